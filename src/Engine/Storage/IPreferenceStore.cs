@@ -1,0 +1,47 @@
+namespace MoWeng.Engine.Storage;
+
+/// <summary>
+/// Key-value preference store of integers, floats and strings. A key holds one kind at a time;
+/// reading it as another kind gives the default. Every set is durable when it returns.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Sets are already durable; kept for callers that ask for it.</summary>
+    void Save();
+}
+
+/// <summary>The store the game uses; tests put a <see cref="MemoryPreferenceStore"/> here.</summary>
+public static class Prefs
+{
+    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+}
+
+/// <summary>In-memory store for tests and headless runs.</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, object> _values = new();
+    private readonly object _gate = new();
+
+    public int SetCount { get; private set; }
+    public IReadOnlyCollection<string> Keys { get { lock (_gate) return _values.Keys.ToArray(); } }
+
+    public int GetInt(string key, int defaultValue = 0) { lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue; }
+    public float GetFloat(string key, float defaultValue = 0f) { lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue; }
+    public string GetString(string key, string defaultValue = "") { lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue; }
+    public void SetInt(string key, int value) { lock (_gate) { _values[key] = value; SetCount++; } }
+    public void SetFloat(string key, float value) { lock (_gate) { _values[key] = value; SetCount++; } }
+    public void SetString(string key, string value) { lock (_gate) { _values[key] = value ?? ""; SetCount++; } }
+    public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
+    public void DeleteKey(string key) { lock (_gate) _values.Remove(key); }
+    public void DeleteAll() { lock (_gate) _values.Clear(); }
+    public void Save() { }
+}
