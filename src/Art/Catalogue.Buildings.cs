@@ -315,8 +315,8 @@ internal static partial class Catalogue
         p.Canvas.ClipRect(Painter.Inset(paper, 4));
         var inner = Painter.Inset(paper, 4);
         float baseY = r.Top + r.Height - 12;
-        p.Hills(inner.Left - 10, inner.Right + 10, baseY, r.Height * 0.5f, Style.MountainFar, 60 + skin);
-        p.Hills(inner.Left - 6, inner.Right + 6, baseY + 6, r.Height * 0.32f, Style.Mountain, 61 + skin, 3);
+        p.Hills(inner.Left - 10, inner.Right + 10, baseY, r.Height * 0.5f, Style.MountainFar, 60 + skin, 2);
+        p.Hills(inner.Left - 6, inner.Right + 6, baseY + 6, r.Height * 0.32f, Style.Mountain, 61 + skin, 2);
         p.Circle(inner.Right - 12, inner.Top + 14, 6, Style.Vermilion.WithAlpha(200));
         p.Cloud(inner.Left + 4 + cloudPhase * inner.Width, inner.Top + r.Height * 0.32f, 26, Style.White.WithAlpha(230));
         p.Canvas.Restore();

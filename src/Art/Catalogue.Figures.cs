@@ -33,7 +33,7 @@ internal static partial class Catalogue
         {
             float a = side * swing * 0.45f;
             float fx = cx + side * 5 * u + MathF.Sin(a) * 22 * u;
-            float fy = footY - (walking && side * swing > 0.2f ? 3 * u : 0);
+            float fy = footY - (walking && side * MathF.Cos(phase * MathF.Tau) > 0.3f ? 4 * u : 0); // the passing leg is lifted
             p.Line(cx + side * 5 * u, hipY, fx, fy - 2 * u, Style.Darker(look.Robe, 0.45f), 6 * u);
             p.Ellipse(Painter.Centered(fx + 2 * u, fy - 1 * u, 10 * u, 5 * u), ink);
         }

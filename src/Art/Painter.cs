@@ -240,11 +240,15 @@ public sealed class Painter : IDisposable
         Canvas.Translate(cx, cy);
         if (rotationDeg != 0) Canvas.RotateDegrees(rotationDeg);
         Canvas.Scale(flipX ? -scale : scale, scale * squashY);
-        var p = Fill(SKColors.Black.WithAlpha((byte)Math.Clamp(255 * alpha, 0, 255)));
-        p.ColorFilter = filter;
         font.Typeface = EmojiFace; font.Size = 100f;
-        Canvas.DrawText(emoji, -b.MidX, -b.MidY, SKTextAlign.Left, font, p);
-        p.ColorFilter = null;
+        if (filter != null)
+        {
+            // Colour glyphs ignore a paint's filter, so tinted artwork goes through a layer.
+            using var layer = new SKPaint { ColorFilter = filter };
+            Canvas.SaveLayer(layer);
+        }
+        Canvas.DrawText(emoji, -b.MidX, -b.MidY, SKTextAlign.Left, font, Fill(SKColors.Black.WithAlpha((byte)Math.Clamp(255 * alpha, 0, 255))));
+        if (filter != null) Canvas.Restore();
         Canvas.Restore();
         return true;
     }
