@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using MoWeng.Engine;
+using MoWeng.Engine.UI;
 using SkiaSharp;
 
 namespace MoWeng.Art;
@@ -8,7 +9,7 @@ namespace MoWeng.Art;
 /// Every sprite the game draws itself. Paths are matched without regard to letter case; a
 /// picture is rendered on first use and kept. Sizes are known without rendering.
 /// </summary>
-public sealed class ArtBook
+public sealed class ArtBook : ISpriteProvider
 {
     private static readonly Lazy<ArtBook> Shared = new(() => new ArtBook());
     private readonly IReadOnlyList<Recipe> recipes;
@@ -16,6 +17,7 @@ public sealed class ArtBook
     private readonly ConcurrentDictionary<string, (Recipe Recipe, Args Args)?> lookups = new();
     private readonly ConcurrentDictionary<string, byte[]> rendered = new();
     private readonly string emojiFontPath;
+    private readonly Lazy<ILookup<string, string>> families;
 
     /// <summary>The book with the system colour emoji font.</summary>
     public static ArtBook Default => Shared.Value;
@@ -25,6 +27,7 @@ public sealed class ArtBook
         this.emojiFontPath = emojiFontPath;
         recipes = Catalogue.Recipes();
         lists = Catalogue.Lists();
+        families = new(IndexFamilies);
     }
 
     /// <summary>Whether a recipe draws that path, with the picture's size.</summary>
@@ -51,9 +54,43 @@ public sealed class ArtBook
     /// <summary>Every concrete path of every recipe and family, in catalogue order.</summary>
     public IEnumerable<string> KnownPaths => recipes.SelectMany(r => r.Expand());
 
-    /// <summary>The frames of a named sprite list, or null when there is no such list.</summary>
-    public IReadOnlyList<string>? ListFrames(string listName) =>
-        lists.TryGetValue(listName.Trim(), out var f) ? f() : null;
+    /// <summary>
+    /// The frames of a sprite list: a named list ("buildLightList"), a folder of numbered frames
+    /// ("boy/two/1/alk") or a numbered family ("build/light/up-light"); null when unknown.
+    /// </summary>
+    public IReadOnlyList<string>? ListFrames(string listName)
+    {
+        if (lists.TryGetValue(listName.Trim(), out var f)) return f();
+        var key = Normalise(listName).TrimEnd('/');
+        if (key.Length == 0) return null;
+        var folder = families.Value[key + "/"].ToList();
+        if (folder.Count > 0) return folder;
+        var family = families.Value[key].ToList();
+        return family.Count > 0 ? family : null;
+    }
+
+    /// <summary>The engine's resource layer asks here when no PNG file has the path.</summary>
+    public Sprite? GetSprite(string path)
+    {
+        if (!TryGet(path, out int w, out int h)) return null;
+        return new Sprite(path, w, h) { LoadPixels = () => Render(path) };
+    }
+
+    public IReadOnlyList<string>? ListSprites(string folderOrFamily) => ListFrames(folderOrFamily);
+
+    /// <summary>Known paths ending in a number, grouped by what comes before it, in frame order.</summary>
+    private ILookup<string, string> IndexFamilies()
+    {
+        var numbered = new List<(string Stem, int Frame, string Path)>();
+        foreach (var path in KnownPaths)
+        {
+            int end = path.Length, start = end;
+            while (start > 0 && char.IsAsciiDigit(path[start - 1])) start--;
+            if (start == end || end - start > 6) continue;
+            numbered.Add((path[..start].ToLowerInvariant(), int.Parse(path[start..], System.Globalization.CultureInfo.InvariantCulture), path));
+        }
+        return numbered.OrderBy(n => n.Frame).ToLookup(n => n.Stem, n => n.Path);
+    }
 
     public IEnumerable<string> KnownLists => lists.Keys;
 

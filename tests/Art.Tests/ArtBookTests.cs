@@ -52,6 +52,40 @@ public class ArtBookTests
         Assert.Equal(list.Count, list.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("boy/two/1/alk", "boy/two/1/alk/1", 8)]
+    [InlineData("BOY/FIVE/1/standby/", "boy/five/1/standby/1", 8)]
+    [InlineData("build/light/up-light", "build/light/up-light0", 12)]
+    [InlineData("public/button-play", "public/button-play/1", 5)]
+    [InlineData("mountain/new/yan/s", "mountain/new/yan/s1", 6)]
+    [InlineData("mountain/new/yan", "mountain/new/yan/1", 7)]
+    public void Folders_and_numbered_families_list_their_frames_in_order(string asked, string first, int count)
+    {
+        var list = ArtBook.Default.ListFrames(asked);
+        Assert.NotNull(list);
+        Assert.Equal(first, list[0]);
+        Assert.Equal(count, list.Count);
+    }
+
+    [Theory]
+    [InlineData("no/such/list")]
+    [InlineData("boy/two/9/alk")]
+    [InlineData("")]
+    public void Unknown_lists_are_null(string asked) => Assert.Null(ArtBook.Default.ListFrames(asked));
+
+    [Fact]
+    public void As_a_sprite_provider_it_gives_sized_sprites_with_pixels()
+    {
+        ISpriteProvider provider = new ArtBook();
+        var sprite = provider.GetSprite("Build/UpdateBtn_bg");
+        Assert.NotNull(sprite);
+        Assert.False(sprite.IsPlaceholder);
+        using var bmp = SKBitmap.Decode(sprite.LoadPixels!());
+        Assert.Equal((sprite.Width, sprite.Height), (bmp.Width, bmp.Height));
+        Assert.Null(provider.GetSprite("no/such/sprite"));
+        Assert.Equal(12, provider.ListSprites("build/light/up-light")!.Count);
+    }
+
     [Fact]
     public void Light_list_starts_at_frame_zero()
     {
