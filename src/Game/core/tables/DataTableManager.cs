@@ -78,6 +78,24 @@ public sealed class DataTableManager
         TableHooks.AchievementSceneChange?.Invoke();
     }
 
+    /// <summary>Tests start from tables that were never loaded.</summary>
+    internal static void ResetTables()
+    {
+        SignTable.ResetInstance();
+        SkinTable.ResetInstance();
+        BackyardTable.ResetInstance();
+        FameTable.ResetInstance();
+        FactoryTable.ResetInstance();
+        MountainTable.ResetInstance();
+        InvestTable.ResetInstance();
+        ChallengeTable.ResetInstance();
+        TaskTable.ResetInstance();
+        TargetTable.ResetInstance();
+        RankTable.ResetInstance();
+        SpecialTable.ResetInstance();
+        AchievementTable.ResetInstance();
+    }
+
     private void ChangeTable()
     {
         string path = TableHooks.IsSubScene() ? "Json/challengeSub" : "Json/challenge";
