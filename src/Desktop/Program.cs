@@ -57,6 +57,7 @@ public static class Program
         Prefs.Store = store;
 
         var scene = new Scene();
+        MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
         try
         {
             using var game = new HostGame(options, fonts, scene);
