@@ -10,7 +10,7 @@ namespace MoWeng.Desktop;
 /// The game window: a fixed 60 frames per second loop that feeds the mouse and keys to the scene,
 /// steps it once per update and draws it letterboxed into the window.
 /// </summary>
-public sealed class HostGame : Game
+public sealed class HostGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly FontSet _fonts;
