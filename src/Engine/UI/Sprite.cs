@@ -20,6 +20,10 @@ public sealed class Sprite
     public int Height { get; }
     /// <summary>True when no picture was found and a placeholder stands in.</summary>
     public bool IsPlaceholder { get; init; }
+    /// <summary>For placeholders: the panel's tint, steady for a path.</summary>
+    public Color PlaceholderColor { get; init; } = Color.Gray;
+    /// <summary>For placeholders: the text written on the panel (the path's last segment).</summary>
+    public string? PlaceholderLabel { get; init; }
     /// <summary>Encoded PNG or raw data the renderer turns into a texture; null for placeholders.</summary>
     public Func<byte[]?>? LoadPixels { get; init; }
 

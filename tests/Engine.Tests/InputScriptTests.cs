@@ -1,0 +1,62 @@
+using System.Numerics;
+using MoWeng.Engine.Hosting;
+
+namespace MoWeng.Engine.Tests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("wait 3\nhop 1 2", 2, "unknown command 'hop'")]
+    [InlineData("tap 1", 1, "tap takes")]
+    [InlineData("# start\n\nwait -1", 3, "wait takes")]
+    [InlineData("drag 0 0 10 10", 1, "drag takes")]
+    [InlineData("drag 0 0 10 10 0", 1, "FRAMES 1 or more")]
+    [InlineData("wait 1\nkey enter", 2, "key takes")]
+    [InlineData("wheel up", 1, "wheel takes")]
+    [InlineData("tap 1 y", 1, "tap takes")]
+    public void Bad_lines_are_named_by_number(string text, int line, string why)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.StartsWith($"input script line {line}:", e.Message);
+        Assert.Contains(why, e.Message);
+        Assert.False(InputScript.TryParse(text, out var s, out var err));
+        Assert.Null(s);
+        Assert.Equal(e.Message, err);
+    }
+
+    [Fact]
+    public void A_script_replays_waits_taps_drags_and_keys_from_the_first_frame()
+    {
+        using var host = new HeadlessHost();
+        var clicks = new List<long>();
+        TestUi.Button(host.Scene.UiRoot, "a", new Vector2(120, -300), new Vector2(60, 60), () => clicks.Add(host.FrameCount));
+        var page = host.Scene.UiRoot.AddChild(new Node("Build"));
+        TestUi.Button(page, "btn", new Vector2(-100, 0), new Vector2(60, 60), () => clicks.Add(-host.FrameCount));
+        int backs = 0;
+        host.Input.Back += () => backs++;
+
+        var script = InputScript.Parse("""
+            # smoke run
+            wait 30
+            tap 120 -300
+            tap Canvas/Build/btn   # by path
+            drag 0 0 0 100 5
+            key back
+            """);
+        Assert.Equal(5, script.CommandCount);
+        host.Play(script);
+        host.Step((int)script.LastFrame + 1);
+        Assert.Equal(new long[] { 32, -34 }, clicks);
+        Assert.Equal(1, backs);
+        Assert.Equal(0, host.Input.TouchCount);
+    }
+
+    [Fact]
+    public void Tapping_a_missing_node_is_logged_as_an_error()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogRecorder();
+        host.RunScript("wait 2\ntap Canvas/Nowhere");
+        Assert.Contains(log.Errors, e => e.Contains("line 2") && e.Contains("Canvas/Nowhere"));
+    }
+}
