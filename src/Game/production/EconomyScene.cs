@@ -9,31 +9,59 @@ namespace MoWeng.Game.Production;
 /// </summary>
 internal static class EconomyScene
 {
-    // TEMP until the scene state lands.
+    /// <summary>
+    /// True once the game runs: the scene in play, the shared factors and the upgrade step come from
+    /// the game state. Off, the stand-in values below serve the economy's own tests.
+    /// </summary>
+    internal static bool Live;
+
     internal static int TempSceneId;
     internal static BigNumber TempCoin = new(100);
     internal static double TempSaleIncome = 1.0;
     internal static OutputFactors TempFactors = OutputFactors.Neutral;
     internal static EFactoryLevelUpMode TempMode = EFactoryLevelUpMode.one;
 
-    public static int SceneID => TempSceneId;
+    public static int SceneID => Live ? GameManager.CurSceneData.SceneID : TempSceneId;
 
-    public static bool IsSub => TempFactors.IsSub;
+    public static bool IsSub => Live ? GameData.isSub : TempFactors.IsSub;
 
     public static BigNumber Coin
     {
-        get => TempCoin;
-        set => TempCoin = value;
+        get => Live ? GameManager.CurSceneData.Coin : TempCoin;
+        set
+        {
+            if (Live) GameManager.CurSceneData.Coin = value;
+            else TempCoin = value;
+        }
     }
 
-    public static void AddSaleIncome(double num) => TempSaleIncome += num;
+    public static void AddSaleIncome(double num)
+    {
+        if (Live) GameManager.CurSceneData.SaleIncome = GameManager.CurSceneData.SaleIncome + num;
+        else TempSaleIncome += num;
+    }
 
-    public static EFactoryLevelUpMode CurFactoryLevelUpMode => TempMode;
+    public static EFactoryLevelUpMode CurFactoryLevelUpMode => Live ? GameGlobal.CurFactoryLevelUpMode : TempMode;
 
-    public static OutputFactors Factors() => TempFactors with
+    public static OutputFactors Factors() => (Live ? LiveFactors() : TempFactors) with
     {
         BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
     };
+
+    private static OutputFactors LiveFactors()
+    {
+        SceneData cur = GameManager.CurSceneData, main = GameData.SceneData_main;
+        return new OutputFactors
+        {
+            RebornIncome = cur.RebornIncome,
+            SaleIncome = cur.SaleIncome,
+            ShopIncome = GameData.ShopIncome,
+            IsAuto = GameDataA.IsAuto,
+            MountainAward = main.MountainAward,
+            DoubleTime = main.DoubleTime,
+            IsSub = GameData.isSub,
+        };
+    }
 
     public static void SetOldMinFactoryLevel(int level) => ChallengeManager.Instance.Old_MinFactoryLevel = level;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MoWeng.Game.Production;
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;

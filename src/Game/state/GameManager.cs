@@ -1,5 +1,6 @@
 using System.Globalization;
 using MoWeng.Engine;
+using MoWeng.Game.Production;
 using MoWeng.Engine.Motion;
 using MoWeng.Game.Core.Tables;
 

@@ -1,4 +1,5 @@
 using MoWeng.Engine;
+using MoWeng.Game.Production;
 
 namespace MoWeng.Game;
 

@@ -49,6 +49,7 @@ internal sealed class EconomyFixture : IDisposable
         SkinTable.Instance.Initialize(Skins);
         ChallengeTable.Instance.Initialize(Milestones);
         FactoryTable.Instance.Initialize(Factories(ids));
+        EconomyScene.Live = false;
         EconomyScene.TempSceneId = 0;
         EconomyScene.TempCoin = new BigNumber(100);
         EconomyScene.TempSaleIncome = 1.0;
