@@ -238,7 +238,8 @@ public class LoadingPanel : BasePage
     {
         Close();
         var ui = GameUIManager.Instance;
-        if (GameData.isPlayMovie)
+        // Until the opening story is built in, a new player goes straight to the production page.
+        if (GameData.isPlayMovie || !Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
         {
             ui?.SwitchPage("Build");
             if (GameData.NoVice > 7) GameManager.InstanceOrNull?.BeginAnnouncement();

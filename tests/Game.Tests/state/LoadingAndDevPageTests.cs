@@ -83,7 +83,11 @@ public class LoadingAndDevPageTests
         var store = new MemoryPreferenceStore();
         store.SetInt("LOCAL_PLAY_MOVIE", playedMovie ? 1 : 0);
         store.SetInt("LOCAL_NOVICE_INDEX", noVice);
-        using var f = new GameFixture(store, beforeStart: () => { RecordingPage.Register("Build"); RecordingPage.Register("NovicePage"); });
+        using var f = new GameFixture(store, start: false);
+        f.Start();
+        // After the start-up, which registers the real pages.
+        RecordingPage.Register("Build");
+        RecordingPage.Register("NovicePage");
         int asked = 0;
         GameManager.AnnouncementRequest = cb => { asked++; return Enumerable.Empty<object>().GetEnumerator(); };
         try

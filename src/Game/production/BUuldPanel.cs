@@ -1,0 +1,271 @@
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production;
+
+/// <summary>
+/// The production page "Build": ten building rows, the upgrade-step switch and the skins button.
+/// Built at its first opening and never destroyed, so its cards keep producing under other pages.
+/// </summary>
+public class BUuldPanel : BasePage
+{
+    public static BUuldPanel? Instance;
+
+    /// <summary>Template of the animated scene of a building's row, when that scene is built in.</summary>
+    public static string ScenePagePath(int id) => "Prefab/item/ScenePage" + id;
+
+    public const string SignInItemPath = "Prefab/item/SignInItem";
+    public const string JiaoShuiGirlPath = "Prefab/item/JiaoShuiGirlPanel";
+
+    // ---- template fields ----
+    public List<BuildControl> CurItems = new();
+    public List<UnLockPage> UnLockPageList = new();
+    /// <summary>Per building, the row's slot for its scene page.</summary>
+    public List<Node> SceneSlots = new();
+    public Button? MultipleBtn;
+    public Image? MultipleSkins;
+    public Sprite?[] multipleTypeArray = new Sprite?[4];
+    public Node? buldPane;
+    public Node? btn_sciTech;
+    public Image? img_redDot_sciTech;
+    public Image? img_KjIcon_sciTech;
+    public Node? button_newYear;
+    public Node? button_newYear_yunShi;
+    public JiaoShuiPanel? jiaoshui;
+
+    // ---- state ----
+    public Node? boys;
+    public JiaoShuiGirlPanel? girlsPanel;
+    public string[] timeList = { "", "", "" };
+
+    private readonly Node?[] _scenes = new Node?[10];
+    private Tween? _iconShake;
+    private bool _created;
+
+    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+
+    public override void Open(object[] args)
+    {
+        Create();
+        base.Open(args);
+    }
+
+    /// <summary>The creation step, then the parts in their fixed order: scene pages, lock overlays, cards.</summary>
+    public void Create()
+    {
+        if (_created) return;
+        _created = true;
+        Instance = this;
+
+        if (GameDataA.isFace)
+        {
+            Node.OffsetMax = new Vector2(0, -44);
+            Node.OffsetMin = new Vector2(0, 30);
+            if (buldPane != null) { buldPane.OffsetMax = new Vector2(0, -80); buldPane.OffsetMin = new Vector2(0, -20); }
+        }
+        else
+        {
+            Node.OffsetMax = Vector2.Zero;
+            Node.OffsetMin = Vector2.Zero;
+        }
+        if (GameData.NoVice == 0) MultipleBtn?.Node.SetActive(false);
+        if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
+
+        var bus = Bus;
+        bus?.AddListener<fruitItem>(NotifyConfig.GET_RSG, _ => removeJiaoshuiGirlPanel());
+        bus?.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
+        bus?.AddListener(NotifyConfig.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
+        bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, t =>
+        {
+            if (t != ZhiYinTypeNew.OVER_STRONG) return;
+            MultipleBtn?.Node.SetActive(true);
+            showJiaoShuiGirlnPanel();
+        });
+        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
+        bus?.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, Refresh);
+        bus?.AddListener(NotifyConfig.SHOW_SIGNIN_PANEL, showSigninPanel);
+        bus?.AddListener(NotifyConfig.CLEAR_SIGNIN_PANEL, clearSigninPanel);
+        bus?.AddListener<bool>(NotifyConfig.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
+        MultipleBtn?.AddListener(ClickMultLeFunction);
+
+        HandleSciTechRedDot();
+        if (CurItems.Count >= 10 && FactoryManager.Instance.GetFactoryData(10) is { } f10 && f10.Level > 4 && !GameData.cityIsOpen)
+            GameData.CityIsOpen = true;
+        HandleNewYearButton();
+        if (GameData.SceneData_main.SkinNum > 1 && !GameData.isShowSciTechBtn) GameData.IsShowSciTechBtn = true;
+        btn_sciTech?.SetActive(GameData.isShowSciTechBtn);
+
+        // The parts, in the order stored progress depends on: the overlays replay the unlock of open
+        // buildings before the cards listen for it, so a restart never buys a building again.
+        for (int i = 0; i < SceneSlots.Count && i < 10; i++)
+        {
+            string path = ScenePagePath(i + 1);
+            if (Templates.Exists(path)) _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+        }
+        foreach (var o in UnLockPageList) o.Create();
+        foreach (var c in CurItems) c.Create();
+    }
+
+    protected override void OnDestroy()
+    {
+        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
+        if (Instance == this) Instance = null;
+    }
+
+    public UnLockPage? GetUnLockPage(int id) => id >= 1 && id <= UnLockPageList.Count ? UnLockPageList[id - 1] : null;
+
+    public BuildControl? GetCard(int id) => id >= 1 && id <= CurItems.Count ? CurItems[id - 1] : null;
+
+    // ---- upgrade step ----
+
+    public void ClickMultLeFunction()
+    {
+        if (MultipleSkins != null)
+        {
+            var n = MultipleSkins.Node;
+            n.KillTweens();
+            Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.2f, 1.2f, 1), 0.2f)).Append(n.ScaleTo(Vector3.One, 0.2f)).SetLink(n);
+        }
+        ProductionServices.Play(Effects.switch_1);
+        GameGlobal.CurFactoryLevelUpMode = GameGlobal.CurFactoryLevelUpMode switch
+        {
+            EFactoryLevelUpMode.one => EFactoryLevelUpMode.ten,
+            EFactoryLevelUpMode.ten => FactoryManager.Instance.CheckX100() ? EFactoryLevelUpMode.handred : EFactoryLevelUpMode.max,
+            EFactoryLevelUpMode.handred => EFactoryLevelUpMode.max,
+            EFactoryLevelUpMode.max => EFactoryLevelUpMode.one,
+            var other => other,
+        };
+        int k = (int)GameGlobal.CurFactoryLevelUpMode - 1;
+        if (MultipleSkins != null && k >= 0 && k < multipleTypeArray.Length && multipleTypeArray[k] is { } s) MultipleSkins.Sprite = s;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        foreach (var c in CurItems) c.Refresh();
+    }
+
+    // ---- unlock ----
+
+    public void UnLockPage(UEvent e)
+    {
+        if (e.eventParams is not int id || id < 1 || id > UnLockPageList.Count) return;
+        UnLockPageList[id - 1].Play(null);
+        // Without its animated scene a row has no banner to drop; its card slides in when the banner would have landed.
+        if (_scenes[id - 1] == null && GetCard(id) is { } card) this.CallLater(0.5f, card.PlayShow);
+    }
+
+    // ---- skins red dot ----
+
+    public static int GetLevelLimit(int level) =>
+        level <= 5 ? GameGlobal.SkinLevelLimit[Math.Clamp(level, 0, 5)] : -1;
+
+    public void HandleSciTechRedDot()
+    {
+        int limit = GetLevelLimit(GameData.SceneData_main.SkinNum);
+        bool on = limit >= 0 && FactoryManager.Instance.GetMaxFactiryLevel() >= limit;
+        if (!on)
+            foreach (var d in FactoryManager.Instance.FactoryDataDic.Values)
+                if (d.IsCanUpgradeSkin()) { on = true; break; }
+        Bus?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, on);
+    }
+
+    public void HandleRedDot_sciTech(bool isShow)
+    {
+        img_redDot_sciTech?.Node.SetActive(isShow);
+        if (img_KjIcon_sciTech == null) return;
+        var n = img_KjIcon_sciTech.Node;
+        if (isShow)
+        {
+            if (_iconShake is { IsActive: true }) return;
+            _iconShake = n.ShakeRotation(1f, 10f, 10, 180f).SetLoops(-1).SetLink(n);
+        }
+        else StopIconShake();
+    }
+
+    private void StopIconShake()
+    {
+        _iconShake?.Kill();
+        _iconShake = null;
+        if (img_KjIcon_sciTech != null) img_KjIcon_sciTech.Node.Rotation = 0;
+    }
+
+    public void OnClick_sciTexh()
+    {
+        ProductionServices.Open("SciTechPage");
+        img_redDot_sciTech?.Node.SetActive(false);
+        StopIconShake();
+    }
+
+    // ---- New Year buttons ----
+
+    public void HandleNewYearButton()
+    {
+        var start = GameManager.InstanceOrNull?.StartGameTime ?? Clock.Now;
+        bool show = !GameData.isSub && GameManager.IsNewYear(start) && GameData.NoVice > 7;
+        button_newYear?.SetActive(show);
+        button_newYear_yunShi?.SetActive(show);
+        if (!show) return;
+        if (GameData.todayIsSign) button_newYear?.GetBehaviour<Tip2Effect>()?.StopEffect();
+        if (GameData.todayIsChouqian) button_newYear_yunShi?.GetBehaviour<Tip2Effect>()?.StopEffect();
+    }
+
+    public void OnClick_newYear() => ProductionServices.Open("NewYearPage");
+
+    public void OnClick_newYear_yunShi() => ProductionServices.Open("NewYearLuckPage");
+
+    // ---- fruit girl ----
+
+    public bool check_jiaoshui_thress_red()
+    {
+        JiaoShuiPanel.getDaojiShiTime();
+        string stored = LocalStore.LoadData_string("LOCAL_JIAOSHUI_TIME", "");
+        if (!string.IsNullOrEmpty(stored)) timeList = stored.Split('!');
+        return timeList.Any(t => t == "");
+    }
+
+    public void showJiaoShuiGirlnPanel()
+    {
+        if (!check_jiaoshui_thress_red()) { removeJiaoshuiGirlPanel(); return; }
+        if (girlsPanel != null && !girlsPanel.IsDestroyed) return;
+        if (!Templates.Exists(JiaoShuiGirlPath)) return;
+        var node = Templates.Instantiate(JiaoShuiGirlPath, Node);
+        if (node == null) return;
+        girlsPanel = node.GetOrAddBehaviour<JiaoShuiGirlPanel>();
+        float scaleX = GameDataA.ScaleX > 0 ? GameDataA.ScaleX : 1f;
+        float left = -(GameDataA.SCENE_WIDTH / 2) / scaleX;
+        node.LocalPosition = new Vector3(left, 0.4f * GameDataA.SCENE_HEIGHT - GameDataA.SCENE_HEIGHT / 2, 0);
+        node.LocalMoveXTo(left + 50, 2f).SetLink(node);
+        girlsPanel.fit = JiaoShuiPanel.fruitItems.Count > 0 ? JiaoShuiPanel.fruitItems[0] : null;
+    }
+
+    public void removeJiaoshuiGirlPanel()
+    {
+        if (girlsPanel == null || girlsPanel.IsDestroyed || check_jiaoshui_thress_red()) return;
+        girlsPanel.Node.Destroy();
+        girlsPanel = null;
+    }
+
+    // ---- login money ----
+
+    public void showSigninPanel()
+    {
+        if (boys != null && !boys.IsDestroyed) return;
+        if (!Templates.Exists(SignInItemPath)) return;
+        var node = Templates.Instantiate(SignInItemPath, Node);
+        if (node == null) return;
+        boys = node;
+        var p = new Vector2(0, 0.6f * GameDataA.SCENE_HEIGHT);
+        node.AnchoredPosition = Engine.Scene.ScreenToCanvas(p);
+        node.AnchorMoveXTo(Engine.Scene.ScreenToCanvas(new Vector2(30, 0)).X, 1f).SetLink(node);
+    }
+
+    public void clearSigninPanel()
+    {
+        if (boys == null || boys.IsDestroyed || !boys.ActiveInHierarchy) return;
+        boys.Destroy();
+        boys = null;
+    }
+}

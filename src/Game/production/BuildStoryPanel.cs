@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game.Production;
+
+/// <summary>The story of a building, told before it is unlocked; its confirmation unlocks it.</summary>
+public class BuildStoryPanel : BasePage
+{
+    public Image? Bg_Img;
+    public Button? QuRen_Btn;
+    public Image? UnLuckIcon;
+    public Image? MovieIcon;
+    public Label? storyText;
+    public Label? TipsText;
+
+    public int speed = 1;
+    public int id;
+    public FactoryInfo? info;
+
+    public static readonly string[] buildStoryStr =
+    {
+        "墨翁发现只要有草丛，大家就可以嘿嘿嘿，能生出很多的孩子。",
+        "墨翁挖山的时候救了一只穿山甲，它给了墨翁一个七彩的种子。居然种出了能造人的葫芦。",
+        "墨翁捡到一个聚宝盆，放什么进去，就会冒出相同的东西。于是墨翁放了一个孩子进去……",
+        "墨翁跪求女娲帮助，女娲决定捏孩子造人来帮助墨翁。",
+        "墨翁在山中遇到修行的太2真人，他用烤鸡翅换得了能长出孩子的五莲池之花叶。",
+        "墨翁从一位神仙那得到一副画，没想到从画中能不断地走出孩子。",
+        "墨翁建了月老祠供大龄单身子孙俸拜，子孙们不再为没有对象而烦恼。",
+        "墨翁觉得子孙不够，请来了丘比特帮忙，男女配对成功率大大提升！",
+        "墨翁为了让子孙越来越多，他翻开了禁忌的黑魔法书，学习了召唤之术。",
+        "经过上千次不断的试验，墨翁掌握了黑科技克隆术，子孙产出的速度大大提升了！",
+    };
+
+    private static readonly string[] OpenedEvents =
+        { "Guide_4", "Guide_12", "Unlock_3jbp", "Unlock_4nw", "Unlock_5lh", "Unlock_6sh", "Unlock_7ylc", "Unlock_8qbt", "Unlock_9zhz", "Unlock_10klr" };
+
+    private Routine? _movie;
+    private bool _bound;
+
+    protected override void Awake()
+    {
+        IsPopup = true;
+        Bind();
+    }
+
+    private void Bind()
+    {
+        if (_bound) return;
+        _bound = true;
+        QuRen_Btn?.AddListener(UpgradeFunction);
+        if (Bg_Img != null)
+        {
+            var n = Bg_Img.Node;
+            Tweens.Sequence().Append(n.ScaleTo(new Vector3(0.8f, 0.8f, 1), 2f)).Append(n.ScaleTo(Vector3.One, 2f)).SetLoops(-1).SetLink(n);
+        }
+    }
+
+    public override void Open(object[] args)
+    {
+        Bind();
+        ProductionServices.Play(Effects.mowen);
+        this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
+        id = args.Length > 0 && args[0] is int i ? i : 0;
+        base.Open(args);
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+        var icon = Unitls.getSprite("public/unlock/unlock" + id);
+        if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
+        info = FactoryTable.Instance.GetFactoryInfo(id);
+        if (TipsText != null) TipsText.Text = info.name + "解锁啦！";
+        if (storyText != null) storyText.Text = id >= 1 && id <= 10 ? buildStoryStr[id - 1] : "";
+        if (_movie != null) this.StopRoutine(_movie);
+        _movie = this.StartRoutine(Movie());
+        if (id >= 1 && id <= 10) ProductionServices.Event(OpenedEvents[id - 1]);
+    }
+
+    private IEnumerator Movie()
+    {
+        int n = 1;
+        bool up = true;
+        while (true)
+        {
+            var s = Unitls.getSprite("public/unlock/movie" + n);
+            if (MovieIcon != null && s != null) MovieIcon.Sprite = s;
+            yield return new WaitForSeconds(0.4f);
+            // 1, 2, 3, then 2, 3, 2, 3 ...
+            if (n == 1) n = 2;
+            else if (up) { n = 3; up = false; }
+            else { n = 2; up = true; }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Bg_Img != null) Bg_Img.Node.Rotation += speed;
+    }
+
+    public override void Close()
+    {
+        if (_movie != null) { this.StopRoutine(_movie); _movie = null; }
+        base.Close();
+    }
+
+    public void UpgradeFunction()
+    {
+        Close();
+        var lockPage = BUuldPanel.Instance?.GetUnLockPage(id);
+        // The price is checked when the story is confirmed: the descendants may have been spent
+        // while the story was read, and an unlock is never given for less than its price.
+        var cost = new BigNumber((double)FactoryTable.Instance.GetFactoryInfo(id).baseSpend);
+        if (GameManager.CurSceneData.Coin < cost)
+        {
+            lockPage?.ShowUnlockButton();
+            return;
+        }
+        ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.CLIKC_UNLOCK, id), this);
+        var bus = NotificationManager.InstanceOrNull;
+        if (id == 2)
+        {
+            ProductionServices.Event("Guide_13");
+            bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
+        }
+        else if (id == 1)
+        {
+            ProductionServices.Event("Teach_10");
+            bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
+        }
+        if (id >= 4 && id <= 10) ProductionServices.Open("BuildUnlockPanel", id);
+    }
+}
+
+/// <summary>The unlock reward of buildings 4 to 10: the reward, and five times it after a video.</summary>
+public class BuildUnlockPanel : BasePage
+{
+    public Label? coinText_normal;
+    public Label? coinText_super;
+    public Image? box_normal;
+    public Image? box_super;
+    public TipEffect? tipEffect_super;
+    public string file_normal_noClick = "file_normal_noClick";
+    public string file_normal_click = "file_normal_click";
+    public string file_super_noClick = "file_super_noClick";
+    public string file_super_click = "file_super_click";
+
+    public int id;
+    public float coin;
+
+    private static readonly string[] VideoEvents =
+        { "", "", "", "Ad_Unlock_4nw", "Ad_Unlock_5lh", "Ad_Unlock_6sh", "Ad_Unlock_7ylc", "Ad_Unlock_8qbt", "Ad_Unlock_9zhz", "Ad_Unlock_10klr" };
+
+    protected override void Awake() => IsPopup = true;
+
+    public override void Open(object[] args)
+    {
+        base.Open(args);
+        id = args.Length > 0 && args[0] is int i ? i : 0;
+        coin = FactoryTable.Instance.GetFactoryInfo(id).reward;
+        if (coinText_normal != null) coinText_normal.Text = new BigNumber(coin).ToString();
+        if (coinText_super != null) coinText_super.Text = new BigNumber(coin * 5f).ToString();
+        ShowBox(box_normal, file_normal_noClick);
+        ShowBox(box_super, file_super_noClick);
+        tipEffect_super?.PlayEffect();
+        ProductionServices.Play(Effects.emmm);
+    }
+
+    private static void ShowBox(Image? box, string sprite)
+    {
+        if (box == null) return;
+        var s = ProductionServices.UiSprite(sprite);
+        if (s != null)
+        {
+            box.Sprite = s;
+            box.SetNativeSize();
+        }
+        box.Node.Name = sprite;
+    }
+
+    private bool IsOpened(Image? box, string openedName) => box != null && box.Node.Name == openedName;
+
+    public void OnClick_normal()
+    {
+        if (IsOpened(box_normal, file_normal_click)) return;
+        ShowBox(box_normal, file_normal_click);
+        getAward(false);
+        if (IsOpened(box_super, file_super_click)) Close();
+    }
+
+    public void OnClick_super()
+    {
+        if (IsOpened(box_super, file_super_click)) return;
+        tipEffect_super?.StopEffect();
+        int forId = id;
+        ProductionServices.ShowRewardVideoAd("unlock_" + id, () =>
+        {
+            // A late reward for a page that has since been reopened for another building pays nothing.
+            if (forId != id || IsOpened(box_super, file_super_click)) return;
+            ShowBox(box_super, file_super_click);
+            getAward(true);
+            if (IsOpened(box_normal, file_normal_click)) Close();
+            if (id >= 1 && id <= 10) ProductionServices.Event(VideoEvents[id - 1]);
+        });
+    }
+
+    public void getAward(bool isAd)
+    {
+        var amount = new BigNumber((isAd ? 5f : 1f) * coin);
+        var main = GameData.SceneData_main;
+        main.Coin = main.Coin + amount;
+        if (MainTopPanel.Instance?.headImg is { } head)
+            EffectManager.InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY);
+        EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
+    }
+
+    public override void Close()
+    {
+        tipEffect_super?.StopEffect();
+        base.Close();
+    }
+}

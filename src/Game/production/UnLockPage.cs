@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game.Production;
+
+/// <summary>
+/// The lock overlay of one building: a two-part curtain over its row with the building's icon,
+/// name, unlock cost and unlock button. It is also the curtain of the evolution reveal.
+/// </summary>
+public class UnLockPage : SingletonTarvo<UnLockPage>
+{
+    public int lockID;
+    public List<Image> LeftImageList = new();
+    public List<Image> RightImageList = new();
+    public Button? UnlockBtn;
+    public Image? BuildIcon;
+    public Label? name;
+    public Label? cast;
+
+    public FactoryInfo factoryData = null!;
+    public List<Vector2> leftImagePosList = new();
+    public List<Vector2> rightImagePosList = new();
+    public Action? openFinishAction;
+
+    private readonly List<Routine> _routines = new();
+    private bool _created;
+
+    private static readonly string[] UnlockEvents =
+    {
+        EventTypeName.UNLOCK_GRESS, EventTypeName.UNLOCK_HULU, EventTypeName.UNLOCK_JUBAOPEN, EventTypeName.UNLOCK_NVWA,
+        EventTypeName.UNLOCK_LIANHUA, EventTypeName.UNLOCK_SHENHUA, EventTypeName.UNLOCK_YUELAO, EventTypeName.UNLOCK_QUEBITE,
+        EventTypeName.UNLOCK_CALL, EventTypeName.UNLOCK_CLONE,
+    };
+
+    /// <summary>The creation steps; the production page runs them after the scene pages and before the cards.</summary>
+    public void Create()
+    {
+        if (_created) return;
+        _created = true;
+        foreach (var img in LeftImageList) leftImagePosList.Add(img.Node.AnchoredPosition);
+        foreach (var img in RightImageList) rightImagePosList.Add(img.Node.AnchoredPosition);
+
+        factoryData = FactoryTable.Instance.GetFactoryInfo(lockID);
+        var icon = ProductionServices.Load("buildicon/floor" + factoryData.ID + "-icon");
+        if (BuildIcon != null && icon != null) BuildIcon.Sprite = icon;
+        if (name != null) name.Text = factoryData.name ?? "";
+        if (cast != null) cast.Text = new BigNumber((double)factoryData.baseSpend).ToString();
+        NotificationManager.InstanceOrNull?.AddListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
+        UnlockBtn?.AddListener(UnlockFunction);
+        // The button shows whether the unlock is affordable from the start, not only after the next change.
+        onCoinChange(BigNumber.Zero, BigNumber.Zero);
+
+        if (FactoryManager.Instance.GetFactoryData(lockID)?.IsUnlock == true)
+        {
+            UnlockBtn?.Node.SetActive(false);
+            ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.CLIKC_UNLOCK, lockID), this);
+        }
+    }
+
+    public BigNumber UnlockCost => new((double)factoryData.baseSpend);
+
+    public void onCoinChange(BigNumber a, BigNumber b)
+    {
+        if (UnlockBtn != null) UnlockBtn.Interactable = !(GameManager.CurSceneData.Coin < UnlockCost);
+    }
+
+    public void UnlockFunction()
+    {
+        if (GameManager.CurSceneData.Coin < UnlockCost)
+        {
+            onCoinChange(BigNumber.Zero, BigNumber.Zero);
+            return;
+        }
+        ProductionServices.Open("BuildStoryPanel", lockID);
+        if (UnlockBtn != null) UnlockBtn.Node.LocalScale = Vector3.Zero;
+        if (lockID >= 1 && lockID <= 10)
+            ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(UnlockEvents[lockID - 1]), this);
+    }
+
+    /// <summary>Gives the unlock button back, when a story was confirmed without the price in hand.</summary>
+    public void ShowUnlockButton()
+    {
+        if (UnlockBtn == null) return;
+        UnlockBtn.Node.LocalScale = Vector3.One;
+        onCoinChange(BigNumber.Zero, BigNumber.Zero);
+    }
+
+    // ---- curtain ----
+
+    public void Play(Action? action = null)
+    {
+        RecoveryPos();
+        openFinishAction = action;
+        int half = GameDataA.SCENE_WIDTH / 2;
+        _routines.Add(this.StartRoutine(Slide(LeftImageList, -half - 300)));
+        _routines.Add(this.StartRoutine(Slide(RightImageList, half + 300)));
+        _routines.Add(this.StartRoutine(Finish()));
+    }
+
+    public void Play_delay(Action action) => this.CallLater(0.5f, () => Play(action));
+
+    public void RecoveryPos()
+    {
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+        for (int i = 0; i < LeftImageList.Count && i < leftImagePosList.Count; i++)
+        {
+            LeftImageList[i].Node.KillTweens();
+            LeftImageList[i].Node.AnchoredPosition = leftImagePosList[i];
+        }
+        for (int i = 0; i < RightImageList.Count && i < rightImagePosList.Count; i++)
+        {
+            RightImageList[i].Node.KillTweens();
+            RightImageList[i].Node.AnchoredPosition = rightImagePosList[i];
+        }
+    }
+
+    private static IEnumerator Slide(List<Image> images, float dx)
+    {
+        for (int i = images.Count - 1; i >= 0; i--)
+        {
+            yield return new WaitForSeconds(0.1f);
+            var n = images[i].Node;
+            var p = n.WorldPosition;
+            n.MoveTo(new Vector3(p.X + dx, p.Y, p.Z), 0.5f).SetLink(n);
+        }
+    }
+
+    private IEnumerator Finish()
+    {
+        yield return new WaitForSeconds(1f);
+        var a = openFinishAction;
+        openFinishAction = null;
+        a?.Invoke();
+    }
+}
