@@ -9,6 +9,7 @@ namespace MoWeng.Bench;
 /// <summary>
 /// Per-frame cost of the motion systems in steady state: 1,000 running tweens and 1,000 live
 /// particles. Allocated bytes per frame should be zero.
+/// Run: dotnet run -c Release --project tools/bench -- --filter "*MotionBench*" --inProcess
 /// </summary>
 [MemoryDiagnoser]
 public class MotionBench
