@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using MoWeng.Game;
-using MoWeng.Game.Production;
 
 /// <summary>A frame's worth of economy work: the income per second of ten buildings and a max-step cost.</summary>
 [MemoryDiagnoser]
