@@ -13,15 +13,6 @@ public class ChallengeManager : Singleton<ChallengeManager>
     public virtual void FactoryLevelChange(int id, int delta) { }
 }
 
-/// <summary>Daily tasks.</summary>
-public class TaskManager : Singleton<TaskManager>
-{
-    public virtual void Init() { }
-
-    /// <summary>Resets every daily task at the day roll-over.</summary>
-    public virtual void HandleDayPass() { }
-}
-
 /// <summary>Main-line targets.</summary>
 public class TargetManager : SingletonTarvo<TargetManager>
 {
