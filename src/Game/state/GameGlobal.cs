@@ -1,3 +1,4 @@
+using MoWeng.Game.Production;
 using System.Globalization;
 using System.Numerics;
 using MoWeng.Engine;

@@ -1,3 +1,4 @@
+using MoWeng.Game.Production;
 using MoWeng.Engine;
 
 namespace MoWeng.Game;

@@ -37,10 +37,6 @@ internal sealed class TableFixture : IDisposable
         TableHooks.IsSubScene = () => false;
         TableHooks.FactorySceneChange = null;
         TableHooks.ResetLevelUpMode = null;
-        TableHooks.RankSceneChange = null;
-        TableHooks.InvestSceneChange = null;
-        TableHooks.AchievementSceneChange = null;
-        TableHooks.SubscribeSceneChange = null;
         DataTableManager.ResetTables();
     }
 }

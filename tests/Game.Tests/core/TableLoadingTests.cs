@@ -11,17 +11,22 @@ public class TableLoadingTests
         var calls = new List<string>();
         TableHooks.FactorySceneChange = () => calls.Add("factory:" + (FactoryTable.Instance.factoryList?.Length ?? -1) + ",mountain:" + (MountainTable.Instance.mountainList == null ? "no" : "yes"));
         TableHooks.ResetLevelUpMode = () => calls.Add("levelUpMode");
-        TableHooks.SubscribeSceneChange = _ => calls.Add("subscribe");
+        using var scene = new GameScene();
 
         DataTableManager.Instance.DoInit();
 
-        Assert.Equal(new[] { "subscribe", "factory:10,mountain:no", "levelUpMode" }, calls);
+        Assert.Equal(new[] { "factory:10,mountain:no", "levelUpMode" }, calls);
         Assert.Equal(new[]
         {
             "json/sign", "json/skin", "json/backyard", "json/fame", "json/factory", "json/mountain-new",
             "json/technology", "json/invest", "json/challenge", "json/task", "json/target", "json/rank",
             "json/special", "json/achievement", "Json/challenge",
         }, f.Requested);
+
+        // The scene switch also answers the bus event.
+        f.Requested.Clear();
+        scene.Bus.Broadcast(NotifyConfig.SCENE_CHANGE);
+        Assert.Equal(new[] { "Json/challenge" }, f.Requested);
     }
 
     [Fact]
@@ -30,9 +35,10 @@ public class TableLoadingTests
         using var f = new TableFixture();
         DataTableManager.Instance.DoInit();
         var calls = new List<string>();
-        TableHooks.RankSceneChange = () => calls.Add("rank");
-        TableHooks.InvestSceneChange = () => calls.Add("invest");
-        TableHooks.AchievementSceneChange = () => calls.Add("achievement");
+        using var scene = new GameScene();
+        scene.Add<FakeRank>().Calls = calls;
+        scene.Add<FakeInvest>().Calls = calls;
+        scene.Add<FakeAchievement>().Calls = calls;
         f.Requested.Clear();
 
         DataTableManager.Instance.SceneChange();
@@ -213,5 +219,23 @@ public class TableLoadingTests
         FactoryTable.Instance.Initialize("""{"factoryList":[{"ID":1,"name":"草堆"},{"ID":2,"upgrade":""}]}""");
         Assert.Null(FactoryTable.Instance.GetFactoryInfo(1).upgrade);
         Assert.Empty(TableText.List(FactoryTable.Instance.GetFactoryInfo(2).upgrade));
+    }
+
+    private sealed class FakeRank : RankManager
+    {
+        public List<string> Calls = new();
+        public override void SceneChange() => Calls.Add("rank");
+    }
+
+    private sealed class FakeInvest : InvestManager
+    {
+        public List<string> Calls = new();
+        public override void SceneChange() => Calls.Add("invest");
+    }
+
+    private sealed class FakeAchievement : AchievementManager
+    {
+        public List<string> Calls = new();
+        public override void SceneChange() => Calls.Add("achievement");
     }
 }

@@ -17,13 +17,6 @@ public static class TableHooks
     /// <summary>The global upgrade step goes back to one level.</summary>
     public static Action? ResetLevelUpMode { get; set; }
 
-    /// <summary>Per-scene rebuilds of the leaderboard, investment and achievement managers, in that order.</summary>
-    public static Action? RankSceneChange { get; set; }
-    public static Action? InvestSceneChange { get; set; }
-    public static Action? AchievementSceneChange { get; set; }
-
-    /// <summary>Subscribes the scene switch to "scene_change" on the event bus.</summary>
-    public static Action<Action>? SubscribeSceneChange { get; set; }
 }
 
 /// <summary>
@@ -31,11 +24,8 @@ public static class TableHooks
 /// the game relies on. A missing or malformed table, or a broken rule, throws a
 /// <see cref="TableLoadException"/> whose message names the file, the line or the row.
 /// </summary>
-public sealed class DataTableManager
+public sealed class DataTableManager : Singleton<DataTableManager>
 {
-    private static DataTableManager? instance;
-    public static DataTableManager Instance => instance ??= new DataTableManager();
-
     /// <summary>
     /// Where table texts come from: a path such as "json/factory" (any letter case) to the
     /// text, or null when there is no such resource. Defaults to the repository's resources folder.
@@ -47,7 +37,9 @@ public sealed class DataTableManager
 
     public void DoInit()
     {
-        TableHooks.SubscribeSceneChange?.Invoke(SceneChange);
+        // Nothing broadcasts the event; the scene switch is called directly. Without a bus in
+        // the scene (headless tools) there is nothing to subscribe to.
+        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.SCENE_CHANGE, SceneChange);
 
         Load("json/sign", SignTable.Instance.Initialize, TableRules.Sign);
         Load("json/skin", SkinTable.Instance.Initialize, TableRules.Skin);
@@ -73,9 +65,9 @@ public sealed class DataTableManager
     public void SceneChange()
     {
         ChangeTable();
-        TableHooks.RankSceneChange?.Invoke();
-        TableHooks.InvestSceneChange?.Invoke();
-        TableHooks.AchievementSceneChange?.Invoke();
+        RankManager.InstanceOrNull?.SceneChange();
+        InvestManager.InstanceOrNull?.SceneChange();
+        AchievementManager.InstanceOrNull?.SceneChange();
     }
 
     /// <summary>Tests start from tables that were never loaded.</summary>
