@@ -120,6 +120,27 @@ public class TaskManager : Singleton<TaskManager>
     public bool CanReceive(TaskData task) =>
         CurShowTask.Contains(task) && !task.isReceive && task.curProgress >= task.taskNeed;
 
+    /// <summary>
+    /// Collects a complete shown task: its gold ingots, two gold bricks once the backyard is open,
+    /// the collected mark and the page and menu updates. Refused (false) before it is complete or
+    /// a second time.
+    /// </summary>
+    public bool Receive(TaskData task)
+    {
+        if (!CanReceive(task)) return false;
+        int money = task.Info.money;
+        var scene = GameManager.CurSceneData;
+        scene.Gold = scene.Gold + money;
+        if (GameData.cityIsOpen) GameData.GoldBrick = GameData.GoldBrick + GameGlobal.AwardGoldBrick;
+        task.IsReceive = true;
+        var bus = NotificationManager.InstanceOrNull;
+        bus?.Broadcast(NotifyConfig.TASK_UPDATA);
+        EffectManager.InstanceOrNull?.playAwardTipsEffec(["恭喜您获得了", BigNumber.Zero, money, BigNumber.Zero]);
+        bus?.Broadcast(NotifyConfig.DAY_TASK_RED, false);
+        checkisOver();
+        return true;
+    }
+
     public virtual void HandleDayPass()
     {
         foreach (var task in TaskDataDic.Values) task.Reset();
