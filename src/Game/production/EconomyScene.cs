@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>
 /// Everything the building economy reads or tells outside its own records: the scene in play,
@@ -9,31 +9,40 @@ namespace MoWeng.Game.Production;
 /// </summary>
 internal static class EconomyScene
 {
-    // TEMP until the scene state lands.
-    internal static int TempSceneId;
-    internal static BigNumber TempCoin = new(100);
-    internal static double TempSaleIncome = 1.0;
-    internal static OutputFactors TempFactors = OutputFactors.Neutral;
-    internal static EFactoryLevelUpMode TempMode = EFactoryLevelUpMode.one;
+    /// <summary>The scene in play; the main record, whose double-output time and mountain award apply to both.</summary>
+    private static SceneData Cur => GameManager.CurSceneData;
 
-    public static int SceneID => TempSceneId;
+    public static int SceneID => Cur.SceneID;
 
-    public static bool IsSub => TempFactors.IsSub;
+    public static bool IsSub => GameData.isSub;
 
+    /// <summary>Descendants of the scene in play; setting stores and broadcasts through the scene record.</summary>
     public static BigNumber Coin
     {
-        get => TempCoin;
-        set => TempCoin = value;
+        get => Cur.Coin;
+        set => Cur.Coin = value;
     }
 
-    public static void AddSaleIncome(double num) => TempSaleIncome += num;
+    public static void AddSaleIncome(double num) => Cur.SaleIncome = Cur.SaleIncome + num;
 
-    public static EFactoryLevelUpMode CurFactoryLevelUpMode => TempMode;
+    public static EFactoryLevelUpMode CurFactoryLevelUpMode => GameGlobal.CurFactoryLevelUpMode;
 
-    public static OutputFactors Factors() => TempFactors with
+    public static OutputFactors Factors()
     {
-        BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
-    };
+        SceneData cur = Cur;
+        SceneData main = GameData.SceneData_main;
+        return new OutputFactors
+        {
+            RebornIncome = cur.RebornIncome,
+            SaleIncome = cur.SaleIncome,
+            ShopIncome = GameData.ShopIncome,
+            IsAuto = GameDataA.IsAuto,
+            BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
+            MountainAward = main.MountainAward,
+            DoubleTime = main.DoubleTime,
+            IsSub = GameData.isSub,
+        };
+    }
 
     public static void SetOldMinFactoryLevel(int level) => ChallengeManager.Instance.Old_MinFactoryLevel = level;
 
@@ -48,11 +57,11 @@ internal static class EconomyScene
         ChallengeTable.Instance.challengeDic.TryGetValue(id, out List<ChallengeInfo>? rows) ? rows : null;
 
     public static void BroadcastLevelChange(int id, int delta) =>
-        NotificationManager.Instance?.Broadcast(NotifyConfig.FACTORY_LEVEL_CHNAGE, id, delta);
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_LEVEL_CHNAGE, id, delta);
 
     public static void BroadcastIncomeChange(EIncome ei, double num, EIncomeType type) =>
-        NotificationManager.Instance?.Broadcast(NotifyConfig.INCOME_CHANGE, ei, num, type);
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.INCOME_CHANGE, ei, num, type);
 
     public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
-        NotificationManager.Instance?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
+        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
 }

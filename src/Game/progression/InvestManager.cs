@@ -1,7 +1,6 @@
 using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game;
 

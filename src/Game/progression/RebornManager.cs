@@ -1,6 +1,5 @@
 using System.Globalization;
 using MoWeng.Engine;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game;
 

@@ -1,4 +1,3 @@
-using MoWeng.Game.Production;
 using System.Globalization;
 using System.Numerics;
 using MoWeng.Engine;

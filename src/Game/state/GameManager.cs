@@ -1,4 +1,3 @@
-using MoWeng.Game.Production;
 using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
@@ -51,7 +50,7 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("RewardAdVideo.fcmLogin", () => { });
         Step("Screen", SetUpScreen);
         Step("GameData.Init", GameData.Init);
-        Step("DataTableManager.DoInit", () => DataTableManager.Instance.DoInit());
+        Step("DataTableManager.DoInit", () => { FactoryManager.ConnectTableLoader(); DataTableManager.Instance.DoInit(); });
         Step("DataTableManager.SceneChange", () => DataTableManager.Instance.SceneChange());
         Step("ChallengeManager.Init", () => ChallengeManager.Instance.Init());
         Step("FactoryManager.Init", () => FactoryManager.Instance.Init());

@@ -1,4 +1,3 @@
-using MoWeng.Game.Production;
 using MoWeng.Engine;
 
 namespace MoWeng.Game;

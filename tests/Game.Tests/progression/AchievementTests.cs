@@ -1,5 +1,4 @@
 using MoWeng.Game.Core.Tables;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game.Tests.Progression;
 

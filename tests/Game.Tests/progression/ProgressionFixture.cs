@@ -1,6 +1,5 @@
 using MoWeng.Engine;
 using MoWeng.Engine.Storage;
-using MoWeng.Game.Production;
 using MoWeng.Game.Tests.State;
 
 namespace MoWeng.Game.Tests.Progression;
@@ -27,8 +26,6 @@ internal sealed class ProgressionFixture : IDisposable
     public ProgressionFixture()
     {
         Game = new GameFixture(Store);
-        // The start-up does not build the buildings yet (the table loader's hook is not connected).
-        if (FactoryManager.Instance.FactoryDataDic.Count == 0) FactoryManager.Instance.SceneChange();
         Bus.AddListener<EIncome, double, EIncomeType>(NotifyConfig.INCOME_CHANGE, (k, v, s) => Incomes.Add((k, v, s)));
         Bus.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (k, n) => Achievements.Add((k, n)));
         Bus.AddListener<int, int>(NotifyConfig.CHECK_TASK, (k, n) => Tasks.Add((k, n)));

@@ -1,6 +1,5 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game;
 

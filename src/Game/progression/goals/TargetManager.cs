@@ -2,7 +2,6 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 using MoWeng.Game.Core.Tables;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game;
 
