@@ -68,6 +68,13 @@ public static class Program
         using var store = SqlitePreferenceStore.OpenIn(dataDir);
         Prefs.Store = store;
 
+        // Pictures without a PNG under resources/sprites come from our own recipes.
+        MoWeng.Engine.Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
+        if (MoWeng.Engine.Resources.Root is { } root) MoWeng.Engine.Sound.Audio.ResourceRoot = Path.Combine(root, "audio");
+        MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
+        using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
+        MoWeng.Engine.Services.Statistics.Service = statistics;
+
         var scene = new Scene();
         MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
         try

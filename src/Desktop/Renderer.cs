@@ -52,6 +52,7 @@ public sealed class Renderer : IDisposable
     private readonly ConditionalWeakTable<Label, CachedLayout> _layouts = new();
     private readonly Dictionary<(string, ERect, float), TextLayout> _placeholderText = new();
     private readonly Stack<Rectangle> _clips = new();
+    private readonly HashSet<Graphic> _broken = new(ReferenceEqualityComparer.Instance);
     private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
     private bool _batchOpen;
 
@@ -121,13 +122,13 @@ public sealed class Renderer : IDisposable
             var b = behaviours[i];
             if (!b.IsActiveAndEnabled) continue;
             if (b is RectMask rm) mask = rm;
-            else if (b is Graphic g)
+            else if (b is Graphic g && !_broken.Contains(g))
             {
                 try { DrawGraphic(g, node, m); }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Log.Write($"drawing '{node.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
-                    g.Enabled = false; // one report, not one per frame
+                    _broken.Add(g); // one report, not one per frame; the game's state is left alone
                 }
             }
         }

@@ -3,7 +3,7 @@ using MoWeng.Game;
 
 namespace MoWeng.Bench;
 
-// dotnet run -c Release --project tools/bench -- --filter "*BigNumberBench*" --inProcess
+// dotnet run -c Release --project tools/bench -- --filter "*BigNumberBench*"
 /// <summary>BigNumber arithmetic, order, normalisation and display over amounts the game meets.</summary>
 [MemoryDiagnoser]
 public class BigNumberBench

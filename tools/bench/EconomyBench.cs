@@ -1,44 +1,49 @@
 using BenchmarkDotNet.Attributes;
+using MoWeng.Engine.Storage;
 using MoWeng.Game;
-using MoWeng.Game.Production;
+using MoWeng.Game.Core.Tables;
 
-/// <summary>A frame's worth of economy work: the income per second of ten buildings and a max-step cost.</summary>
+/// <summary>
+/// A frame's worth of economy work on the shipped buildings: the income per second of all ten (the top
+/// bar asks every frame) and a max-step cost at a high level (every card asks on each balance change).
+/// </summary>
 [MemoryDiagnoser]
 public class EconomyBench
 {
-    private readonly BigNumber[] _outs = new BigNumber[10];
-    private readonly float[] _speeds = new float[10];
-    private BigNumber _curSpend;
-    private BigNumber _coin;
+    private FactoryData _high = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        for (int i = 0; i < 10; i++)
+        Prefs.Store = new MemoryPreferenceStore();
+        GameData.Init();
+        FactoryTable.Instance.Initialize(DataTableManager.Instance.GetJson("json/factory")
+            ?? throw new InvalidOperationException("json/factory not found"));
+        FactoryManager.Instance.SceneChange();
+        foreach (FactoryData d in FactoryManager.Instance.FactoryDataDic.Values)
         {
-            _outs[i] = new BigNumber(1.5 + i, 20 + 3 * i);
-            _speeds[i] = MathF.Pow(0.5f, i % 4) * (3 + i);
+            d.IsUnlock = true;
+            d.Level = 2000 + 100 * d.ID;
         }
-        // Level 2000 of a 1.07 row; the balance covers about 60 more levels.
-        _curSpend = new BigNumber(5) * Math.Pow(1.07, 300);
-        for (int i = 0; i < 6; i++) _curSpend = _curSpend * Math.Pow(1.07, 283);
-        _coin = _curSpend * Math.Pow(1.07, 60) * 15;
+        _high = FactoryManager.Instance.GetFactoryData(1)!;
+        GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.max;
+        // A balance that covers about sixty more levels of the grass building.
+        BigNumber price = _high.curSpend * Math.Pow(1.07, 60) * 15;
+        GameManager.CurSceneData.coin = price;
     }
 
     [Benchmark]
     public BigNumber IncomeSpeedOfTenBuildings()
     {
         BigNumber sum = BigNumber.Zero;
-        for (int i = 0; i < 10; i++) sum = sum + FactoryEconomy.PerSecond(_outs[i], _speeds[i]);
+        FactoryManager.Instance.GetIncomeSpeed(ref sum);
         return sum;
     }
 
     [Benchmark]
-    public int MaxStepCost()
+    public int MaxStepCostAtHighLevel()
     {
-        BigNumber spend = BigNumber.Zero;
-        int number = 0;
-        FactoryEconomy.CountSpend(EFactoryLevelUpMode.max, _curSpend, BigNumber.One, 1.07, _coin, ref spend, ref number);
-        return number;
+        _high.CountSpend();
+        return _high.Number;
     }
 }

@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>
 /// The production page "Build": ten building rows, the upgrade-step switch and the skins button.

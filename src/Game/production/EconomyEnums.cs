@@ -1,4 +1,4 @@
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>The building upgrade step chosen on the production page.</summary>
 public enum EFactoryLevelUpMode

@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>
 /// Everything the building economy reads or tells outside its own records: the scene in play,
@@ -9,54 +9,35 @@ namespace MoWeng.Game.Production;
 /// </summary>
 internal static class EconomyScene
 {
-    /// <summary>
-    /// True once the game runs: the scene in play, the shared factors and the upgrade step come from
-    /// the game state. Off, the stand-in values below serve the economy's own tests.
-    /// </summary>
-    internal static bool Live;
+    /// <summary>The scene in play; the main record, whose double-output time and mountain award apply to both.</summary>
+    private static SceneData Cur => GameManager.CurSceneData;
 
-    internal static int TempSceneId;
-    internal static BigNumber TempCoin = new(100);
-    internal static double TempSaleIncome = 1.0;
-    internal static OutputFactors TempFactors = OutputFactors.Neutral;
-    internal static EFactoryLevelUpMode TempMode = EFactoryLevelUpMode.one;
+    public static int SceneID => Cur.SceneID;
 
-    public static int SceneID => Live ? GameManager.CurSceneData.SceneID : TempSceneId;
+    public static bool IsSub => GameData.isSub;
 
-    public static bool IsSub => Live ? GameData.isSub : TempFactors.IsSub;
-
+    /// <summary>Descendants of the scene in play; setting stores and broadcasts through the scene record.</summary>
     public static BigNumber Coin
     {
-        get => Live ? GameManager.CurSceneData.Coin : TempCoin;
-        set
-        {
-            if (Live) GameManager.CurSceneData.Coin = value;
-            else TempCoin = value;
-        }
+        get => Cur.Coin;
+        set => Cur.Coin = value;
     }
 
-    public static void AddSaleIncome(double num)
-    {
-        if (Live) GameManager.CurSceneData.SaleIncome = GameManager.CurSceneData.SaleIncome + num;
-        else TempSaleIncome += num;
-    }
+    public static void AddSaleIncome(double num) => Cur.SaleIncome = Cur.SaleIncome + num;
 
-    public static EFactoryLevelUpMode CurFactoryLevelUpMode => Live ? GameGlobal.CurFactoryLevelUpMode : TempMode;
+    public static EFactoryLevelUpMode CurFactoryLevelUpMode => GameGlobal.CurFactoryLevelUpMode;
 
-    public static OutputFactors Factors() => (Live ? LiveFactors() : TempFactors) with
+    public static OutputFactors Factors()
     {
-        BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
-    };
-
-    private static OutputFactors LiveFactors()
-    {
-        SceneData cur = GameManager.CurSceneData, main = GameData.SceneData_main;
+        SceneData cur = Cur;
+        SceneData main = GameData.SceneData_main;
         return new OutputFactors
         {
             RebornIncome = cur.RebornIncome,
             SaleIncome = cur.SaleIncome,
             ShopIncome = GameData.ShopIncome,
             IsAuto = GameDataA.IsAuto,
+            BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
             MountainAward = main.MountainAward,
             DoubleTime = main.DoubleTime,
             IsSub = GameData.isSub,
@@ -76,11 +57,11 @@ internal static class EconomyScene
         ChallengeTable.Instance.challengeDic.TryGetValue(id, out List<ChallengeInfo>? rows) ? rows : null;
 
     public static void BroadcastLevelChange(int id, int delta) =>
-        NotificationManager.Instance?.Broadcast(NotifyConfig.FACTORY_LEVEL_CHNAGE, id, delta);
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_LEVEL_CHNAGE, id, delta);
 
     public static void BroadcastIncomeChange(EIncome ei, double num, EIncomeType type) =>
-        NotificationManager.Instance?.Broadcast(NotifyConfig.INCOME_CHANGE, ei, num, type);
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.INCOME_CHANGE, ei, num, type);
 
     public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
-        NotificationManager.Instance?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
+        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
 }

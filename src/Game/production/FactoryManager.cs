@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>The registry of the buildings of the scene in play, with the queries over all of them.</summary>
 public class FactoryManager : Singleton<FactoryManager>
@@ -30,13 +30,17 @@ public class FactoryManager : Singleton<FactoryManager>
         EconomyScene.SetOldMinFactoryLevel(GetMinFactiryLevel());
     }
 
-    private bool _listening;
+    /// <summary>Subscribes the registry to "incomeChange"; start-up calls it once.</summary>
+    public void Init() => EconomyScene.ListenIncomeChange(OnCountIncome);
 
-    public void Init()
+    /// <summary>
+    /// Lets the table loader rebuild the buildings right after the building table loads and reset the
+    /// upgrade step to one; start-up connects it before the tables load.
+    /// </summary>
+    public static void ConnectTableLoader()
     {
-        if (_listening) return;
-        _listening = true;
-        EconomyScene.ListenIncomeChange(OnCountIncome);
+        TableHooks.FactorySceneChange = () => Instance.SceneChange();
+        TableHooks.ResetLevelUpMode = () => GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
     }
 
     /// <summary>Building id named by a bonus kind: -1 for all buildings, 0 for none.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>The mansion raise shared by the skin page and the mansion items.</summary>
 internal static class Mansion

@@ -1,9 +1,9 @@
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.Production.PUi;
+using static MoWeng.Game.PUi;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>The page templates of the production pages, built in code on the 640 x 1136 canvas.</summary>
 public static class ProductionTemplates

@@ -2,7 +2,7 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>Small builders for the production templates, and the palette they share with the drawn art.</summary>
 internal static class PUi

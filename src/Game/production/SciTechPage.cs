@@ -2,7 +2,7 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game.Production;
+namespace MoWeng.Game;
 
 /// <summary>Statistics events and video codes of the building evolutions.</summary>
 internal static class Evolution

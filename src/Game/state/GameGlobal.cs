@@ -1,5 +1,4 @@
 using System.Globalization;
-using MoWeng.Game.Production;
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;

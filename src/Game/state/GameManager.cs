@@ -1,6 +1,5 @@
 using System.Globalization;
 using MoWeng.Engine;
-using MoWeng.Game.Production;
 using MoWeng.Engine.Motion;
 using MoWeng.Game.Core.Tables;
 
@@ -51,7 +50,7 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("RewardAdVideo.fcmLogin", () => { });
         Step("Screen", SetUpScreen);
         Step("GameData.Init", GameData.Init);
-        Step("DataTableManager.DoInit", () => DataTableManager.Instance.DoInit());
+        Step("DataTableManager.DoInit", () => { FactoryManager.ConnectTableLoader(); DataTableManager.Instance.DoInit(); });
         Step("DataTableManager.SceneChange", () => DataTableManager.Instance.SceneChange());
         Step("ChallengeManager.Init", () => ChallengeManager.Instance.Init());
         Step("FactoryManager.Init", () => FactoryManager.Instance.Init());

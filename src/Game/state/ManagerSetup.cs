@@ -1,5 +1,4 @@
 using MoWeng.Engine;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game;
 
@@ -18,6 +17,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new RebornManager());
         root.AddBehaviour(new RankManager());
         root.AddBehaviour(new AchievementManager());
+        root.AddBehaviour(new InvestManager());
         root.AddBehaviour(new FactoryMatchManager());
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());

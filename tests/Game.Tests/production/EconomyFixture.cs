@@ -1,6 +1,5 @@
 using System.Globalization;
 using MoWeng.Game.Core.Tables;
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game.Tests.Production;
 
@@ -49,12 +48,10 @@ internal sealed class EconomyFixture : IDisposable
         SkinTable.Instance.Initialize(Skins);
         ChallengeTable.Instance.Initialize(Milestones);
         FactoryTable.Instance.Initialize(Factories(ids));
-        EconomyScene.Live = false;
-        EconomyScene.TempSceneId = 0;
-        EconomyScene.TempCoin = new BigNumber(100);
-        EconomyScene.TempSaleIncome = 1.0;
-        EconomyScene.TempFactors = OutputFactors.Neutral;
-        EconomyScene.TempMode = EFactoryLevelUpMode.one;
+        GameData.ResetStatics();
+        GameDataA.ResetStatics();
+        GameData.Init();
+        GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
         ChallengeManager.ResetInstance();
         FactoryManager.ResetInstance();
         Game.Bus.AddListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, (id, d) => LevelChanges.Add((id, d)));
@@ -83,10 +80,26 @@ internal sealed class EconomyFixture : IDisposable
         Registry.SceneChange();
     }
 
-    public BigNumber Coin { get => EconomyScene.Coin; set => EconomyScene.TempCoin = value; }
-    public double SaleIncome => EconomyScene.TempSaleIncome;
-    public EFactoryLevelUpMode Mode { set => EconomyScene.TempMode = value; }
-    public OutputFactors Factors { set => EconomyScene.TempFactors = value; }
+    public static SceneData Scene => GameManager.CurSceneData;
+    public BigNumber Coin { get => Scene.Coin; set => Scene.Coin = value; }
+    public EFactoryLevelUpMode Mode { set => GameGlobal.CurFactoryLevelUpMode = value; }
+
+    /// <summary>Puts the shared factors into the game state they are read from.</summary>
+    public OutputFactors Factors
+    {
+        set
+        {
+            Scene.RebornIncome = value.RebornIncome;
+            Scene.SaleIncome = value.SaleIncome;
+            GameData.ShopIncome = value.ShopIncome;
+            GameDataA.IsAuto = value.IsAuto;
+            GameData.SceneData_main.MountainAward = value.MountainAward;
+            GameData.SceneData_main.DoubleTime = value.DoubleTime;
+            GameData.isSub = value.IsSub;
+            if (value.BackyardIncome != 1)
+                (HouyuanManager.InstanceOrNull ?? Game.Add<HouyuanManager>()).BackyardIncome = value.BackyardIncome;
+        }
+    }
 
     public string? Stored(string key) => Game.Store.HasKey(key)
         ? (Game.Store.GetString(key, "\u0000") is var s && s != "\u0000" ? s : Game.Store.GetInt(key, 0).ToString(CultureInfo.InvariantCulture))
@@ -96,6 +109,9 @@ internal sealed class EconomyFixture : IDisposable
     {
         FactoryManager.ResetInstance();
         ChallengeManager.ResetInstance();
+        GameData.ResetStatics();
+        GameDataA.ResetStatics();
+        GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
         _tables.Dispose();
         Game.Dispose();
     }

@@ -1,4 +1,3 @@
-using MoWeng.Game.Production;
 
 namespace MoWeng.Game.Tests.Production;
 
