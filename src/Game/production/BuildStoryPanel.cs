@@ -63,9 +63,10 @@ public class BuildStoryPanel : BasePage
     {
         Bind();
         ProductionServices.Play(Effects.mowen);
-        this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
         id = args.Length > 0 && args[0] is int i ? i : 0;
         base.Open(args);
+        this.CancelCalls("cheer");
+        this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
         NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
         if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
