@@ -178,6 +178,12 @@ internal static partial class Catalogue
             p.Canvas.Restore();
             p.Canvas.DrawRoundRect(r, Style.RadiusLarge, Style.RadiusLarge, p.Stroke(Style.EarthDeep, Style.Outline));
         }, Building()));
+        // The turning glow behind the story's picture
+        all.Add(new Recipe("public/unlock/rays", 420, 420, (p, _) =>
+        {
+            p.Glow(210, 210, 150, Style.GoldLight.WithAlpha(200));
+            p.Rays(210, 210, 208, 14, 0, Style.Gold.WithAlpha(150));
+        }));
         all.Add(new Recipe("public/unlock/movie{n}", 400, 240, (p, a) =>
         {
             int n = a["n"];

@@ -84,6 +84,7 @@ public static class RequestedSprites
             }
         }
         foreach (var p in Seq("public/unlock/movie", 1, 3)) yield return p;
+        yield return "public/unlock/rays";
         yield return "factorySkin_lock";
 
         // mansion

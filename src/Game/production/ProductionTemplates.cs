@@ -125,9 +125,9 @@ public static class ProductionTemplates
 
         c.BuildIcon = Image(n, "BuildIcon", new Vector2(-240, 10), new Vector2(96, 96), Color.White, "buildicon/floor" + id + "-icon");
         c.BuildIcon.PreserveAspect = true;
-        var badge = Image(n, "levelBadge", new Vector2(-240, -48), new Vector2(100, 30), new Color(0.23f, 0.19f, 0.15f, 0.8f));
-        Label(badge.Node, "lv", "Lv.", 18, new Vector2(-26, 0), new Vector2(40, 28), GoldLight, bold: true);
-        c.Text_level = Label(badge.Node, "Text_level", "0", 20, new Vector2(14, 0), new Vector2(60, 28), Color.White, TextAnchor.MiddleLeft, bold: true);
+        var badge = Image(n, "levelBadge", new Vector2(-240, -44), new Vector2(86, 28), new Color(0.23f, 0.19f, 0.15f, 0.8f));
+        Label(badge.Node, "lv", "Lv.", 18, new Vector2(-22, 0), new Vector2(40, 28), GoldLight, bold: true);
+        c.Text_level = Label(badge.Node, "Text_level", "0", 20, new Vector2(18, 0), new Vector2(50, 28), Color.White, TextAnchor.MiddleLeft, bold: true);
 
         c.BuildName = Label(n, "BuildName", "", 28, new Vector2(-50, 40), new Vector2(260, 36), Ink, TextAnchor.MiddleLeft, bold: true);
         Label(n, "outCaption", "产出", 20, new Vector2(-155, 4), new Vector2(50, 28), InkSoft, TextAnchor.MiddleLeft);
@@ -199,14 +199,15 @@ public static class ProductionTemplates
         var root = new Node("BuildStoryPanel");
         var p = new BuildStoryPanel { PageName = "BuildStoryPanel", IsPopup = true };
         var panel = PopupFrame(root, new Vector2(580, 860), "新的建筑");
-        var rays = Image(panel, "Bg_Img", new Vector2(0, 180), new Vector2(420, 420), new Color(1, 0.91f, 0.65f, 0.55f), "public/unlock/rays");
+        panel.AddBehaviour(new RectMask());
+        var rays = Image(panel, "Bg_Img", new Vector2(0, 180), new Vector2(460, 460), Color.White, "public/unlock/rays");
         p.Bg_Img = rays;
         p.UnLuckIcon = Image(panel, "UnLuckIcon", new Vector2(0, 180), new Vector2(400, 280), Color.White, "public/unlock/unlock1");
         p.UnLuckIcon.PreserveAspect = true;
         p.TipsText = Label(panel, "TipsText", "", 36, new Vector2(0, 10), new Vector2(520, 48), VermilionDeep, bold: true);
         p.MovieIcon = Image(panel, "MovieIcon", new Vector2(0, -110), new Vector2(300, 180), Color.White, "public/unlock/movie1");
         p.MovieIcon.PreserveAspect = true;
-        p.storyText = Label(panel, "storyText", "", 24, new Vector2(0, -250), new Vector2(500, 100), Ink);
+        p.storyText = Label(panel, "storyText", "", 24, new Vector2(0, -250), new Vector2(530, 100), Ink);
         p.QuRen_Btn = Button(panel, "QuRen_Btn", new Vector2(0, -360), new Vector2(240, 84), "public/btn_p", Color.White, "确 定", 32);
         root.AddBehaviour(p);
         root.SetActive(false);
