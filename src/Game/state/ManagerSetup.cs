@@ -18,6 +18,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new RankManager());
         root.AddBehaviour(new AchievementManager());
         root.AddBehaviour(new FactoryMatchManager());
+        root.AddBehaviour(new SpecialManager());
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());
         // Watched rewarded videos are counted on the main scene.
