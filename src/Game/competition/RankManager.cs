@@ -72,7 +72,8 @@ public class RankManager : SingletonTarvo<RankManager>
         dicRank.Clear();
         if (LocalStore.LoadData_BigNumber(CashKey(1), BigNumber.Zero) > BigNumber.Zero)
         {
-            for (int id = 1; id <= RIVAL_NUM; id++)
+            // As many rivals as the table holds (25 as shipped); the stored scores of others stay stored.
+            for (int id = 1; id <= TableCount; id++)
             {
                 var info = RankTable.Instance.GetRankInfo(id);
                 list.Add(new RankData(info.name, LocalStore.LoadData_BigNumber(CashKey(id), BigNumber.Zero), id, id,
