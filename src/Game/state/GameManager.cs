@@ -50,7 +50,7 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("RewardAdVideo.fcmLogin", () => { });
         Step("Screen", SetUpScreen);
         Step("GameData.Init", GameData.Init);
-        Step("DataTableManager.DoInit", () => DataTableManager.Instance.DoInit());
+        Step("DataTableManager.DoInit", () => { FactoryManager.ConnectTableLoader(); DataTableManager.Instance.DoInit(); });
         Step("DataTableManager.SceneChange", () => DataTableManager.Instance.SceneChange());
         Step("ChallengeManager.Init", () => ChallengeManager.Instance.Init());
         Step("FactoryManager.Init", () => FactoryManager.Instance.Init());

@@ -1,0 +1,67 @@
+using MoWeng.Engine;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Everything the building economy reads or tells outside its own records: the scene in play,
+/// the shared multipliers, the current upgrade step, the milestone rows and the event bus.
+/// </summary>
+internal static class EconomyScene
+{
+    /// <summary>The scene in play; the main record, whose double-output time and mountain award apply to both.</summary>
+    private static SceneData Cur => GameManager.CurSceneData;
+
+    public static int SceneID => Cur.SceneID;
+
+    public static bool IsSub => GameData.isSub;
+
+    /// <summary>Descendants of the scene in play; setting stores and broadcasts through the scene record.</summary>
+    public static BigNumber Coin
+    {
+        get => Cur.Coin;
+        set => Cur.Coin = value;
+    }
+
+    public static void AddSaleIncome(double num) => Cur.SaleIncome = Cur.SaleIncome + num;
+
+    public static EFactoryLevelUpMode CurFactoryLevelUpMode => GameGlobal.CurFactoryLevelUpMode;
+
+    public static OutputFactors Factors()
+    {
+        SceneData cur = Cur;
+        SceneData main = GameData.SceneData_main;
+        return new OutputFactors
+        {
+            RebornIncome = cur.RebornIncome,
+            SaleIncome = cur.SaleIncome,
+            ShopIncome = GameData.ShopIncome,
+            IsAuto = GameDataA.IsAuto,
+            BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
+            MountainAward = main.MountainAward,
+            DoubleTime = main.DoubleTime,
+            IsSub = GameData.isSub,
+        };
+    }
+
+    public static void SetOldMinFactoryLevel(int level) => ChallengeManager.Instance.Old_MinFactoryLevel = level;
+
+    public static IEnumerable<FactoryInfo> FactoryRows()
+    {
+        FactoryTable t = FactoryTable.Instance;
+        if (t.factoryList == null) t.GetFactoryInfo(1);
+        return t.factoryList ?? [];
+    }
+
+    public static IReadOnlyList<ChallengeInfo>? MilestoneRows(int id) =>
+        ChallengeTable.Instance.challengeDic.TryGetValue(id, out List<ChallengeInfo>? rows) ? rows : null;
+
+    public static void BroadcastLevelChange(int id, int delta) =>
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_LEVEL_CHNAGE, id, delta);
+
+    public static void BroadcastIncomeChange(EIncome ei, double num, EIncomeType type) =>
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.INCOME_CHANGE, ei, num, type);
+
+    public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
+        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
+}

@@ -1,0 +1,161 @@
+namespace MoWeng.Game;
+
+/// <summary>The scene-wide factors that every building's output shares, read once per computation.</summary>
+public readonly struct OutputFactors
+{
+    public BigNumber RebornIncome { get; init; }
+    public double SaleIncome { get; init; }
+    public int ShopIncome { get; init; }
+    public bool IsAuto { get; init; }
+    public int BackyardIncome { get; init; }
+    public int MountainAward { get; init; }
+    /// <summary>Double-output seconds left in the main scene.</summary>
+    public int DoubleTime { get; init; }
+    public bool IsSub { get; init; }
+
+    /// <summary>No bonus of any kind: every factor 1, no boost running.</summary>
+    public static OutputFactors Neutral => new()
+    {
+        RebornIncome = BigNumber.One, SaleIncome = 1.0, ShopIncome = 1, BackyardIncome = 1, MountainAward = 1,
+    };
+}
+
+/// <summary>
+/// The economy formulas of one building, free of any stored state so they can be checked and measured
+/// on their own. Every product is formed left to right, one BigNumber-by-double step at a time, because
+/// the displayed and stored digits depend on that order.
+/// </summary>
+public static class FactoryEconomy
+{
+    /// <summary>
+    /// Most levels one "max" step buys. Costs grow geometrically, so the bound only matters for a balance
+    /// far above the price (the player then simply taps again) or a malformed row whose costs do not grow.
+    /// </summary>
+    public const int MaxStepLevels = 10_000;
+
+    /// <summary>Output per cycle of an unlocked building.</summary>
+    public static BigNumber CountOut(in OutputFactors f, int level, float baseOut,
+        double achIncome, double skinIncome, double investIncome, double challengeIncome)
+    {
+        BigNumber r = f.RebornIncome * f.SaleIncome;
+        r = r * (double)level;
+        r = r * (double)baseOut;
+        r = r * achIncome;
+        r = r * skinIncome;
+        r = r * investIncome;
+        r = r * challengeIncome;
+        r = r * (double)f.ShopIncome;
+        r = r * (f.IsAuto ? 10.0 : 1.0);
+        r = r * (double)f.BackyardIncome;
+        r = r * (double)f.MountainAward;
+        if (f.DoubleTime >= 1) r = r * 2.0;
+        return r;
+    }
+
+    /// <summary>
+    /// Cost and level count of one upgrade step from the cost basis <paramref name="curSpend"/>.
+    /// Another mode value leaves <paramref name="spend"/> and <paramref name="number"/> as they are;
+    /// in every case a cost below 1 is shown as 1.
+    /// </summary>
+    public static void CountSpend(EFactoryLevelUpMode mode, BigNumber curSpend, BigNumber cheapIncome,
+        double spendUp, BigNumber coin, ref BigNumber spend, ref int number)
+    {
+        BigNumber x = curSpend * cheapIncome;
+        switch (mode)
+        {
+            case EFactoryLevelUpMode.one:
+                spend = x * spendUp;
+                number = 1;
+                break;
+            case EFactoryLevelUpMode.ten:
+                spend = SumOfNext(x, spendUp, 10);
+                number = 10;
+                break;
+            case EFactoryLevelUpMode.handred:
+                spend = SumOfNext(x, spendUp, 100);
+                number = 100;
+                break;
+            case EFactoryLevelUpMode.max:
+                CountMax(x, spendUp, coin, out spend, out number);
+                break;
+        }
+        if (spend < BigNumber.One) spend = BigNumber.One;
+    }
+
+    /// <summary>Sum of the next <paramref name="levels"/> level costs after the basis <paramref name="x"/>.</summary>
+    public static BigNumber SumOfNext(BigNumber x, double spendUp, int levels)
+    {
+        BigNumber c = x;
+        BigNumber sum = BigNumber.Zero;
+        for (int i = 0; i < levels; i++)
+        {
+            c = c * spendUp;
+            sum = sum + c;
+        }
+        return sum;
+    }
+
+    private static void CountMax(BigNumber x, double spendUp, BigNumber coin, out BigNumber spend, out int number)
+    {
+        BigNumber c = x * spendUp;
+        BigNumber total = c;
+        int n = 1;
+        // The price of one level is shown even when it cannot be paid; a row whose costs do not grow
+        // would let the loop run on, so it is sold one level at a time.
+        if (total > coin || !(spendUp > 1.0))
+        {
+            spend = c;
+            number = 1;
+            return;
+        }
+        while (true)
+        {
+            c = c * spendUp;
+            BigNumber next = total + c;
+            if (next <= coin && n < MaxStepLevels)
+            {
+                total = next;
+                n++;
+                continue;
+            }
+            spend = next <= coin ? total : next - c;
+            number = n;
+            return;
+        }
+    }
+
+    /// <summary>Whole cycles of <paramref name="speed"/> seconds in <paramref name="seconds"/>, truncated.</summary>
+    public static int Cycles(int seconds, float speed)
+    {
+        if (!(speed > 0f)) return 0;
+        return (int)((float)seconds / speed);
+    }
+
+    /// <summary>Descendants per second from the output per cycle.</summary>
+    public static BigNumber PerSecond(BigNumber curOut, float speed)
+    {
+        if (!(speed > 0f)) return BigNumber.Zero;
+        return curOut * (double)(1f / speed);
+    }
+
+    /// <summary>The offline formula: <paramref name="s"/> seconds away of which <paramref name="ds"/> count double.</summary>
+    public static BigNumber OfflineIncome(in OutputFactors f, int level, float baseOut, double investIncome,
+        double achIncome, double skinIncome, double challengeIncome, double lotteryIncome, float speed, int s, int ds)
+    {
+        BigNumber p = f.RebornIncome * f.SaleIncome;
+        p = p * (double)level;
+        p = p * (double)baseOut;
+        p = p * investIncome;
+        p = p * achIncome;
+        p = p * skinIncome;
+        p = p * challengeIncome;
+        p = p * (double)f.ShopIncome;
+        p = p * (f.IsSub ? 1.0 : lotteryIncome);
+        p = p * (f.IsSub ? 1.0 : 123.0);
+        p = p * (double)f.BackyardIncome;
+        if (ds == s) return p * (double)Cycles(s, speed) * 2.0;
+        if (ds == 0) return p * (double)Cycles(s, speed);
+        if (ds > 0 && ds < s) return p * (double)Cycles(ds, speed) * 2.0 + p * (double)Cycles(s - ds, speed);
+        return BigNumber.One;
+    }
+}

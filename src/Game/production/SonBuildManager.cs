@@ -1,0 +1,44 @@
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game;
+
+/// <summary>A second reader of the building file, by row position; the card and a few scenes use it.</summary>
+public class SonBuildManager
+{
+    private static SonBuildManager? mInstance;
+
+    public FactoryInfoA[]? factoryList;
+    public SonBuildInfo? SInfo;
+
+    public static SonBuildManager Instance => mInstance ??= new SonBuildManager();
+
+    /// <summary>Reads the building file again.</summary>
+    public void Start()
+    {
+        SInfo = new SonBuildInfo();
+        SInfo.init();
+    }
+
+    /// <summary>The row at position id - 1 of the file.</summary>
+    public JsonVideoData GetBuildingParame(int id)
+    {
+        if (SInfo == null) Start();
+        return SInfo!.GetBuildingParame(id - 1);
+    }
+
+    public string? GetJson(string name) => DataTableManager.Instance.GetJson(name);
+
+    public void Update() { }
+}
+
+/// <summary>Seven integer building parameters; declared with the building reader, filled by nothing.</summary>
+public class FactoryInfoA
+{
+    public int ID;
+    public int name;
+    public int baseOut;
+    public int baseSpend;
+    public int spendUp;
+    public int baseSpeed;
+    public int reward;
+}
