@@ -20,6 +20,18 @@ public class RankManager : SingletonTarvo<RankManager>
 
     /// <summary>Called by the game clock once a second.</summary>
     public virtual void onUpdateRank() { }
+
+    /// <summary>The board row of a leaderboard table id, or null.</summary>
+    public virtual RankData? GetRankData_id(int id) => null;
+}
+
+/// <summary>One leaderboard row.</summary>
+public class RankData
+{
+    public int id;
+
+    /// <summary>The row was robbed by plunder.</summary>
+    public virtual bool IsSaled { get; set; }
 }
 
 /// <summary>The three-day clone contest.</summary>
