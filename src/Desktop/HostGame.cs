@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using MoWeng.Engine;
+using MoWeng.Engine.Hosting;
 using MoWeng.Engine.Input;
 
 namespace MoWeng.Desktop;
@@ -17,6 +18,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly Scene _scene;
     private readonly InputSystem _input;
+    private readonly InputScript? _script;
     private Renderer? _renderer;
     private long _frames;
     private bool _resizing;
@@ -26,8 +28,9 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private bool _pressed, _pinching;
     private System.Numerics.Vector2 _lastPointer;
 
-    public HostGame(HostOptions options, FontSet fonts, Scene scene)
+    public HostGame(HostOptions options, FontSet fonts, Scene scene, InputScript? script = null)
     {
+        _script = script;
         _options = options;
         _fonts = fonts;
         _scene = scene;
@@ -86,6 +89,8 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     {
         if (_options.Frames > 0 && _frames >= _options.Frames) return;
         PollInput();
+        // The script's frame 1 is the run's first frame.
+        _script?.Apply(_scene, _frames + 1);
         _scene.Step();
         _frames++;
         base.Update(gameTime);

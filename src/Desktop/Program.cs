@@ -1,5 +1,6 @@
 using System.Globalization;
 using MoWeng.Engine;
+using MoWeng.Engine.Hosting;
 using MoWeng.Engine.Storage;
 
 namespace MoWeng.Desktop;
@@ -20,10 +21,21 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        InputScript? script = null;
         if (options.InputScript != null)
         {
-            Console.Error.WriteLine("--input: this build cannot replay input scripts yet.");
-            return 2;
+            string text;
+            try { text = File.ReadAllText(options.InputScript); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot read the input script '{options.InputScript}': {e.Message}");
+                return 2;
+            }
+            if (!InputScript.TryParse(text, out script, out var error))
+            {
+                Console.Error.WriteLine($"{options.InputScript}: {error}");
+                return 2;
+            }
         }
 
         string dataDir;
@@ -56,11 +68,18 @@ public static class Program
         using var store = SqlitePreferenceStore.OpenIn(dataDir);
         Prefs.Store = store;
 
+        // Pictures without a PNG under resources/sprites come from our own recipes.
+        MoWeng.Engine.Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
+        if (MoWeng.Engine.Resources.Root is { } root) MoWeng.Engine.Sound.Audio.ResourceRoot = Path.Combine(root, "audio");
+        MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
+        using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
+        MoWeng.Engine.Services.Statistics.Service = statistics;
+
         var scene = new Scene();
         MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
         try
         {
-            using var game = new HostGame(options, fonts, scene);
+            using var game = new HostGame(options, fonts, scene, script);
             game.Run();
             return game.ExitCode;
         }

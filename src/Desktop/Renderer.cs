@@ -50,7 +50,9 @@ public sealed class Renderer : IDisposable
     private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Dictionary<Sprite, Texture2D?> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly ConditionalWeakTable<Label, CachedLayout> _layouts = new();
+    private readonly Dictionary<(string, ERect, float), TextLayout> _placeholderText = new();
     private readonly Stack<Rectangle> _clips = new();
+    private readonly HashSet<Graphic> _broken = new(ReferenceEqualityComparer.Instance);
     private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
     private bool _batchOpen;
 
@@ -120,13 +122,13 @@ public sealed class Renderer : IDisposable
             var b = behaviours[i];
             if (!b.IsActiveAndEnabled) continue;
             if (b is RectMask rm) mask = rm;
-            else if (b is Graphic g)
+            else if (b is Graphic g && !_broken.Contains(g))
             {
                 try { DrawGraphic(g, node, m); }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Log.Write($"drawing '{node.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
-                    g.Enabled = false; // one report, not one per frame
+                    _broken.Add(g); // one report, not one per frame; the game's state is left alone
                 }
             }
         }
@@ -302,10 +304,14 @@ public sealed class Renderer : IDisposable
     /// <summary>A missing picture: a panel in a colour of its own, labelled with the sprite's name.</summary>
     private void DrawPlaceholder(Sprite sprite, ERect rect, N.Matrix3x2 m, EColor tint)
     {
-        uint hash = 2166136261;
-        foreach (var ch in sprite.Path) hash = (hash ^ ch) * 16777619;
-        float hue = (hash % 360) / 360f;
-        var panel = FromHsv(hue, 0.35f, 0.85f);
+        var panel = sprite.PlaceholderColor;
+        if (panel == EColor.Gray)
+        {
+            // No tint chosen by the resources: one of our own, steady for the path.
+            uint hash = 2166136261;
+            foreach (var ch in sprite.Path) hash = (hash ^ ch) * 16777619;
+            panel = FromHsv((hash % 360) / 360f, 0.35f, 0.85f);
+        }
         var fill = new EColor(panel.R * tint.R, panel.G * tint.G, panel.B * tint.B, tint.A);
         DrawQuad(_white, rect, new ERect(0, 0, 1, 1), m, fill);
         var border = new EColor(fill.R * 0.6f, fill.G * 0.6f, fill.B * 0.6f, tint.A);
@@ -315,9 +321,17 @@ public sealed class Renderer : IDisposable
         DrawQuad(_white, new ERect(rect.X, rect.Y, t, rect.Height), new ERect(0, 0, 1, 1), m, border);
         DrawQuad(_white, new ERect(rect.XMax - t, rect.Y, t, rect.Height), new ERect(0, 0, 1, 1), m, border);
 
-        float size = Math.Clamp(MathF.Min(rect.Height * 0.3f, rect.Width / MathF.Max(3, sprite.Name.Length) * 1.6f), 8f, 22f);
-        var runs = new List<TextRun> { new(sprite.Name, new EColor(0.15f, 0.15f, 0.18f, tint.A), false) };
-        var layout = TextLayout.Build(runs, rect, size, TextAnchor.MiddleCenter, true, 0, 1, _measurer);
+        var text = sprite.PlaceholderLabel ?? sprite.Name;
+        if (text.Length == 0) return;
+        float size = Math.Clamp(MathF.Min(rect.Height * 0.3f, rect.Width / MathF.Max(3, text.Length) * 1.6f), 8f, 22f);
+        var key = (text, rect, tint.A);
+        if (!_placeholderText.TryGetValue(key, out var layout))
+        {
+            if (_placeholderText.Count > 512) _placeholderText.Clear();
+            var runs = new List<TextRun> { new(text, new EColor(0.15f, 0.15f, 0.18f, tint.A), false) };
+            layout = TextLayout.Build(runs, rect, size, TextAnchor.MiddleCenter, true, 0, 1, _measurer);
+            _placeholderText[key] = layout;
+        }
         DrawText(layout, m, null, 0, 0);
     }
 

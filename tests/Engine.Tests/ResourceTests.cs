@@ -1,4 +1,4 @@
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Engine.Tests;
@@ -131,7 +131,7 @@ public sealed class ResourceTests : IDisposable
     {
         AudioClip? clip = Resources.LoadAudio("music/effect/click");
         Assert.NotNull(clip);
-        Assert.EndsWith("Click.ogg", clip!.FilePath);
+        Assert.EndsWith("Click.ogg", clip!.File);
         Assert.Null(Resources.LoadAudio("music/effect/none"));
     }
 

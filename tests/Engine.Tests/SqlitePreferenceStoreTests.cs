@@ -197,6 +197,23 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Contains(Errors(), e => e.Contains("in memory") && e.Contains(DbPath));
     }
 
+    [Fact]
+    public void A_second_store_on_a_file_in_use_leaves_it_to_the_first()
+    {
+        using var first = new SqlitePreferenceStore(DbPath);
+        first.SetInt("coins", 10);
+        using (var second = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(second.IsMemoryFallback);
+            Assert.Null(second.MovedAsidePath);
+            second.SetInt("coins", 99);
+        }
+        first.SetInt("gems", 2);
+        Assert.Equal(10, first.GetInt("coins"));
+        Assert.Equal(2, first.GetInt("gems"));
+        Assert.Contains(Errors(), e => e.Contains("in memory") && e.Contains(DbPath));
+    }
+
     private void MakeDamaged(Damage damage)
     {
         switch (damage)

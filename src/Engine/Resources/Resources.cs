@@ -1,5 +1,5 @@
 using System.Text;
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Engine;
@@ -361,7 +361,7 @@ public static class Resources
         {
             var key = Normalize(path);
             foreach (var ext in AudioExtensions)
-                if (FilePath("audio/" + key + ext) is { } file) return new AudioClip(path, file);
+                if (FilePath("audio/" + key + ext) is { } file) return new AudioClip(path, file, AudioFileInfo.ReadLength(file) ?? 1f);
             if (Reported.Add("audio:" + key)) Log.Warning($"audio clip not found: '{path}'");
             return null;
         }

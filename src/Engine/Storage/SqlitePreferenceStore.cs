@@ -105,6 +105,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Closing must release the file, so a damaged one can be moved and tests can reopen.
             Pooling = false,
+            // A second copy of the game waits this long for the file before giving up on it.
+            DefaultTimeout = 3,
         }.ToString();
         Connect(cs, wal: true);
     }
@@ -113,6 +115,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         _connection = new SqliteConnection(connectionString);
         _connection.Open();
+        // One game owns its store: the lock is taken on first use and kept, so a second copy of the
+        // game cannot mix its progress in, and commits skip the shared-memory locking (faster).
+        if (wal) Execute("PRAGMA locking_mode=EXCLUSIVE;");
         // Look before writing anything: a damaged file must be moved aside exactly as it was found.
         CheckReadable();
         if (wal)

@@ -12,6 +12,13 @@ public class RankData
     public string Name = "";
     public BigNumber Cash;
 
+    /// <summary>The row ID under the name the backyard's code uses.</summary>
+    public int id
+    {
+        get => ID;
+        set => ID = value;
+    }
+
     /// <summary>1-based place after the last sort.</summary>
     public int RankIndex
     {

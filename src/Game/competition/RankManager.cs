@@ -188,7 +188,7 @@ public class RankManager : SingletonTarvo<RankManager>
     public RankData GetPlayerSelfRankData() =>
         RowById(SELF_ID) ?? new RankData(SELF_ID) { rankIndex = SELF_ID };
 
-    public RankData? GetRankData_id(int id)
+    public virtual RankData? GetRankData_id(int id)
     {
         foreach (var row in list)
             if (row.ID == id) return row;

@@ -321,7 +321,7 @@ public class LoadingPanel : BasePage
 
     private static List<Sprite> LoadFrames()
     {
-        var frames = Resources.LoadSprites("loading/loading_action");
+        var frames = Resources.LoadSprites("loading/action");
         return frames.Where(f => !f.IsPlaceholder).ToList();
     }
 }

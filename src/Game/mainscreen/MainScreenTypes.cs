@@ -37,6 +37,15 @@ public class EffectManager : SingletonTarvo<EffectManager>
 
     /// <summary>The award-tips panel: one text, or the rows for descendants, gold and gems.</summary>
     public virtual void playAwardTipsEffec(object[] args) { }
+
+    /// <summary>The milestone banner: [banner text, building id (0 for all buildings)].</summary>
+    public virtual void playTargetEffectView(object[] args) { }
+
+    /// <summary>The extra flourish of an all-buildings milestone.</summary>
+    public virtual void PlayQuantiEffectView() { }
+
+    /// <summary>The news banner of a mountain conquered while another page is in front.</summary>
+    public virtual void playMountainAwardTipsEffec(string text) { }
 }
 
 /// <summary>The top bar; its images are the fly targets of gold, crystals and descendants.</summary>

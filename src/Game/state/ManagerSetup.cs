@@ -17,6 +17,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new RebornManager());
         root.AddBehaviour(new RankManager());
         root.AddBehaviour(new AchievementManager());
+        root.AddBehaviour(new InvestManager());
         root.AddBehaviour(new FactoryMatchManager());
         root.AddBehaviour(new SpecialManager());
         root.AddBehaviour(new ResLoadManager());

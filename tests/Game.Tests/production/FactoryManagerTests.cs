@@ -263,3 +263,30 @@ public class FactoryManagerTests : IDisposable
         Assert.Equal(12, _f.Registry.GetShiyouFactoryLevel());
     }
 }
+
+public class FactoryLoaderHookTests : IDisposable
+{
+    private readonly GameScene _game = new();
+    private readonly TableFixture _tables = new();
+
+    public void Dispose()
+    {
+        FactoryManager.ResetInstance();
+        GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
+        _tables.Dispose();
+        _game.Dispose();
+    }
+
+    [Fact]
+    public void Loading_the_tables_builds_the_ten_shipped_buildings_and_resets_the_step()
+    {
+        FactoryManager.ResetInstance();
+        GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.max;
+        FactoryManager.ConnectTableLoader();
+
+        MoWeng.Game.Core.Tables.DataTableManager.Instance.DoInit();
+
+        Assert.Equal(Enumerable.Range(1, 10), FactoryManager.Instance.FactoryDataDic.Keys);
+        Assert.Equal(EFactoryLevelUpMode.one, GameGlobal.CurFactoryLevelUpMode);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using MoWeng.Engine;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Strengthening: permanent income bonuses bought once each with crystals, cheapest first.
+/// The bought ids of each scene are kept under "sf_investFinishNums" + scene id.
+/// </summary>
+public class InvestManager : SingletonTarvo<InvestManager>
+{
+    public const string KeyPrefix = "sf_investFinishNums";
+    public const string PageName = "InvestPage";
+
+    public readonly List<int> investFinishNum = new();
+    public int pageItemNum = 10;
+    public readonly List<InvestInfo> CurCanShowList = new();
+    public float time;
+
+    private static string Key => KeyPrefix + GameManager.CurSceneData.SceneID.ToString(CultureInfo.InvariantCulture);
+
+    private static List<InvestInfo> Offers()
+    {
+        var table = InvestTable.Instance;
+        if (table.investList == null) table.GetInvestInfo(1);
+        return table.investList ?? new();
+    }
+
+    public static BigNumber Cost(InvestInfo offer) => TableText.Big(offer.spend);
+
+    /// <summary>Reloads the finished strengthening offers of the current scene.</summary>
+    public virtual void SceneChange()
+    {
+        Load();
+        GetCurCanShowList();
+    }
+
+    public void Load()
+    {
+        investFinishNum.Clear();
+        investFinishNum.AddRange(ParseIds(LocalStore.LoadData_string(Key, "")));
+    }
+
+    /// <summary>The stored ids; a piece that is not a number is reported and skipped, the others kept.</summary>
+    public static List<int> ParseIds(string text)
+    {
+        var ids = new List<int>();
+        if (string.IsNullOrEmpty(text)) return ids;
+        foreach (string piece in text.Split(','))
+        {
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) ids.Add(id);
+            else Log.Warning($"Stored strengthening list \"{text}\": \"{piece}\" is not an id and is skipped");
+        }
+        return ids;
+    }
+
+    public void Save() =>
+        LocalStore.SaveData_string(Key, string.Join(",", investFinishNum.Select(i => i.ToString(CultureInfo.InvariantCulture))));
+
+    public bool IsBought(InvestInfo offer) => investFinishNum.Contains(offer.ID);
+
+    /// <summary>The ten cheapest offers not bought yet.</summary>
+    public List<InvestInfo> GetCurCanShowList()
+    {
+        CurCanShowList.Clear();
+        foreach (var offer in Offers())
+        {
+            if (IsBought(offer)) continue;
+            CurCanShowList.Add(offer);
+            if (CurCanShowList.Count >= pageItemNum) break;
+        }
+        // The table is kept in cost order already; a stable pass keeps it so.
+        var sorted = CurCanShowList.OrderBy(Cost, Comparer<BigNumber>.Create((a, b) => a < b ? -1 : b < a ? 1 : 0)).ToList();
+        CurCanShowList.Clear();
+        CurCanShowList.AddRange(sorted);
+        return CurCanShowList;
+    }
+
+    /// <summary>Whether the crystals in hand pay for the offer.</summary>
+    public bool Check(InvestInfo offer) => Cost(offer) <= GameManager.CurSceneData.crystal;
+
+    /// <summary>
+    /// Buys one offer. One the crystals do not pay for, or one already bought, is refused and
+    /// nothing changes; the result says whether it was bought.
+    /// </summary>
+    public bool InvestSingle(InvestInfo offer)
+    {
+        if (IsBought(offer) || !Check(offer)) return false;
+        var scene = GameManager.CurSceneData;
+        scene.Crystal = scene.crystal - Cost(offer);
+        var bus = NotificationManager.InstanceOrNull;
+        bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        investFinishNum.Add(offer.ID);
+        Save();
+        bus?.Broadcast(NotifyConfig.INVEST_CHANGE_UI);
+        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
+        bus?.Broadcast(NotifyConfig.CHECK_TASK, 1, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// The offers a one-key purchase buys with <paramref name="crystals"/>: the unbought ones in cost
+    /// order until the first that no longer fits.
+    /// </summary>
+    public static List<InvestInfo> PlanInvestAll(IEnumerable<InvestInfo> offers, ICollection<int> bought, BigNumber crystals, out BigNumber sum)
+    {
+        sum = BigNumber.Zero;
+        var plan = new List<InvestInfo>();
+        foreach (var offer in offers)
+        {
+            if (bought.Contains(offer.ID) || plan.Any(p => p.ID == offer.ID)) continue;
+            var next = sum + Cost(offer);
+            if (next > crystals) break;
+            plan.Add(offer);
+            sum = next;
+        }
+        return plan;
+    }
+
+    /// <summary>Buys everything affordable in cost order; returns the offers bought.</summary>
+    public List<InvestInfo> InvestAll()
+    {
+        var scene = GameManager.CurSceneData;
+        var plan = PlanInvestAll(Offers(), investFinishNum, scene.crystal, out var sum);
+        foreach (var offer in plan) investFinishNum.Add(offer.ID);
+        scene.Crystal = scene.crystal - sum;
+        var bus = NotificationManager.InstanceOrNull;
+        foreach (var offer in plan)
+            bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+        Save();
+        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(NotifyConfig.INVEST_CHANGE_UI);
+        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
+        bus?.Broadcast(NotifyConfig.CHECK_TASK, 1, plan.Count);
+        return plan;
+    }
+
+    /// <summary>The affordability notice for the menus, sent once a second.</summary>
+    public void CheckItem()
+    {
+        bool found = CurCanShowList.Any(Check);
+        var bus = NotificationManager.InstanceOrNull;
+        if (found)
+        {
+            if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(NotifyConfig.INVEST_ONEKEY_CHANGE);
+            else bus?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.invest_red);
+        }
+        bus?.Broadcast(found ? NotifyConfig.INVEST_RED_SHOWW : NotifyConfig.INVEST_RED_CANCLE);
+    }
+
+    /// <summary>Forgets every bought offer. Nothing calls it on a rebirth: bought bonuses are kept.</summary>
+    public void OnReborn(bool isKeepLevel)
+    {
+        investFinishNum.Clear();
+        GetCurCanShowList();
+        Save();
+    }
+
+    protected override void Update()
+    {
+        time += Time.DeltaTime;
+        if (time <= 1f) return;
+        CheckItem();
+        time = 0;
+    }
+}

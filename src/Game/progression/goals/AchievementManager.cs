@@ -1,0 +1,105 @@
+using MoWeng.Engine;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Achievements of the scene in play: one saved record per achievement row, advanced by
+/// "check_achievement" counters; a completed one grants a doubled bonus of its kind for good.
+/// </summary>
+public class AchievementManager : SingletonTarvo<AchievementManager>
+{
+    public const string PageName = "AchieveHumPage";
+
+    /// <summary>Records by family-tree tab, in table order.</summary>
+    public readonly Dictionary<int, List<AchievementData>> AchDataDic = new();
+    public readonly List<AchievementData> CanShowList = new();
+    /// <summary>The records that follow the descendants in hand.</summary>
+    public readonly List<AchievementData> achCoinList = new();
+    public float time;
+
+    private NotificationManager? _bus;
+
+    public virtual void Init()
+    {
+        SceneChange();
+        if (_bus != null)
+        {
+            _bus.RemoveListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, OnCheck);
+            _bus.RemoveListener<int>(NotifyConfig.ACHIEVEMENT_OVER, OnHandleAchOver);
+        }
+        _bus = NotificationManager.InstanceOrNull;
+        _bus?.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, OnCheck);
+        _bus?.AddListener<int>(NotifyConfig.ACHIEVEMENT_OVER, OnHandleAchOver);
+    }
+
+    /// <summary>Rebuilds the achievement records of the current scene.</summary>
+    public virtual void SceneChange()
+    {
+        AchDataDic.Clear();
+        CanShowList.Clear();
+        achCoinList.Clear();
+        var table = AchievementTable.Instance;
+        if (table.achievementList == null) table.GetAchievementInfo(1);
+        int sceneId = GameManager.CurSceneData.SceneID;
+        foreach (var row in table.achievementList ?? [])
+        {
+            var data = new AchievementData(row.ID, sceneId);
+            data.Load();
+            if (!AchDataDic.TryGetValue(row.tab, out var list)) AchDataDic[row.tab] = list = new();
+            list.Add(data);
+            CanShowList.Add(data);
+            if (row.c_type == (int)EAchievementTypeA.拥有子孙数量) achCoinList.Add(data);
+        }
+    }
+
+    public virtual void OnCheck(EAchievementTypeA type, int num)
+    {
+        foreach (var data in CanShowList)
+        {
+            if (data.isOver || data.Kind != type) continue;
+            if (type is EAchievementTypeA.抢亲成功解锁 or EAchievementTypeA.移山解锁)
+            {
+                if (data.ID == num) data.Over();
+            }
+            else data.UpdataProgress(num);
+        }
+        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.UPDATE_ACHIEVEMENT_UI);
+    }
+
+    public virtual void OnHandleAchOver(int id)
+    {
+        var row = AchievementTable.Instance.GetAchievementInfo(id);
+        if (row.ID != id) return;
+        var bus = NotificationManager.InstanceOrNull;
+        bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
+        bus?.Broadcast(NotifyConfig.UPDATE_ACHIEVEMENT_UI);
+        // The member page comes with the family tree; until it is built the bonus stands alone.
+        if (Templates.Exists(GameUIManager.PagePrefix + PageName))
+            GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
+    }
+
+    public int GetOverAllNum() => CanShowList.Count(d => d.isOver);
+
+    public AchievementData? GetAchData(int id) => CanShowList.FirstOrDefault(d => d.ID == id);
+
+    /// <summary>The records of one family-tree tab, empty for a tab without rows.</summary>
+    public IReadOnlyList<AchievementData> GetTab(int tab) =>
+        AchDataDic.TryGetValue(tab, out var list) ? list : Array.Empty<AchievementData>();
+
+    public void HideNew()
+    {
+        foreach (var d in CanShowList)
+            if (d.isOver && d.isNew) d.IsNew = false;
+    }
+
+    protected override void Update()
+    {
+        time += Time.DeltaTime;
+        if (time < 1f) return;
+        time = 0;
+        var coin = GameManager.CurSceneData.coin;
+        foreach (var d in achCoinList)
+            if (!d.isOver) d.UpdataProgress(coin);
+    }
+}
