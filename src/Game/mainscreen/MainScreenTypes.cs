@@ -43,6 +43,9 @@ public class EffectManager : SingletonTarvo<EffectManager>
 
     /// <summary>The extra flourish of an all-buildings milestone.</summary>
     public virtual void PlayQuantiEffectView() { }
+
+    /// <summary>The news banner of a mountain conquered while another page is in front.</summary>
+    public virtual void playMountainAwardTipsEffec(string text) { }
 }
 
 /// <summary>The top bar; its images are the fly targets of gold, crystals and descendants.</summary>

@@ -19,6 +19,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new AchievementManager());
         root.AddBehaviour(new InvestManager());
         root.AddBehaviour(new FactoryMatchManager());
+        root.AddBehaviour(new SpecialManager());
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());
         // Watched rewarded videos are counted on the main scene.
