@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace MoWeng.Engine.Motion;
+
+/// <summary>Moves to an end point while hopping: <c>count</c> arcs of <c>power</c> units up on y.</summary>
+public sealed class JumpTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3 _endInput;
+    private readonly float _power;
+    private readonly int _count;
+    private Vector3 _start, _change;
+
+    internal JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int count, float duration)
+    {
+        _getter = getter; _setter = setter; _endInput = end; _power = power; _count = Math.Max(1, count);
+        DurationValue = Math.Max(0f, duration);
+    }
+
+    protected override void Startup()
+    {
+        _start = _getter();
+        _change = (RelativeValue ? _start + _endInput : _endInput) - _start;
+    }
+
+    protected override void Apply(float eased, int loop)
+    {
+        var from = LoopTypeValue == LoopType.Incremental ? _start + _change * loop : _start;
+        var v = from + _change * eased;
+        if (eased > 0f && eased < 1f)
+        {
+            float f = eased * _count;
+            f -= MathF.Floor(f);
+            v.Y += _power * 4f * f * (1f - f); // parabola: 0 at each landing, the full height halfway
+        }
+        if (SnappingValue) v = TweenMath<Vector3>.Round(v);
+        _setter(v);
+    }
+}
+
+/// <summary>
+/// Shakes and punches: the value runs through a row of offsets from where it stood and comes back
+/// to it at the end. The offsets are drawn when the tween starts, from <see cref="Rng"/> (shakes).
+/// </summary>
+public sealed class ShakeTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3 _strength;
+    private readonly int _vibrato;
+    private readonly float _randomness;
+    private readonly bool _fadeOut;
+    private readonly bool _punch;
+    private readonly float _elasticity;
+    private Vector3 _origin;
+    private Vector3[] _points = Array.Empty<Vector3>();
+
+    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
+        float randomness, bool fadeOut, bool punch, float elasticity)
+    {
+        _getter = getter; _setter = setter; DurationValue = Math.Max(0f, duration);
+        _strength = strength; _vibrato = Math.Max(1, vibrato); _randomness = Math.Clamp(randomness, 0f, 180f);
+        _fadeOut = fadeOut; _punch = punch; _elasticity = Math.Clamp(elasticity, 0f, 1f);
+    }
+
+    protected override void Startup()
+    {
+        _origin = _getter();
+        int n = Math.Max(2, (int)MathF.Round(_vibrato * DurationValue));
+        _points = new Vector3[n];
+        if (_punch)
+        {
+            // Out along the punch, back past the start less far (elasticity), dying away.
+            for (int i = 0; i < n - 1; i++)
+            {
+                float decay = 1f - (float)i / n;
+                _points[i] = (i & 1) == 0 ? _strength * decay : -_strength * (decay * _elasticity);
+            }
+        }
+        else
+        {
+            float angle = Rng.Range(0f, 360f);
+            for (int i = 0; i < n - 1; i++)
+            {
+                if (i > 0) angle = angle + 180f + Rng.Range(-_randomness, _randomness);
+                float k = _fadeOut ? 1f - (float)i / (n - 1) : 1f;
+                float rad = angle * (MathF.PI / 180f);
+                float c = MathF.Cos(rad), s = MathF.Sin(rad);
+                _points[i] = new Vector3(c * _strength.X, s * _strength.Y, c * _strength.Z) * k;
+            }
+        }
+        _points[n - 1] = Vector3.Zero;
+    }
+
+    protected override void Apply(float eased, int loop)
+    {
+        int n = _points.Length;
+        float f = eased * n;
+        int i = Math.Clamp((int)f, 0, n - 1);
+        float u = Math.Clamp(f - i, 0f, 1f);
+        var a = i == 0 ? Vector3.Zero : _points[i - 1];
+        var v = _origin + Vector3.Lerp(a, _points[i], eased >= 1f ? 1f : u);
+        if (SnappingValue) v = TweenMath<Vector3>.Round(v);
+        _setter(v);
+    }
+}
+
+/// <summary>
+/// Moves along straight lines through waypoints at an even speed (the easing bends time, not the
+/// route). A leg from the start to the first waypoint is added when the value does not stand on it.
+/// The waypoint callback gets the index of each waypoint as it is reached, 0 included.
+/// </summary>
+public sealed class PathTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3[] _waypoints;
+    private readonly Action<int>? _onWaypoint;
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private float[] _distance = Array.Empty<float>(); // along the route to each point
+    private int _firstWaypoint; // index in _points of waypoint 0
+    private int _lastReported = -1;
+    private int _lastLoop = -1;
+
+    internal PathTween(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, Action<int>? onWaypoint)
+    {
+        _getter = getter; _setter = setter; _onWaypoint = onWaypoint;
+        _waypoints = waypoints.ToArray();
+        DurationValue = Math.Max(0f, duration);
+    }
+
+    protected override void Startup()
+    {
+        var start = _getter();
+        bool onFirst = _waypoints.Length > 0 && Vector3.Distance(start, _waypoints[0]) < 0.01f;
+        _firstWaypoint = onFirst ? 0 : 1;
+        _points = new Vector3[_waypoints.Length + _firstWaypoint];
+        if (!onFirst) _points[0] = start;
+        for (int i = 0; i < _waypoints.Length; i++)
+            _points[i + _firstWaypoint] = RelativeValue ? start + _waypoints[i] : _waypoints[i];
+        if (_points.Length == 0) _points = new[] { start };
+        _distance = new float[_points.Length];
+        for (int i = 1; i < _points.Length; i++) _distance[i] = _distance[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
+    }
+
+    internal override void OnRewind() { _lastReported = -1; _lastLoop = -1; }
+
+    protected override void Apply(float eased, int loop)
+    {
+        if (loop != _lastLoop) { _lastLoop = loop; _lastReported = -1; }
+        float total = _distance[^1];
+        float d = eased * total;
+        int seg = 1;
+        while (seg < _points.Length - 1 && _distance[seg] < d) seg++;
+        Vector3 v;
+        if (_points.Length == 1 || total <= 0f) v = _points[^1];
+        else
+        {
+            float len = _distance[seg] - _distance[seg - 1];
+            float u = len <= 0f ? 1f : Math.Clamp((d - _distance[seg - 1]) / len, 0f, 1f);
+            v = Vector3.Lerp(_points[seg - 1], _points[seg], u);
+        }
+        if (SnappingValue) v = TweenMath<Vector3>.Round(v);
+        _setter(v);
+        if (_onWaypoint == null || !CallbacksOn) return;
+        for (int w = _lastReported + 1; w < _waypoints.Length && IsActive; w++)
+        {
+            int p = w + _firstWaypoint;
+            if (p >= _distance.Length || _distance[p] > d + 1e-3f) break;
+            _lastReported = w;
+            try { _onWaypoint(w); }
+            catch (Exception e) { Log.Write($"Path waypoint callback failed: {e.Message}", LogType.Exception, e.ToString()); }
+        }
+    }
+}

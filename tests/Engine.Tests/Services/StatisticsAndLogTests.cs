@@ -1,0 +1,67 @@
+using System.Text.Json;
+using MoWeng.Engine.Services;
+
+namespace MoWeng.Engine.Tests.Services;
+
+public sealed class StatisticsAndLogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "moweng-data-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Statistics_are_appended_as_json_lines_and_keep_no_app_key_in_the_clear()
+    {
+        using (var stats = new FileStatistics(_dir))
+        {
+            stats.StartSession("SECRET-APP-KEY", "dravik_haoyou_AndRoid");
+            stats.SetAccount("player-1");
+            stats.Event("Guide_13");
+            stats.Event("Ad_carp", new Dictionary<string, string> { ["from"] = "mountain" });
+            stats.MissionBegin("mountain_3");
+            stats.MissionComplete("mountain_3");
+            stats.EndSession();
+        }
+        using (var again = new FileStatistics(_dir)) again.Event("Clone"); // appends, does not truncate
+
+        var text = File.ReadAllText(Path.Combine(_dir, FileStatistics.FileName));
+        Assert.DoesNotContain("SECRET-APP-KEY", text);
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(new[] { "session_start", "account", "event", "event", "mission_begin", "mission_complete", "session_end", "event" },
+            lines.Select(l => l.GetProperty("kind").GetString()));
+        Assert.Equal("dravik_haoyou_AndRoid", lines[0].GetProperty("channel").GetString());
+        Assert.Equal("mountain", lines[3].GetProperty("values").GetProperty("from").GetString());
+        Assert.Equal("Clone", lines[7].GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Log_file_takes_messages_from_every_thread_with_type_and_stack()
+    {
+        var file = LogFile.Open(_dir)!;
+        try
+        {
+            var threads = Enumerable.Range(0, 8).Select(i => new Thread(() =>
+            {
+                for (int k = 0; k < 50; k++) Log.Info($"t{i} m{k}");
+            })).ToList();
+            threads.ForEach(t => t.Start());
+            threads.ForEach(t => t.Join());
+            Log.Write("it broke", LogType.Exception, "at Somewhere.Method()\nat Other.Place()");
+        }
+        finally { file.Dispose(); }
+        Log.Info("after the file closed");
+
+        var lines = File.ReadAllLines(file.FilePath);
+        Assert.Equal(400, lines.Count(l => l.Contains("[info] t")));
+        var i = Array.FindIndex(lines, l => l.EndsWith("[exception] it broke"));
+        Assert.True(i >= 0);
+        Assert.Equal("    at Somewhere.Method()", lines[i + 1]);
+        Assert.DoesNotContain(lines, l => l.Contains("after the file closed"));
+
+        using (LogFile.Open(_dir)) { }
+        Assert.True(File.Exists(file.FilePath + ".prev"));
+    }
+}
