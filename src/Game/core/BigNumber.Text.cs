@@ -1,0 +1,207 @@
+using System.Globalization;
+using MoWeng.Engine;
+
+namespace MoWeng.Game;
+
+public partial struct BigNumber
+{
+    public const string UnitErrorMessage = "生成BigNumber时传入了不正确的单位字符：";
+
+    /// <summary>
+    /// Symbol prefixes of the letter units from group 4 on; entry j serves groups 4 + 2j and 5 + 2j.
+    /// "$##" stands twice, so it covers four groups and every later entry moves two groups on.
+    /// </summary>
+    public static readonly string[] UnitPrefixes = BuildPrefixes();
+
+    /// <summary>The first group that carries each entry of <see cref="UnitPrefixes"/>.</summary>
+    private static readonly int[] PrefixBaseGroup = BuildBaseGroups();
+
+    /// <summary>Prefix entries longest first, ties in table order: the search order of the unit parser.</summary>
+    private static readonly int[] PrefixSearchOrder = Enumerable.Range(0, UnitPrefixes.Length)
+        .OrderByDescending(i => UnitPrefixes[i].Length).ThenBy(i => i).ToArray();
+
+    private static string[] BuildPrefixes()
+    {
+        const string sym = "$@#&%*";
+        var l = new List<string>(109);
+        foreach (char s in sym) { l.Add($"{s}"); l.Add($"{s}{s}"); }
+        foreach (char s in sym) foreach (char t in sym) if (s != t) l.Add($"{s}{t}");
+        foreach (char s in sym) l.Add($"{s}{s}{s}");
+        foreach (char s in sym) foreach (char t in sym) if (s != t) l.Add($"{s}{s}{t}");
+        foreach (char s in sym)
+            foreach (char t in sym)
+            {
+                if (s == t) continue;
+                l.Add($"{s}{t}{t}");
+                if (s == '$' && t == '#') l.Add("$##");
+            }
+        return l.ToArray();
+    }
+
+    private static int[] BuildBaseGroups()
+    {
+        var g = new int[UnitPrefixes.Length];
+        for (int j = 0; j < g.Length; j++)
+        {
+            int first = Array.IndexOf(UnitPrefixes, UnitPrefixes[j]);
+            g[j] = 4 + 2 * first;
+        }
+        return g;
+    }
+
+    /// <summary>The prefix of letter-unit group k.</summary>
+    public static string getStr(int k)
+    {
+        if (k < 4) return "";
+        if (k >= 222) return "∞";
+        return UnitPrefixes[(k - 4) / 2];
+    }
+
+    // ---- display ----
+
+    public override readonly string ToString() => Format(null, withUnit: true);
+
+    /// <summary>The display text with the caller's numeric format at every level.</summary>
+    public readonly string ToString(string format) => Format(format, withUnit: true);
+
+    /// <summary>The shown number without its unit.</summary>
+    public readonly string ToString_onlyDouble() => Format(null, withUnit: false);
+
+    public readonly string ToStringF3() => (number * Math.Pow(10, level)).ToString("f3", CultureInfo.InvariantCulture);
+    public readonly string ToStringF4() => (number * Math.Pow(10, level)).ToString("f4", CultureInfo.InvariantCulture);
+
+    private readonly string Format(string? format, bool withUnit)
+    {
+        double shown;
+        string fmt;
+        if (level <= 3) { shown = number * Math.Pow(10, level); fmt = format ?? "f0"; }
+        else
+        {
+            fmt = format ?? "f3";
+            if (level <= 7) shown = number * Math.Pow(10, level - 4);
+            else if (level <= 11) shown = number * Math.Pow(10, level - 8);
+            else if (level <= 14) shown = number * Math.Pow(10, level - 12);
+            else shown = number * Math.Pow(10, level % 3);
+        }
+        string text = shown.ToString(fmt, CultureInfo.InvariantCulture);
+        return withUnit ? text + GetPowString() : text;
+    }
+
+    /// <summary>The unit alone: empty below level 4, the Chinese units, then letter units.</summary>
+    public readonly string GetPowString()
+    {
+        if (level < 4) return "";
+        if (level <= 7) return "万";
+        if (level <= 11) return "亿";
+        if (level <= 14) return "兆";
+        int a = level / 3 * 3;
+        int b = a - 15;
+        int g = b / 78;
+        int i = b / 3 % 26;
+        char letter = (char)((g % 2 == 0 ? 'a' : 'A') + i);
+        if (a <= 170) return new string(letter, 2);
+        if (a <= 326) return new string(letter, 3);
+        string p = getStr(g);
+        if (b > 2183 || p.Length > 1) return p + letter;
+        return p + letter + letter;
+    }
+
+    // ---- parsing ----
+
+    /// <summary>A number and a unit: (100, "aa") is 10^17, (120, "兆") is 120 × 10^12.</summary>
+    public BigNumber(double d, string unit)
+    {
+        number = d;
+        level = ChineseUnitLevel(unit) ?? getLevel(unit);
+        update();
+    }
+
+    private static int? ChineseUnitLevel(string? unit) => unit switch
+    {
+        null or "" or "个" or "個" => 0,
+        "十" => 1,
+        "百" => 2,
+        "千" => 3,
+        "万" or "萬" => 4,
+        "亿" or "億" => 8,
+        "兆" => 12,
+        _ => null,
+    };
+
+    /// <summary>Level of a letter unit, with or without a symbol prefix; unknown units log and give 0.</summary>
+    public static int getLevel(string unit)
+    {
+        if (string.IsNullOrEmpty(unit)) return 0;
+        if (unit.Length == 1) return UnitError(unit);
+        if (unit.Length == 2)
+        {
+            char c = unit[0];
+            if (c is >= 'a' and <= 'z') return 15 + 3 * (c - 'a');
+            if (c is >= 'A' and <= 'Z') return 93 + 3 * (c - 'A');
+            return UnitError(unit);
+        }
+        foreach (int j in PrefixSearchOrder)
+        {
+            if (unit.Contains(UnitPrefixes[j], StringComparison.Ordinal))
+                return handleStr(unit, UnitPrefixes[j], PrefixBaseGroup[j]);
+        }
+        char f = unit[0];
+        if (f is >= 'a' and <= 'z') return 171 + 3 * (f - 'a');
+        if (f is >= 'A' and <= 'Z') return 249 + 3 * (f - 'A');
+        return UnitError(unit);
+    }
+
+    /// <summary>Level of a prefixed unit: the prefix removed, the first letter left decides.</summary>
+    public static int handleStr(string s, string del_s, int n)
+    {
+        string rest = s.Replace(del_s, "", StringComparison.Ordinal);
+        if (rest.Length > 0)
+        {
+            char c = rest[0];
+            if (c is >= 'a' and <= 'z') return 15 + 78 * n + 3 * (c - 'a');
+            if (c is >= 'A' and <= 'Z') return 15 + 78 * (n + 1) + 3 * (c - 'A');
+        }
+        return UnitError(s);
+    }
+
+    private static int UnitError(string unit)
+    {
+        Log.Error(UnitErrorMessage + unit);
+        return 0;
+    }
+
+    /// <summary>
+    /// A plain or exponent number text, as in the tables ("123456", "1.5E+20", "2E-3").
+    /// Every "b" is dropped first; a text that is not a number logs and gives Zero.
+    /// </summary>
+    public BigNumber(string s)
+    {
+        number = 0;
+        level = 0;
+        if (s == null) { Log.Info("BigNumber: no text to parse"); return; }
+        string text = s;
+        s = s.Replace("b", "", StringComparison.Ordinal);
+        const NumberStyles style = NumberStyles.Float | NumberStyles.AllowThousands;
+        var inv = CultureInfo.InvariantCulture;
+        double mantissa;
+        if (s.Contains('E'))
+        {
+            string[] parts = s.Split('E');
+            mantissa = double.TryParse(parts[0], style, inv, out double m) ? m : 1.0;
+            string ep = parts[1];
+            int exp = 0;
+            bool ok = true;
+            int plus = ep.IndexOf('+'), minus = ep.IndexOf('-');
+            if (plus >= 0) ok = int.TryParse(ep.Remove(plus, 1), NumberStyles.Integer, inv, out exp);
+            else if (minus >= 0) { ok = int.TryParse(ep.Remove(minus, 1), NumberStyles.Integer, inv, out exp); exp = -exp; }
+            if (ok) level = exp;
+        }
+        else if (!double.TryParse(s, style, inv, out mantissa))
+        {
+            Log.Info($"BigNumber: the text \"{text}\" is not a number");
+            return;
+        }
+        number = mantissa;
+        update();
+    }
+}

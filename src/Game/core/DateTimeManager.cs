@@ -1,0 +1,67 @@
+using MoWeng.Engine;
+
+namespace MoWeng.Game;
+
+/// <summary>What the clock lowers once a second in the scene in play.</summary>
+public interface IIncomeCountdown
+{
+    /// <summary>Seconds left; the setter saves the value.</summary>
+    int IncomeCountdown { get; set; }
+}
+
+/// <summary>
+/// The game's one-second clock: lowers the income countdown of the scene in play and drives the
+/// leaderboard's own timer. The excess over each second is dropped, so it runs a little slow.
+/// </summary>
+public sealed class DateTimeManager : SingletonTarvo<DateTimeManager>
+{
+    /// <summary>Seconds gathered since the last tick.</summary>
+    public float time;
+
+    /// <summary>The scene in play; filled in by the game state.</summary>
+    public static Func<IIncomeCountdown?>? SceneInPlay { get; set; }
+
+    /// <summary>True while the game is loading or not playing; the clock then stands still.</summary>
+    public static Func<bool>? IsHalted { get; set; }
+
+    protected override void Update()
+    {
+        if (IsHalted?.Invoke() == true) return;
+        time += Time.DeltaTime;
+        if (time < 1.0f) return;
+        time = 0;
+        Tick();
+    }
+
+    private static void Tick()
+    {
+        var scene = SceneInPlay?.Invoke();
+        if (scene != null && scene.IncomeCountdown > 0)
+        {
+            scene.IncomeCountdown -= 1;
+            // There is no income page that could be showing, so the red dot always goes out.
+            if (scene.IncomeCountdown <= 0)
+                NotificationManager.Instance?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.income_red);
+        }
+        RankManager.Instance?.onUpdateRank();
+    }
+}
+
+/// <summary>One shared interval timer; every caller advances the same accumulator.</summary>
+public sealed class TimeTool
+{
+    private static TimeTool? _TimeTool;
+
+    public float N;
+
+    public static TimeTool GetInstance() => _TimeTool ??= new TimeTool();
+    public static TimeTool Instance => GetInstance();
+
+    /// <summary>Adds this frame's time; true (and restarts) once <paramref name="time"/> seconds have gathered.</summary>
+    public bool SecondFrame(float time, float interval)
+    {
+        N += Time.DeltaTime;
+        if (N >= time) { N = 0; return true; }
+        return false;
+    }
+}

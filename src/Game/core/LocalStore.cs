@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Text.Json;
+using MoWeng.Engine;
+using MoWeng.Engine.Storage;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Typed save and load in the preference store. Every save stores its value and saves the store
+/// before it returns; every load falls back to the caller's default when the key is absent.
+/// Numbers and dates are written in the invariant culture so their texts read back anywhere.
+/// A stored value that cannot be read gives the default and a log line, never an exception.
+/// </summary>
+public static class LocalStore
+{
+    private static IPreferenceStore Store => Prefs.Store;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    private static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
+
+    // ---- int, bool, float ----
+
+    public static void SaveData_int(string key, int value) { Store.SetInt(key, value); Store.Save(); }
+    public static int LoadData_int(string key, int defaultValue) => Store.HasKey(key) ? Store.GetInt(key, defaultValue) : defaultValue;
+
+    public static void SaveData_bool(string key, bool value) { Store.SetInt(key, value ? 1 : 0); Store.Save(); }
+    /// <summary>True only for a stored 1; any other stored integer reads false.</summary>
+    public static bool LoadData_bool(string key, bool defaultValue) => Store.HasKey(key) ? Store.GetInt(key, 0) == 1 : defaultValue;
+
+    public static void SaveData_float(string key, float value) { Store.SetFloat(key, value); Store.Save(); }
+    public static float LoadData_float(string key, float defaultValue) => Store.HasKey(key) ? Store.GetFloat(key, defaultValue) : defaultValue;
+
+    // ---- long and double as text ----
+
+    public static void SaveData_long(string key, long value) { Store.SetString(key, value.ToString(Inv)); Store.Save(); }
+
+    public static long LoadData_long(string key, long defaultValue)
+    {
+        if (!Store.HasKey(key)) return defaultValue;
+        string s = Store.GetString(key, "");
+        if (long.TryParse(s, NumberStyles.Integer, Inv, out long v)) return v;
+        Damaged(key, s, "a whole number");
+        return defaultValue;
+    }
+
+    /// <summary>Written as the general text with at most 15 significant digits (1.5 is "1.5").</summary>
+    public static void SaveData_double(string key, double value) { Store.SetString(key, value.ToString("G15", Inv)); Store.Save(); }
+
+    public static double LoadData_double(string key, double defaultValue)
+    {
+        if (!Store.HasKey(key)) return defaultValue;
+        string s = Store.GetString(key, "");
+        if (double.TryParse(s, NumberStyles.Float | NumberStyles.AllowThousands, Inv, out double v)) return v;
+        Damaged(key, s, "a number");
+        return defaultValue;
+    }
+
+    // ---- string ----
+
+    public static void SaveData_string(string key, string value) { Store.SetString(key, value ?? ""); Store.Save(); }
+    /// <summary>The stored text, also when it is empty.</summary>
+    public static string LoadData_string(string key, string defaultValue) => Store.HasKey(key) ? Store.GetString(key, defaultValue) : defaultValue;
+
+    // ---- BigNumber as {"number":…,"level":…} ----
+
+    public static void SaveData_BigNumber(string key, BigNumber value)
+    {
+        BigNumber v = value;
+        v.HandleNaN();
+        Store.SetString(key, BigNumberJson(v));
+        Store.Save();
+    }
+
+    public static string BigNumberJson(BigNumber v)
+    {
+        using var ms = new MemoryStream(48);
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("number", v.number);
+            w.WriteNumber("level", v.level);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+    }
+
+    /// <summary>The stored value as it was written: not normalised again, a NaN mantissa repaired.</summary>
+    public static BigNumber LoadData_BigNumber(string key, BigNumber defaultValue)
+    {
+        if (!Store.HasKey(key)) return defaultValue;
+        string s = Store.GetString(key, "");
+        if (s == "") return defaultValue;
+        if (TryParseBigNumberJson(s, out BigNumber v)) return v;
+        Damaged(key, s, "an amount");
+        return defaultValue;
+    }
+
+    public static bool TryParseBigNumberJson(string json, out BigNumber value)
+    {
+        value = default;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            // A member that is missing keeps its zero, as the record reader always did.
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.NameEquals("number"))
+                {
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out value.number)) return false;
+                }
+                else if (p.NameEquals("level"))
+                {
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out value.level)) return false;
+                }
+            }
+            value.HandleNaN();
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    // ---- records as the JSON of their public fields ----
+
+    /// <summary>Null deletes the key; the deletion reaches disk with the next save of any key.</summary>
+    public static void SaveData_object<T>(string key, T? obj) where T : class
+    {
+        if (obj == null) { Store.DeleteKey(key); return; }
+        Store.SetString(key, JsonSerializer.Serialize(obj, RecordJson));
+        Store.Save();
+    }
+
+    public static T? LoadData_object<T>(string key) where T : class
+    {
+        if (!Store.HasKey(key)) return null;
+        string s = Store.GetString(key, "");
+        if (s == "") return null;
+        try
+        {
+            var r = JsonSerializer.Deserialize<T>(s, RecordJson);
+            if (r == null) Damaged(key, s, "a " + typeof(T).Name);
+            return r;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Damaged(key, s, "a " + typeof(T).Name);
+            return null;
+        }
+    }
+
+    // ---- date-times, stored by callers through the string pair ----
+
+    /// <summary>The general date-and-time text (short date, a blank, long time).</summary>
+    public static string DateTimeToText(DateTime t) => t.ToString("G", Inv);
+
+    /// <summary>Reads a date-time text written by <see cref="DateTimeToText"/>.</summary>
+    public static bool TryParseDateTime(string? text, out DateTime t) =>
+        DateTime.TryParse(text, Inv, DateTimeStyles.None, out t);
+
+    private static void Damaged(string key, string text, string what) =>
+        Log.Warning($"LocalStore: the value stored under \"{key}\" is not {what} (\"{text}\"); the default is used.");
+
+    // ---- keys ----
+
+    /// <summary>BigNumber; the scene id is appended.</summary>
+    public const string LOCAL_COINS = "local_coin";
+    /// <summary>int.</summary>
+    public const string LOCAL_MONEYS = "local_money";
+    /// <summary>BigNumber; the scene id is appended.</summary>
+    public const string LOCAL_CRYSTAL = "LOCAL_CRYSTAL";
+    /// <summary>int; the scene id is appended.</summary>
+    public const string LOCAL_GOLD = "LOCAL_GOLD";
+    /// <summary>not used.</summary>
+    public const string LOCAL_CHONGZHI = "local_chongzhi";
+    /// <summary>int.</summary>
+    public const string LOCAL_GOLDBRICK = "lical_goldBrick";
+    /// <summary>string.</summary>
+    public const string LOCAL_NAMESELF = "local_nameSelf";
+    /// <summary>int.</summary>
+    public const string LOCAL_ISSOUND = "local_isSound";
+    /// <summary>int.</summary>
+    public const string LOCAL_ISMUSIC = "local_isMusic";
+    /// <summary>bool.</summary>
+    public const string LOCAL_ISSUB = "local_isSub";
+    /// <summary>int.</summary>
+    public const string LOCAL_DOUBLETIME = "local_coubleTime";
+    /// <summary>int.</summary>
+    public const string LOCAL_SIGNDAYS = "signDays_1";
+    /// <summary>bool.</summary>
+    public const string LOCAL_TODAY_IS_SIGN = "todayIsSign_1";
+    /// <summary>bool.</summary>
+    public const string LOCAL_TODAY_IS_CHOUQIAN = "todayIsChouqian_1";
+    /// <summary>not used.</summary>
+    public const string LOCAL_RANK = "rank";
+    /// <summary>int.</summary>
+    public const string LOCAL_SHOP_INCOME = "shopIncome";
+    /// <summary>string.</summary>
+    public const string LOCAL_HEAD = "head";
+    /// <summary>int.</summary>
+    public const string LOCAL_GUIDESTEP = "guideStep";
+    /// <summary>int.</summary>
+    public const string LOCAL_CHNAGE_NAME_NUM = "changeNameNum";
+    /// <summary>int.</summary>
+    public const string LOCAL_DAY_BATTLE_NUM = "dayBattleNum";
+    /// <summary>bool.</summary>
+    public const string LOCAL_RECEIVELOGINMONEY_1 = "receiveLoginMoney_1";
+    /// <summary>bool.</summary>
+    public const string LOCAL_RECEIVELOGINMONEY_2 = "receiveLoginMoney_2";
+    /// <summary>int.</summary>
+    public const string LOCAL_FACTORY_MATCH_TIME = "matchTime";
+    /// <summary>bool.</summary>
+    public const string LOCAL_IS_IN_MATCH = " isInMatch";
+    /// <summary>not used.</summary>
+    public const string LOCAL_IS_RECEIVE_MATCH = "isReceiveMatch";
+    /// <summary>int.</summary>
+    public const string LOCAL_MATCH_SESSION = "matchSession";
+    /// <summary>bool.</summary>
+    public const string LOCAL_FRIST_OPEN_MATCH = "fristOpenMatch";
+    /// <summary>bool.</summary>
+    public const string LOCAL_IS_RECEIVE_GOLDBRICK_REBORN = "isReceiveGoldBrickReborn";
+    /// <summary>bool.</summary>
+    public const string LOCAL_IS_RECEIVE_GOLDBRICK_INCOME = "isReceiveGoldBrickIncome";
+    /// <summary>bool.</summary>
+    public const string LOCAL_FRIST_OPEN_CITY = "isFristOpenCity";
+    /// <summary>bool.</summary>
+    public const string LOCAL_FRIST_OPEN_SUB = "isFristOpenSub";
+    /// <summary>int.</summary>
+    public const string LOCAL_CITY_FAME = "cityFame";
+    /// <summary>bool.</summary>
+    public const string LOCAL_CITY_IS_OPEN = "cityIsOpen";
+    /// <summary>bool.</summary>
+    public const string LOCAL_MATCH_IS_OPEN = "matchIsOpen";
+    /// <summary>bool.</summary>
+    public const string LOCAL_SUB_IS_OPEN = "subIsOpen";
+    /// <summary>bool.</summary>
+    public const string LOCAL_IS_TIP_KUAIDI_DAILY = "isTipKuaidiDaily";
+    /// <summary>string.</summary>
+    public const string LOCAL_DAILYMONEYTHREE_RECEIVE = "dailyMoneyThreeReceive";
+    /// <summary>bool.</summary>
+    public const string LOCAL_DAILYMONEYRANDOM_RECEIVE = "dailyMoneyThreeRandom";
+    /// <summary>int.</summary>
+    public const string LOCAL_PEOPLES = "peoples";
+    /// <summary>int.</summary>
+    public const string LOCAL_POWER = "power";
+    /// <summary>int.</summary>
+    public const string LOCAL_POWERCOUNTSOWN = "powerCountdown";
+    /// <summary>float.</summary>
+    public const string LOCAL_TARGET_ID = "local_target_id";
+    /// <summary>int.</summary>
+    public const string LOCAL_TARGET_PROGRESS = "local_target_progress";
+    /// <summary>string.</summary>
+    public const string LOCAL_USERID = "local_userId";
+    /// <summary>string (start stamp of the clone contest).</summary>
+    public const string LOCAL_CLONE_DATA = "LOCAL_CLONE_DATA";
+    /// <summary>not used.</summary>
+    public const string LOCAL_MOUTUTAIN_DATA = "LOCAL_MOUTUTAIN_DATA";
+    /// <summary>string (decimal text of the current mountain number).</summary>
+    public const string LOCAL_MOUTUTAIN_LEVEL = "LOCAL_MOUTUTAIN_LEVEL";
+    /// <summary>string (written by the rename panel, never read).</summary>
+    public const string LOCAL_USER_NAME = "LOCAL_USER_NAME";
+    /// <summary>string (three timer slots of the ginseng-fruit tree).</summary>
+    public const string LOCAL_JIAOSHUI_TIME = "LOCAL_JIAOSHUI_TIME";
+    /// <summary>bool.</summary>
+    public const string LOCAL_PLAY_MOVIE = "LOCAL_PLAY_MOVIE";
+    /// <summary>int.</summary>
+    public const string LOCAL_NOVICE_INDEX = "LOCAL_NOVICE_INDEX";
+    /// <summary>bool.</summary>
+    public const string LOCAL_ISFIRST_GETZHUANG = "LOCAL_ISFIRST_GETZHUANG";
+}

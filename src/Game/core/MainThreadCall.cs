@@ -1,0 +1,93 @@
+using MoWeng.Engine;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Hands callbacks from other threads (the rewarded-video reward) to the main thread, which runs
+/// them at its next frame. Every callback drained counts as one watched rewarded video.
+/// </summary>
+public sealed class MainThreadCall : Behaviour
+{
+    private static readonly object locker = new();
+    private static List<Action?> aList = new();
+    // The drained batch is kept and reused so a quiet game allocates nothing here.
+    private static List<Action?> spare = new();
+    private static int count;
+
+    /// <summary>
+    /// Counts one watched video in the main scene's state (show and award counters). The scene
+    /// state sets this; until then only the achievement event is sent.
+    /// </summary>
+    public static Action? CountWatchedVideo { get; set; }
+
+    public static int MainThreadID { get; private set; }
+
+    protected override void Awake()
+    {
+        MainThreadID = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>Queue a callback from any thread.</summary>
+    public static void SafeCallback(Action? callback) => AddCall(callback);
+    public static void SafeCallback<T>(Action<T> callback, T arg) => AddCall(() => callback(arg));
+    public static void SafeCallback<T, U>(Action<T, U> callback, T a, U b) => AddCall(() => callback(a, b));
+    public static void SafeCallback<T, U, V>(Action<T, U, V> callback, T a, U b, V c) => AddCall(() => callback(a, b, c));
+    public static void SafeCallback<T, U, V, W>(Action<T, U, V, W> callback, T a, U b, V c, W d) => AddCall(() => callback(a, b, c, d));
+
+    public static void AddCall(Action? callback)
+    {
+        lock (locker)
+        {
+            aList.Add(callback);
+            count++;
+        }
+    }
+
+    /// <summary>Callbacks waiting for the next drain.</summary>
+    public static int PendingCount { get { lock (locker) return count; } }
+
+    protected override void Update() => Drain();
+
+    /// <summary>
+    /// Runs what has been queued. The list is swapped out under the lock and run outside it, each
+    /// callback on its own, so one that throws is logged and neither stops the others nor runs
+    /// (or counts) again.
+    /// </summary>
+    public static void Drain()
+    {
+        if (Volatile.Read(ref count) == 0) return;
+        List<Action?> batch;
+        lock (locker)
+        {
+            batch = aList;
+            aList = spare;
+            spare = batch;
+            count = 0;
+        }
+        try
+        {
+            foreach (var cb in batch)
+            {
+                if (cb == null) continue;
+                try { cb(); }
+                catch (Exception e) { Log.Error("MainThreadCall: a queued callback failed: " + e); }
+                try
+                {
+                    CountWatchedVideo?.Invoke();
+                    NotificationManager.Instance.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
+                }
+                catch (Exception e) { Log.Error("MainThreadCall: counting a watched video failed: " + e); }
+            }
+        }
+        finally
+        {
+            batch.Clear();
+        }
+    }
+
+    /// <summary>Empties the queue (tests and a restarted game).</summary>
+    internal static void ResetQueue()
+    {
+        lock (locker) { aList.Clear(); spare.Clear(); count = 0; }
+    }
+}

@@ -1,0 +1,129 @@
+using MoWeng.Engine;
+
+namespace MoWeng.Game.Tests;
+
+public class SingletonTests : IDisposable
+{
+    private readonly GameScene _g = new();
+    public void Dispose() => _g.Dispose();
+
+    [Fact]
+    public void A_missing_scene_singleton_logs_each_time_and_yields_null()
+    {
+        using var log = new LogCapture();
+        Assert.Null(RankManager.Instance);
+        Assert.Null(RankManager.Instance);
+        Assert.Equal(2, log.Errors.Count(e => e == "An instance ofRankManageris needed in the scene,but there is none."));
+    }
+
+    [Fact]
+    public void A_scene_singleton_is_found_also_when_inactive_and_rebound_in_a_new_scene()
+    {
+        var node = _g.Scene.UiRoot.AddChild(new Node("rank"));
+        var rank = node.AddBehaviour<RankManager>();
+        node.SetActive(false);
+        Assert.Same(rank, RankManager.Instance);
+
+        using var g2 = new GameScene();
+        var rank2 = g2.Add<RankManager>();
+        Assert.Same(rank2, RankManager.Instance);
+    }
+
+    [Fact]
+    public void A_destroyed_instance_is_looked_up_again()
+    {
+        var a = _g.Add<TargetManager>();
+        Assert.Same(a, TargetManager.Instance);
+        a.Destroy();
+        var b = _g.Scene.UiRoot.AddChild(new Node("t")).AddBehaviour<TargetManager>();
+        Assert.Same(b, TargetManager.Instance);
+    }
+
+    [Fact]
+    public void A_plain_singleton_is_one_object()
+    {
+        Assert.Same(ChallengeManager.Instance, ChallengeManager.Instance);
+        Assert.Same(TaskManager.Instance, TaskManager.Instance);
+    }
+}
+
+public class MainThreadCallTests : IDisposable
+{
+    private readonly GameScene _g = new();
+    public void Dispose() => _g.Dispose();
+
+    private List<(EAchievementTypeA, int)> WatchAchievements()
+    {
+        var seen = new List<(EAchievementTypeA, int)>();
+        _g.Bus.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => seen.Add((t, n)));
+        return seen;
+    }
+
+    [Fact]
+    public void Callbacks_from_other_threads_run_on_the_next_frame_in_order_and_count_as_videos()
+    {
+        var achievements = WatchAchievements();
+        int videos = 0;
+        MainThreadCall.CountWatchedVideo = () => videos++;
+        var ran = new List<(int Id, int Thread)>();
+        var t1 = new Thread(() => MainThreadCall.SafeCallback(() => ran.Add((1, Environment.CurrentManagedThreadId))));
+        t1.Start(); t1.Join();
+        var t2 = new Thread(() => MainThreadCall.SafeCallback(() => ran.Add((2, Environment.CurrentManagedThreadId))));
+        t2.Start(); t2.Join();
+        Assert.Empty(ran);
+
+        _g.Scene.Step();
+        int main = Environment.CurrentManagedThreadId;
+        Assert.Equal(new[] { (1, main), (2, main) }, ran);
+        Assert.Equal(2, videos);
+        Assert.Equal(new[] { (EAchievementTypeA.观看广告次数, 1), (EAchievementTypeA.观看广告次数, 1) }, achievements);
+
+        _g.Scene.Step();
+        Assert.Equal(2, ran.Count);
+        Assert.Equal(2, videos);
+    }
+
+    [Fact]
+    public void Many_threads_lose_nothing()
+    {
+        int runs = 0;
+        var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
+        {
+            for (int i = 0; i < 500; i++) MainThreadCall.AddCall(() => runs++);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        while (threads.Any(t => t.IsAlive)) _g.Scene.Step();
+        _g.Scene.Step();
+        Assert.Equal(4000, runs);
+        Assert.Equal(0, MainThreadCall.PendingCount);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_others_still_run_once()
+    {
+        using var log = new LogCapture();
+        var achievements = WatchAchievements();
+        var ran = new List<string>();
+        MainThreadCall.SafeCallback(() => ran.Add("a"));
+        MainThreadCall.SafeCallback(() => throw new InvalidOperationException("reward failed"));
+        MainThreadCall.SafeCallback(null);
+        MainThreadCall.SafeCallback(() => ran.Add("c"));
+
+        _g.Scene.Step();
+        _g.Scene.Step();
+        Assert.Equal(new[] { "a", "c" }, ran);
+        Assert.Single(log.Errors, e => e.Contains("reward failed"));
+        Assert.Equal(3, achievements.Count); // the empty one is skipped, the failed one counted once
+    }
+
+    [Fact]
+    public void A_callback_queued_while_draining_waits_for_the_next_frame()
+    {
+        var ran = new List<string>();
+        MainThreadCall.SafeCallback(() => { ran.Add("first"); MainThreadCall.SafeCallback(() => ran.Add("second")); });
+        _g.Scene.Step();
+        Assert.Equal(new[] { "first" }, ran);
+        _g.Scene.Step();
+        Assert.Equal(new[] { "first", "second" }, ran);
+    }
+}
