@@ -1,11 +1,82 @@
+using System.Globalization;
+using MoWeng.Engine;
+using MoWeng.Engine.Storage;
+
 namespace MoWeng.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        System.Globalization.CultureInfo.DefaultThreadCurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
-        Console.Error.WriteLine("The desktop host is not built yet.");
-        return 0;
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+
+        HostOptions options;
+        try { options = HostOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.InputScript != null)
+        {
+            Console.Error.WriteLine("--input: this build cannot replay input scripts yet.");
+            return 2;
+        }
+
+        string dataDir;
+        try { dataDir = DataFolder.Resolve(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{options.DataDir}': {e.Message}");
+            return 2;
+        }
+
+        using var logFile = LogFile.Open(dataDir);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Log.Write("unhandled: " + ex.Message, LogType.Exception, ex.ToString());
+        };
+        Log.Info($"Data folder: {dataDir}");
+        DevMode.Enabled = options.Dev;
+        if (options.Dev) Log.Info("Developer mode is on.");
+
+        using var fonts = FontSet.Load(options.Fonts);
+        if (fonts == null)
+        {
+            Console.Error.WriteLine(
+                $"No font with Chinese characters was found in {string.Join(", ", FontSet.FontFolders())}.\n" +
+                $"Install one with:  sudo apt-get install {FontSet.ChinesePackage}\n" +
+                "or name a font file with --font FILE.");
+            return 3;
+        }
+
+        using var store = SqlitePreferenceStore.OpenIn(dataDir);
+        Prefs.Store = store;
+
+        var scene = new Scene();
+        MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
+        try
+        {
+            using var game = new HostGame(options, fonts, scene);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+        {
+            Log.Error($"Cannot open the game window: {e.Message}. Without a display, run the game under xvfb-run.");
+            return 4;
+        }
+        catch (Exception e)
+        {
+            Log.Write("the game stopped: " + e.Message, LogType.Exception, e.ToString());
+            return 1;
+        }
+        finally
+        {
+            scene.Dispose();
+        }
     }
 }

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace MoWeng.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+    public (int Width, int Height)? Window { get; private set; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? InputScript { get; private set; }
+    public bool Dev { get; private set; }
+    public List<string> Fonts { get; } = new();
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: moweng [options]
+          --data-dir DIR     keep the store and the log in DIR (default: $XDG_DATA_HOME/moweng or ~/.local/share/moweng)
+          --window WxH       window size in pixels (default: 90% of the screen height)
+          --frames N         quit after N frames (60 per second)
+          --screenshot FILE  write a PNG of the last frame to FILE (use with --frames)
+          --input SCRIPT     replay an input script from the first frame
+          --font FILE        add a font (TTF/OTF) ahead of the system fonts; may be repeated
+          --dev              developer mode
+          --help             this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player on bad input.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--window": o.Window = ParseSize(Value()); break;
+                case "--frames":
+                    var f = Value();
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        throw new ArgumentException($"--frames wants a positive whole number, not '{f}'.");
+                    o.Frames = n;
+                    break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--input": o.InputScript = Value(); break;
+                case "--font": o.Fonts.Add(Value()); break;
+                case "--dev": o.Dev = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        return o;
+    }
+
+    private static (int, int) ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window wants WIDTHxHEIGHT in pixels (at least 64x64), not '{s}'.");
+    }
+}

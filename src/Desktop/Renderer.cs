@@ -1,0 +1,433 @@
+using System.Runtime.CompilerServices;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+using N = System.Numerics;
+using XColor = Microsoft.Xna.Framework.Color;
+using EColor = MoWeng.Engine.Color;
+using ERect = MoWeng.Engine.Rect;
+
+namespace MoWeng.Desktop;
+
+/// <summary>Where the 640 x 1136 canvas sits in the window: its scale and its top-left corner in window pixels.</summary>
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
+{
+    public static Letterbox Fit(int width, int height)
+    {
+        var s = MathF.Min(width / Scene.CanvasWidth, height / Scene.CanvasHeight);
+        return new Letterbox(s, (width - Scene.CanvasWidth * s) / 2f, (height - Scene.CanvasHeight * s) / 2f, width, height);
+    }
+
+    /// <summary>Canvas units (origin at the centre, y up) to window pixels (origin top-left, y down).</summary>
+    public N.Matrix3x2 CanvasToWindow =>
+        N.Matrix3x2.CreateScale(Scale, -Scale) * N.Matrix3x2.CreateTranslation(OffsetX + Scene.CanvasWidth / 2f * Scale, OffsetY + Scene.CanvasHeight / 2f * Scale);
+
+    /// <summary>Window pixels to screen pixels of the canvas as drawn (origin lower-left, y up).</summary>
+    public N.Vector2 WindowToScreen(float x, float y) => new((x - OffsetX) / Scale, Scene.CanvasHeight - (y - OffsetY) / Scale);
+
+    public Rectangle CanvasPixels => new((int)MathF.Round(OffsetX), (int)MathF.Round(OffsetY),
+        (int)MathF.Round(Scene.CanvasWidth * Scale), (int)MathF.Round(Scene.CanvasHeight * Scale));
+}
+
+/// <summary>
+/// Draws the scene tree with one sprite batch: the world layer through the camera, then the UI
+/// canvas, then the effect layer; children after their parent, later siblings on top. Rect masks
+/// clip their subtree with the scissor rectangle (the bounding box when rotated).
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    public static readonly XColor Outside = new(24, 24, 28);
+    public static readonly XColor CanvasBackground = new(236, 232, 222);
+
+    private readonly GraphicsDevice _gd;
+    private readonly SpriteBatch _batch;
+    private readonly Texture2D _white;
+    private readonly BasicEffect _fanEffect;
+    private readonly FontSet _fonts;
+    private readonly FontMeasurer _measurer;
+    private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly Dictionary<Sprite, Texture2D?> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Label, CachedLayout> _layouts = new();
+    private readonly Stack<Rectangle> _clips = new();
+    private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
+    private bool _batchOpen;
+
+    private sealed class CachedLayout
+    {
+        public required TextLayout Layout;
+        public required (string, float, ERect, TextAnchor, bool, bool, float, float, EColor, bool) Key;
+    }
+
+    public Renderer(GraphicsDevice gd, FontSet fonts)
+    {
+        _gd = gd;
+        _fonts = fonts;
+        _measurer = new FontMeasurer(fonts);
+        TextMeasure.Current = _measurer;
+        _batch = new SpriteBatch(gd);
+        _white = new Texture2D(gd, 1, 1);
+        _white.SetData(new[] { XColor.White });
+        _fanEffect = new BasicEffect(gd) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>Draws one frame into the current render target (the window's back buffer or a screenshot).</summary>
+    public void Draw(Scene? scene, Letterbox box)
+    {
+        _gd.Clear(Outside);
+        var canvas = box.CanvasPixels;
+        _clips.Clear();
+        _clips.Push(canvas);
+        _gd.ScissorRectangle = canvas;
+        Begin();
+        _batch.Draw(_white, canvas, CanvasBackground);
+        if (scene != null)
+        {
+            var toWindow = box.CanvasToWindow;
+            var cam = scene.Camera;
+            var unit = cam.OrthographicSize * 2f / Scene.CanvasHeight;
+            var worldToWindow = N.Matrix3x2.CreateTranslation(-cam.Position) * N.Matrix3x2.CreateScale(1f / unit) * toWindow;
+            DrawTree(scene.WorldRoot, worldToWindow);
+            DrawTree(scene.UiRoot, toWindow);
+            DrawTree(scene.EffectRoot, toWindow);
+        }
+        End();
+    }
+
+    private void Begin()
+    {
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        _batchOpen = true;
+    }
+
+    private void End()
+    {
+        if (!_batchOpen) return;
+        _batch.End();
+        _batchOpen = false;
+    }
+
+    private void DrawTree(Node node, N.Matrix3x2 parentToWindow)
+    {
+        if (!node.ActiveInHierarchy) return;
+        var m = node.LocalMatrix * parentToWindow;
+
+        var behaviours = node.Behaviours;
+        RectMask? mask = null;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (b is RectMask rm) mask = rm;
+            else if (b is Graphic g)
+            {
+                try { DrawGraphic(g, node, m); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Log.Write($"drawing '{node.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
+                    g.Enabled = false; // one report, not one per frame
+                }
+            }
+        }
+
+        var children = node.Children;
+        if (children.Count == 0) return;
+        if (mask != null)
+        {
+            var clip = Rectangle.Intersect(_clips.Peek(), PixelBounds(node.LocalRect, m));
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+            PushClip(clip);
+            for (int i = 0; i < children.Count; i++) DrawTree(children[i], m);
+            PopClip();
+        }
+        else
+        {
+            for (int i = 0; i < children.Count; i++) DrawTree(children[i], m);
+        }
+    }
+
+    private void PushClip(Rectangle r)
+    {
+        End();
+        _clips.Push(r);
+        _gd.ScissorRectangle = r;
+        Begin();
+    }
+
+    private void PopClip()
+    {
+        End();
+        _clips.Pop();
+        _gd.ScissorRectangle = _clips.Peek();
+        Begin();
+    }
+
+    private static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
+    {
+        var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
+        var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
+        var c = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMax), m);
+        var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
+        var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
+        var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
+        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
+    }
+
+    // ---- graphics ----
+
+    private void DrawGraphic(Graphic g, Node node, N.Matrix3x2 m)
+    {
+        var color = g.DrawColor;
+        switch (g)
+        {
+            case Label label:
+                DrawLabel(label, node, m);
+                break;
+            case Image image:
+                if (color.A <= 0) return;
+                DrawImage(image, node.LocalRect, m, color);
+                break;
+            case RawImage raw:
+                if (color.A <= 0) return;
+                var tex = raw.Texture == null ? _white : TextureOf(raw.Texture);
+                if (tex == null) { DrawPlaceholder(raw.Texture!, node.LocalRect, m, color); return; }
+                var uv = raw.UvRect;
+                DrawQuad(tex, node.LocalRect, new ERect(uv.X, uv.Y, uv.Width, uv.Height), m, color);
+                break;
+            default:
+                // Plain graphics (a blocker with a colour, say) fill their rect.
+                if (color.A > 0) DrawQuad(_white, node.LocalRect, new ERect(0, 0, 1, 1), m, color);
+                break;
+        }
+    }
+
+    private void DrawImage(Image image, ERect rect, N.Matrix3x2 m, EColor color)
+    {
+        var sprite = image.ActiveSprite;
+        if (sprite != null && sprite.IsPlaceholder) { DrawPlaceholder(sprite, rect, m, color); return; }
+        var tex = sprite == null ? _white : TextureOf(sprite);
+        if (tex == null) { DrawPlaceholder(sprite!, rect, m, color); return; }
+
+        if (image.PreserveAspect && sprite != null && sprite.Width > 0 && sprite.Height > 0 && rect.Width > 0 && rect.Height > 0)
+        {
+            float aspect = (float)sprite.Width / sprite.Height;
+            if (rect.Width / rect.Height > aspect)
+            {
+                var w = rect.Height * aspect;
+                rect = new ERect(rect.X + (rect.Width - w) / 2, rect.Y, w, rect.Height);
+            }
+            else
+            {
+                var h = rect.Width / aspect;
+                rect = new ERect(rect.X, rect.Y + (rect.Height - h) / 2, rect.Width, h);
+            }
+        }
+
+        if (image.Type == ImageType.Filled && image.FillMethod is not (FillMethod.Horizontal or FillMethod.Vertical))
+        {
+            DrawFan(tex, image.GetFillFan(), rect, m, color);
+            return;
+        }
+        var part = image.FillRect;
+        if (part.Width <= 0 || part.Height <= 0) return;
+        var sub = new ERect(rect.X + part.X * rect.Width, rect.Y + part.Y * rect.Height, part.Width * rect.Width, part.Height * rect.Height);
+        DrawQuad(tex, sub, part, m, color);
+    }
+
+    /// <summary>
+    /// Draws the texture's part <paramref name="uv"/> (fractions, y up) over the local rect. The
+    /// batch takes a position, a rotation and a scale, so a skewed transform is drawn unskewed.
+    /// </summary>
+    private void DrawQuad(Texture2D tex, ERect local, ERect uv, N.Matrix3x2 m, EColor color)
+    {
+        var tl = N.Vector2.Transform(new N.Vector2(local.XMin, local.YMax), m);
+        var tr = N.Vector2.Transform(new N.Vector2(local.XMax, local.YMax), m);
+        var bl = N.Vector2.Transform(new N.Vector2(local.XMin, local.YMin), m);
+        var u = tr - tl;
+        var v = bl - tl;
+        float w = u.Length(), h = v.Length();
+        if (w < 0.01f || h < 0.01f) return;
+        float rot = MathF.Atan2(u.Y, u.X);
+        var down = new N.Vector2(-MathF.Sin(rot), MathF.Cos(rot));
+        bool mirrored = N.Vector2.Dot(v, down) < 0;
+        var origin = mirrored ? bl : tl;
+
+        int sx = (int)MathF.Round(uv.X * tex.Width);
+        int sy = (int)MathF.Round((1 - uv.Y - uv.Height) * tex.Height);
+        int sw = Math.Max(1, (int)MathF.Round(uv.Width * tex.Width));
+        int sh = Math.Max(1, (int)MathF.Round(uv.Height * tex.Height));
+        _batch.Draw(tex, new Vector2(origin.X, origin.Y), new Rectangle(sx, sy, sw, sh), Premultiply(color), rot, Vector2.Zero,
+            new Vector2(w / sw, h / sh), mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0);
+    }
+
+    /// <summary>Radial fills: a triangle fan in fractions of the rect, drawn outside the batch.</summary>
+    private void DrawFan(Texture2D tex, List<N.Vector2> fan, ERect rect, N.Matrix3x2 m, EColor color)
+    {
+        if (fan.Count < 3) return;
+        int tris = fan.Count - 2;
+        if (_fan.Length < tris * 3) _fan = new VertexPositionColorTexture[tris * 3 * 2];
+        var c = Premultiply(color);
+        VertexPositionColorTexture Vertex(N.Vector2 f)
+        {
+            var p = N.Vector2.Transform(new N.Vector2(rect.X + f.X * rect.Width, rect.Y + f.Y * rect.Height), m);
+            return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), c, new Vector2(f.X, 1 - f.Y));
+        }
+        var hub = Vertex(fan[0]);
+        for (int i = 0; i < tris; i++)
+        {
+            _fan[i * 3] = hub;
+            _fan[i * 3 + 1] = Vertex(fan[i + 1]);
+            _fan[i * 3 + 2] = Vertex(fan[i + 2]);
+        }
+        End();
+        var vp = _gd.Viewport;
+        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        _fanEffect.View = Matrix.Identity;
+        _fanEffect.World = Matrix.Identity;
+        _fanEffect.Texture = tex;
+        _gd.BlendState = BlendState.AlphaBlend;
+        _gd.RasterizerState = _scissor;
+        _gd.DepthStencilState = DepthStencilState.None;
+        _gd.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in _fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _gd.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, tris);
+        }
+        Begin();
+    }
+
+    /// <summary>A missing picture: a panel in a colour of its own, labelled with the sprite's name.</summary>
+    private void DrawPlaceholder(Sprite sprite, ERect rect, N.Matrix3x2 m, EColor tint)
+    {
+        uint hash = 2166136261;
+        foreach (var ch in sprite.Path) hash = (hash ^ ch) * 16777619;
+        float hue = (hash % 360) / 360f;
+        var panel = FromHsv(hue, 0.35f, 0.85f);
+        var fill = new EColor(panel.R * tint.R, panel.G * tint.G, panel.B * tint.B, tint.A);
+        DrawQuad(_white, rect, new ERect(0, 0, 1, 1), m, fill);
+        var border = new EColor(fill.R * 0.6f, fill.G * 0.6f, fill.B * 0.6f, tint.A);
+        float t = MathF.Min(2f, MathF.Min(rect.Width, rect.Height) / 4f);
+        DrawQuad(_white, new ERect(rect.X, rect.Y, rect.Width, t), new ERect(0, 0, 1, 1), m, border);
+        DrawQuad(_white, new ERect(rect.X, rect.YMax - t, rect.Width, t), new ERect(0, 0, 1, 1), m, border);
+        DrawQuad(_white, new ERect(rect.X, rect.Y, t, rect.Height), new ERect(0, 0, 1, 1), m, border);
+        DrawQuad(_white, new ERect(rect.XMax - t, rect.Y, t, rect.Height), new ERect(0, 0, 1, 1), m, border);
+
+        float size = Math.Clamp(MathF.Min(rect.Height * 0.3f, rect.Width / MathF.Max(3, sprite.Name.Length) * 1.6f), 8f, 22f);
+        var runs = new List<TextRun> { new(sprite.Name, new EColor(0.15f, 0.15f, 0.18f, tint.A), false) };
+        var layout = TextLayout.Build(runs, rect, size, TextAnchor.MiddleCenter, true, 0, 1, _measurer);
+        DrawText(layout, m, null, 0, 0);
+    }
+
+    private static EColor FromHsv(float h, float s, float v)
+    {
+        float c = v * s, x = c * (1 - MathF.Abs(h * 6 % 2 - 1)), mm = v - c;
+        var (r, g, b) = (int)(h * 6) switch { 0 => (c, x, 0f), 1 => (x, c, 0f), 2 => (0f, c, x), 3 => (0f, x, c), 4 => (x, 0f, c), _ => (c, 0f, x) };
+        return new EColor(r + mm, g + mm, b + mm);
+    }
+
+    // ---- text ----
+
+    private void DrawLabel(Label label, Node node, N.Matrix3x2 m)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.DrawColor.A <= 0 || label.FontSize <= 0) return;
+        var key = (label.Text, label.FontSize, node.LocalRect, label.Alignment, label.Wrap, label.RichText, label.LetterSpacing, label.LineSpacing, label.DrawColor, label.Bold);
+        if (!_layouts.TryGetValue(label, out var cached) || cached.Key != key)
+        {
+            cached = new CachedLayout { Layout = label.Layout(_measurer), Key = key };
+            _layouts.AddOrUpdate(label, cached);
+        }
+        var outline = label.OutlineColor;
+        if (outline is { } oc) outline = oc with { A = oc.A * label.DrawColor.A };
+        DrawText(cached.Layout, m, outline, label.OutlineWidth, label.LetterSpacing);
+    }
+
+    /// <summary>Draws a layout made in node space: each segment at its place, turned and scaled with the node.</summary>
+    private void DrawText(TextLayout layout, N.Matrix3x2 m, EColor? outline, float outlineWidth, float letterSpacing)
+    {
+        var origin = N.Vector2.Transform(N.Vector2.Zero, m);
+        var xAxis = N.Vector2.Transform(N.Vector2.UnitX, m) - origin;
+        var yAxis = N.Vector2.Transform(N.Vector2.UnitY, m) - origin;
+        float scale = yAxis.Length();
+        if (scale < 1e-4f || xAxis.LengthSquared() < 1e-8f) return;
+        float rot = MathF.Atan2(xAxis.Y, xAxis.X);
+        // Glyphs are rasterised at the size they appear in the window, so text stays sharp at any window size.
+        float pixelSize = MathF.Max(1, MathF.Round(layout.FontSize * scale));
+        var font = _fonts.System.GetFont(pixelSize);
+        float glyphScale = layout.FontSize * scale / pixelSize;
+        var right = N.Vector2.Normalize(xAxis);
+        var down = new N.Vector2(-right.Y, right.X);
+        float spacing = letterSpacing * scale;
+
+        foreach (var line in layout.Lines)
+        {
+            // Centre the font's line box within the laid-out line.
+            float pad = (line.Height * scale - font.LineHeight * glyphScale) / 2f;
+            foreach (var seg in line.Segments)
+            {
+                if (seg.Text.Length == 0) continue;
+                var at = N.Vector2.Transform(new N.Vector2(seg.X, line.Top), m) + down * pad;
+                var c = Premultiply(seg.Color);
+                if (outline is { } oc && outlineWidth > 0)
+                {
+                    var o = Premultiply(oc);
+                    float d = outlineWidth * scale;
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        var off = (right * MathF.Cos(a) + down * MathF.Sin(a)) * d;
+                        Text(font, seg.Text, at + off, o, rot, glyphScale, spacing);
+                        if (seg.Bold) Text(font, seg.Text, at + off + right * MathF.Max(1, pixelSize * FontMeasurer.BoldWidening), o, rot, glyphScale, spacing);
+                    }
+                }
+                Text(font, seg.Text, at, c, rot, glyphScale, spacing);
+                if (seg.Bold) Text(font, seg.Text, at + right * MathF.Max(1, pixelSize * FontMeasurer.BoldWidening), c, rot, glyphScale, spacing);
+            }
+        }
+    }
+
+    private void Text(DynamicSpriteFont font, string text, N.Vector2 at, XColor color, float rot, float scale, float spacing) =>
+        font.DrawText(_batch, text, new Vector2(at.X, at.Y), color, rot, Vector2.Zero, new Vector2(scale, scale), 0f, spacing);
+
+    private static XColor Premultiply(EColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    // ---- textures ----
+
+    private Texture2D? TextureOf(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var t)) return t;
+        t = null;
+        try
+        {
+            var bytes = sprite.LoadPixels?.Invoke();
+            if (bytes == null || bytes.Length == 0) Log.Warning($"Sprite '{sprite.Path}' has no pixels; a placeholder is drawn.");
+            else
+            {
+                using var ms = new MemoryStream(bytes, writable: false);
+                t = Texture2D.FromStream(_gd, ms, DefaultColorProcessors.PremultiplyAlpha);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Sprite '{sprite.Path}' is not a readable PNG ({e.Message}); a placeholder is drawn.");
+        }
+        _textures[sprite] = t;
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) t?.Dispose();
+        _textures.Clear();
+        _white.Dispose();
+        _fanEffect.Dispose();
+        _batch.Dispose();
+        _scissor.Dispose();
+    }
+}

@@ -1,0 +1,381 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace MoWeng.Engine.Storage;
+
+/// <summary>
+/// The preference store on disk: one SQLite file, WAL journal, one row per key holding its kind and
+/// value. Every set is its own committed transaction, so it survives the process being killed the
+/// moment the call returns. A file that is not a readable store is moved aside under a dated name
+/// and a fresh one is started; it is never overwritten.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    public const string DefaultFileName = "prefs.sqlite";
+
+    private const long KindInt = 1, KindFloat = 2, KindString = 3;
+
+    private readonly object _gate = new();
+    private SqliteConnection _connection = null!;
+    private SqliteCommand _get = null!, _set = null!, _has = null!, _delete = null!, _deleteAll = null!;
+    private SqliteParameter _getKey = null!, _setKey = null!, _setKind = null!, _setValue = null!, _hasKey = null!, _deleteKey = null!;
+    private bool _disposed;
+
+    /// <param name="path">Database file; its folder is created when missing.</param>
+    /// <param name="syncEveryCommit">
+    /// Off (the default), a commit is written to the journal before the call returns, which a killed
+    /// process cannot lose; the operating system flushes it to the disk soon after. On, every commit
+    /// also waits for the disk, which additionally survives a power cut but is several times slower.
+    /// </param>
+    public SqlitePreferenceStore(string path, bool syncEveryCommit = false)
+    {
+        FilePath = Path.GetFullPath(path);
+        SyncEveryCommit = syncEveryCommit;
+        var dir = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Open();
+    }
+
+    /// <summary>Opens the store in a data folder (see <see cref="DataFolder"/>).</summary>
+    public static SqlitePreferenceStore OpenIn(string dataFolder) => new(Path.Combine(dataFolder, DefaultFileName));
+
+    public string FilePath { get; }
+    public bool SyncEveryCommit { get; }
+
+    /// <summary>Where a damaged file was moved on opening, if it was.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>True when the file could not be used at all and values live in memory for this run only.</summary>
+    public bool IsMemoryFallback { get; private set; }
+
+    private void Open()
+    {
+        try
+        {
+            OpenFile();
+            return;
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            CloseQuietly();
+            Log.Error($"The preference store '{FilePath}' cannot be read ({Describe(e)}).");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Locked, unreadable folder, disk trouble: the file may well be fine, so leave it alone.
+            CloseQuietly();
+            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})");
+            return;
+        }
+
+        try
+        {
+            MovedAsidePath = MoveAside();
+            Log.Error($"The unreadable preference store was moved to '{MovedAsidePath}'; a new store was started at '{FilePath}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StartInMemory($"the unreadable preference store '{FilePath}' could not be moved aside ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            OpenFile();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            CloseQuietly();
+            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})");
+        }
+    }
+
+    private void StartInMemory(string why)
+    {
+        Log.Error($"Preferences are kept in memory for this run and will not be saved: {why}.");
+        IsMemoryFallback = true;
+        Connect("Data Source=:memory:", wal: false);
+    }
+
+    private void OpenFile()
+    {
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Closing must release the file, so a damaged one can be moved and tests can reopen.
+            Pooling = false,
+        }.ToString();
+        Connect(cs, wal: true);
+    }
+
+    private void Connect(string connectionString, bool wal)
+    {
+        _connection = new SqliteConnection(connectionString);
+        _connection.Open();
+        // Look before writing anything: a damaged file must be moved aside exactly as it was found.
+        CheckReadable();
+        if (wal)
+        {
+            var mode = Scalar("PRAGMA journal_mode=WAL;") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warning($"The preference store '{FilePath}' runs in journal mode '{mode}' instead of WAL.");
+            Execute(SyncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
+        }
+        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        Prepare();
+    }
+
+    /// <summary>Reads the whole store once so damage shows now rather than on a later get.</summary>
+    private void CheckReadable()
+    {
+        var check = Scalar("PRAGMA quick_check;") as string;
+        if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+            throw new StoreDamagedException("integrity check: " + check);
+        var columns = new List<string>();
+        using (var info = _connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(prefs);";
+            using var r = info.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(1));
+        }
+        if (columns.Count == 0) return; // a new file
+        if (!columns.SequenceEqual(new[] { "key", "kind", "value" }))
+            throw new StoreDamagedException($"the prefs table has the columns ({string.Join(", ", columns)})");
+        using var all = Command("SELECT kind, value FROM prefs;");
+        using var rows = all.ExecuteReader();
+        while (rows.Read()) { }
+    }
+
+    private void Prepare()
+    {
+        _get = Command("SELECT kind, value FROM prefs WHERE key = $key;");
+        _getKey = _get.Parameters.Add("$key", SqliteType.Text);
+        _set = Command("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+                       "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;");
+        _setKey = _set.Parameters.Add("$key", SqliteType.Text);
+        _setKind = _set.Parameters.Add("$kind", SqliteType.Integer);
+        _setValue = new SqliteParameter { ParameterName = "$value" };
+        _set.Parameters.Add(_setValue);
+        _has = Command("SELECT 1 FROM prefs WHERE key = $key;");
+        _hasKey = _has.Parameters.Add("$key", SqliteType.Text);
+        _delete = Command("DELETE FROM prefs WHERE key = $key;");
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _deleteAll = Command("DELETE FROM prefs;");
+        // Initialise every parameter so Prepare can compile each statement now.
+        _getKey.Value = _hasKey.Value = _deleteKey.Value = _setKey.Value = "";
+        _setKind.Value = KindInt;
+        _setValue.Value = 0L;
+        foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll }) c.Prepare();
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var c = _connection.CreateCommand();
+        c.CommandText = sql;
+        return c;
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var c = Command(sql);
+        return c.ExecuteScalar();
+    }
+
+    private void Execute(string sql)
+    {
+        using var c = Command(sql);
+        c.ExecuteNonQuery();
+    }
+
+    // SQLITE_CORRUPT and SQLITE_NOTADB mean the bytes are not a store; anything else is not the file's fault.
+    private static bool IsDamage(Exception e) =>
+        e is StoreDamagedException || (e is SqliteException s && (s.SqliteErrorCode is 11 or 26 || s.SqliteExtendedErrorCode is 11 or 26));
+
+    private static string Describe(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
+
+    private string MoveAside()
+    {
+        var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.damaged-{stamp}";
+        for (int i = 2; File.Exists(target) || File.Exists(target + "-wal"); i++)
+            target = $"{FilePath}.damaged-{stamp}-{i}";
+        File.Move(FilePath, target);
+        // The journal belongs to the damaged file; keep it beside it for whoever looks into it.
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
+        return target;
+    }
+
+    private void CloseQuietly()
+    {
+        try { _connection?.Dispose(); } catch (SqliteException) { }
+        _connection = null!;
+    }
+
+    // ---- reads ----
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            if (!Read(key, out var kind, out var value) || kind != KindInt) return defaultValue;
+            return value is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+        {
+            if (!Read(key, out var kind, out var value) || kind != KindFloat) return defaultValue;
+            // SQLite stores NaN as NULL.
+            return value switch { double d => (float)d, long l => l, null => float.NaN, _ => defaultValue };
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+        {
+            if (!Read(key, out var kind, out var value) || kind != KindString) return defaultValue;
+            return value as string ?? defaultValue;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            try
+            {
+                _hasKey.Value = key;
+                return _has.ExecuteScalar() != null;
+            }
+            catch (SqliteException e)
+            {
+                Log.Error($"Reading '{key}' from the preference store failed: {Describe(e)}");
+                return false;
+            }
+        }
+    }
+
+    private bool Read(string key, out long kind, out object? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        kind = 0; value = null;
+        try
+        {
+            _getKey.Value = key;
+            using var r = _get.ExecuteReader();
+            if (!r.Read()) return false;
+            kind = r.GetInt64(0);
+            value = r.IsDBNull(1) ? null : r.GetValue(1);
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Reading '{key}' from the preference store failed: {Describe(e)}");
+            return false;
+        }
+    }
+
+    // ---- writes: each one commits before returning ----
+
+    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+    // SQLite has no NaN; NULL stands for it and reads back as NaN.
+    public void SetFloat(string key, float value) => Write(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void SetString(string key, string value) => Write(key, KindString, value ?? "");
+
+    private void Write(string key, long kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            try
+            {
+                _setKey.Value = key;
+                _setKind.Value = kind;
+                _setValue.Value = value;
+                _set.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                Log.Error($"Saving '{key}' to the preference store failed: {Describe(e)}");
+            }
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            try
+            {
+                _deleteKey.Value = key;
+                _delete.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                Log.Error($"Deleting '{key}' from the preference store failed: {Describe(e)}");
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            try { _deleteAll.ExecuteNonQuery(); }
+            catch (SqliteException e) { Log.Error($"Clearing the preference store failed: {Describe(e)}"); }
+        }
+    }
+
+    /// <summary>Every set has already committed; nothing is pending.</summary>
+    public void Save() { }
+
+    /// <summary>Every stored key, in order, for tools and tests.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                ThrowIfDisposed();
+                var list = new List<string>();
+                using var c = Command("SELECT key FROM prefs ORDER BY key;");
+                using var r = c.ExecuteReader();
+                while (r.Read()) list.Add(r.GetString(0));
+                return list;
+            }
+        }
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll }) c?.Dispose();
+            if (!IsMemoryFallback)
+            {
+                // Fold the journal back into the file so a clean exit leaves one file behind.
+                try { Execute("PRAGMA wal_checkpoint(TRUNCATE);"); }
+                catch (SqliteException e) { Log.Warning("Checkpointing the preference store failed: " + e.Message); }
+            }
+            CloseQuietly();
+        }
+    }
+
+    private sealed class StoreDamagedException(string message) : Exception(message);
+}

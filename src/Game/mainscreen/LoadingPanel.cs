@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// The first full page of every start: a tip, the version, a splash for returning players, the
+/// loading animation and a bar that fills to 99 %, then the start button.
+/// </summary>
+public class LoadingPanel : BasePage
+{
+    public const string TemplatePath = "Prefab/Page/LoadingPanel";
+    public const float FillRate = 3.3f;
+    public const float FullLoad = 9.9f;
+    public const float BarWidth = 566f;
+    public const float FrameInterval = 0.1f;
+    public const float WobbleAngle = -25f;
+    public const float WobbleHalf = 0.2f;
+
+    public static readonly string[] Tips =
+    {
+        "点击墨府能够获得一定数量的子孙。",
+        "挖山可以获得大量宝石，宝石可以强化场景。",
+        "收获人参果可以获得大量子孙哦~",
+        "每天两次签到，要准时来哦~",
+        "拜神能大幅提升子孙产出速度。",
+        "族谱成员们个个身怀绝技。",
+        "赶走捣乱的智叟，能获得不错的奖励。",
+        "挖山是个体力活，去过的孩子都不想再去。",
+        "完成每日任务可获得丰厚的奖励。",
+        "场景等级越高，出生子孙就越快！",
+    };
+
+    public float loadNum;
+    public Label? loadTxt;
+    public Image? loadBar;
+    public Image? loadItem;
+    public Image? ActionImage;
+    public List<Sprite> ImageList = new();
+    public List<string> say = new();
+    public Label? tipsText, versionText;
+    public string[] text_splash_talks = Array.Empty<string>();
+    public Node? panel_splash;
+    public Image? image_splash;
+    public Label? text_splash_talk;
+    public bool splashIsOver;
+    public Label? banShuText, banBenText;
+    public Image? img_sky, img_yun, img_moweng, img_deng, img_bianpao, img_logo;
+    public Button? gamestart_btn;
+    public Node? startGroup;
+
+    // splash: -1 not running, else seconds since it started
+    private float _splashTime = -1f;
+    private bool _splashMusicSent;
+    // frame animation: -1 not running
+    private float _animTime = -1f;
+    private float _wobbleTime;
+
+    protected override void OnCloned(Behaviour original)
+    {
+        ImageList = new List<Sprite>(((LoadingPanel)original).ImageList);
+        say = new List<string>();
+    }
+
+    protected override void Start()
+    {
+        gamestart_btn?.AddListener(OnStartClick);
+
+        say = new List<string>(Tips);
+        _wobbleTime = 0f;
+
+        if (tipsText != null) tipsText.Text = say[Rng.Range(0, say.Count)];
+        if (versionText != null) versionText.Text = GameDataA.version;
+
+        if (GameData.NoVice != 0) BeginSplash();
+        else
+        {
+            panel_splash?.SetActive(false);
+            splashIsOver = true;
+            Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+            _animTime = 0f;
+            ShowFrame(0);
+        }
+
+        bool newYear = GameManager.IsNewYear(GameManager.InstanceOrNull?.StartGameTime ?? Clock.Now);
+        img_deng?.Node.SetActive(newYear);
+        img_bianpao?.Node.SetActive(newYear);
+        SetArt(img_sky, newYear ? "loading/loading_yun_item_newYear" : "loading/loading_yun_item");
+        SetArt(img_yun, newYear ? "loading/loading_yun_bg_newYear" : "loading/loading_yun_bg");
+        SetArt(img_moweng, newYear ? "loading/loading_bg_newYear" : "loading/loading_bg");
+
+        if (img_logo != null)
+            img_logo.OverrideSprite = LoadArt(GameDataA.channelName == "dravik_kuaishouMj" ? "loading/logo" : "loading/logo1");
+
+        gamestart_btn?.Node.SetActive(false);
+    }
+
+    /// <summary>The sprite when our art has it; the template's colour panel stays otherwise.</summary>
+    private static Sprite? LoadArt(string path) => Resources.TryLoadSprite(path);
+
+    private static void SetArt(Image? img, string path)
+    {
+        if (img == null) return;
+        var s = LoadArt(path);
+        if (s != null) { img.Sprite = s; img.Color = Color.White; }
+    }
+
+    private void BeginSplash()
+    {
+        panel_splash?.SetActive(true);
+        splashIsOver = false;
+        _splashTime = 0f;
+        _splashMusicSent = false;
+        if (text_splash_talks.Length > 1)
+        {
+            int index = Rng.Range(1, text_splash_talks.Length);
+            if (text_splash_talk != null) text_splash_talk.Text = text_splash_talks[index];
+            if (index == 1) SoundManager.InstanceOrNull?.PlayEx(Effects.black2);
+            else if (index == 2) SoundManager.InstanceOrNull?.PlayEx(Effects.black3);
+        }
+        if (image_splash != null)
+        {
+            var name = Rng.Range(0, 2) == 0 ? "img_load_1" : "img_load_2";
+            var sprite = HouyuanManager.InstanceOrNull?.GetUISprite(name) ?? Resources.TryLoadSprite("houyuan/" + name);
+            if (sprite != null) { image_splash.Sprite = sprite; image_splash.SetNativeSize(); }
+            image_splash.Alpha = 0f;
+        }
+        if (text_splash_talk != null) text_splash_talk.Alpha = 0f;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        Wobble(dt);
+        if (_splashTime >= 0f) SplashStep(dt);
+        if (_animTime >= 0f) AnimStep(dt);
+        if (!splashIsOver) return;
+
+        loadNum += dt * FillRate;
+        if ((double)loadNum >= FullLoad)
+        {
+            loadNum = FullLoad;
+            if (GameDataA.isNeed18)
+            {
+                gamestart_btn?.Node.SetActive(true);
+                startGroup?.SetActive(false);
+            }
+            else if (!_went)
+            {
+                _went = true;
+                OnStartClick();
+            }
+        }
+        if (loadTxt != null) loadTxt.Text = PercentText(loadNum);
+        if (loadBar != null) loadBar.FillAmount = loadNum / 10f;
+        if (loadItem != null) PlaceMarker(loadItem.Node, loadNum);
+    }
+
+    private bool _went;
+
+    /// <summary>floor(loadNum × 10) in single precision, then "%": a full bar reads 99%.</summary>
+    public static string PercentText(float load)
+    {
+        float product = load * 10f;
+        return ((int)MathF.Floor(product)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>The marker rides the bar: the screen x of the page's formula, taken back into canvas units.</summary>
+    private static void PlaceMarker(Node marker, float load)
+    {
+        float scale = GameDataA.ScaleX > 0 ? GameDataA.ScaleX : 1f;
+        float screenX = (GameDataA.SCENE_WIDTH - scale * BarWidth) * 0.5f + scale * (load * BarWidth / 10f);
+        float canvasX = screenX / scale - Scene.CanvasWidth / 2f;
+        var w = marker.WorldPosition;
+        marker.WorldPosition = new Vector3(canvasX, w.Y, w.Z);
+    }
+
+    private void Wobble(float dt)
+    {
+        if (loadItem == null) return;
+        _wobbleTime = (_wobbleTime + dt) % (2 * WobbleHalf);
+        float t = _wobbleTime < WobbleHalf ? _wobbleTime / WobbleHalf : 1f - (_wobbleTime - WobbleHalf) / WobbleHalf;
+        loadItem.Node.Rotation = WobbleAngle * OutQuad(t);
+    }
+
+    private static float OutQuad(float t) => 1f - (1f - t) * (1f - t);
+
+    private void SplashStep(float dt)
+    {
+        _splashTime += dt;
+        float t = _splashTime;
+        if (t < 3f)
+        {
+            if (image_splash != null) image_splash.Alpha = Math.Min(1f, t / 1f);
+            if (text_splash_talk != null) text_splash_talk.Alpha = Math.Min(1f, t / 2f);
+            return;
+        }
+        float fade = Math.Min(1f, (t - 3f) / 2f);
+        if (image_splash != null) image_splash.Alpha = 1f - fade;
+        if (text_splash_talk != null) text_splash_talk.Alpha = 1f - fade;
+        if (fade >= 1f)
+        {
+            panel_splash?.SetActive(false);
+            splashIsOver = true;
+            _animTime = 0f;
+            ShowFrame(0);
+            if (!_splashMusicSent)
+            {
+                _splashMusicSent = true;
+                Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+            }
+            _splashTime = -1f;
+        }
+    }
+
+    private void AnimStep(float dt)
+    {
+        _animTime += dt;
+        int n = ImageList.Count;
+        if (n <= 1)
+        {
+            if (_animTime >= 2f) _animTime = -1f;
+            return;
+        }
+        int k = (int)(_animTime / FrameInterval);
+        ShowFrame(k < n ? k : 1 + (k - n) % (n - 1));
+    }
+
+    private void ShowFrame(int index)
+    {
+        if (ActionImage == null || ImageList.Count == 0) return;
+        ActionImage.OverrideSprite = ImageList[Math.Clamp(index, 0, ImageList.Count - 1)];
+    }
+
+    private void OnStartClick()
+    {
+        Close();
+        var ui = GameUIManager.Instance;
+        if (GameData.isPlayMovie)
+        {
+            ui?.SwitchPage("Build");
+            if (GameData.NoVice > 7) GameManager.InstanceOrNull?.BeginAnnouncement();
+        }
+        else ui?.SwitchPage("NovicePage");
+    }
+
+    // ---- template ----
+
+    public static readonly string[] SplashTalks =
+    {
+        "",
+        "智叟：山这么高，你这把老骨头能挖几锹？",
+        "墨翁：我死了有儿子，儿子死了还有孙子，子子孙孙无穷尽也！",
+        "门前两座大山挡住了出路，墨翁决定带着子孙把山移走。",
+    };
+
+    private static readonly Color Sky = new(0.55f, 0.78f, 0.93f, 1f);
+    private static readonly Color Cloud = new(0.95f, 0.97f, 1f, 1f);
+    private static readonly Color Hill = new(0.42f, 0.62f, 0.38f, 1f);
+    private static readonly Color Ink = new(0.2f, 0.16f, 0.12f, 1f);
+    private static readonly Color Red = new(0.86f, 0.2f, 0.16f, 1f);
+    private static readonly Color Gold = new(0.98f, 0.76f, 0.22f, 1f);
+
+    /// <summary>The page tree, portrait, in canvas units.</summary>
+    public static Node Build()
+    {
+        var root = new Node("LoadingPanel");
+        root.Stretch();
+        var p = new LoadingPanel { PageName = "loading", text_splash_talks = SplashTalks };
+
+        var sky = UiBuild.Child(root, "img_sky", Vector2.Zero, Vector2.Zero);
+        sky.Stretch();
+        p.img_sky = sky.AddBehaviour(new Image { Color = Sky });
+        p.img_yun = UiBuild.Image(root, "img_yun", new Vector2(0, -60), new Vector2(640, 260), Cloud);
+        p.img_moweng = UiBuild.Image(root, "img_moweng", new Vector2(0, 70), new Vector2(480, 420), Hill);
+        p.img_logo = UiBuild.Image(root, "img_logo", new Vector2(0, 410), new Vector2(420, 170), Gold);
+        var logoText = UiBuild.Label(p.img_logo.Node, "title", "墨翁移山", 64, Vector2.Zero, new Vector2(420, 170));
+        logoText.Color = Ink; logoText.Bold = true;
+        p.img_deng = UiBuild.Image(root, "img_deng", new Vector2(-240, 420), new Vector2(90, 150), Red);
+        p.img_bianpao = UiBuild.Image(root, "img_bianpao", new Vector2(240, 410), new Vector2(70, 180), Red);
+        p.ActionImage = UiBuild.Image(root, "ActionImage", new Vector2(0, -240), new Vector2(150, 150), Color.White);
+        p.ImageList = LoadFrames();
+
+        var group = UiBuild.Child(root, "startGroup", new Vector2(0, -390), new Vector2(600, 120));
+        p.startGroup = group;
+        UiBuild.Image(group, "loadBarBg", Vector2.Zero, new Vector2(BarWidth + 8, 36), new Color(0.25f, 0.2f, 0.16f, 0.85f));
+        p.loadBar = UiBuild.Image(group, "loadBar", Vector2.Zero, new Vector2(BarWidth, 28), Gold);
+        p.loadBar.Type = ImageType.Filled;
+        p.loadBar.FillMethod = FillMethod.Horizontal;
+        p.loadBar.FillAmount = 0f;
+        p.loadItem = UiBuild.Image(group, "loadItem", new Vector2(-BarWidth / 2, 4), new Vector2(52, 52), Red);
+        p.loadTxt = UiBuild.Label(group, "loadTxt", "0%", 28, new Vector2(0, 44), new Vector2(200, 40));
+        p.loadTxt.Color = Ink;
+
+        p.gamestart_btn = UiBuild.Button(root, "gamestart_btn", "开始游戏", new Vector2(0, -390), new Vector2(300, 96), Red);
+
+        p.tipsText = UiBuild.Label(root, "tipsText", "", 26, new Vector2(0, -470), new Vector2(580, 60));
+        p.tipsText.Color = Ink;
+        p.banShuText = UiBuild.Label(root, "banShuText", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。", 18, new Vector2(0, -520), new Vector2(620, 30));
+        p.banShuText.Color = Ink;
+        p.banBenText = UiBuild.Label(root, "banBenText", "适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 18, new Vector2(0, -546), new Vector2(620, 30));
+        p.banBenText.Color = Ink;
+        p.versionText = UiBuild.Label(root, "versionText", "", 20, new Vector2(250, 540), new Vector2(130, 30));
+        p.versionText.Color = Ink;
+        p.versionText.Alignment = TextAnchor.MiddleRight;
+
+        var splash = UiBuild.Child(root, "panel_splash", Vector2.Zero, Vector2.Zero);
+        splash.Stretch();
+        splash.AddBehaviour(new Image { Color = new Color(0.05f, 0.05f, 0.06f, 1f) });
+        p.panel_splash = splash;
+        p.image_splash = UiBuild.Image(splash, "image_splash", new Vector2(0, 120), new Vector2(420, 420), new Color(0.9f, 0.85f, 0.7f, 1f));
+        p.text_splash_talk = UiBuild.Label(splash, "text_splash_talk", "", 30, new Vector2(0, -220), new Vector2(560, 160));
+
+        root.AddBehaviour(p);
+        return root;
+    }
+
+    private static List<Sprite> LoadFrames()
+    {
+        var frames = Resources.LoadSprites("loading/loading_action");
+        return frames.Where(f => !f.IsPlaceholder).ToList();
+    }
+}

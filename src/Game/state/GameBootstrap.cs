@@ -1,0 +1,63 @@
+using MoWeng.Engine;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Puts the game into a scene: registers the page templates, places the managers on one scene
+/// object and creates the <see cref="GameManager"/> last, whose creation runs the start-up.
+/// </summary>
+public static class GameBootstrap
+{
+    public sealed class Options
+    {
+        /// <summary>Pixel size of the canvas as drawn; the design size when the host does not know it yet.</summary>
+        public int ScreenWidth { get; init; } = 640;
+        public int ScreenHeight { get; init; } = 1136;
+        public float Dpi { get; init; } = 96f;
+        /// <summary>--dev: the developer test page opens first.</summary>
+        public bool IsDev { get; init; }
+        public string? AppVersion { get; init; }
+    }
+
+    /// <summary>Ends the application; the desktop host sets it. Quitting needs no save: every change is stored.</summary>
+    public static Action? QuitHandler { get; set; }
+
+    public static GameManager Start(Scene scene, Options? options = null)
+    {
+        options ??= new Options();
+        DeviceScreen.Width = options.ScreenWidth;
+        DeviceScreen.Height = options.ScreenHeight;
+        DeviceScreen.Dpi = options.Dpi;
+        GameDataA.isDev = options.IsDev || DevMode.Enabled;
+        if (options.AppVersion != null) GameDataA.ApplicationVersion = options.AppVersion;
+
+        // A second start in one process (tests, a restart) begins from the program's initial state.
+        GameData.ResetStatics();
+        GameDataA.ResetStatics();
+        GameManagerSingletons.Reset();
+
+        RegisterTemplates();
+
+        var root = new Node("GameManager");
+        ManagerSetup.AddManagers(root);
+        var gm = root.AddBehaviour(new GameManager());
+        scene.WorldRoot.AddChild(root);
+        return gm;
+    }
+
+    public static void RegisterTemplates()
+    {
+        Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
+        // The developer page exists only in a developer run.
+        if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
+        else Templates.Unregister(ZuBiPanelPage.TemplatePath);
+    }
+
+    /// <summary>The confirm action of the quit dialog.</summary>
+    public static void Quit()
+    {
+        GameStatistics.Service.EndSession();
+        if (QuitHandler != null) QuitHandler();
+        else Log.Info("quit requested, but the host gave no way to quit");
+    }
+}

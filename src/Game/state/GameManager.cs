@@ -1,0 +1,278 @@
+using System.Globalization;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Starts the game when its component is created and then drives the heartbeat: back key, resource
+/// release, the double-output countdown, the last-seen and day stamps, the day roll-over and the
+/// login-money prompt.
+/// </summary>
+public class GameManager : SingletonTarvo<GameManager>
+{
+    public const float UnloadInterval = 300f;
+    public const double OfflinePageSeconds = 300.0;
+    public const string QuitTitle = "提 示";
+    public const string QuitText = "您确定要退出游戏吗？";
+
+    public static readonly DateTime NewYearStart = new(2021, 2, 9, 0, 0, 1);
+    public static readonly DateTime NewYearEnd = new(2021, 2, 26, 23, 59, 59);
+
+    public bool GameIsPlaying = true;
+    public bool IsLoading;
+    public DateTime StartGameTime;
+    public float time_unload;
+    public float N;
+
+    /// <summary>The scene record in play: always the main scene.</summary>
+    public static SceneData CurSceneData => GameData.SceneData_main;
+
+    /// <summary>Names of the start-up steps in the order they ran.</summary>
+    public IReadOnlyList<string> StartupSteps => _steps;
+    private readonly List<string> _steps = new();
+
+    /// <summary>Starts the announcement request and calls back with its text; filled by the announcement service.</summary>
+    public static Func<Action<string?>, System.Collections.IEnumerator>? AnnouncementRequest;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        StartGameTime = Clock.Now;
+        Init();
+    }
+
+    // ---- start-up ----
+
+    public void Init()
+    {
+        Step("RewardAdVideo.fcmLogin", () => { });
+        Step("Screen", SetUpScreen);
+        Step("GameData.Init", GameData.Init);
+        Step("DataTableManager.DoInit", () => DataTableManager.Instance.DoInit());
+        Step("DataTableManager.SceneChange", () => DataTableManager.Instance.SceneChange());
+        Step("ChallengeManager.Init", () => ChallengeManager.Instance.Init());
+        Step("FactoryManager.Init", () => FactoryManager.Instance.Init());
+        Step("TaskManager.Init", () => TaskManager.Instance.Init());
+        Step("TargetManager.Init", () => TargetManager.Instance?.Init());
+        Step("RebornManager.Init", () => RebornManager.Instance?.Init());
+        Step("RankManager.Init", () => RankManager.Instance?.Init());
+        Step("AchievementManager.Init", () => AchievementManager.Instance?.Init());
+        Step("MountainManager.Init", () => MountainManager.Instance?.Init());
+        Step("musicSetChange", () => Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE));
+        Step("FactoryMatchManager.Init", () => FactoryMatchManager.Instance?.Init());
+        Step("ResLoadManager.init", () => ResLoadManager.Instance?.init());
+        Step("HouyuanManager.Init", () => HouyuanManager.Instance?.Init());
+        Step("initData", initData);
+        Step("checkTheCurrentDevice", checkTheCurrentDevice);
+        Step("NeverSleep", () => { }); // the desktop screen does not sleep under a running game
+        Step("GameDataA.initData", GameDataA.initData);
+        Step("Statistics", StartStatistics);
+        Step("BoyItem", LoadBoyItem);
+    }
+
+    private void Step(string name, Action action)
+    {
+        _steps.Add(name);
+        try { action(); }
+        catch (Exception e)
+        {
+            // One failing step must not keep the player from the first page.
+            Log.Write($"start-up step {name} failed: {e.Message}", LogType.Exception, e.ToString());
+        }
+    }
+
+    private static void SetUpScreen()
+    {
+        int w = DeviceScreen.Width, h = DeviceScreen.Height;
+        GameDataA.SCENE_WIDTH = w;
+        GameDataA.SCENE_HEIGHT = h;
+        GameDataA.isFace = w > 0 && h / w > 1;
+        GameDataA.ScaleX = w / 640.0f;
+        GameDataA.ScaleY = h / 1136.0f;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "screen {0} x {1}, scale {2} x {3}", w, h, GameDataA.ScaleX, GameDataA.ScaleY));
+    }
+
+    /// <summary>Offline time, the double-output reduction and the first page.</summary>
+    public void initData()
+    {
+        var now = Clock.Now;
+        if (!string.IsNullOrEmpty(GameData.levelTime))
+        {
+            double s = SecondsAway(GameData.levelTime, now);
+            GameDataA.OffLineTime = (int)s;
+            if (GameData.NoVice > 7 && s >= OfflinePageSeconds)
+            {
+                Log.Info("离线收益");
+                GameUIManager.Instance?.SwitchPage("OfflinePanel", s);
+            }
+            var main = GameData.SceneData_main;
+            main.DoubleTime = main.DoubleTime - (int)s;
+        }
+        if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
+
+        GameUIManager.Instance?.SwitchPage(GameDataA.isDev ? "ZuBiPanel" : "LoadingPanel");
+    }
+
+    /// <summary>
+    /// Seconds since the stored last-seen text. A text that does not parse, or a moment in the future
+    /// (the clock was set back), counts as no time away.
+    /// </summary>
+    public static double SecondsAway(string lastSeen, DateTime now)
+    {
+        if (!TimeText.TryParse(lastSeen, out var then))
+        {
+            Log.Warning($"last-seen time \"{lastSeen}\" could not be read; counting no time away.");
+            return 0;
+        }
+        var s = (now - then).TotalSeconds;
+        if (s < 0)
+        {
+            Log.Warning($"last-seen time {lastSeen} lies in the future (clock set back); counting no time away.");
+            return 0;
+        }
+        return s;
+    }
+
+    /// <summary>True when the stored day stamp is not today's calendar date (also when it is empty or unreadable).</summary>
+    public static bool IsNewDay(string storedDay, DateTime now)
+    {
+        if (string.IsNullOrEmpty(storedDay)) return true;
+        if (!TimeText.TryParse(storedDay, out var day))
+        {
+            Log.Warning($"stored day \"{storedDay}\" could not be read; treating today as a new day.");
+            return true;
+        }
+        return day.Date != now.Date;
+    }
+
+    public void checkTheCurrentDevice()
+    {
+        float dpi = DeviceScreen.Dpi;
+        Log.Info("dpi " + dpi.ToString(CultureInfo.InvariantCulture));
+        int w = DeviceScreen.Width, h = DeviceScreen.Height;
+        float d = MathF.Sqrt((float)(w * w + h * h));
+        GameDataA.IsIpad = dpi > 0 && d / dpi >= 7.0f;
+    }
+
+    private static void StartStatistics()
+    {
+        var stats = GameStatistics.Service;
+        stats.StartSession(GameStatistics.AppKey, GameDataA.channelName);
+        stats.SetAccount("User" + GameData.userId);
+    }
+
+    private static void LoadBoyItem()
+    {
+        GameDataA.boyItem = GameTemplates.TryLoad("Prefab/BoyItem");
+    }
+
+    // ---- frame loop ----
+
+    protected override void Update()
+    {
+        HandleAndroidBack();
+
+        float dt = Time.DeltaTime;
+        time_unload += dt;
+        if (time_unload >= UnloadInterval)
+        {
+            GameResources.UnloadUnused();
+            time_unload = 0;
+        }
+
+        N += dt;
+        if (N >= 1.0f)
+        {
+            N = 0;
+            var main = GameData.SceneData_main;
+            if (main.DoubleTime >= 1) main.DoubleTime = main.DoubleTime - 1;
+        }
+
+        var now = Clock.Now;
+        GameData.LevelTime = TimeText.Format(now);
+        if (IsNewDay(GameData.todayTime, now)) handleCrossDay();
+        GameData.TodayTime = TimeText.Format(now.Date);
+
+        int h = now.Hour;
+        bool morning = h >= 7 && h <= 13, evening = h >= 17;
+        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(NotifyConfig.SHOW_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(NotifyConfig.SHOW_SIGNIN_PANEL);
+        if (!morning && !evening) Notify.Broadcast(NotifyConfig.CLEAR_SIGNIN_PANEL);
+    }
+
+    private void HandleAndroidBack()
+    {
+        if (Scene == null || !Engine.Input.InputSystem.Of(Scene).BackPressed) return;
+        GameUIManager.Instance?.SwitchPage("ShowMessageBox", QuitTitle, QuitText, (Action)GameBootstrap.Quit);
+    }
+
+    public void handleCrossDay()
+    {
+        GameData.TotalDayNumber = GameData.TotalDayNumber + 1;
+        TaskManager.Instance.HandleDayPass();
+        GameData.TodayIsSign = false;
+        GameData.HandleCrossDay();
+        GameData.IsClearBaiShenCd = false;
+        GameData.SceneData_main.ShowAdNum = 0;
+    }
+
+    /// <summary>Started by the loading page after it opened "Build" once the guide is past step 7.</summary>
+    public void BeginAnnouncement()
+    {
+        if (AnnouncementRequest == null) return;
+        this.StartRoutine(AnnouncementRequest(text =>
+        {
+            if (!string.IsNullOrEmpty(text)) GameUIManager.Instance?.SwitchPage("AnnouncementPage", text);
+        }));
+    }
+
+    public static bool IsNewYear(DateTime t) => t >= NewYearStart && t <= NewYearEnd;
+
+    protected override void OnDestroy()
+    {
+        GameStatistics.Service.EndSession();
+        base.OnDestroy();
+    }
+
+    // ---- New Year lot slots ----
+
+    public int GetChouqianNum() => GameData.chouqian.data.Count(v => v > 0);
+
+    public int GetChouqian(int index) =>
+        index < 0 || index >= GameData.chouqian.data.Length ? -1 : GameData.chouqian.data[index];
+
+    public void UpdataChouqian(int index, int qian)
+    {
+        if (index < 0 || index >= GameData.chouqian.data.Length) return;
+        GameData.chouqian.data[index] = qian;
+        LocalStore.SaveData_object(GameData.KEY_CHOUQIAN, GameData.chouqian);
+    }
+
+    public bool IsAllChouQian() => GameData.chouqian.data.All(v => v != 0);
+
+    public int GetTodayChouqianIndex()
+    {
+        var d = GameData.chouqian.data;
+        for (int i = 0; i < d.Length; i++) if (d[i] == 0) return i;
+        return 0;
+    }
+}
+
+/// <summary>The size of the screen the game is drawn on, set by the host before the game starts.</summary>
+public static class DeviceScreen
+{
+    public static int Width = 640;
+    public static int Height = 1136;
+    public static float Dpi = 96f;
+}
+
+/// <summary>Date-time texts of the store: the general form (short date, long time) of the pinned culture.</summary>
+public static class TimeText
+{
+    public static string Format(DateTime t) => t.ToString(CultureInfo.InvariantCulture);
+
+    public static bool TryParse(string text, out DateTime t) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out t);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Broadcasts on the scene's event bus. State setters also run before the bus exists (loading in a
+/// bare test scene), so a missing bus drops the event instead of logging an error each time.
+/// </summary>
+internal static class Notify
+{
+    public static void Broadcast(string name) => NotificationManager.InstanceOrNull?.Broadcast(name);
+    public static void Broadcast<T>(string name, T a) => NotificationManager.InstanceOrNull?.Broadcast(name, a);
+    public static void Broadcast<T, U>(string name, T a, U b) => NotificationManager.InstanceOrNull?.Broadcast(name, a, b);
+    public static void Broadcast<T, U, V>(string name, T a, U b, V c) => NotificationManager.InstanceOrNull?.Broadcast(name, a, b, c);
+}
+
+/// <summary>The effects the currency setters ask for, when the effect manager is in the scene.</summary>
+internal static class GameEffects
+{
+    // Before the top bar exists there is nothing to fly to.
+    public static void FlyCrystal() { if (MainTopPanel.Instance?.headImg is { } to) EffectManager.InstanceOrNull?.PlayFlyCoin(to, GoldAddEffectType.CRYSTAL, null); }
+    public static void FlyGold() { if (MainTopPanel.Instance?.goldImg is { } to) EffectManager.InstanceOrNull?.PlayFlyCoin(to, GoldAddEffectType.GOLD, null); }
+    public static void GoldBurst() => EffectManager.InstanceOrNull?.PlayGetGold_particle_Effec();
+}
+
+internal static class GameResources
+{
+    /// <summary>Drops cached sprites and texts that nothing holds any more.</summary>
+    public static void UnloadUnused() => Resources.Refresh();
+}
+
+internal static class GameTemplates
+{
+    /// <summary>An instance of a template when one is registered; quiet when the feature is not built in.</summary>
+    public static Node? TryLoad(string path)
+    {
+        if (!Templates.Exists(path))
+        {
+            Log.Info($"template {path} is not registered yet");
+            return null;
+        }
+        return Templates.Instantiate(path);
+    }
+}

@@ -1,0 +1,41 @@
+using MoWeng.Engine;
+
+namespace MoWeng.Game;
+
+/// <summary>The scene's manager components, in creation order: the bus first, so every later listener finds it.</summary>
+internal static class ManagerSetup
+{
+    public static void AddManagers(Node root)
+    {
+        root.AddBehaviour(new NotificationManager());
+        root.AddBehaviour(new MainThreadCall());
+        root.AddBehaviour(new GameUIManager());
+        root.AddBehaviour(new SoundManager());
+        root.AddBehaviour(new EffectManager());
+        root.AddBehaviour(new MountainManager());
+        root.AddBehaviour(new TargetManager());
+        root.AddBehaviour(new RebornManager());
+        root.AddBehaviour(new RankManager());
+        root.AddBehaviour(new AchievementManager());
+        root.AddBehaviour(new FactoryMatchManager());
+        root.AddBehaviour(new ResLoadManager());
+        root.AddBehaviour(new HouyuanManager());
+        // Watched rewarded videos are counted on the main scene.
+        MainThreadCall.CountWatchedVideo = () =>
+        {
+            var main = GameData.SceneData_main;
+            main.ShowAdNum = main.ShowAdNum + 1;
+            main.AwardAdNum = main.AwardAdNum + 1;
+        };
+    }
+}
+
+internal static class GameManagerSingletons
+{
+    public static void Reset()
+    {
+        Singleton<ChallengeManager>.ResetInstance();
+        Singleton<TaskManager>.ResetInstance();
+        Singleton<FactoryManager>.ResetInstance();
+    }
+}

@@ -1,0 +1,282 @@
+using MoWeng.Engine;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// The economy of one scene. Every setter writes its own key at once; keys ending in the scene id
+/// belong to one record, the others are shared by both records.
+/// </summary>
+public class SceneData
+{
+    public const int RebornCountdownOnReborn = 10800;
+
+    public int SceneID;
+    public BigNumber crystal;
+    public int doubleTime;
+    public int gold;
+    public int skinNum;
+    public BigNumber coin;
+    public int baiShenNum;
+    public BigNumber totalCoin;
+    public BigNumber curTotalCoin;
+    public int rebornNum;
+    public int challenge;
+    public int viewAdNum;
+    public BigNumber shouling_total;
+    public BigNumber rebornCoinTotal;
+    public BigNumber rebornIncome;
+    public int rebornCountdown;
+    public string rebornCountdownTime = "";
+    public string leaveGameTime = "";
+    public string startGameTime = "";
+    public int incomeCoundown;
+    public int curTitleID;
+    public BigNumber curRebornNeedCoin;
+    public int dailyRebornNum;
+    public int viewVideoNum_lottery;
+    public BigNumber oldRebornIncome;
+    public double saleIncome;
+    public int mountainAward;
+    public int showAdNum;
+    public int awardAdNum;
+
+    public SceneData(int id)
+    {
+        saleIncome = 1.0;
+        rebornIncome = BigNumber.One;
+        SceneID = id;
+    }
+
+    // ---- keys ----
+
+    private string S => SceneID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string KeyCoin => "local_coin" + S;
+    public string KeyCrystal => "LOCAL_CRYSTAL" + S;
+    public string KeyGold => "LOCAL_GOLD" + S;
+    public const string KeyDoubleTime = "DoubleTime_time";
+    public const string KeySkinNum = "skin_num";
+    public const string KeyBaiShenNum = "baiShenNum";
+    public string KeyTotalCoin => "totalCoin_" + S;
+    public string KeyCurTotalCoin => "curTotalCoin_" + S;
+    public string KeyRebornNum => "reborn_" + S;
+    public string KeyChallenge => "challenge_" + S;
+    public string KeyViewAdNum => "viewAdNum_" + S;
+    public string KeyShoulingTotal => "shouling_total_" + S;
+    public string KeyRebornCoinTotal => "rebornCoinTotal_" + S;
+    public string KeyRebornIncome => "rebornIncome_" + S;
+    public string KeyRebornCountdown => "rebornCountdown_" + S;
+    public string KeyRebornCountdownTime => "rrebornCountdownTime_" + S;
+    public string KeyLeaveGameTime => "leaveGameTime_" + S;
+    public string KeyStartGameTime => "startGameTime" + S;
+    public string KeyIncomeCoundown => "incomeCoundown_" + S;
+    public string KeyCurTitleID => "curTitleID_" + S;
+    public string KeyCurRebornNeedCoin => "curRebornNeedCoin_" + S;
+    public string KeyDailyRebornNum => "dailyRebornNum_" + S;
+    public string KeyViewVideoNumLottery => "viewVideoNum_lottery" + S;
+    public string KeyOldRebornIncome => "oldRebornIncome_" + S;
+    public string KeySaleIncome => "saleIncome" + S;
+    public const string KeyMountainAward = "mountainAward";
+    public const string KeyShowAdNum = "showAdNum";
+    public const string KeyAwardAdNum = "awardAdNum";
+
+    public static readonly BigNumber DefaultRebornNeedCoin = new(1.2, 14);
+
+    // ---- properties ----
+
+    public BigNumber Coin
+    {
+        get => coin;
+        set
+        {
+            var old = coin;
+            var inc = value - old;
+            coin = value;
+            Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
+            if (SceneID == 0) Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
+            else Notify.Broadcast(NotifyConfig.COIN_CHANGE_1, inc, old);
+            LocalStore.SaveData_BigNumber(KeyCoin, coin);
+        }
+    }
+
+    public BigNumber Crystal
+    {
+        get => crystal;
+        set
+        {
+            var old = crystal;
+            var inc = value - old;
+            SoundManager.Instance?.PlayEx(value.number < 0 ? Effects.gemstone : Effects.GetGemstone);
+            if (inc > BigNumber.Zero) GameEffects.FlyCrystal();
+            crystal = value;
+            Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
+            LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
+        }
+    }
+
+    /// <summary>Crystals won in the mountain: nothing happens before the first mountain.</summary>
+    public BigNumber CrystalMountain
+    {
+        get => crystal;
+        set
+        {
+            var mm = MountainManager.Instance;
+            if (mm == null || mm.mountainNum == 0) return;
+            var old = crystal;
+            var inc = value - old;
+            crystal = value;
+            Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
+            LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
+        }
+    }
+
+    public int Gold
+    {
+        get => gold;
+        set
+        {
+            SoundManager.Instance?.PlayEx(value < 0 ? Effects.GetYuanbao : Effects.yuanbao);
+            var old = gold;
+            gold = value;
+            LocalStore.SaveData_int(KeyGold, gold);
+            if ((long)value - old >= 1) GameEffects.FlyGold();
+            else GameEffects.GoldBurst();
+        }
+    }
+
+    public int DoubleTime { get => doubleTime; set { doubleTime = value; LocalStore.SaveData_int(KeyDoubleTime, value); } }
+    public int SkinNum { get => skinNum; set { skinNum = value; LocalStore.SaveData_int(KeySkinNum, value); } }
+    public int BaiShenNum { get => baiShenNum; set { baiShenNum = value; LocalStore.SaveData_int(KeyBaiShenNum, value); } }
+    public BigNumber TotalCoin { get => totalCoin; set { totalCoin = value; LocalStore.SaveData_BigNumber(KeyTotalCoin, value); } }
+    public BigNumber CurTotalCoin { get => curTotalCoin; set { curTotalCoin = value; LocalStore.SaveData_BigNumber(KeyCurTotalCoin, value); } }
+    public int RebornNum { get => rebornNum; set { rebornNum = value; LocalStore.SaveData_int(KeyRebornNum, value); } }
+    public int Challenge { get => challenge; set { challenge = value; LocalStore.SaveData_int(KeyChallenge, value); } }
+    public int ViewAdNum { get => viewAdNum; set { viewAdNum = value; LocalStore.SaveData_int(KeyViewAdNum, value); } }
+    public BigNumber Shouling_totle { get => shouling_total; set { shouling_total = value; LocalStore.SaveData_BigNumber(KeyShoulingTotal, value); } }
+    public BigNumber RebornCoinTotal { get => rebornCoinTotal; set { rebornCoinTotal = value; LocalStore.SaveData_BigNumber(KeyRebornCoinTotal, value); } }
+
+    public BigNumber RebornIncome
+    {
+        get => rebornIncome;
+        set { rebornIncome = value == BigNumber.Zero ? BigNumber.One : value; LocalStore.SaveData_BigNumber(KeyRebornIncome, rebornIncome); }
+    }
+
+    public int RebornCountdown { get => rebornCountdown; set { rebornCountdown = value; LocalStore.SaveData_int(KeyRebornCountdown, value); } }
+    public string RebornCountdownTime { get => rebornCountdownTime; set { rebornCountdownTime = value ?? ""; LocalStore.SaveData_string(KeyRebornCountdownTime, rebornCountdownTime); } }
+    public string LeaveGameTime { get => leaveGameTime; set { leaveGameTime = value ?? ""; LocalStore.SaveData_string(KeyLeaveGameTime, leaveGameTime); } }
+    public string StartGameTime { get => startGameTime; set { startGameTime = value ?? ""; LocalStore.SaveData_string(KeyStartGameTime, startGameTime); } }
+    public int IncomeCountdown { get => incomeCoundown; set { incomeCoundown = value; LocalStore.SaveData_int(KeyIncomeCoundown, value); } }
+    public int CurTitleID { get => curTitleID; set { curTitleID = value == 0 ? 1 : value; LocalStore.SaveData_int(KeyCurTitleID, curTitleID); } }
+
+    public BigNumber CurRebornNeedCoin
+    {
+        get => curRebornNeedCoin;
+        set
+        {
+            curRebornNeedCoin = value;
+            Log.Info(value.ToString() + "增加了");
+            LocalStore.SaveData_BigNumber(KeyCurRebornNeedCoin, value);
+        }
+    }
+
+    public int DailyRebornNum { get => dailyRebornNum; set { dailyRebornNum = value; LocalStore.SaveData_int(KeyDailyRebornNum, value); } }
+    public int ViewVideoNum_lottery { get => viewVideoNum_lottery; set { viewVideoNum_lottery = value; LocalStore.SaveData_int(KeyViewVideoNumLottery, value); } }
+
+    public BigNumber OldRebornIncome
+    {
+        get => oldRebornIncome;
+        set { oldRebornIncome = value == BigNumber.Zero ? BigNumber.One : value; LocalStore.SaveData_BigNumber(KeyOldRebornIncome, oldRebornIncome); }
+    }
+
+    public double SaleIncome
+    {
+        get => saleIncome;
+        set { saleIncome = value == 0 ? 1.0 : value; LocalStore.SaveData_double(KeySaleIncome, saleIncome); }
+    }
+
+    public int MountainAward { get => mountainAward; set { mountainAward = value == 0 ? 1 : value; LocalStore.SaveData_int(KeyMountainAward, mountainAward); } }
+    public int ShowAdNum { get => showAdNum; set { showAdNum = value; LocalStore.SaveData_int(KeyShowAdNum, value); } }
+
+    public int AwardAdNum
+    {
+        get => awardAdNum;
+        set
+        {
+            awardAdNum = value;
+            LocalStore.SaveData_int(KeyAwardAdNum, value);
+            Notify.Broadcast(NotifyConfig.SHOW_AD_SHOP_GOLD);
+        }
+    }
+
+    // ---- load ----
+
+    public void Init()
+    {
+        coin = LocalStore.LoadData_BigNumber(KeyCoin, new BigNumber(100));
+        crystal = LocalStore.LoadData_BigNumber(KeyCrystal, new BigNumber(10));
+        gold = LocalStore.LoadData_int(KeyGold, 0);
+        totalCoin = LocalStore.LoadData_BigNumber(KeyTotalCoin, BigNumber.Zero);
+        curTotalCoin = LocalStore.LoadData_BigNumber(KeyCurTotalCoin, BigNumber.Zero);
+        rebornNum = LocalStore.LoadData_int(KeyRebornNum, 0);
+        challenge = LocalStore.LoadData_int(KeyChallenge, 0);
+        viewAdNum = LocalStore.LoadData_int(KeyViewAdNum, 0);
+        rebornCoinTotal = LocalStore.LoadData_BigNumber(KeyRebornCoinTotal, BigNumber.Zero);
+        rebornIncome = LocalStore.LoadData_BigNumber(KeyRebornIncome, BigNumber.One);
+        oldRebornIncome = LocalStore.LoadData_BigNumber(KeyOldRebornIncome, BigNumber.One);
+        rebornCountdown = LocalStore.LoadData_int(KeyRebornCountdown, 0);
+        leaveGameTime = LocalStore.LoadData_string(KeyLeaveGameTime, "");
+        incomeCoundown = LocalStore.LoadData_int(KeyIncomeCoundown, 0);
+        curTitleID = LocalStore.LoadData_int(KeyCurTitleID, 1);
+        if (curTitleID == 0) curTitleID = 1;
+        curRebornNeedCoin = LocalStore.LoadData_BigNumber(KeyCurRebornNeedCoin, DefaultRebornNeedCoin);
+        shouling_total = LocalStore.LoadData_BigNumber(KeyShoulingTotal, BigNumber.Zero);
+        saleIncome = LocalStore.LoadData_double(KeySaleIncome, 1.0);
+        skinNum = LocalStore.LoadData_int(KeySkinNum, 1);
+        DoubleTime = LocalStore.LoadData_int(KeyDoubleTime, 0);
+        baiShenNum = LocalStore.LoadData_int(KeyBaiShenNum, 0);
+        rebornCountdownTime = LocalStore.LoadData_string(KeyRebornCountdownTime, "");
+        doubleTime = LocalStore.LoadData_int(KeyDoubleTime, 0);
+
+        var mm = MountainManager.Instance;
+        if (mm != null)
+        {
+            mm.KejiLevel = LocalStore.LoadData_int("kejiLevel", 1);
+            mm.speendLevel = LocalStore.LoadData_int("speendLevel", 1);
+            mm.PopLevel = LocalStore.LoadData_int("popLevel", 1);
+            mm.isSpeed = LocalStore.LoadData_bool("IsSpeed", false);
+            mm.isCrystal = LocalStore.LoadData_bool("IsCrystal", false);
+            mm.isSendBoy = LocalStore.LoadData_bool("IsSendBoy", false);
+            mm.MountainIsWin = LocalStore.LoadData_bool("mountainIsWin", false);
+        }
+        showAdNum = LocalStore.LoadData_int(KeyShowAdNum, 0);
+        awardAdNum = LocalStore.LoadData_int(KeyAwardAdNum, 0);
+        mountainAward = LocalStore.LoadData_int(KeyMountainAward, 1);
+        if (mountainAward == 0) mountainAward = 1;
+        if (mm != null) mm.reduce = LocalStore.LoadData_BigNumber("reduce", BigNumber.Zero);
+    }
+
+    /// <summary>One rebirth: the totals, multipliers and the cooldown. Worship does the rest.</summary>
+    public void Rebron(BigNumber addIncome, bool isKeep)
+    {
+        CurTotalCoin = BigNumber.Zero;
+        RebornNum = RebornNum + 1;
+        RebornCoinTotal = TotalCoin;
+        Shouling_totle = GameGlobal.GetShouling(RebornCoinTotal);
+        OldRebornIncome = addIncome;
+        RebornIncome = RebornIncome * addIncome;
+        CurRebornNeedCoin = TotalCoin * 3.0;
+        RebornCountdown = RebornCountdownOnReborn;
+    }
+
+    public void LoadDaily()
+    {
+        dailyRebornNum = LocalStore.LoadData_int(KeyDailyRebornNum, 0);
+        viewVideoNum_lottery = LocalStore.LoadData_int(KeyViewVideoNumLottery, 0);
+    }
+
+    public void HandleCrossDay()
+    {
+        DailyRebornNum = 0;
+        ViewVideoNum_lottery = 0;
+        Log.Info("sceneData_crossDay!!!");
+    }
+}

@@ -1,0 +1,166 @@
+using MoWeng.Engine;
+using MoWeng.Engine.Storage;
+
+namespace MoWeng.Game.Tests.State;
+
+public class StartupAndLoopTests
+{
+    [Fact]
+    public void Start_up_runs_in_the_fixed_order()
+    {
+        using var f = new GameFixture();
+        string[] expected =
+        {
+            "RewardAdVideo.fcmLogin", "Screen", "GameData.Init", "DataTableManager.DoInit", "DataTableManager.SceneChange",
+            "ChallengeManager.Init", "FactoryManager.Init", "TaskManager.Init", "TargetManager.Init", "RebornManager.Init",
+            "RankManager.Init", "AchievementManager.Init", "MountainManager.Init", "musicSetChange",
+            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "initData", "checkTheCurrentDevice",
+            "NeverSleep", "GameDataA.initData", "Statistics", "BoyItem",
+        };
+        Assert.Equal(expected, f.Game.StartupSteps);
+    }
+
+    private static MemoryPreferenceStore StoreAway(double seconds, int noVice, int doubleTime = 0, string? lastSeen = null)
+    {
+        var s = new MemoryPreferenceStore();
+        s.SetInt("LOCAL_NOVICE_INDEX", noVice);
+        s.SetInt("DoubleTime_time", doubleTime);
+        s.SetString("level_game", lastSeen ?? TimeText.Format(GameFixture.Noon.AddSeconds(-seconds)));
+        return s;
+    }
+
+    [Theory]
+    [InlineData(299.0, 8, false, 1000, 701)]
+    [InlineData(300.0, 8, true, 1000, 700)]
+    [InlineData(300.0, 7, false, 1000, 700)]
+    [InlineData(1000.0, 8, true, 100, -900)]
+    public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
+    {
+        RecordingPage.Opened.Clear();
+        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), beforeStart: () => RecordingPage.Register("OfflinePanel"));
+        var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
+        Assert.Equal(page, offline.Count == 1);
+        if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
+        Assert.Equal((int)away, GameDataA.OffLineTime);
+        Assert.Equal(expectedDouble, GameData.SceneData_main.doubleTime);
+        Assert.NotNull(f.Host.Find("Canvas/LoadingPanel"));
+        Templates.Unregister("Prefab/Page/OfflinePanel");
+    }
+
+    [Theory]
+    [InlineData("clock set back", null, -3600.0)]
+    [InlineData("damaged text", "not a date", 0.0)]
+    public void Unusable_last_seen_counts_as_no_time_away(string what, string? text, double away)
+    {
+        RecordingPage.Opened.Clear();
+        using var log = new LogCapture();
+        using var f = new GameFixture(StoreAway(away, 8, 500, text), beforeStart: () => RecordingPage.Register("OfflinePanel"));
+        Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "OfflinePanel");
+        Assert.Equal(0, GameDataA.OffLineTime);
+        Assert.Equal(500, GameData.SceneData_main.doubleTime);
+        Assert.Contains(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("no time away"));
+        Assert.NotNull(f.Host.Find("Canvas/LoadingPanel"));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("start-up step initData"));
+        _ = what;
+        Templates.Unregister("Prefab/Page/OfflinePanel");
+    }
+
+    [Fact]
+    public void First_frame_of_a_fresh_store_rolls_the_day_and_stamps_the_store()
+    {
+        using var f = new GameFixture();
+        Assert.Equal(0, GameDataA.OffLineTime);
+        f.Host.Step();
+        Assert.Equal(2, GameData.totalDayNumber);
+        Assert.Equal(TimeText.Format(GameFixture.Noon.Date), f.Store.GetString("today_game"));
+        Assert.Equal(TimeText.Format(GameFixture.Noon), f.Store.GetString("level_game"));
+    }
+
+    [Fact]
+    public void The_day_rolls_over_once_across_midnight_and_not_within_a_day()
+    {
+        using var f = new GameFixture(now: new DateTime(2024, 5, 10, 23, 59, 50));
+        f.Host.Step();
+        GameData.TodayIsSign = true;
+        GameData.IsReceiveMoney_login_2 = true;
+        GameData.SceneData_main.ShowAdNum = 4;
+        int days = GameData.totalDayNumber;
+
+        f.Clock.Advance(TimeSpan.FromSeconds(5));
+        f.Host.Step(30);
+        Assert.Equal(days, GameData.totalDayNumber);
+
+        f.Clock.Advance(TimeSpan.FromSeconds(10));
+        f.Host.Step(30);
+        Assert.Equal(days + 1, GameData.totalDayNumber);
+        Assert.False(GameData.todayIsSign);
+        Assert.False(GameData.isReceiveMoney_login_2);
+        Assert.True(GameData.isFristGetZhuan);
+        Assert.Equal(0, GameData.SceneData_main.showAdNum);
+        Assert.Equal(0, f.Store.GetInt("showAdNum"));
+    }
+
+    [Fact]
+    public void Double_output_counts_down_once_a_second()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("DoubleTime_time", 3);
+        using var f = new GameFixture(store);
+        f.Host.Step(61);
+        Assert.Equal(2, GameData.SceneData_main.doubleTime);
+        f.Host.Step(300);
+        Assert.Equal(0, GameData.SceneData_main.doubleTime);
+        Assert.Equal(0, store.GetInt("DoubleTime_time"));
+    }
+
+    [Theory]
+    [InlineData(13, 8, false, false, true, false)]
+    [InlineData(13, 7, false, false, false, false)]
+    [InlineData(14, 8, false, false, false, true)]
+    [InlineData(17, 8, true, false, true, false)]
+    [InlineData(20, 8, false, true, false, false)]
+    [InlineData(3, 0, false, false, false, true)]
+    public void Login_money_prompt_follows_the_hour(int hour, int noVice, bool took1, bool took2, bool show, bool clear)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("LOCAL_NOVICE_INDEX", noVice);
+        using var f = new GameFixture(store, now: new DateTime(2024, 5, 10, hour, 30, 0));
+        f.Host.Step(); // the day roll-over of a fresh day runs here
+        GameData.IsReceiveMoney_login_1 = took1;
+        GameData.IsReceiveMoney_login_2 = took2;
+        int shows = 0, clears = 0;
+        NotificationManager.Instance.AddListener("SHOW_SIGNIN_PANEL", () => shows++);
+        NotificationManager.Instance.AddListener("CLEAR_SIGNIN_PANEL", () => clears++);
+        f.Host.Step(3);
+        Assert.Equal(show ? 3 : 0, shows);
+        Assert.Equal(clear ? 3 : 0, clears);
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_quitting()
+    {
+        RecordingPage.Opened.Clear();
+        using var f = new GameFixture(beforeStart: () => RecordingPage.Register("ShowMessageBox"));
+        f.Host.Step();
+        f.Host.PressBack();
+        var box = Assert.Single(RecordingPage.Opened, o => o.Page == "ShowMessageBox");
+        Assert.Equal("提 示", box.Args[0]);
+        Assert.Equal("您确定要退出游戏吗？", box.Args[1]);
+        Assert.IsType<Action>(box.Args[2]);
+        Templates.Unregister("Prefab/Page/ShowMessageBox");
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 420f, false, false, 1.6875f)]
+    [InlineData(1080, 2160, 420f, true, false, 1.6875f)]
+    [InlineData(1080, 2159, 420f, false, false, 1.6875f)]
+    [InlineData(1536, 2048, 264f, false, true, 2.4f)]
+    public void Screen_flags_come_from_the_screen(int w, int h, float dpi, bool face, bool ipad, float scaleX)
+    {
+        using var f = new GameFixture(start: false);
+        GameBootstrap.Start(f.Host.Scene, new GameBootstrap.Options { ScreenWidth = w, ScreenHeight = h, Dpi = dpi });
+        Assert.Equal(face, GameDataA.isFace);
+        Assert.Equal(ipad, GameDataA.IsIpad);
+        Assert.Equal(scaleX, GameDataA.ScaleX, 4);
+    }
+}
