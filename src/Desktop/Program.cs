@@ -56,11 +56,14 @@ public static class Program
         using var store = SqlitePreferenceStore.OpenIn(dataDir);
         Prefs.Store = store;
 
+        // Before the game starts, so its clips load on the backend that plays them.
+        MoWeng.Engine.Audio.Audio.Backend = Audio.MonoGameAudio.Create();
         var scene = new Scene();
         MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
         try
         {
             using var game = new HostGame(options, fonts, scene);
+            MoWeng.Game.GameBootstrap.QuitHandler = game.Exit;
             game.Run();
             return game.ExitCode;
         }
