@@ -18,6 +18,8 @@ internal sealed class PageFixture : IDisposable
     public PageFixture()
     {
         Prefs.Store = Store;
+        // Music left playing by an earlier game in this process must not leak in.
+        MoWeng.Engine.Audio.Audio.Reset();
         GameData.ResetStatics();
         GameDataA.ResetStatics();
         GameData.isSound = true;
@@ -52,6 +54,7 @@ internal sealed class PageFixture : IDisposable
         MainThreadCall.ResetQueue();
         Time.TimeScale = 1f;
         Host.Dispose();
+        MoWeng.Engine.Audio.Audio.Reset();
     }
 }
 
