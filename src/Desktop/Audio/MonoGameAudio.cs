@@ -1,8 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
 using MoWeng.Engine;
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 
-namespace MoWeng.Desktop.Audio;
+namespace MoWeng.Desktop;
 
 /// <summary>
 /// Sound through MonoGame: WAV files load straight into sound effects, OGG Vorbis files are decoded

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace MoWeng.Engine.Audio;
+namespace MoWeng.Engine.Sound;
 
 /// <summary>A loaded sound. <see cref="Length"/> is known so callers can time what follows it.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace MoWeng.Engine.Audio;
+namespace MoWeng.Engine.Sound;
 
 /// <summary>
 /// What plays sound: one looping music source and any number of one-shot voices.

@@ -1,6 +1,6 @@
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 
-namespace MoWeng.Engine.Tests.Audio;
+namespace MoWeng.Engine.Tests.Sound;
 
 public sealed class AudioTests : IDisposable
 {
@@ -9,13 +9,13 @@ public sealed class AudioTests : IDisposable
     public AudioTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "music", "effect"));
-        Engine.Audio.Audio.Reset();
-        Engine.Audio.Audio.ResourceRoot = _root;
+        Audio.Reset();
+        Audio.ResourceRoot = _root;
     }
 
     public void Dispose()
     {
-        Engine.Audio.Audio.Reset();
+        Audio.Reset();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
@@ -47,13 +47,13 @@ public sealed class AudioTests : IDisposable
     {
         Wav("music/effect/Click.wav", 0.25f);
         File.WriteAllText(Path.Combine(_root, "music", "effect", "odd.ogg"), "not a sound");
-        var clip = Engine.Audio.Audio.Load("MUSIC/effect/click");
+        var clip = Audio.Load("MUSIC/effect/click");
         Assert.NotNull(clip);
         Assert.Equal(0.25f, clip!.Length, 3);
-        Assert.Same(clip, Engine.Audio.Audio.Load("music/effect/click"));
-        Assert.Equal(SilentAudioBackend.DefaultLength, Engine.Audio.Audio.Load("music/effect/odd")!.Length);
-        Assert.Null(Engine.Audio.Audio.Load("music/effect/none"));
-        Assert.Null(Engine.Audio.Audio.Load("../outside"));
+        Assert.Same(clip, Audio.Load("music/effect/click"));
+        Assert.Equal(SilentAudioBackend.DefaultLength, Audio.Load("music/effect/odd")!.Length);
+        Assert.Null(Audio.Load("music/effect/none"));
+        Assert.Null(Audio.Load("../outside"));
     }
 
     [Fact]
@@ -62,27 +62,27 @@ public sealed class AudioTests : IDisposable
         var scene = new Scene();
         Wav("music/effect/aside1.wav", 0.5f);
         Wav("music/effect/ding.wav", 0.25f);
-        var aside = Engine.Audio.Audio.Load("music/effect/aside1");
-        var ding = Engine.Audio.Audio.Load("music/effect/ding");
-        var a = Engine.Audio.Audio.PlayEffect(ding);
-        var b = Engine.Audio.Audio.PlayEffect(ding);
+        var aside = Audio.Load("music/effect/aside1");
+        var ding = Audio.Load("music/effect/ding");
+        var a = Audio.PlayEffect(ding);
+        var b = Audio.PlayEffect(ding);
         Assert.True(a > 0 && b > 0 && a != b);
-        Assert.True(Engine.Audio.Audio.IsPlaying(a) && Engine.Audio.Audio.IsPlaying(b));
-        Assert.Equal(0, Engine.Audio.Audio.PlayEffect(null));
+        Assert.True(Audio.IsPlaying(a) && Audio.IsPlaying(b));
+        Assert.Equal(0, Audio.PlayEffect(null));
 
         int first = 0, second = 0;
-        Engine.Audio.Audio.PlayNarration(aside, () => first++);
-        Engine.Audio.Audio.PlayNarration(aside, () => second++); // replaces the first line
+        Audio.PlayNarration(aside, () => first++);
+        Audio.PlayNarration(aside, () => second++); // replaces the first line
         Time.TimeScale = 0f; // narration runs in real time
         scene.Step(15);
-        Assert.False(Engine.Audio.Audio.IsPlaying(a));
-        Assert.True(Engine.Audio.Audio.IsNarrating);
+        Assert.False(Audio.IsPlaying(a));
+        Assert.True(Audio.IsNarrating);
         scene.Step(15);
         Assert.Equal((0, 1), (first, second));
-        Assert.False(Engine.Audio.Audio.IsNarrating);
+        Assert.False(Audio.IsNarrating);
 
-        Engine.Audio.Audio.PlayNarration(aside, () => second++);
-        Engine.Audio.Audio.StopNarration();
+        Audio.PlayNarration(aside, () => second++);
+        Audio.StopNarration();
         scene.Step(60);
         Assert.Equal(1, second);
     }
@@ -94,21 +94,21 @@ public sealed class AudioTests : IDisposable
         Wav("bg.wav", 1f);
         Wav("battle.wav", 1f);
         var backend = new SilentAudioBackend();
-        Engine.Audio.Audio.Backend = backend;
-        Engine.Audio.Audio.PlayMusic(Engine.Audio.Audio.Load("bg"));
-        Engine.Audio.Audio.PlayMusic(Engine.Audio.Audio.Load("battle"));
+        Audio.Backend = backend;
+        Audio.PlayMusic(Audio.Load("bg"));
+        Audio.PlayMusic(Audio.Load("battle"));
         Assert.Equal("battle", backend.Music!.Name);
-        Engine.Audio.Audio.PauseMusic();
+        Audio.PauseMusic();
         Assert.True(backend.MusicPaused);
-        Engine.Audio.Audio.ResumeMusic();
+        Audio.ResumeMusic();
         Assert.False(backend.MusicPaused);
-        Engine.Audio.Audio.MusicVolume = 0.6f;
-        Engine.Audio.Audio.FadeMusic(0f, 1f);
+        Audio.MusicVolume = 0.6f;
+        Audio.FadeMusic(0f, 1f);
         scene.Step(30);
         Assert.Equal(0.3f, backend.MusicVolume, 2);
         scene.Step(30);
         Assert.Equal(0f, backend.MusicVolume);
-        Engine.Audio.Audio.PlayMusic(null);
+        Audio.PlayMusic(null);
         Assert.Null(backend.Music);
     }
 
@@ -122,10 +122,10 @@ public sealed class AudioTests : IDisposable
         Log.MessageReceived += OnLog;
         try
         {
-            Engine.Audio.Audio.Backend = new SilentAudioBackend("no sound device");
-            var clip = Engine.Audio.Audio.Load("ding");
-            for (int i = 0; i < 3; i++) Engine.Audio.Audio.PlayEffect(clip);
-            Engine.Audio.Audio.PlayMusic(clip);
+            Audio.Backend = new SilentAudioBackend("no sound device");
+            var clip = Audio.Load("ding");
+            for (int i = 0; i < 3; i++) Audio.PlayEffect(clip);
+            Audio.PlayMusic(clip);
         }
         finally { Log.MessageReceived -= OnLog; }
         Assert.Single(warnings, w => w.Contains("no sound device"));

@@ -1,6 +1,6 @@
 using MoWeng.Engine.Motion;
 
-namespace MoWeng.Engine.Audio;
+namespace MoWeng.Engine.Sound;
 
 /// <summary>
 /// The game's sound: looping music (switch, volume, pause, resume, fade), one-shot effects, and

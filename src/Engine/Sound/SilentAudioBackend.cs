@@ -1,4 +1,4 @@
-namespace MoWeng.Engine.Audio;
+namespace MoWeng.Engine.Sound;
 
 /// <summary>
 /// Plays nothing but keeps the books a real backend would: clip lengths from the file headers,
