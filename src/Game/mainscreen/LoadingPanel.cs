@@ -276,12 +276,14 @@ public class LoadingPanel : BasePage
         p.img_yun = UiBuild.Image(root, "img_yun", new Vector2(0, -60), new Vector2(640, 260), Cloud);
         p.img_moweng = UiBuild.Image(root, "img_moweng", new Vector2(0, 70), new Vector2(480, 420), Hill);
         p.img_logo = UiBuild.Image(root, "img_logo", new Vector2(0, 410), new Vector2(420, 170), Gold);
-        var logoText = UiBuild.Label(p.img_logo.Node, "title", "墨翁移山", 64, Vector2.Zero, new Vector2(420, 170));
+        var logoText = UiBuild.Label(p.img_logo.Node, "title", "墨翁", 72, Vector2.Zero, new Vector2(420, 170));
         logoText.Color = Ink; logoText.Bold = true;
         p.img_deng = UiBuild.Image(root, "img_deng", new Vector2(-240, 420), new Vector2(90, 150), Red);
         p.img_bianpao = UiBuild.Image(root, "img_bianpao", new Vector2(240, 410), new Vector2(70, 180), Red);
         p.ActionImage = UiBuild.Image(root, "ActionImage", new Vector2(0, -240), new Vector2(150, 150), Color.White);
         p.ImageList = LoadFrames();
+        // Without frames the animation has nothing to show; keep its slot invisible.
+        if (p.ImageList.Count == 0) p.ActionImage.Alpha = 0f;
 
         var group = UiBuild.Child(root, "startGroup", new Vector2(0, -390), new Vector2(600, 120));
         p.startGroup = group;
