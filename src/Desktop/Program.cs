@@ -57,7 +57,7 @@ public static class Program
         Prefs.Store = store;
 
         // Before the game starts, so its clips load on the backend that plays them.
-        MoWeng.Engine.Audio.Audio.Backend = Audio.MonoGameAudio.Create();
+        MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
         var scene = new Scene();
         MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
         try

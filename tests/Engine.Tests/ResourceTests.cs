@@ -1,4 +1,4 @@
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Engine.Tests;

@@ -1,5 +1,5 @@
 using System.Text;
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Engine;

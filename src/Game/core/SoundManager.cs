@@ -1,5 +1,5 @@
 using MoWeng.Engine;
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 using MoWeng.Engine.Motion;
 
 namespace MoWeng.Game;

@@ -19,7 +19,7 @@ internal sealed class PageFixture : IDisposable
     {
         Prefs.Store = Store;
         // Music left playing by an earlier game in this process must not leak in.
-        MoWeng.Engine.Audio.Audio.Reset();
+        MoWeng.Engine.Sound.Audio.Reset();
         GameData.ResetStatics();
         GameDataA.ResetStatics();
         GameData.isSound = true;
@@ -54,7 +54,7 @@ internal sealed class PageFixture : IDisposable
         MainThreadCall.ResetQueue();
         Time.TimeScale = 1f;
         Host.Dispose();
-        MoWeng.Engine.Audio.Audio.Reset();
+        MoWeng.Engine.Sound.Audio.Reset();
     }
 }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MoWeng.Engine;
-using MoWeng.Engine.Audio;
+using MoWeng.Engine.Sound;
 
 namespace MoWeng.Game.Tests;
 
