@@ -56,6 +56,8 @@ public static class Program
         using var store = SqlitePreferenceStore.OpenIn(dataDir);
         Prefs.Store = store;
 
+        // Pictures no PNG supplies come from the art's recipes.
+        Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
         // Before the game starts, so its clips load on the backend that plays them.
         MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
         var scene = new Scene();
