@@ -80,6 +80,7 @@ public static class Program
         try
         {
             using var game = new HostGame(options, fonts, scene, script);
+            MoWeng.Game.GameBootstrap.QuitHandler = game.Exit;
             game.Run();
             return game.ExitCode;
         }

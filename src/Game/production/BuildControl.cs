@@ -386,7 +386,7 @@ public class BuildControl : Behaviour
         var list = ProductionServices.BuildLightList();
         for (int i = 0; i < 12 && i < list.Count; i++)
         {
-            light.Sprite = list[i];
+            if (list[i] != null) light.Sprite = list[i];
             yield return new WaitForSeconds(0.02f);
         }
         light.Node.SetActive(false);

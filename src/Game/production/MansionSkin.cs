@@ -38,7 +38,7 @@ public class GameSkinPanel : BasePage
     public Label? level;
     public Label? chanChu;
     public Image? icon;
-    public Button? BuyBtn;
+    public ButtonDiaLog? BuyBtn;
     public Button? AdBtn;
     public Button? closeBtn;
 
@@ -63,7 +63,7 @@ public class GameSkinPanel : BasePage
     {
         if (_bound) return;
         _bound = true;
-        BuyBtn?.AddListener(OnBuy);
+        BuyBtn?.Node.GetBehaviour<Button>()?.AddListener(OnBuy);
         AdBtn?.AddListener(OnVideo);
         closeBtn?.AddListener(OnCloseButton);
     }
@@ -89,15 +89,7 @@ public class GameSkinPanel : BasePage
         }
     }
 
-    private void SetBuyState()
-    {
-        if (BuyBtn == null) return;
-        bool can = Mansion.CanPay;
-        BuyBtn.Interactable = can;
-        var img = BuyBtn.Node.GetBehaviour<Image>();
-        var s = ProductionServices.Load(can ? "public/btn_p" : "public/btn_n");
-        if (img != null && s != null) img.Sprite = s;
-    }
+    private void SetBuyState() => BuyBtn?.SetType(Mansion.CanPay);
 
     public void OnBuy()
     {

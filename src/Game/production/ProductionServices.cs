@@ -18,7 +18,9 @@ public static class ProductionServices
 
     public static void ShowRewardVideoAd(string tag, Action onWatched)
     {
-        if (VideoRequest != null) VideoRequest(tag, onWatched);
+        if (VideoRequest != null) { VideoRequest(tag, onWatched); return; }
+        var ads = RewardAdVideo.InstanceOrNull;
+        if (ads != null) ads.ShowRewardVideoAd(onWatched);
         else Log.Info($"rewarded video {tag}: no video service, no reward");
     }
 
@@ -26,7 +28,7 @@ public static class ProductionServices
     {
         if (string.IsNullOrEmpty(name)) return;
         if (StatisticsEvent != null) StatisticsEvent(name);
-        else Log.Info("statistics event " + name);
+        else GameStatistics.Service.Event(name);
     }
 
     /// <summary>A sprite of the backyard interface atlas, else our drawn one of the same name, else none.</summary>
@@ -34,7 +36,8 @@ public static class ProductionServices
         HouyuanManager.InstanceOrNull?.GetUISprite(name) ?? Resources.TryLoadSprite(name);
 
     /// <summary>A sprite of the game-item atlas (card backgrounds), or none.</summary>
-    public static Sprite? GameItemSprite(string name) => Resources.TryLoadSprite(name);
+    public static Sprite? GameItemSprite(string name) =>
+        SpriteAtlasManager.InstanceOrNull?.GetGameItemUI(name) ?? Resources.TryLoadSprite(name);
 
     public static Sprite? Load(string path) => Resources.TryLoadSprite(path);
 
@@ -43,10 +46,15 @@ public static class ProductionServices
     public static void Open(string page, params object[] args) => GameUIManager.InstanceOrNull?.SwitchPage(page, args);
 
     // The upgrade button's two looks and the light flash.
-    public static Sprite? UpdateBtnBg => Load("build/updateBtn_bg");
-    public static Sprite? UpdateBtnBgNo => Load("build/updateBtn_bg_no");
-    public static Sprite? JianTou => Load("build/jiantou");
-    public static Sprite? JianTouNo => Load("build/jiantou_no");
+    public static Sprite? UpdateBtnBg => ResLoadManager.InstanceOrNull?.updateBtn_bg ?? Load("build/updateBtn_bg");
+    public static Sprite? UpdateBtnBgNo => ResLoadManager.InstanceOrNull?.updateBtn_bg_no ?? Load("build/updateBtn_bg_no");
+    public static Sprite? JianTou => ResLoadManager.InstanceOrNull?.jiantou ?? Load("build/jiantou");
+    public static Sprite? JianTouNo => ResLoadManager.InstanceOrNull?.jiantou_no ?? Load("build/jiantou_no");
 
-    public static List<Sprite> BuildLightList() => Resources.LoadSprites("buildLightList");
+    public static List<Sprite?> BuildLightList()
+    {
+        var preloaded = ResLoadManager.InstanceOrNull?.buildLightList;
+        if (preloaded is { Count: > 0 }) return preloaded;
+        return Resources.LoadSprites("buildLightList").Select(s => (Sprite?)s).ToList();
+    }
 }

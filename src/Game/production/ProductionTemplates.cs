@@ -210,7 +210,6 @@ public static class ProductionTemplates
         p.storyText = Label(panel, "storyText", "", 24, new Vector2(0, -250), new Vector2(530, 100), Ink);
         p.QuRen_Btn = Button(panel, "QuRen_Btn", new Vector2(0, -360), new Vector2(240, 84), "public/btn_p", Color.White, "确 定", 32);
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 
@@ -237,7 +236,6 @@ public static class ProductionTemplates
         var close = CloseButton(panel);
         close.AddListener(p.Close);
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 
@@ -255,11 +253,14 @@ public static class ProductionTemplates
         p.level = Label(panel, "level", "", 26, new Vector2(100, -40), new Vector2(260, 34), VermilionDeep, TextAnchor.MiddleLeft, bold: true);
         Label(panel, "chanChuCaption", "点击墨府产出", 24, new Vector2(-140, -90), new Vector2(200, 34), Ink, TextAnchor.MiddleLeft);
         p.chanChu = Label(panel, "chanChu", "", 26, new Vector2(100, -90), new Vector2(260, 34), VermilionDeep, TextAnchor.MiddleLeft, bold: true);
-        p.BuyBtn = Button(panel, "BuyBtn", new Vector2(-130, -240), new Vector2(220, 84), "public/btn_p", Color.White, "120元宝", 28);
+        var buy = Button(panel, "BuyBtn", new Vector2(-130, -240), new Vector2(220, 84), "public/btn_p", Color.White, "120元宝", 28);
+        p.BuyBtn = buy.Node.AddBehaviour(new ButtonDiaLog
+        {
+            ButtonBg = buy.Node.GetBehaviour<Image>(), buttonNameText = buy.Node.FindChild("Text")?.GetBehaviour<Label>(), buttonName = "120元宝",
+        });
         p.AdBtn = Button(panel, "AdBtn", new Vector2(130, -240), new Vector2(220, 84), "public/btn_p", Color.White, "看视频", 28);
         p.closeBtn = CloseButton(panel);
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 
@@ -276,7 +277,6 @@ public static class ProductionTemplates
         p.text_click_out = Label(panel, "text_click_out", "", 28, new Vector2(120, -130), new Vector2(200, 34), VermilionDeep, TextAnchor.MiddleLeft, bold: true);
         p.btn_ok = Button(panel, "btn_ok", new Vector2(0, -240), new Vector2(220, 84), "public/btn_p", Color.White, "好 的", 30);
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 
@@ -319,7 +319,6 @@ public static class ProductionTemplates
         });
 
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 
@@ -411,7 +410,6 @@ public static class ProductionTemplates
         p.btn_upgrade = Button(panel, "btn_upgrade", new Vector2(0, -240), new Vector2(260, 84), "public/btn_p", Color.White, "看视频进化", 28);
         p.btn_close = CloseButton(panel);
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 
@@ -425,7 +423,6 @@ public static class ProductionTemplates
         p.text_income = Label(panel, "text_income", "", 26, new Vector2(0, -100), new Vector2(500, 40), JadeDeep, bold: true);
         p.btn_ok = Button(panel, "btn_ok", new Vector2(0, -220), new Vector2(220, 84), "public/btn_p", Color.White, "好 的", 30);
         root.AddBehaviour(p);
-        root.SetActive(false);
         return root;
     }
 }

@@ -74,12 +74,10 @@ internal static class PUi
         return b;
     }
 
-    /// <summary>A popup's frame: a dimming blocker over the whole canvas and a paper panel in the middle.</summary>
+    /// <summary>A popup's frame: a paper panel in the middle (its wrapper dims and blocks what lies beneath).</summary>
     public static Node PopupFrame(Node root, Vector2 panelSize, string title)
     {
         root.Stretch();
-        var dim = root.AddBehaviour(new Image { Color = Dim, RaycastTarget = true });
-        _ = dim;
         var panel = Image(root, "panel", Vector2.Zero, panelSize, Paper, raycast: true).Node;
         var head = Image(panel, "head", new Vector2(0, panelSize.Y / 2 - 34), new Vector2(panelSize.X - 40, 56), Vermilion);
         Label(head.Node, "title", title, 30, Vector2.Zero, head.Node.SizeDelta, Color.White, bold: true, outline: VermilionDeep);

@@ -8,7 +8,9 @@ namespace MoWeng.Game.Tests.Production;
 /// <summary>A headless game taken past the loading page to the production page "Build".</summary>
 internal sealed class ProductionFixture : IDisposable
 {
-    public const string Rows = "Canvas/Build/buldPane/Content/";
+    public const string BuildPath = "Canvas/Pages/Build/Build";
+    public const string Rows = BuildPath + "/buldPane/Content/";
+    public const string Loading = "Canvas/Pages/LoadingPanel/LoadingPanel/gamestart_btn";
 
     public GameFixture Game { get; }
     public IPreferenceStore Store => Game.Store;
@@ -26,43 +28,58 @@ internal sealed class ProductionFixture : IDisposable
         ProductionServices.VideoRequest = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
         // A returning player sees the splash first; the start button comes after the bar.
         Game.Host.StepSeconds(3.5);
-        for (int i = 0; i < 720 && Game.Host.Find("Canvas/LoadingPanel/gamestart_btn")?.ActiveInHierarchy != true; i++) Game.Host.Step();
-        Game.Host.Tap("Canvas/LoadingPanel/gamestart_btn");
+        for (int i = 0; i < 720 && Game.Host.Find(Loading)?.ActiveInHierarchy != true; i++) Game.Host.Step();
+        Game.Host.Tap(Loading);
         // The cards of open buildings slide into their rows.
         Game.Host.StepSeconds(1.2);
     }
 
     public Engine.Hosting.HeadlessHost Host => Game.Host;
-    public BUuldPanel Page => Host.Require("Canvas/Build").GetBehaviour<BUuldPanel>()!;
+    public BUuldPanel Page => Host.Require(BuildPath).GetBehaviour<BUuldPanel>()!;
     public BuildControl Card(int id) => Page.CurItems[id - 1];
     public UnLockPage Overlay(int id) => Page.UnLockPageList[id - 1];
     public FactoryData Data(int id) => FactoryManager.Instance.GetFactoryData(id)!;
     public SceneData Main => GameData.SceneData_main;
 
-    public T Popup<T>(string name) where T : BasePage => Host.Require("Canvas/" + name).GetBehaviour<T>()!;
-    public bool IsOpen(string name) => Host.Find("Canvas/" + name)?.ActiveInHierarchy == true;
+    public T Popup<T>(string name) where T : BasePage => Host.Require("Canvas/Popups/" + name + "/" + name).GetBehaviour<T>()!;
+    public bool IsOpen(string name) => GameUIManager.Instance.GetPageIsActive(name);
+
+    /// <summary>Taps a node of an open popup once its opening has played, and lets its closing play out.</summary>
+    public void TapPopup(string name, string path)
+    {
+        RestartCycles();
+        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        Host.Tap("Canvas/Popups/" + name + "/" + name + "/" + path);
+        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+    }
 
     /// <summary>Scrolls the list so the row of building <paramref name="id"/> is in view, then taps the node.</summary>
     public void TapInRow(int id, string path)
     {
-        var scroll = Host.Require("Canvas/Build/buldPane").GetBehaviour<ScrollView>()!;
+        var scroll = Host.Require(BuildPath + "/buldPane").GetBehaviour<ScrollView>()!;
         scroll.VerticalNormalizedPosition = 1f - (id - 1) / 9f;
         scroll.StopMovement();
         Host.Tap(Rows + "Build" + id + "/" + path);
     }
 
+    /// <summary>Starts every card on a fresh cycle, so no output lands while a tap and its page play out.</summary>
+    public void RestartCycles()
+    {
+        foreach (var c in Page.CurItems) c.time = 0;
+    }
+
     public void TapUpgrade(int id)
     {
-        // Start a fresh cycle so no output lands between the two frames of the tap.
-        foreach (var c in Page.CurItems) c.time = 0;
+        RestartCycles();
         TapInRow(id, "BuildControl/UpgradeBtn");
     }
 
     /// <summary>The unlock button, then the story's confirmation.</summary>
     public void UnlockThroughStory(int id)
     {
+        RestartCycles();
         TapInRow(id, "UnLockPage/left2/plate/UnlockBtn");
-        Host.Tap("Canvas/BuildStoryPanel/panel/QuRen_Btn");
+        TapPopup("BuildStoryPanel", "panel/QuRen_Btn");
     }
 
     public static void SeedBuilding(IPreferenceStore s, int id, int level)

@@ -22,7 +22,7 @@ public class ProductionPageTests
     public void A_new_player_unlocks_the_grass_through_its_story_and_it_produces_on_its_cycle()
     {
         using var f = new ProductionFixture();
-        Assert.True(f.Host.Require("Canvas/Build").ActiveInHierarchy);
+        Assert.True(f.Host.Require(ProductionFixture.BuildPath).ActiveInHierarchy);
         Same(100, f.Main.Coin);
         Assert.False(f.Data(1).IsUnlock);
         // Right from creation the buttons know what is affordable: grass 10, gourd 150.
@@ -36,7 +36,7 @@ public class ProductionPageTests
         Assert.Equal(BuildStoryPanel.buildStoryStr[0], story.storyText!.Text);
         Same(100, f.Main.Coin, "nothing is paid before the story is confirmed");
 
-        f.Host.Tap("Canvas/BuildStoryPanel/panel/QuRen_Btn");
+        f.TapPopup("BuildStoryPanel", "panel/QuRen_Btn");
         Assert.False(f.IsOpen("BuildStoryPanel"));
         Same(90, f.Main.Coin);
         Assert.True(f.Data(1).IsUnlock);
@@ -159,7 +159,7 @@ public class ProductionPageTests
         f.Main.Coin = N(200);
         f.TapInRow(2, "UnLockPage/left2/plate/UnlockBtn");
         f.Main.Coin = N(100);
-        f.Host.Tap("Canvas/BuildStoryPanel/panel/QuRen_Btn");
+        f.TapPopup("BuildStoryPanel", "panel/QuRen_Btn");
         Assert.False(f.Data(2).IsUnlock);
         Same(100, f.Main.Coin);
         Assert.Equal(System.Numerics.Vector3.One, f.Overlay(2).UnlockBtn!.Node.LocalScale);
@@ -180,13 +180,13 @@ public class ProductionPageTests
         Assert.Equal(N(60000).ToString(), page.coinText_normal!.Text);
         Assert.Equal(N(300000).ToString(), page.coinText_super!.Text);
 
-        f.Host.Tap("Canvas/BuildUnlockPanel/panel/btn_super");
+        f.TapPopup("BuildUnlockPanel", "panel/btn_super");
         Same(300000, f.Main.Coin);
         Assert.Single(f.Watched);
-        f.Host.Tap("Canvas/BuildUnlockPanel/panel/btn_super");
+        f.TapPopup("BuildUnlockPanel", "panel/btn_super");
         Assert.Single(f.Watched);
         Assert.True(f.IsOpen("BuildUnlockPanel"));
-        f.Host.Tap("Canvas/BuildUnlockPanel/panel/btn_normal");
+        f.TapPopup("BuildUnlockPanel", "panel/btn_normal");
         Same(360000, f.Main.Coin);
         Assert.False(f.IsOpen("BuildUnlockPanel"), "the page closes once both boxes are open");
         page.OnClick_normal();
@@ -221,9 +221,9 @@ public class ProductionPageTests
         var skin = f.Popup<GameSkinPanel>("GameSkinPanel");
         Assert.Equal("200  >  800", skin.level!.Text);
         Assert.Equal("   1  >  100", skin.chanChu!.Text);
-        Assert.True(skin.BuyBtn!.Interactable);
+        Assert.True(skin.BuyBtn!.type);
 
-        f.Host.Tap("Canvas/GameSkinPanel/panel/BuyBtn");
+        f.TapPopup("GameSkinPanel", "panel/BuyBtn");
         Assert.Equal(10, f.Main.Gold);
         Assert.Equal(2, f.Main.SkinNum);
         Assert.Equal(2, f.Store.GetInt("skin_num", 0));
@@ -231,7 +231,7 @@ public class ProductionPageTests
         Assert.True(f.IsOpen("MoFuBuildSuccessPanel"));
         Assert.Equal("800", done.text_level_limit!.Text);
         Assert.Equal("200", done.text_click_out!.Text);
-        f.Host.Tap("Canvas/MoFuBuildSuccessPanel/panel/btn_ok");
+        f.TapPopup("MoFuBuildSuccessPanel", "panel/btn_ok");
         // The evolution prompt of a building that reached its next skin is not part of this road.
         f.Data(1).TipSkinLevel = 99;
 
@@ -244,13 +244,14 @@ public class ProductionPageTests
         f.Main.Coin = new BigNumber(1, 100);
         f.TapUpgrade(1);
         Assert.True(f.IsOpen("GameSkinPanel"));
-        Assert.False(skin.BuyBtn.Interactable);
+        Assert.False(skin.BuyBtn.type);
+        Assert.False(skin.BuyBtn.Node.GetBehaviour<MoWeng.Engine.UI.Button>()!.Interactable);
         skin.OnBuy();
         Assert.Equal(10, f.Main.Gold);
         Assert.Equal(2, f.Main.SkinNum);
 
         // The video raises it without gold.
-        f.Host.Tap("Canvas/GameSkinPanel/panel/AdBtn");
+        f.TapPopup("GameSkinPanel", "panel/AdBtn");
         Assert.Equal(3, f.Main.SkinNum);
         Assert.Equal(10, f.Main.Gold);
     }
