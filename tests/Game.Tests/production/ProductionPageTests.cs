@@ -296,4 +296,63 @@ public class ProductionPageTests
         Assert.False(card.isSeal);
         Assert.False(card.sealImg!.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void Reaching_a_skin_prompts_once_and_the_video_evolves_the_building_behind_its_curtain()
+    {
+        using var f = new ProductionFixture(seed: s => ProductionFixture.SeedBuilding(s, 1, 99));
+        f.Main.Coin = new BigNumber(1, 20);
+        f.TapUpgrade(1);
+        Assert.True(f.IsOpen("FactorySkinUpgradePage"));
+        var prompt = f.Popup<FactorySkinUpgradePage>("FactorySkinUpgradePage");
+        Assert.Equal(1, prompt.factoryID);
+        Assert.Contains("青草坡", prompt.text_info!.Text);
+        Assert.Equal(1, f.Data(1).TipSkinLevel);
+
+        // Closing without evolving lights the skins button's dot; the next upgrade does not prompt again.
+        f.TapPopup("FactorySkinUpgradePage", "panel/closeBtn");
+        Assert.False(f.IsOpen("FactorySkinUpgradePage"));
+        Assert.True(f.Page.img_redDot_sciTech!.Node.ActiveSelf);
+        f.TapUpgrade(1);
+        Assert.False(f.IsOpen("FactorySkinUpgradePage"));
+
+        // The skins page evolves it for a video; the card shows the new skin and, after its curtain, the result.
+        f.Page.OnClick_sciTexh();
+        f.Host.StepSeconds(0.4);
+        var sci = f.Popup<SciTechPage>("SciTechPage");
+        var item = sci.factoryItems[0];
+        Assert.True(item.ShowsRedDot);
+        item.btn_upgrade!.Click();
+        Assert.Equal(1, f.Data(1).SkinLevel);
+        Assert.Equal("青草坡", f.Data(1).info.name);
+        Assert.Single(f.Watched);
+        Assert.False(item.ShowsRedDot);
+        Assert.False(f.IsOpen("FactoryUpgradeSuccessPage"));
+        f.Host.StepSeconds(1.6);
+        Assert.True(f.IsOpen("FactoryUpgradeSuccessPage"));
+        Assert.Equal("青草坡", f.Card(1).BuildName!.Text);
+    }
+
+    [Fact]
+    public void The_mansion_items_show_built_next_and_locked_levels()
+    {
+        using var f = new ProductionFixture(seed: s => { ProductionFixture.SeedBuilding(s, 1, 799); s.SetInt("skin_num", 2); s.SetInt("LOCAL_GOLD0", 500); });
+        f.Page.OnClick_sciTexh();
+        var sci = f.Popup<SciTechPage>("SciTechPage");
+        var items = sci.mofuItems;
+        Assert.False(items[1].panel_lock!.ActiveSelf);
+        Assert.False(items[1].panel_btn!.ActiveSelf);
+        Assert.True(items[2].panel_lock!.ActiveSelf);
+        Assert.Equal("任意场景达到800级扩建", items[2].text_tip_1!.Text);
+        Assert.Equal("???", items[3].text_name!.Text);
+
+        f.Data(1).Level = 800;
+        sci.UpdateLayer_mofu();
+        Assert.True(items[2].panel_btn!.ActiveSelf);
+        Assert.True(items[2].image_redDot!.Node.ActiveSelf);
+        items[2].btn_money!.Click();
+        Assert.Equal(3, f.Main.SkinNum);
+        Assert.Equal(380, f.Main.Gold);
+        Assert.False(items[2].panel_btn!.ActiveSelf, "the page refreshes its items on the raise");
+    }
 }
