@@ -34,6 +34,9 @@ public class BUuldPanel : BasePage
     public Node? button_newYear;
     public Node? button_newYear_yunShi;
     public JiaoShuiPanel? jiaoshui;
+    /// <summary>The house at the top of the page and its name, redrawn when the mansion is raised.</summary>
+    public Image? img_house;
+    public Label? houseName;
 
     // ---- state ----
     public Node? boys;
@@ -89,6 +92,8 @@ public class BUuldPanel : BasePage
         bus?.AddListener(NotifyConfig.CLEAR_SIGNIN_PANEL, clearSigninPanel);
         bus?.AddListener<bool>(NotifyConfig.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
         MultipleBtn?.AddListener(ClickMultLeFunction);
+        bus?.AddListener(NotifyConfig.SKIN_CHALLGE, ShowHouse);
+        ShowHouse();
 
         HandleSciTechRedDot();
         if (CurItems.Count >= 10 && FactoryManager.Instance.GetFactoryData(10) is { } f10 && f10.Level > 4 && !GameData.cityIsOpen)
@@ -117,6 +122,14 @@ public class BUuldPanel : BasePage
     public UnLockPage? GetUnLockPage(int id) => id >= 1 && id <= UnLockPageList.Count ? UnLockPageList[id - 1] : null;
 
     public BuildControl? GetCard(int id) => id >= 1 && id <= CurItems.Count ? CurItems[id - 1] : null;
+
+    public void ShowHouse()
+    {
+        int skin = Math.Clamp(GameData.SceneData_main.SkinNum, 1, 6);
+        var s = ProductionServices.UiSprite("img_new_mofu_" + skin);
+        if (img_house != null && s != null) img_house.Sprite = s;
+        if (houseName != null) houseName.Text = GameGlobal.MofuNameArray[skin - 1];
+    }
 
     // ---- upgrade step ----
 

@@ -42,10 +42,9 @@ public static class ProductionTemplates
         header.AnchoredPosition = Vector2.Zero;
         header.AddBehaviour(new Image { Color = Sky, RaycastTarget = true });
         Image(header, "hill", new Vector2(0, -70), new Vector2(640, 60), Leaf);
-        int skin = Math.Clamp(GameData.SceneData_main?.SkinNum ?? 1, 1, 6);
-        var house = Image(header, "img_house", new Vector2(0, -2), new Vector2(220, 165), Color.White, "img_new_mofu_" + skin);
-        house.PreserveAspect = true;
-        Label(header, "houseName", GameGlobal.MofuNameArray[skin - 1], 22, new Vector2(0, -84), new Vector2(200, 30), Ink, bold: true);
+        page.img_house = Image(header, "img_house", new Vector2(0, -2), new Vector2(220, 165), Color.White, "img_new_mofu_1");
+        page.img_house.PreserveAspect = true;
+        page.houseName = Label(header, "houseName", "", 22, new Vector2(0, -84), new Vector2(200, 30), Ink, bold: true);
 
         var sci = Button(header, "btn_sciTech", new Vector2(-250, -8), new Vector2(96, 96), "build/sciTech", Color.White);
         page.btn_sciTech = sci.Node;
