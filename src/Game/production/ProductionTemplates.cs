@@ -291,12 +291,13 @@ public static class ProductionTemplates
         root.AddChild(head);
         head.SizeDelta = new Vector2(0, 170);
         head.AddBehaviour(new Image { Color = Vermilion, RaycastTarget = true });
-        Label(head, "title", "进 化", 40, new Vector2(0, -45), new Vector2(300, 56), Color.White, bold: true, outline: VermilionDeep);
-        p.btn_close = Button(head, "btn_close", new Vector2(260, -45), new Vector2(80, 60), null, VermilionDeep, "返回", 24);
+        // Children sit about the head's centre, 85 below the top of the page.
+        Label(head, "title", "进 化", 40, new Vector2(0, 40), new Vector2(300, 56), Color.White, bold: true, outline: VermilionDeep);
+        p.btn_close = Button(head, "btn_close", new Vector2(260, 40), new Vector2(80, 60), null, VermilionDeep, "返回", 24);
 
         var group = root.AddBehaviour(new ToggleGroup());
-        p.toggle_mofu = p.btn_mofu = Tab(head, "btn_mofu", "墨 府", new Vector2(-150, -125), group, true);
-        p.toggle_factory = p.btn_factory = Tab(head, "btn_factory", "建 筑", new Vector2(150, -125), group, false);
+        p.toggle_mofu = p.btn_mofu = Tab(head, "btn_mofu", "墨 府", new Vector2(-150, -40), group, true);
+        p.toggle_factory = p.btn_factory = Tab(head, "btn_factory", "建 筑", new Vector2(150, -40), group, false);
         p.obj_redDot_mofu = Image(p.btn_mofu.Node, "redDot", new Vector2(110, 20), new Vector2(28, 28), Color.White, "public/red_dot").Node;
         p.obj_redDot_factory = Image(p.btn_factory.Node, "redDot", new Vector2(110, 20), new Vector2(28, 28), Color.White, "public/red_dot").Node;
 
