@@ -73,7 +73,9 @@ public class BUuldPanel : BasePage
             Node.OffsetMax = Vector2.Zero;
             Node.OffsetMin = Vector2.Zero;
         }
-        if (GameData.NoVice == 0) MultipleBtn?.Node.SetActive(false);
+        // The novice guide shows the step switch when it gets there; without the guide built in, a new
+        // player would never see it.
+        if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
         var bus = Bus;
