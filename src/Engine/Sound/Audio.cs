@@ -34,7 +34,14 @@ public static class Audio
         }
     }
 
-    public static string ResourceRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "resources", "audio");
+    private static string? _resourceRoot;
+
+    /// <summary>Folder of the sound files: by default "audio" inside the resources folder that <see cref="Resources"/> found.</summary>
+    public static string ResourceRoot
+    {
+        get => _resourceRoot ?? Path.Combine(Resources.Root ?? Path.Combine(AppContext.BaseDirectory, "resources"), "audio");
+        set { _resourceRoot = value; Cache.Clear(); ReportedMissing.Clear(); }
+    }
 
     // ---- clips ----
 

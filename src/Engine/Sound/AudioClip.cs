@@ -11,6 +11,14 @@ public sealed class AudioClip
         Name = name; File = file; Length = length; Data = data;
     }
 
+    /// <summary>A clip found by the resource index: its length read from the file header (1 s when unreadable).</summary>
+    public AudioClip(string path, string filePath) : this(path, filePath, AudioFileInfo.ReadLength(filePath) ?? 1f) { }
+
+    /// <summary>Resource path asked for; the same as <see cref="Name"/>.</summary>
+    public string Path => Name;
+    /// <summary>The file on disk, or the empty text for a clip made in memory.</summary>
+    public string FilePath => File ?? "";
+
     /// <summary>Resource path asked for ("music/effect/click").</summary>
     public string Name { get; }
     public string? File { get; }

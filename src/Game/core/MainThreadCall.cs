@@ -9,9 +9,9 @@ namespace MoWeng.Game;
 public sealed class MainThreadCall : Behaviour
 {
     private static readonly object locker = new();
-    private static List<Action?> aList = new();
+    private static List<(Action? Call, bool IsVideo)> aList = new();
     // The drained batch is kept and reused so a quiet game allocates nothing here.
-    private static List<Action?> spare = new();
+    private static List<(Action? Call, bool IsVideo)> spare = new();
     private static int count;
 
     /// <summary>
@@ -34,11 +34,16 @@ public sealed class MainThreadCall : Behaviour
     public static void SafeCallback<T, U, V>(Action<T, U, V> callback, T a, U b, V c) => AddCall(() => callback(a, b, c));
     public static void SafeCallback<T, U, V, W>(Action<T, U, V, W> callback, T a, U b, V c, W d) => AddCall(() => callback(a, b, c, d));
 
-    public static void AddCall(Action? callback)
+    public static void AddCall(Action? callback) => Enqueue(callback, true);
+
+    /// <summary>Queues a callback from any thread that is not a video reward (a quit request): run next frame, not counted.</summary>
+    public static void SafeCallbackQuiet(Action callback) => Enqueue(callback, false);
+
+    private static void Enqueue(Action? callback, bool isVideo)
     {
         lock (locker)
         {
-            aList.Add(callback);
+            aList.Add((callback, isVideo));
             count++;
         }
     }
@@ -56,7 +61,7 @@ public sealed class MainThreadCall : Behaviour
     public static void Drain()
     {
         if (Volatile.Read(ref count) == 0) return;
-        List<Action?> batch;
+        List<(Action? Call, bool IsVideo)> batch;
         lock (locker)
         {
             batch = aList;
@@ -66,11 +71,12 @@ public sealed class MainThreadCall : Behaviour
         }
         try
         {
-            foreach (var cb in batch)
+            foreach (var (cb, isVideo) in batch)
             {
                 if (cb == null) continue;
                 try { cb(); }
                 catch (Exception e) { Log.Error("MainThreadCall: a queued callback failed: " + e); }
+                if (!isVideo) continue;
                 try
                 {
                     CountWatchedVideo?.Invoke();

@@ -48,6 +48,7 @@ public static class GameBootstrap
     public static void RegisterTemplates()
     {
         Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
+        CorePages.Register();
         // The developer page exists only in a developer run.
         if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
         else Templates.Unregister(ZuBiPanelPage.TemplatePath);

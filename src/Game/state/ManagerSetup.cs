@@ -9,8 +9,12 @@ internal static class ManagerSetup
     {
         root.AddBehaviour(new NotificationManager());
         root.AddBehaviour(new MainThreadCall());
+        root.AddBehaviour(new ExceptionHandler());
         root.AddBehaviour(new GameUIManager());
         root.AddBehaviour(new SoundManager());
+        root.AddBehaviour(new RewardAdVideo());
+        root.AddBehaviour(new SpriteAtlasManager());
+        root.AddBehaviour(new SpriteManager());
         root.AddBehaviour(new EffectManager());
         root.AddBehaviour(new MountainManager());
         root.AddBehaviour(new TargetManager());
@@ -22,6 +26,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new SpecialManager());
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());
+        GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.
         MainThreadCall.CountWatchedVideo = () =>
         {

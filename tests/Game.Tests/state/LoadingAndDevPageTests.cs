@@ -7,7 +7,7 @@ namespace MoWeng.Game.Tests.State;
 public class LoadingAndDevPageTests
 {
     private static LoadingPanel Page(GameFixture f) =>
-        f.Host.Require("Canvas/LoadingPanel").GetBehaviour<LoadingPanel>()!;
+        f.Host.Require("Canvas/Pages/LoadingPanel/LoadingPanel").GetBehaviour<LoadingPanel>()!;
 
     [Fact]
     public void A_fresh_data_folder_starts_on_the_loading_page_and_a_restart_finds_its_state()
@@ -89,7 +89,7 @@ public class LoadingAndDevPageTests
         try
         {
             f.Host.StepSeconds(9);
-            f.Host.Tap("Canvas/LoadingPanel/gamestart_btn");
+            f.Host.Tap("Canvas/Pages/LoadingPanel/LoadingPanel/gamestart_btn");
             Assert.Equal(next, Assert.Single(RecordingPage.Opened).Page);
             Assert.Equal(announce ? 1 : 0, asked);
         }
@@ -120,24 +120,24 @@ public class LoadingAndDevPageTests
     {
         using var f = new GameFixture();
         Assert.False(Templates.Exists(ZuBiPanelPage.TemplatePath));
-        Assert.Null(f.Host.Find("Canvas/ZuBiPanel"));
-        Assert.NotNull(f.Host.Find("Canvas/LoadingPanel"));
+        Assert.Null(f.Host.Find("Canvas/Pages/ZuBiPanel/ZuBiPanel"));
+        Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
     }
 
     [Fact]
     public void With_dev_the_test_page_hands_out_currency_and_enters_the_game()
     {
         using var f = new GameFixture(dev: true);
-        Assert.Null(f.Host.Find("Canvas/LoadingPanel"));
+        Assert.Null(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
         f.Host.Step();
-        f.Host.Tap("Canvas/ZuBiPanel/GoldBtn");
-        f.Host.Tap("Canvas/ZuBiPanel/GoldBtn");
+        f.Host.Tap("Canvas/Pages/ZuBiPanel/ZuBiPanel/GoldBtn");
+        f.Host.Tap("Canvas/Pages/ZuBiPanel/ZuBiPanel/GoldBtn");
         Assert.Equal(1999998, GameData.SceneData_main.gold);
         Assert.Equal(1999998, f.Store.GetInt("LOCAL_GOLD0"));
-        f.Host.Tap("Canvas/ZuBiPanel/zhuangkuai");
+        f.Host.Tap("Canvas/Pages/ZuBiPanel/ZuBiPanel/zhuangkuai");
         Assert.Equal(10000, GameData.goldBrick);
-        f.Host.Tap("Canvas/ZuBiPanel/enTerGameBtn");
-        Assert.NotNull(f.Host.Find("Canvas/LoadingPanel"));
+        f.Host.Tap("Canvas/Pages/ZuBiPanel/ZuBiPanel/enTerGameBtn");
+        Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
     }
 
     [Fact]
@@ -148,12 +148,12 @@ public class LoadingAndDevPageTests
         using (var f = new GameFixture(store, dev: true))
         {
             f.Host.Step();
-            f.Host.Tap("Canvas/ZuBiPanel/clearBtn");
+            f.Host.Tap("Canvas/Pages/ZuBiPanel/ZuBiPanel/clearBtn");
             Assert.Equal(0f, Time.TimeScale);
             Assert.False(store.HasKey("lical_goldBrick"));
-            f.Host.Tap("Canvas/ZuBiPanel/enTerGameBtn");
+            f.Host.Tap("Canvas/Pages/ZuBiPanel/ZuBiPanel/enTerGameBtn");
             f.Host.StepSeconds(1);
-            Assert.Equal(0f, f.Host.Require("Canvas/LoadingPanel").GetBehaviour<LoadingPanel>()!.loadNum);
+            Assert.Equal(0f, f.Host.Require("Canvas/Pages/LoadingPanel/LoadingPanel").GetBehaviour<LoadingPanel>()!.loadNum);
         }
         using (var f = new GameFixture(store))
             Assert.Equal(1, GameData.goldBrick);

@@ -43,7 +43,7 @@ public class StartupAndLoopTests
         if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
         Assert.Equal((int)away, GameDataA.OffLineTime);
         Assert.Equal(expectedDouble, GameData.SceneData_main.doubleTime);
-        Assert.NotNull(f.Host.Find("Canvas/LoadingPanel"));
+        Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
         Templates.Unregister("Prefab/Page/OfflinePanel");
     }
 
@@ -59,7 +59,7 @@ public class StartupAndLoopTests
         Assert.Equal(0, GameDataA.OffLineTime);
         Assert.Equal(500, GameData.SceneData_main.doubleTime);
         Assert.Contains(log.Lines, l => l.Type == LogType.Warning && l.Text.Contains("no time away"));
-        Assert.NotNull(f.Host.Find("Canvas/LoadingPanel"));
+        Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
         Assert.DoesNotContain(log.Errors, e => e.Contains("start-up step initData"));
         _ = what;
         Templates.Unregister("Prefab/Page/OfflinePanel");
