@@ -68,9 +68,9 @@ public static class Program
         using var store = SqlitePreferenceStore.OpenIn(dataDir);
         Prefs.Store = store;
 
-        // Pictures without a PNG under resources/sprites come from our own recipes.
-        MoWeng.Engine.Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
-        if (MoWeng.Engine.Resources.Root is { } root) MoWeng.Engine.Sound.Audio.ResourceRoot = Path.Combine(root, "audio");
+        // Pictures no PNG supplies come from the art's recipes.
+        Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
+        // Before the game starts, so its clips load on the backend that plays them.
         MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
