@@ -109,6 +109,10 @@ internal static partial class Catalogue
         all.Add(new Recipe(man + "pop-a{i}", 80, 100, (p, a) => Digger(p, 0, a["i"], 4, false), Frames("i", 1, 4)));
         all.Add(new Recipe(man + "poa-a{i}", 80, 100, (p, a) => Digger(p, 0, a["i"], 4, true), Frames("i", 1, 4)));
         all.Add(new Recipe(man + "pop-b{i}", 80, 100, (p, a) => Digger(p, 1, a["i"], 4, true), Frames("i", 1, 4)));
+        // The descendant who walks the mountain path with a basket of earth, four frames at 0.1 s.
+        all.Add(new Recipe("mountain/character/b_{i}", 80, 100, (p, a) =>
+            Figure(p, 40, 96, 88, (a["i"] - 1) / 4f, true, new Look("🧒", Style.Jade, Style.Gold), carry: "🧺|🪨"),
+            Frames("i", 1, 4)));
 
         const string fx = "mountain/new/affect/";
         all.Add(new Recipe(fx + "move/pob-{i}", 100, 40, (p, a) =>

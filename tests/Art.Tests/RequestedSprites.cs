@@ -34,6 +34,7 @@ public static class RequestedSprites
             foreach (var p in Seq($"mountain/new/man/pop{tier}-", 1, frames)) yield return p;
             foreach (var p in Seq($"mountain/new/man/pop{tier}a-", 1, frames)) yield return p;
         }
+        foreach (var p in Seq("mountain/character/b_", 1, 4)) yield return p;
         foreach (var p in Seq("mountain/new/affect/move/pob-", 1, 4)) yield return p;
         foreach (var p in Seq("mountain/new/affect/spend/speed-", 1, 9)) yield return p;
         foreach (var p in Seq("mountain/new/affect/uplevel/up-", 1, 9)) yield return p;

@@ -143,4 +143,30 @@ public sealed class ResourceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "resources"));
         Assert.Equal(Path.Combine(_root, "resources"), Resources.FindRoot(dir));
     }
+
+    [Fact]
+    public void Art_asked_for_and_not_supplied_is_recorded_until_forgotten()
+    {
+        Resources.LoadSprite("buildicon/floor1-icon");
+        Resources.LoadSprite("No/Such/Sprite");
+        Resources.LoadSprite("no/such/sprite");                 // once per path, as first asked
+        Resources.TryLoadSprite("probed/only");
+        Resources.LoadSprites("boy/five/1/standby");
+        Resources.LoadSprites("no/such/list");
+        // An atlas lookup by name leaves the verdict to its caller.
+        Assert.Null(Resources.LoadAtlas("gameitem").GetSprite("grass_item_9"));
+
+        var missing = Resources.Missing();
+        Assert.Equal(["No/Such/Sprite"], missing.Placeholders);
+        Assert.Equal(["probed/only"], missing.Probes);
+        Assert.Equal(["no/such/list"], missing.Lists);
+        Assert.False(missing.IsEmpty);
+
+        Resources.ForgetMissing();
+        Assert.True(Resources.Missing().IsEmpty);
+        Resources.LoadSprite("no/such/sprite");                 // the kept placeholder still counts
+        Assert.Equal(["no/such/sprite"], Resources.Missing().Placeholders);
+        Resources.Reset();
+        Assert.True(Resources.Missing().IsEmpty);
+    }
 }

@@ -33,6 +33,10 @@ public static class Resources
     private static readonly Dictionary<string, SpriteAtlas> Atlases = new();
     private static readonly HashSet<string> Reported = new();
     private static readonly List<ISpriteProvider> Providers = new();
+    // What callers asked for and nobody supplied, by normalised path, as first asked.
+    private static readonly SortedDictionary<string, string> MissedPlaceholders = new(StringComparer.Ordinal);
+    private static readonly SortedDictionary<string, string> MissedProbes = new(StringComparer.Ordinal);
+    private static readonly SortedDictionary<string, string> MissedLists = new(StringComparer.Ordinal);
 
     private static readonly string[] TextExtensions = { "", ".json", ".txt", ".csv", ".xml", ".bytes" };
     private static readonly string[] AudioExtensions = { ".ogg", ".wav", ".mp3" };
@@ -76,7 +80,25 @@ public static class Resources
             _rootSearched = false;
             Providers.Clear();
             ClearCaches();
+            ForgetMissingLocked();
         }
+    }
+
+    /// <summary>
+    /// What was asked for and not supplied since the last <see cref="Reset"/> or <see cref="ForgetMissing"/>:
+    /// sprites a placeholder stood in for, sprites a caller probed for and went without, and sprite
+    /// lists that found no frames. The art's coverage checks read it.
+    /// </summary>
+    public static MissingArt Missing()
+    {
+        lock (Gate) return new MissingArt(MissedPlaceholders.Values.ToList(), MissedProbes.Values.ToList(), MissedLists.Values.ToList());
+    }
+
+    public static void ForgetMissing() { lock (Gate) ForgetMissingLocked(); }
+
+    private static void ForgetMissingLocked()
+    {
+        MissedPlaceholders.Clear(); MissedProbes.Clear(); MissedLists.Clear();
     }
 
     /// <summary>Reads the folder again, for files added while running.</summary>
@@ -169,11 +191,12 @@ public static class Resources
     /// <summary>The sprite at a path: its PNG, else a provider's, else a placeholder (reported once). Never null.</summary>
     public static Sprite LoadSprite(string path)
     {
-        var found = TryLoadSprite(path);
+        var found = Resolve(path);
         if (found != null) return found;
         var key = Normalize(path);
         lock (Gate)
         {
+            MissedPlaceholders.TryAdd(key, path);
             if (Sprites.TryGetValue(key, out var cached)) return cached;
             if (Reported.Add("sprite:" + key))
                 Log.Warning($"sprite not found: '{path}'; showing a placeholder");
@@ -185,6 +208,13 @@ public static class Resources
 
     /// <summary>The sprite from a PNG or a provider; null (and nothing logged) when neither has it.</summary>
     public static Sprite? TryLoadSprite(string path)
+    {
+        var found = Resolve(path);
+        if (found == null) lock (Gate) MissedProbes.TryAdd(Normalize(path), path);
+        return found;
+    }
+
+    internal static Sprite? Resolve(string path)
     {
         var key = Normalize(path);
         ISpriteProvider[] providers;
@@ -324,7 +354,10 @@ public static class Resources
         if (paths.Count == 0)
         {
             lock (Gate)
+            {
                 if (Reported.Add("list:" + key)) Log.Warning($"sprite list not found: '{path}'");
+                MissedLists.TryAdd(key, path);
+            }
         }
         return paths.Select(LoadSprite).ToList();
     }
@@ -398,6 +431,12 @@ public static class Resources
     }
 }
 
+/// <summary>Sprite paths and lists asked for and not supplied, each sorted by path.</summary>
+public sealed record MissingArt(IReadOnlyList<string> Placeholders, IReadOnlyList<string> Probes, IReadOnlyList<string> Lists)
+{
+    public bool IsEmpty => Placeholders.Count == 0 && Probes.Count == 0 && Lists.Count == 0;
+}
+
 /// <summary>A set of sprites looked up by name (the file name without extension, any letter case).</summary>
 public sealed class SpriteAtlas
 {
@@ -411,9 +450,10 @@ public sealed class SpriteAtlas
     /// <summary>The named sprite from the folder, else from a provider as "atlas/name"; null when neither has it.</summary>
     public Sprite? GetSprite(string name)
     {
+        // A lookup by name: the caller decides what a miss means, so it is not recorded as missing art.
         var n = Resources.Normalize(name);
-        if (_byName.TryGetValue(n, out var p)) return Resources.TryLoadSprite(p);
-        return Resources.TryLoadSprite(Path.TrimEnd('/') + "/" + name);
+        if (_byName.TryGetValue(n, out var p)) return Resources.Resolve(p);
+        return Resources.Resolve(Path.TrimEnd('/') + "/" + name);
     }
 
     /// <summary>As <see cref="GetSprite"/>, but a placeholder (reported once) stands in for a missing sprite.</summary>

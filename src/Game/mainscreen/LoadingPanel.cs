@@ -123,7 +123,10 @@ public class LoadingPanel : BasePage
         if (image_splash != null)
         {
             var name = Rng.Range(0, 2) == 0 ? "img_load_1" : "img_load_2";
-            var sprite = HouyuanManager.InstanceOrNull?.GetUISprite(name) ?? Resources.TryLoadSprite("houyuan/" + name);
+            // The backyard's interface atlas when it is set, else its folder, else our drawn picture of that name.
+            var sprite = HouyuanManager.InstanceOrNull?.GetUISprite(name)
+                ?? Resources.LoadAtlas("houyuan").GetSprite(name)
+                ?? Resources.TryLoadSprite(name);
             if (sprite != null) { image_splash.Sprite = sprite; image_splash.SetNativeSize(); }
             image_splash.Alpha = 0f;
         }
