@@ -83,7 +83,8 @@ public class MaskPanel : BasePage
             bool inset = GameDataA.isFace ? index is 0 or 4 or 11 : index == 0;
             SetEdges(panel, inset ? -44f : 0f, inset ? 30f : 0f);
             if (!GameDataA.IsIpad) continue;
-            if (index is 6 or 1) Notify.Broadcast(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, index);
+            // The home scene's scroll lock listens with the panel type; an int would reach nobody.
+            if (index is 6 or 1) Notify.Broadcast(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, thisIndex);
             switch (index)
             {
                 case 6: SetEdges(panel, 244f, 230f); break;

@@ -96,11 +96,12 @@ public class CommonDialogTests
     {
         using var f = WithCorePages();
         GameDataA.IsIpad = tablet;
-        var seen = new List<int>();
-        NotificationManager.Instance.AddListener<int>(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, i => seen.Add(i));
+        // The home scene listens with the panel type, as the event carries it.
+        var seen = new List<MaskPanelType>();
+        NotificationManager.Instance.AddListener<MaskPanelType>(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, t => seen.Add(t));
         f.Ui.SwitchPage("MaskPanel", MaskPanelType.CLICK_HULU_UNLOCKED);
         Assert.Equal(broadcasts, seen.Count);
-        Assert.All(seen, i => Assert.Equal(6, i));
+        Assert.All(seen, t => Assert.Equal(MaskPanelType.CLICK_HULU_UNLOCKED, t));
     }
 
     [Fact]
