@@ -60,6 +60,23 @@ public class ProductionPageTests
         Same(V(totalBefore) + 1, f.Main.TotalCoin);
     }
 
+    [Fact]
+    public void Right_after_its_unlock_the_grass_card_upgrades_and_the_vanished_unlock_button_stays_out_of_the_way()
+    {
+        using var f = new ProductionFixture();
+        f.UnlockThroughStory(1);
+        f.Host.StepSeconds(1.2);
+        BigNumber price = f.Data(1).Spend;
+        BigNumber before = f.Main.Coin;
+
+        f.TapUpgrade(1);
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+
+        Assert.False(f.IsOpen("BuildStoryPanel"));
+        Assert.Equal(2, f.Data(1).Level);
+        Same(V(before) - V(price), f.Main.Coin);
+    }
+
     public static TheoryData<EFactoryLevelUpMode> Modes => new() { EFactoryLevelUpMode.one, EFactoryLevelUpMode.ten, EFactoryLevelUpMode.handred, EFactoryLevelUpMode.max };
 
     [Theory]
