@@ -39,6 +39,21 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_button_shrunk_to_nothing_catches_no_taps()
+    {
+        using var host = new HeadlessHost();
+        var clicks = new List<string>();
+        TestUi.Button(host.Scene.UiRoot, "under", Vector2.Zero, new Vector2(400, 400), () => clicks.Add("under"));
+        var gone = TestUi.Button(host.Scene.UiRoot, "gone", new Vector2(-150, -150), new Vector2(80, 80), () => clicks.Add("gone"));
+        gone.Node.LocalScale = Vector3.Zero;
+
+        host.Tap(Vector2.Zero);
+        host.Tap(new Vector2(-150, -150));
+        Assert.Equal(new[] { "under", "under" }, clicks);
+        Assert.False(gone.Node.ContainsWorldPoint(new Vector2(-150, -150)));
+    }
+
+    [Fact]
     public void Effects_lie_over_the_canvas_and_the_hit_list_runs_top_down()
     {
         using var host = new HeadlessHost();

@@ -169,5 +169,7 @@ public partial class Node
     }
 
     /// <summary>True when a root-space point lies inside the (possibly rotated) rect.</summary>
-    public bool ContainsWorldPoint(Vector2 world) => LocalRect.Contains(InverseTransformPoint(world));
+    /// <remarks>A node scaled to nothing (a singular transform) covers no point at all.</remarks>
+    public bool ContainsWorldPoint(Vector2 world) =>
+        Matrix3x2.Invert(WorldMatrix, out var inv) && LocalRect.Contains(Vector2.Transform(world, inv));
 }

@@ -124,9 +124,11 @@ public static class ProductionTemplates
 
         c.BuildIcon = Image(n, "BuildIcon", new Vector2(-240, 10), new Vector2(96, 96), Color.White, "buildicon/floor" + id + "-icon");
         c.BuildIcon.PreserveAspect = true;
-        var badge = Image(n, "levelBadge", new Vector2(-240, -44), new Vector2(86, 28), new Color(0.23f, 0.19f, 0.15f, 0.8f));
-        Label(badge.Node, "lv", "Lv.", 18, new Vector2(-22, 0), new Vector2(40, 28), GoldLight, bold: true);
-        c.Text_level = Label(badge.Node, "Text_level", "0", 20, new Vector2(18, 0), new Vector2(50, 28), Color.White, TextAnchor.MiddleLeft, bold: true);
+        // Wide enough for five-digit levels: past the last mansion there is no cap.
+        var badge = Image(n, "levelBadge", new Vector2(-244, -44), new Vector2(112, 28), new Color(0.23f, 0.19f, 0.15f, 0.8f));
+        Label(badge.Node, "lv", "Lv.", 18, new Vector2(-36, 0), new Vector2(36, 28), GoldLight, bold: true);
+        c.Text_level = Label(badge.Node, "Text_level", "0", 20, new Vector2(20, 0), new Vector2(72, 28), Color.White, TextAnchor.MiddleLeft, bold: true);
+        c.Text_level.Wrap = false;
 
         c.BuildName = Label(n, "BuildName", "", 28, new Vector2(-50, 40), new Vector2(260, 36), Ink, TextAnchor.MiddleLeft, bold: true);
         Label(n, "outCaption", "产出", 20, new Vector2(-155, 4), new Vector2(50, 28), InkSoft, TextAnchor.MiddleLeft);
@@ -147,6 +149,8 @@ public static class ProductionTemplates
         c.JianTou = Image(c.UpgradeBtn.Node, "JianTou", new Vector2(-66, 2), new Vector2(36, 42), Color.White, "build/jiantou");
         c.Text_spend = Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(16, 10), new Vector2(140, 34), Color.White, bold: true, outline: Ink);
         c.Text_num = Label(c.UpgradeBtn.Node, "Text_num", "X1", 18, new Vector2(16, -20), new Vector2(140, 24), GoldLight, bold: true, outline: Ink);
+        // Amounts stay on one line; a second line would land on the level count.
+        c.Text_speed.Wrap = c.Text_spend.Wrap = c.Text_num.Wrap = false;
 
         c.light = Image(n, "light", Vector2.Zero, new Vector2(616, 140), Color.White, "build/light/up-light0");
         c.sealImg = Image(n, "sealImg", Vector2.Zero, new Vector2(616, 140), new Color(0.2f, 0.12f, 0.3f, 0.78f), raycast: true);

@@ -60,6 +60,51 @@ public class ProductionPageTests
         Same(V(totalBefore) + 1, f.Main.TotalCoin);
     }
 
+    [Fact]
+    public void Right_after_its_unlock_the_grass_card_upgrades_and_the_vanished_unlock_button_stays_out_of_the_way()
+    {
+        using var f = new ProductionFixture();
+        f.UnlockThroughStory(1);
+        f.Host.StepSeconds(1.2);
+        BigNumber price = f.Data(1).Spend;
+        BigNumber before = f.Main.Coin;
+
+        f.TapUpgrade(1);
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+
+        Assert.False(f.IsOpen("BuildStoryPanel"));
+        Assert.Equal(2, f.Data(1).Level);
+        Same(V(before) - V(price), f.Main.Coin);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(19999)]
+    [InlineData(99999)]
+    public void A_high_level_and_its_price_read_on_one_line_inside_the_card(int level)
+    {
+        using var f = new ProductionFixture(seed: s =>
+        {
+            ProductionFixture.SeedBuilding(s, 1, level);
+            s.SetInt("skin_num", 6);
+        });
+        f.Main.Coin = new BigNumber(1.23456, 40);
+        var card = f.Card(1);
+        Assert.Equal(level.ToString(), card.Text_level!.Text);
+        foreach (var label in new[] { card.Text_level, card.Text_spend!, card.Text_speed!, card.Text_num! })
+        {
+            var layout = label.Layout(new MoWeng.Engine.UI.FallbackTextMeasurer());
+            Assert.True(layout.Lines.Count == 1, $"'{label.Text}' of {label.Node.Name} breaks into {layout.Lines.Count} lines");
+            // Inside what frames it: the level badge, the upgrade button, the card.
+            var frame = label.Node.Parent!;
+            float half = layout.Lines[0].Width / 2;
+            float reach = label.Alignment == MoWeng.Engine.UI.TextAnchor.MiddleLeft
+                ? label.Node.AnchoredPosition.X - label.Node.SizeDelta.X / 2 + layout.Lines[0].Width
+                : label.Node.AnchoredPosition.X + half;
+            Assert.True(reach <= frame.SizeDelta.X / 2, $"'{label.Text}' of {label.Node.Name} reaches {reach}, past {frame.Name}'s edge {frame.SizeDelta.X / 2}");
+        }
+    }
+
     public static TheoryData<EFactoryLevelUpMode> Modes => new() { EFactoryLevelUpMode.one, EFactoryLevelUpMode.ten, EFactoryLevelUpMode.handred, EFactoryLevelUpMode.max };
 
     [Theory]
