@@ -277,10 +277,11 @@ public class LoadingPanel : BasePage
         var sky = UiBuild.Child(root, "img_sky", Vector2.Zero, Vector2.Zero);
         sky.Stretch();
         p.img_sky = sky.AddBehaviour(new Image { Color = Sky });
-        p.img_yun = UiBuild.Image(root, "img_yun", new Vector2(0, -60), new Vector2(640, 260), Cloud);
-        p.img_moweng = UiBuild.Image(root, "img_moweng", new Vector2(0, 70), new Vector2(480, 420), Hill);
-        p.img_logo = UiBuild.Image(root, "img_logo", new Vector2(0, 410), new Vector2(420, 170), Gold);
-        var logoText = UiBuild.Label(p.img_logo.Node, "title", "墨翁", 72, Vector2.Zero, new Vector2(420, 170));
+        // Sized as the art is drawn, full width, so the pictures meet the screen edges.
+        p.img_yun = UiBuild.Image(root, "img_yun", new Vector2(0, -388), new Vector2(640, 360), Cloud);
+        p.img_moweng = UiBuild.Image(root, "img_moweng", new Vector2(0, 60), new Vector2(640, 760), Hill);
+        p.img_logo = UiBuild.Image(root, "img_logo", new Vector2(0, 420), new Vector2(420, 220), Gold);
+        var logoText = UiBuild.Label(p.img_logo.Node, "title", "墨翁", 72, Vector2.Zero, new Vector2(420, 220));
         logoText.Color = Ink; logoText.Bold = true;
         p.img_deng = UiBuild.Image(root, "img_deng", new Vector2(-240, 420), new Vector2(90, 150), Red);
         p.img_bianpao = UiBuild.Image(root, "img_bianpao", new Vector2(240, 410), new Vector2(70, 180), Red);
@@ -300,7 +301,9 @@ public class LoadingPanel : BasePage
         p.loadTxt = UiBuild.Label(group, "loadTxt", "0%", 28, new Vector2(0, 44), new Vector2(200, 40));
         p.loadTxt.Color = Ink;
 
-        p.gamestart_btn = UiBuild.Button(root, "gamestart_btn", "开始游戏", new Vector2(0, -390), new Vector2(300, 96), Red);
+        p.gamestart_btn = UiBuild.Button(root, "gamestart_btn", "开始游戏", new Vector2(0, -390), new Vector2(286, 110), Red);
+        SetArt(p.gamestart_btn.Node.GetBehaviour<Image>(), "public/btn_p");
+        if (p.gamestart_btn.Node.Find("Text")?.GetBehaviour<Label>() is { } startText) { startText.FontSize = 36; startText.Bold = true; startText.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 1f); }
 
         p.tipsText = UiBuild.Label(root, "tipsText", "", 26, new Vector2(0, -470), new Vector2(580, 60));
         p.tipsText.Color = Ink;
