@@ -77,7 +77,7 @@ public static class ProductionTemplates
         pane.Stretch();
         pane.OffsetMax = new Vector2(0, -HeaderHeight);
         page.buldPane = pane;
-        var scroll = pane.AddBehaviour(new ScrollView { Vertical = true, Horizontal = false, MovementType = ScrollMovement.Elastic });
+        var scroll = pane.AddBehaviour(new ScrollView { Vertical = true, Horizontal = false, MovementType = ScrollMovement.Elastic, ScrollSensitivity = 120f });
         var content = new Node("Content") { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1) };
         pane.AddChild(content);
         float total = BuildingCount * (RowHeight + RowGap) + RowGap;
