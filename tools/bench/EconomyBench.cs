@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 using MoWeng.Game;
 using MoWeng.Game.Core.Tables;
@@ -16,6 +17,9 @@ public class EconomyBench
     public void Setup()
     {
         Prefs.Store = new MemoryPreferenceStore();
+        // The saved state hands the mountain values to its manager, so it must be in the scene.
+        var scene = new Scene();
+        scene.UiRoot.AddChild(new Node("MountainManager")).AddBehaviour<MountainManager>();
         GameData.Init();
         FactoryTable.Instance.Initialize(DataTableManager.Instance.GetJson("json/factory")
             ?? throw new InvalidOperationException("json/factory not found"));
