@@ -4,18 +4,16 @@ using MoWeng.Engine.UI;
 
 namespace MoWeng.Game;
 
-/// <summary>Colours of the pages drawn in code, matching the art's palette.</summary>
+/// <summary>Colours of the dialogs: the pages' common palette, with a darker backdrop.</summary>
 internal static class UiStyle
 {
-    public static readonly Color Paper = Hex(0xFB, 0xF5, 0xE6);
-    public static readonly Color PaperDeep = Hex(0xF1, 0xE2, 0xC4);
-    public static readonly Color Ink = Hex(0x3B, 0x30, 0x26);
-    public static readonly Color InkSoft = Hex(0x6E, 0x5D, 0x4C);
-    public static readonly Color Vermilion = Hex(0xD9, 0x4F, 0x3D);
-    public static readonly Color Gold = Hex(0xF4, 0xBE, 0x4F);
+    public static readonly Color Paper = PUi.Paper;
+    public static readonly Color PaperDeep = PUi.PaperDeep;
+    public static readonly Color Ink = PUi.Ink;
+    public static readonly Color InkSoft = PUi.InkSoft;
+    public static readonly Color Vermilion = PUi.Vermilion;
+    public static readonly Color Gold = PUi.Gold;
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-
-    private static Color Hex(byte r, byte g, byte b) => new(r / 255f, g / 255f, b / 255f, 1f);
 }
 
 /// <summary>The page templates of the common dialogs, built in code and registered by path.</summary>

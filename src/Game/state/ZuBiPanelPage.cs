@@ -80,12 +80,7 @@ public class ZuBiPanelPage : BasePage
 /// <summary>Small builders for the code-made page templates.</summary>
 internal static class UiBuild
 {
-    public static Node Child(Node parent, string name, Vector2 pos, Vector2 size)
-    {
-        var n = new Node(name) { SizeDelta = size, AnchoredPosition = pos };
-        parent.AddChild(n);
-        return n;
-    }
+    public static Node Child(Node parent, string name, Vector2 pos, Vector2 size) => PUi.Child(parent, name, pos, size);
 
     public static Label Label(Node parent, string name, string text, float fontSize, Vector2 pos, Vector2 size)
     {
@@ -93,13 +88,8 @@ internal static class UiBuild
         return n.AddBehaviour(new Label { Text = text, FontSize = fontSize, Color = Color.White });
     }
 
-    public static Image Image(Node parent, string name, Vector2 pos, Vector2 size, Color color, string? sprite = null)
-    {
-        var n = Child(parent, name, pos, size);
-        var img = n.AddBehaviour(new Image { Color = color, RaycastTarget = false });
-        if (sprite != null) img.Sprite = Resources.LoadSprite(sprite);
-        return img;
-    }
+    public static Image Image(Node parent, string name, Vector2 pos, Vector2 size, Color color, string? sprite = null) =>
+        PUi.Image(parent, name, pos, size, color, sprite);
 
     public static Button Button(Node parent, string name, string caption, Vector2 pos, Vector2 size, Color color)
     {
