@@ -22,6 +22,7 @@ internal static partial class Catalogue
         AddInterface(all);
         AddBuildings(all);
         AddFigures(all);
+        AddScenes(all);
         AddMountain(all);
         AddLoading(all);
         return all;

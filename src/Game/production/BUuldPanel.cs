@@ -109,7 +109,13 @@ public class BUuldPanel : BasePage
         for (int i = 0; i < SceneSlots.Count && i < 10; i++)
         {
             string path = ScenePagePath(i + 1);
-            if (Templates.Exists(path)) _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (!Templates.Exists(path)) continue;
+            _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (_scenes[i]?.GetBehaviour<ScenePage>() is { } scene)
+            {
+                scene.B_Control = GetCard(i + 1);
+                scene.Create();
+            }
         }
         foreach (var o in UnLockPageList) o.Create();
         foreach (var c in CurItems) c.Create();

@@ -7,5 +7,6 @@ public static class ProductionSetup
     {
         BUuldPanel.Instance = null;
         ProductionTemplates.Register();
+        SceneTemplates.Register();
     }
 }

@@ -1,0 +1,243 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game;
+
+/// <summary>Where the n-th item of a scene stands: its row, its column and its resting place before any drop.</summary>
+public readonly record struct SceneSlot(int Row, int Column, float X, float Y)
+{
+    public const int ItemWidth = 110;
+
+    /// <summary>Six to a row; row 1 sits 40 further right than row 0.</summary>
+    public static SceneSlot Of(int n, float xOffset, float y0, float rowHeight, int? shiftRow = null)
+    {
+        int row = n / 6, column = n % 6;
+        int shift = shiftRow ?? row;
+        float x = (shift == 1 ? 70 : 30) + column * ItemWidth + xOffset;
+        return new SceneSlot(row, column, x, y0 - row * rowHeight);
+    }
+}
+
+/// <summary>
+/// What every building's animated scene shares: the add-item and unlock listeners on the object
+/// bus, the slot grid of at most eleven items, the five-second descendant step and the banner drop
+/// that slides the card in. The pages give their constants and their items' animations.
+/// </summary>
+public abstract class ScenePage : Behaviour
+{
+    public const int ITEM_WIDTH = 110;
+    public const float BannerY = -75.7f;
+
+    // ---- template fields ----
+    public BuildControl? B_Control;
+    public Node? ItemParentBack, ItemParentFront, GressParent;
+    public Node? BoyLinShiParentBack, BoyLinShiParentFront;
+    public Node? BoyParentBack, BoyParentFront, BoyParent, BoyParent1;
+
+    // ---- state ----
+    public List<Node> ItemsList = new();
+    public List<BoyItemPage> BoyItemList = new();
+    public float N;
+
+    private bool _created;
+    private UEventListener.EventListenerDelegate? _addItem, _unlock;
+
+    /// <summary>The building this scene belongs to.</summary>
+    public abstract int BuildID { get; }
+    /// <summary>The template of one item.</summary>
+    public abstract string ItemPath { get; }
+    /// <summary>The object-bus event that asks for one more item.</summary>
+    public abstract string AddItemEvent { get; }
+    public virtual float XOffset => -305f;
+    public abstract float Y0 { get; }
+    public virtual float ITEM_HEIGHT => 60f;
+    /// <summary>The banner that drops when the building is unlocked.</summary>
+    protected abstract Image? Banner { get; }
+
+    /// <summary>The item template, loaded when the page starts.</summary>
+    protected Template? ItemTemplate { get; private set; }
+
+    protected static ResLoadManager? Res => ResLoadManager.InstanceOrNull;
+
+    protected override void Awake() => Create();
+
+    /// <summary>Loads the item template and listens on the object bus; the production page calls it before the lock overlays replay their unlocks.</summary>
+    public void Create()
+    {
+        if (_created) return;
+        _created = true;
+        OnCreate();
+        ItemTemplate = Templates.Get(ItemPath);
+        _addItem = OnAddItem;
+        _unlock = UnLockFunc;
+        ObjectEventDispatcher.dispatcher.addEventListener(AddItemEvent, _addItem);
+        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, _unlock);
+    }
+
+    /// <summary>The page's own start-up call, before the frame's.</summary>
+    protected virtual void OnCreate() { }
+
+    protected override void OnDestroy()
+    {
+        // The object bus outlives the scene: a page of an ended game must not answer it.
+        if (_addItem != null) ObjectEventDispatcher.dispatcher.removeEventListener(AddItemEvent, _addItem);
+        if (_unlock != null) ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, _unlock);
+    }
+
+    protected virtual void OnAddItem(UEvent e) => AddItem();
+
+    // ---- items ----
+
+    /// <summary>The item parent of a row: the front one for row 1.</summary>
+    protected Node? RowParent(int row) => row == 1 ? ItemParentFront : ItemParentBack;
+
+    /// <summary>Adds the next item when the scene holds fewer than eleven; null when full.</summary>
+    public Node? AddItem()
+    {
+        if (ItemsList.Count >= GameDataA.ITEM_MAX_NUM) return null;
+        var item = PlaceItem(ItemsList.Count);
+        if (item != null) ItemsList.Add(item);
+        return item;
+    }
+
+    /// <summary>A new item in slot <paramref name="slot"/>, placed and entering as the scene does; not yet listed.</summary>
+    protected Node? PlaceItem(int slot, int? shiftRow = null)
+    {
+        var at = SceneSlot.Of(slot, XOffset, Y0, ITEM_HEIGHT, shiftRow);
+        var parent = ItemParentOf(at.Row);
+        if (parent == null || ItemTemplate == null) return null;
+        var item = ItemTemplate.Instantiate(parent);
+        if (item == null) return null;
+        var pos = new Vector3(at.X, at.Y, 0f);
+        item.LocalPosition = pos;
+        EnterItem(item, pos);
+        return item;
+    }
+
+    protected virtual Node? ItemParentOf(int row) => RowParent(row);
+
+    /// <summary>How a new item arrives; most scenes drop it and squash it.</summary>
+    protected abstract void EnterItem(Node item, Vector3 pos);
+
+    /// <summary>Drops the item by <paramref name="by"/> in 0.1 s, then squashes it when asked.</summary>
+    protected static void Drop(Node item, float by, bool squash)
+    {
+        var seq = Tweens.Sequence().Append(item.LocalMoveYTo(item.LocalPosition.Y - by, 0.1f));
+        if (squash) seq.Append(item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f)).Append(item.ScaleTo(Vector3.One, 0.1f));
+        seq.SetLink(item);
+    }
+
+    /// <summary>Regrows an item in place: slot <paramref name="slot"/> of the list gets the new one.</summary>
+    protected Node? ReplaceItem(UEvent e, Action<int>? log = null)
+    {
+        if (!int.TryParse(e.eventParams as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) || slot < 0 || slot > ItemsList.Count)
+        {
+            Log.Warning($"{GetType().Name}: regrow request for slot '{e.eventParams}' ignored");
+            return null;
+        }
+        log?.Invoke(slot);
+        var item = PlaceItem(slot);
+        if (item == null) return null;
+        if (slot < ItemsList.Count) ItemsList[slot] = item; else ItemsList.Add(item);
+        return item;
+    }
+
+    // ---- descendants ----
+
+    protected override void Update()
+    {
+        if (N >= GameDataA.BUILD_GETSUN_RATE)
+        {
+            if (BoyItemList.Count >= GameDataA.BUILD_BOY_NUMBER)
+            {
+                var oldest = BoyItemList[0];
+                BoyItemList.RemoveAt(0);
+                if (!oldest.IsDestroyed) oldest.GoSceneOut();
+            }
+            Spawn();
+            N = 0;
+        }
+        N += Time.DeltaTime;
+    }
+
+    /// <summary>Lets one descendant out of a random item.</summary>
+    protected abstract void Spawn();
+
+    /// <summary>A random item slot, or −1 when the scene has none.</summary>
+    protected int PickSlot() => ItemsList.Count == 0 ? -1 : Rng.Range(0, ItemsList.Count);
+
+    private static bool _warnedNoFigure;
+
+    /// <summary>A figure from the pool under <paramref name="firstParent"/>; null (logged once) without the figure template.</summary>
+    protected static BoyItemPage? TakeBoy(Node? firstParent)
+    {
+        var template = GameDataA.boyItem;
+        if (template == null || firstParent == null)
+        {
+            if (!_warnedNoFigure) Log.Warning("scenes: no descendant figure template; no figures come out");
+            _warnedNoFigure = true;
+            return null;
+        }
+        var node = GeneralUtils.CloneObjectFromPool(template);
+        node.SetParent(firstParent, keepWorldPosition: true);
+        // The pool hands figures out at the screen's origin, the lower-left corner.
+        node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
+        return node.GetBehaviour<BoyItemPage>();
+    }
+
+    protected Node? LinShiParent(int slot) => slot < 6 ? BoyLinShiParentBack : BoyLinShiParentFront;
+    protected Node? FinalParent(int slot) => slot < 6 ? BoyParentBack : BoyParentFront;
+
+    // ---- unlock ----
+
+    public virtual void UnLockFunc(UEvent e)
+    {
+        if (e.eventParams is not int id || id != BuildID) return;
+        DropBanner();
+    }
+
+    protected void DropBanner()
+    {
+        var banner = Banner;
+        if (banner == null)
+        {
+            // Without a banner the card still slides in when it would have landed.
+            this.CallLater(0.5f, () => B_Control?.PlayShow());
+            return;
+        }
+        var n = banner.Node;
+        n.KillTweens();
+        n.LocalMoveTo(new Vector3(0f, BannerY, n.LocalPosition.Z), 0.5f).SetEase(Ease.InOutBack).OnComplete(() => B_Control?.PlayShow());
+    }
+}
+
+/// <summary>The base of the scene pages that share the frame through it (all but the gourd's).</summary>
+public abstract class IBasePage : ScenePage
+{
+    public const string MaskItemPath = "Prefab/item/BuildMaskItem";
+
+    public float ScaleX, ScaleY;
+
+    /// <summary>Puts a lock mask under <paramref name="parent"/>.</summary>
+    public void ShowMask(Node parent)
+    {
+        if (Templates.Exists(MaskItemPath)) Templates.Instantiate(MaskItemPath, parent);
+    }
+}
+
+/// <summary>The picture of an item following its building's evolution sprite.</summary>
+internal static class SkinFollow
+{
+    /// <summary>Takes <paramref name="skin"/> when the image has none or one of another name; true when it changed.</summary>
+    public static bool Follow(Image? image, Sprite? skin)
+    {
+        if (image == null || skin == null) return false;
+        if (image.Sprite != null && image.Sprite.Name == skin.Name) return false;
+        image.Sprite = skin;
+        return true;
+    }
+}
