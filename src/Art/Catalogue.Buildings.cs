@@ -104,13 +104,21 @@ internal static partial class Catalogue
             p.Ellipse(new SKRect(22, 38, 70, 50), Style.Lighter(Style.Water, 0.45f));
             SkinAura(p, s, 60, 70, 46, Style.Blossom);
         }, Skin()));
+        // The vat's front: rim and belly band drawn over the flower, so it rises from inside the vat.
         all.Add(new Recipe("lianhua_gang_{s}_1", 120, 110, (p, a) =>
         {
             int s = a["s"];
-            p.Ellipse(new SKRect(8, 76, 64, 96), Style.JadeDeep, Style.Darker(Style.JadeDeep, 0.3f), Style.OutlineThin);
-            p.Ellipse(new SKRect(58, 80, 112, 98), Style.Jade, Style.Darker(Style.JadeDeep, 0.3f), Style.OutlineThin);
-            p.Emoji(Style.BySkin(ThemeOf(5).Hero, s), 60, 58, 58, standIn: Style.Blossom);
-            if (s > 0) p.Sparkle(92, 40, 6, Style.GoldLight);
+            var body = SkinColor(Style.Jade, s);
+            var line = Style.Darker(body, 0.45f);
+            using var front = new SKPath();
+            front.MoveTo(10, 45); front.CubicTo(24, 60, 96, 60, 110, 45); front.LineTo(108, 56); front.CubicTo(92, 70, 28, 70, 12, 56); front.Close();
+            p.Shape(front, Style.Lighter(body, 0.15f), line, Style.OutlineThin);
+            // Lily pads lap over the rim; evolved vats wear a gold band and, higher up, gems.
+            p.Ellipse(new SKRect(16, 42, 50, 54), Style.JadeDeep, Style.Darker(Style.JadeDeep, 0.3f), 1.5f);
+            p.Ellipse(new SKRect(74, 44, 104, 55), Style.Jade, Style.Darker(Style.JadeDeep, 0.3f), 1.5f);
+            if (s >= 1) p.Line(20, 80, 100, 80, Style.Gold, 4);
+            if (s >= 2) for (int k = 0; k < 3; k++) p.Circle(40 + k * 20, 80, 4, k == 1 ? Style.Vermilion : Style.Cyan, Style.GoldDeep, 1.2f);
+            if (s >= 3) { p.Sparkle(18, 40, 6, Style.GoldLight); p.Sparkle(104, 38, 5, Style.GoldLight); }
         }, Skin()));
         all.Add(new Recipe("lianhua_f1_{i}", 100, 100, (p, a) =>
         {

@@ -145,7 +145,11 @@ internal static partial class Catalogue
         {
             float x = rng.Range(10, 606), y = rng.Range(34, 86);
             if (id == 5) p.Ellipse(Painter.Centered(x, y, 26, 6), Style.White.WithAlpha(110));
-            else if (id is 1 or 2) Blades(p, x, y + 6, 14, Style.Darker(Style.Leaf, 0.15f), 3, k);
+            else if (id is 1 or 2)
+            {
+                p.Ellipse(Painter.Centered(x, y, 18, 6), Style.Darker(top, 0.12f).WithAlpha(170));
+                if (k % 3 == 0) p.Emoji(k % 2 == 0 ? "🌼" : "🌸", x, y - 4, 12, standIn: Style.Blossom);
+            }
             else p.Ellipse(Painter.Centered(x, y, 10 + rng.Range(0, 8), 5), Style.Darker(top, 0.2f).WithAlpha(150));
         }
     }
