@@ -84,7 +84,7 @@ public class MaskPanel : BasePage
             SetEdges(panel, inset ? -44f : 0f, inset ? 30f : 0f);
             if (!GameDataA.IsIpad) continue;
             // The home scene's scroll lock listens with the panel type; an int would reach nobody.
-            if (index is 6 or 1) Notify.Broadcast(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, thisIndex);
+            if (index is 6 or 1) Notify.Broadcast(GameEvents.IPAN_CLICK_HULU_UNCLOCK, thisIndex);
             switch (index)
             {
                 case 6: SetEdges(panel, 244f, 230f); break;

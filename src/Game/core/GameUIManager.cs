@@ -212,7 +212,7 @@ public class BasePage : Behaviour
     public virtual void Open(object[] args)
     {
         bool hidesMenu = PageName is "loading" or "novice" or "stoty_panel";
-        ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.SHOW_MENU, hidesMenu), this);
+        ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, hidesMenu, this);
 
         if (PageName is "MaskPanel" or "ZhiYinItemAAA" && root?.img_bg != null)
         {
@@ -221,10 +221,10 @@ public class BasePage : Behaviour
         }
 
         int step = GameData.NoVice;
-        if (step is 8 or 10 or 11 or 12 or 13) Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+        if (step is 8 or 10 or 11 or 12 or 13) Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         if (step > 15 && PageName != "ActivityPanel")
         {
-            Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+            Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
             Log.Info("AAA");
         }
 

@@ -79,7 +79,7 @@ public class LoadingPanel : BasePage
         {
             panel_splash?.SetActive(false);
             splashIsOver = true;
-            Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+            Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
             _animTime = 0f;
             ShowFrame(0);
         }
@@ -212,7 +212,7 @@ public class LoadingPanel : BasePage
             if (!_splashMusicSent)
             {
                 _splashMusicSent = true;
-                Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+                Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
             }
             _splashTime = -1f;
         }

@@ -184,7 +184,7 @@ public class BUuldPanel : BasePage
         if (!on)
             foreach (var d in FactoryManager.Instance.FactoryDataDic.Values)
                 if (d.IsCanUpgradeSkin()) { on = true; break; }
-        Bus?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, on);
+        Bus?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, on);
     }
 
     public void HandleRedDot_sciTech(bool isShow)

@@ -205,7 +205,7 @@ public class BuildControl : Behaviour
         {
             Cur.CurRebornNeedCoin = new BigNumber(119, "兆");
             testReborun = true;
-            Bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
+            Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
         }
         if (Text_num != null) Text_num.Text = "X" + factoryData.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -258,20 +258,20 @@ public class BuildControl : Behaviour
         scene.Coin = scene.Coin - factoryData.Spend;
         factoryData.Level = factoryData.Level + n;
 
-        if (BuildID == 1) Bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 1.0f, factoryData.Level, true);
+        if (BuildID == 1) Bus?.Broadcast(GameEvents.TARGET_CHANGE, 1.0f, factoryData.Level, true);
         if (BuildID == 10 && factoryData.Level >= 200 && GameData.NoVice != 11 && GameData.NoVice != 999)
-            Bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLONE_PLAY);
+            Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLONE_PLAY);
         build();
-        Bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        Bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         int task = BuildID switch { 1 => 3, 2 => 4, 3 => 9, 6 => 8, 7 => 12, 9 => 13, _ => 0 };
-        if (task != 0) Bus?.Broadcast(NotifyConfig.CHECK_TASK, task, n);
+        if (task != 0) Bus?.Broadcast(GameEvents.CHECK_TASK, task, n);
         if (BuildID == 10 && factoryData.Level > 4 && !GameData.cityIsOpen)
         {
             ProductionServices.Open("HouyardGuidePage", 1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
             GameData.CityIsOpen = true;
-            Bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 3.5f, 1, true);
+            Bus?.Broadcast(GameEvents.TARGET_CHANGE, 3.5f, 1, true);
         }
-        Bus?.Broadcast(NotifyConfig.CHECK_TASK, 5, n);
+        Bus?.Broadcast(GameEvents.CHECK_TASK, 5, n);
 
         if (JianTou != null) JianTou.Node.LocalScale = Vector3.One;
         if (factoryData.Level > 11) playLight();
@@ -320,7 +320,7 @@ public class BuildControl : Behaviour
         var scene = Cur;
         scene.Coin = scene.Coin - new BigNumber((double)info.baseSpend);
         factoryData.IsUnlock = true;
-        Bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 2.0f, FactoryManager.Instance.GetUnlockNum(), true);
+        Bus?.Broadcast(GameEvents.TARGET_CHANGE, 2.0f, FactoryManager.Instance.GetUnlockNum(), true);
         factoryData.Level = 1;
         this.CallLater(1.5f, build);
         factoryData.CountOut();
@@ -333,7 +333,7 @@ public class BuildControl : Behaviour
             speedBar.Node.SetActive(running);
             if (running) speedBar.Play(); else speedBar.Stop();
         }
-        Bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
+        Bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
         SetUI();
     }
 

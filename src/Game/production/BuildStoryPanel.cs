@@ -67,7 +67,7 @@ public class BuildStoryPanel : BasePage
         base.Open(args);
         this.CancelCalls("cheer");
         this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
         if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
         info = FactoryTable.Instance.GetFactoryInfo(id);
@@ -117,17 +117,17 @@ public class BuildStoryPanel : BasePage
             lockPage?.ShowUnlockButton();
             return;
         }
-        ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.CLIKC_UNLOCK, id), this);
+        ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, id, this);
         var bus = NotificationManager.InstanceOrNull;
         if (id == 2)
         {
             ProductionServices.Event("Guide_13");
-            bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
+            bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
         }
         else if (id == 1)
         {
             ProductionServices.Event("Teach_10");
-            bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
+            bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
         }
         if (id >= 4 && id <= 10) ProductionServices.Open("BuildUnlockPanel", id);
     }

@@ -128,7 +128,7 @@ public class FactorySkinItem : Behaviour
         if (fd == null || !fd.IsCanUpgradeSkin()) return;
         Evolution.Evolve(fd);
         Refresh();
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_SKIN_CHALLGE, factoryID);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, factoryID);
     }
 
     public void sendTalkData() => Evolution.SendTalkData(factoryID);
@@ -194,13 +194,13 @@ public class FactorySkinUpgradePage : BasePage
         var fd = FactoryManager.Instance.GetFactoryData(id);
         if (fd == null || !fd.IsCanUpgradeSkin()) { Close(); return; }
         Evolution.Evolve(fd);
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_SKIN_CHALLGE, id);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, id);
         Close();
     }
 
     public override void OnClickClose()
     {
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, true);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
         base.OnClickClose();
     }
 }

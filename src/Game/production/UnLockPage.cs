@@ -29,11 +29,11 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
     private readonly List<Routine> _routines = new();
     private bool _created;
 
-    private static readonly string[] UnlockEvents =
+    private static readonly ObjectEvent[] UnlockEvents =
     {
-        EventTypeName.UNLOCK_GRESS, EventTypeName.UNLOCK_HULU, EventTypeName.UNLOCK_JUBAOPEN, EventTypeName.UNLOCK_NVWA,
-        EventTypeName.UNLOCK_LIANHUA, EventTypeName.UNLOCK_SHENHUA, EventTypeName.UNLOCK_YUELAO, EventTypeName.UNLOCK_QUEBITE,
-        EventTypeName.UNLOCK_CALL, EventTypeName.UNLOCK_CLONE,
+        ObjectEvents.UNLOCK_GRESS, ObjectEvents.UNLOCK_HULU, ObjectEvents.UNLOCK_JUBAOPEN, ObjectEvents.UNLOCK_NVWA,
+        ObjectEvents.UNLOCK_LIANHUA, ObjectEvents.UNLOCK_SHENHUA, ObjectEvents.UNLOCK_YUELAO, ObjectEvents.UNLOCK_QUEBITE,
+        ObjectEvents.UNLOCK_CALL, ObjectEvents.UNLOCK_CLONE,
     };
 
     /// <summary>The creation steps; the production page runs them after the scene pages and before the cards.</summary>
@@ -57,7 +57,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         if (FactoryManager.Instance.GetFactoryData(lockID)?.IsUnlock == true)
         {
             UnlockBtn?.Node.SetActive(false);
-            ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.CLIKC_UNLOCK, lockID), this);
+            ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, lockID, this);
         }
     }
 
@@ -78,7 +78,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         ProductionServices.Open("BuildStoryPanel", lockID);
         if (UnlockBtn != null) UnlockBtn.Node.LocalScale = Vector3.Zero;
         if (lockID >= 1 && lockID <= 10)
-            ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(UnlockEvents[lockID - 1]), this);
+            ObjectEventDispatcher.dispatcher.Dispatch(UnlockEvents[lockID - 1], this);
     }
 
     /// <summary>Gives the unlock button back, when a story was confirmed without the price in hand.</summary>

@@ -171,8 +171,8 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
             }
         }
         GetPropItem(pid)?.Refresh();
-        if (pid == 111) Notify.Broadcast(NotifyConfig.TARGET_CHANGE, 8.5f, 1, true);
-        else if (pid == 116) Notify.Broadcast(NotifyConfig.TARGET_CHANGE, 5.6f, 1, true);
+        if (pid == 111) Notify.Broadcast(GameEvents.TARGET_CHANGE, 8.5f, 1, true);
+        else if (pid == 116) Notify.Broadcast(GameEvents.TARGET_CHANGE, 5.6f, 1, true);
     }
 
     /// <summary>Props whose leaderboard row was robbed but which were never marked owned become owned (no fame).</summary>
@@ -239,7 +239,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
             item.UpdataReward();
             any = true;
         }
-        if (any) Notify.Broadcast(NotifyConfig.HOUYARD_RED, true);
+        if (any) Notify.Broadcast(GameEvents.HOUYARD_RED_WITH_FLAG, true);
     }
 
     // ---- markers and camera ----

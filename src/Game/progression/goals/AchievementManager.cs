@@ -64,7 +64,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
             }
             else data.UpdataProgress(num);
         }
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.UPDATE_ACHIEVEMENT_UI);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
     }
 
     public virtual void OnHandleAchOver(int id)
@@ -72,8 +72,8 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         var row = AchievementTable.Instance.GetAchievementInfo(id);
         if (row.ID != id) return;
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
-        bus?.Broadcast(NotifyConfig.UPDATE_ACHIEVEMENT_UI);
+        bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
+        bus?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
         // The member page comes with the family tree; until it is built the bonus stands alone.
         if (Templates.Exists(GameUIManager.PagePrefix + PageName))
             GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);

@@ -88,14 +88,14 @@ public class TargetManager : SingletonTarvo<TargetManager>
         GameData.CurTargetProgress = isAll ? num : GameData.CurTargetProgress + num;
         if (GameData.CurTargetID == AllFinished) return;
         if (CurInfo is { } row && GameData.CurTargetProgress >= row.value)
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.TARGET_CAN);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     public void CheckCurTargetProgress()
     {
         if (GameData.CurTargetID != CoinTargetId || CurInfo is not { } row) return;
         if (GameManager.CurSceneData.coin >= new BigNumber(row.value))
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.TARGET_CAN);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     /// <summary>

@@ -106,14 +106,14 @@ public class TaskManager : Singleton<TaskManager>
         if (!TaskDataDic.TryGetValue(id, out var task) || !CurShowTask.Contains(task)) return;
         task.CurProgress = task.curProgress + num;
         if (task.curProgress >= task.taskNeed)
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.task_red);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.task_red);
     }
 
     /// <summary>Re-raises the red dot for every shown task that is already complete.</summary>
     public void checkisOver()
     {
         var bus = NotificationManager.InstanceOrNull;
-        for (int id = 1; id <= 17; id++) bus?.Broadcast(NotifyConfig.CHECK_TASK, id, 0);
+        for (int id = 1; id <= 17; id++) bus?.Broadcast(GameEvents.CHECK_TASK, id, 0);
     }
 
     /// <summary>Whether the shown task can be collected now.</summary>
@@ -134,9 +134,9 @@ public class TaskManager : Singleton<TaskManager>
         if (GameData.cityIsOpen) GameData.GoldBrick = GameData.GoldBrick + GameGlobal.AwardGoldBrick;
         task.IsReceive = true;
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.TASK_UPDATA);
+        bus?.Broadcast(GameEvents.TASK_UPDATA);
         EffectManager.InstanceOrNull?.playAwardTipsEffec(["恭喜您获得了", BigNumber.Zero, money, BigNumber.Zero]);
-        bus?.Broadcast(NotifyConfig.DAY_TASK_RED, false);
+        bus?.Broadcast(GameEvents.DAY_TASK_RED, false);
         checkisOver();
         return true;
     }
