@@ -56,9 +56,8 @@ public class RankManager : SingletonTarvo<RankManager>
     public virtual void Init()
     {
         if (_listening) return;
-        var bus = NotificationManager.InstanceOrNull;
-        if (bus == null) return;
-        bus.AddListener(NotifyConfig.RANK_UPDATA, OnRefresh);
+        if (NotificationManager.InstanceOrNull == null) return;
+        this.Listen(GameEvents.RANK_UPDATA, OnRefresh);
         _listening = true;
     }
 

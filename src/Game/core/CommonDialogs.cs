@@ -44,16 +44,11 @@ public class MaskPanel : BasePage
         if (!_listening)
         {
             // Once: one "CLOSE_MASK_PANEL" closes the overlay once however often it was opened.
-            NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.CLOSE_MASK_PANEL, Close);
+            this.Listen(GameEvents.CLOSE_MASK_PANEL, Close);
             _listening = true;
         }
         thisIndex = ReadType(args);
         ShowPanel();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening) NotificationManager.InstanceOrNull?.RemoveListener(NotifyConfig.CLOSE_MASK_PANEL, Close);
     }
 
     private static MaskPanelType ReadType(object[] args)

@@ -11,6 +11,7 @@ public static class EventSignatures
 {
     private static readonly Dictionary<string, Type> Main = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type?> Objects = new(StringComparer.Ordinal);
+    private static readonly HashSet<(string, Type)> Strays = new();
 
     /// <summary>
     /// Called with the event name and a description of the send that did not match. The game logs it
@@ -47,6 +48,11 @@ public static class EventSignatures
         }
     }
 
+    internal static void DeclareStray(string name, Type callback)
+    {
+        lock (Main) Strays.Add((name, callback));
+    }
+
     /// <summary>The callback type declared for a main-bus name, or null when the name has no declaration.</summary>
     public static Type? MainCallbackOf(string name)
     {
@@ -57,7 +63,10 @@ public static class EventSignatures
     internal static void CheckMain(string name, Type callback, string role)
     {
         var declared = MainCallbackOf(name);
-        if (declared != null && declared != callback)
+        if (declared == null || declared == callback) return;
+        bool stray;
+        lock (Main) stray = Strays.Contains((name, callback));
+        if (!stray)
             Mismatch(name, $"{role} with {Describe(callback)}, but the event carries {Describe(declared)}.");
     }
 
@@ -114,20 +123,21 @@ public sealed class GameEvent<T, U, V>
 }
 
 /// <summary>
-/// A send that goes out under a name with other argument types than the name's listeners take, so it
-/// reaches nobody. Kept as a declaration so the drop is on purpose and visible, not an accident.
+/// A send under a name with other argument types than the name's own listeners take, so none of
+/// them hears it. Declared so that the drop is on purpose and visible, not an accident; a listener
+/// of exactly these types (a test counting the sends) still hears it.
 /// </summary>
 public sealed class UnheardEvent<T, U>
 {
     public string Name { get; }
-    public UnheardEvent(string name) { Name = name; }
+    public UnheardEvent(string name) { Name = name; EventSignatures.DeclareStray(name, typeof(NotificationCallback<T, U>)); }
 }
 
 /// <summary>See <see cref="UnheardEvent{T, U}"/>.</summary>
 public sealed class UnheardEvent<T>
 {
     public string Name { get; }
-    public UnheardEvent(string name) { Name = name; }
+    public UnheardEvent(string name) { Name = name; EventSignatures.DeclareStray(name, typeof(NotificationCallback<T>)); }
 }
 
 /// <summary>An object-bus event without a parameter.</summary>

@@ -88,10 +88,10 @@ public sealed class NotificationManager : SingletonTarvo<NotificationManager>
     public void Broadcast<T, U>(GameEvent<T, U> e, T arg1, U arg2) => Send(e.Name, arg1, arg2);
     public void Broadcast<T, U, V>(GameEvent<T, U, V> e, T arg1, U arg2, V arg3) => Send(e.Name, arg1, arg2, arg3);
 
-    /// <summary>Goes out and reaches nobody, as the declaration says; nothing to report.</summary>
-    public void Broadcast<T>(UnheardEvent<T> e, T arg1) { }
-    /// <summary>Goes out and reaches nobody, as the declaration says; nothing to report.</summary>
-    public void Broadcast<T, U>(UnheardEvent<T, U> e, T arg1, U arg2) { }
+    /// <summary>Goes out as declared; the name's own listeners take other types and do not hear it.</summary>
+    public void Broadcast<T>(UnheardEvent<T> e, T arg1) => Send(e.Name, arg1);
+    /// <summary>Goes out as declared; the name's own listeners take other types and do not hear it.</summary>
+    public void Broadcast<T, U>(UnheardEvent<T, U> e, T arg1, U arg2) => Send(e.Name, arg1, arg2);
 
     public void Broadcast(string eventType)
     {

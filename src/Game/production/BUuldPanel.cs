@@ -78,23 +78,22 @@ public class BUuldPanel : BasePage
         if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
-        var bus = Bus;
-        bus?.AddListener<fruitItem>(NotifyConfig.GET_RSG, _ => removeJiaoshuiGirlPanel());
-        bus?.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
-        bus?.AddListener(NotifyConfig.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
-        bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, t =>
+        this.Listen(GameEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
+        this.Listen(GameEvents.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
+        this.Listen(GameEvents.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
             MultipleBtn?.Node.SetActive(true);
             showJiaoShuiGirlnPanel();
         });
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
-        bus?.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, Refresh);
-        bus?.AddListener(NotifyConfig.SHOW_SIGNIN_PANEL, showSigninPanel);
-        bus?.AddListener(NotifyConfig.CLEAR_SIGNIN_PANEL, clearSigninPanel);
-        bus?.AddListener<bool>(NotifyConfig.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockPage);
+        this.Listen(GameEvents.UPDATA_FACTORYITEM_UI, Refresh);
+        this.Listen(GameEvents.SHOW_SIGNIN_PANEL, showSigninPanel);
+        this.Listen(GameEvents.CLEAR_SIGNIN_PANEL, clearSigninPanel);
+        this.Listen(GameEvents.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
         MultipleBtn?.AddListener(ClickMultLeFunction);
-        bus?.AddListener(NotifyConfig.SKIN_CHALLGE, ShowHouse);
+        this.Listen(GameEvents.SKIN_CHALLGE, ShowHouse);
         ShowHouse();
 
         HandleSciTechRedDot();
@@ -117,7 +116,6 @@ public class BUuldPanel : BasePage
 
     protected override void OnDestroy()
     {
-        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
         if (Instance == this) Instance = null;
     }
 
@@ -164,9 +162,9 @@ public class BUuldPanel : BasePage
 
     // ---- unlock ----
 
-    public void UnLockPage(UEvent e)
+    public void UnLockPage(int id)
     {
-        if (e.eventParams is not int id || id < 1 || id > UnLockPageList.Count) return;
+        if (id < 1 || id > UnLockPageList.Count) return;
         UnLockPageList[id - 1].Play(null);
         // Without its animated scene a row has no banner to drop; its card slides in when the banner would have landed.
         if (_scenes[id - 1] == null && GetCard(id) is { } card) this.CallLater(0.5f, card.PlayShow);

@@ -78,14 +78,15 @@ public class BuildControl : Behaviour
         UpgradeBtn?.AddListener(UpgradeFunction);
         Node.AnchoredPosition = new Vector2(Node.AnchoredPosition.X, WaitingY);
 
-        Bus?.AddListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
+        this.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
         RefreshSpend();
-        Bus?.AddListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
+        this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
         this.CallLater(1f, SendBuild);
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, UnLockFunc);
-        Bus?.AddListener<SpecialInfo>(NotifyConfig.PK_PWIN_PANEL, clearSeal);
-        Bus?.AddListener<SpecialInfo>(NotifyConfig.CALL_PK, showSeal);
-        Bus?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, OnHandleDSkinUpgrade);
+        // The object bus outlives the scene; the card's listener ends with the card.
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockFunc);
+        this.Listen(GameEvents.PK_PWIN_PANEL, clearSeal);
+        this.Listen(GameEvents.CALL_PK, showSeal);
+        this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, OnHandleDSkinUpgrade);
         SetSkin();
 
         if (sealImg != null)
@@ -95,12 +96,6 @@ public class BuildControl : Behaviour
             sealImg.Node.SetActive(false);
         }
         if (light != null) light.Node.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        // The second bus outlives the scene; a card of an ended game must not answer it.
-        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, UnLockFunc);
     }
 
     // ---- production ----
@@ -308,9 +303,9 @@ public class BuildControl : Behaviour
 
     // ---- unlock ----
 
-    public void UnLockFunc(UEvent data)
+    public void UnLockFunc(int id)
     {
-        if (data.eventParams is int id && id == BuildID) OnClickUnlock();
+        if (id == BuildID) OnClickUnlock();
     }
 
     public void OnClickUnlock()

@@ -63,5 +63,5 @@ internal static class EconomyScene
         NotificationManager.InstanceOrNull?.Broadcast(GameEvents.INCOME_CHANGE, ei, num, type);
 
     public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
+        NotificationManager.InstanceOrNull?.AddListener(GameEvents.INCOME_CHANGE, handler);
 }

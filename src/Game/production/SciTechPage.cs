@@ -280,13 +280,17 @@ public class SciTechPage : BasePage
         btn_close?.AddListener(Close);
     }
 
+    private IDisposable? _skinListener, _factoryListener;
+
+    // A copy listens only once it is opened itself.
+    protected override void OnCloned(Behaviour original) { base.OnCloned(original); _skinListener = _factoryListener = null; }
+
     public override void Open(object[] args)
     {
         Bind();
         base.Open(args);
-        var bus = NotificationManager.InstanceOrNull;
-        bus?.AddListener(NotifyConfig.SKIN_CHALLGE, UpdateLayer_mofu);
-        bus?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, RefreshFactoryRedDot);
+        _skinListener = this.Listen(GameEvents.SKIN_CHALLGE, UpdateLayer_mofu);
+        _factoryListener = this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, RefreshFactoryRedDot);
         UpdateLayer_mofu();
         UpdateLayer_factory();
         RefreshRedDot();
@@ -297,9 +301,10 @@ public class SciTechPage : BasePage
 
     public override void Close()
     {
-        var bus = NotificationManager.InstanceOrNull;
-        bus?.RemoveListener(NotifyConfig.SKIN_CHALLGE, UpdateLayer_mofu);
-        bus?.RemoveListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, RefreshFactoryRedDot);
+        // It stops listening as the close begins, not when the closing animation has hidden it.
+        _skinListener?.Dispose();
+        _factoryListener?.Dispose();
+        _skinListener = _factoryListener = null;
         base.Close();
     }
 

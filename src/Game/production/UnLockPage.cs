@@ -49,7 +49,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         if (BuildIcon != null && icon != null) BuildIcon.Sprite = icon;
         if (name != null) name.Text = factoryData.name ?? "";
         if (cast != null) cast.Text = new BigNumber((double)factoryData.baseSpend).ToString();
-        NotificationManager.InstanceOrNull?.AddListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
+        this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
         UnlockBtn?.AddListener(UnlockFunction);
         // The button shows whether the unlock is affordable from the start, not only after the next change.
         onCoinChange(BigNumber.Zero, BigNumber.Zero);

@@ -18,14 +18,15 @@ public class ChallengeManager : Singleton<ChallengeManager>
     /// <summary>Raised with the banner text and the row's building id (0 for all buildings) after a crossing.</summary>
     public event Action<string, int>? BannerShown;
 
-    private NotificationManager? _bus;
+    // A plain object with no node of its own: the scene's bus owns the listener, so it ends with
+    // the scene; a second start-up replaces it.
+    private IDisposable? _listener;
 
     /// <summary>Registers for "factory_level_change" during start-up, before any building card.</summary>
     public virtual void Init()
     {
-        _bus?.RemoveListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
+        _listener?.Dispose();
+        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
     }
 
     public void SceneChange() { }

@@ -17,15 +17,15 @@ public class RebornManager : SingletonTarvo<RebornManager>
     public float time;
     public float time1;
 
-    private NotificationManager? _bus;
+    private IDisposable? _rebornListener;
     private bool _offlineCounted;
     private string? _badTimeLogged;
 
     public virtual void Init()
     {
-        _bus?.RemoveListener<bool>(NotifyConfig.REBORN, OnReborn);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<bool>(NotifyConfig.REBORN, OnReborn);
+        // A second start-up replaces the listener instead of adding another.
+        _rebornListener?.Dispose();
+        _rebornListener = this.Listen(GameEvents.REBORN, OnReborn);
     }
 
     private static SceneData Scene_ => GameManager.CurSceneData;

@@ -78,7 +78,7 @@ public class EventListeningTests : IDisposable
 
     public static TheoryData<string, Action<NotificationManager, UEventDispatcher>> WrongSends => new()
     {
-        { "two arguments where one is declared", (b, d) => b.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.income_red, true) },
+        { "two arguments where one is declared", (b, d) => b.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.income_red, 1) },
         { "an int for a bool", (b, d) => b.Broadcast(NotifyConfig.REBORN, 1) },
         { "a listener of other types", (b, d) => b.AddListener<int>(NotifyConfig.REBORN, _ => { }) },
         { "float, int, bool sent as double, int, bool", (b, d) => b.Broadcast(NotifyConfig.TARGET_CHANGE, 1.0, 1, true) },

@@ -39,7 +39,7 @@ public sealed class DataTableManager : Singleton<DataTableManager>
     {
         // Nothing broadcasts the event; the scene switch is called directly. Without a bus in
         // the scene (headless tools) there is nothing to subscribe to.
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.SCENE_CHANGE, SceneChange);
+        NotificationManager.InstanceOrNull?.AddListener(GameEvents.SCENE_CHANGE, SceneChange);
 
         Load("json/sign", SignTable.Instance.Initialize, TableRules.Sign);
         Load("json/skin", SkinTable.Instance.Initialize, TableRules.Skin);

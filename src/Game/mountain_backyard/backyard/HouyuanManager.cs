@@ -51,9 +51,9 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     public virtual void Init()
     {
         if (pageLayer != null) panelLayerTransformPos = pageLayer.WorldPosition;
-        if (!_listening && NotificationManager.InstanceOrNull is { } bus)
+        if (!_listening && NotificationManager.InstanceOrNull != null)
         {
-            bus.AddListener<int>(NotifyConfig.PROP_GET, OnHandleGetProp);
+            this.Listen(GameEvents.PROP_GET, OnHandleGetProp);
             _listening = true;
         }
         curBuildID = LocalStore.LoadData_int(KEY_CUR_BUILD_ID, 0);
@@ -81,13 +81,11 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     protected override void Start()
     {
         base.Start();
-        NotificationManager.InstanceOrNull?.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, OnRedCopy);
+        this.Listen(GameEvents.HOUYARD_REDCOPY, OnRedCopy);
     }
 
     protected override void OnDestroy()
     {
-        if (_listening) NotificationManager.InstanceOrNull?.RemoveListener<int>(NotifyConfig.PROP_GET, OnHandleGetProp);
-        NotificationManager.InstanceOrNull?.RemoveListener<bool>(NotifyConfig.HOUYARD_REDCOPY, OnRedCopy);
         _listening = false;
         base.OnDestroy();
     }

@@ -18,19 +18,16 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
     public readonly List<AchievementData> achCoinList = new();
     public float time;
 
-    private NotificationManager? _bus;
+    private IDisposable? _checkListener, _overListener;
 
     public virtual void Init()
     {
         SceneChange();
-        if (_bus != null)
-        {
-            _bus.RemoveListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, OnCheck);
-            _bus.RemoveListener<int>(NotifyConfig.ACHIEVEMENT_OVER, OnHandleAchOver);
-        }
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, OnCheck);
-        _bus?.AddListener<int>(NotifyConfig.ACHIEVEMENT_OVER, OnHandleAchOver);
+        // A second start-up replaces the listeners instead of adding more.
+        _checkListener?.Dispose();
+        _overListener?.Dispose();
+        _checkListener = this.Listen(GameEvents.CHECK_ACHIEVEMENT, OnCheck);
+        _overListener = this.Listen(GameEvents.ACHIEVEMENT_OVER, OnHandleAchOver);
     }
 
     /// <summary>Rebuilds the achievement records of the current scene.</summary>

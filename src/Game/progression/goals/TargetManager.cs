@@ -20,7 +20,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
     public readonly List<float> OverSmallTargets = new();
     public float time;
 
-    private NotificationManager? _bus;
+    private IDisposable? _changeListener;
 
     public string OverSmallTargets_string
     {
@@ -53,9 +53,9 @@ public class TargetManager : SingletonTarvo<TargetManager>
 
     public virtual void Init()
     {
-        _bus?.RemoveListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, OnTargetChange);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, OnTargetChange);
+        // A second start-up replaces the listener instead of adding another.
+        _changeListener?.Dispose();
+        _changeListener = this.Listen(GameEvents.TARGET_CHANGE, OnTargetChange);
         OverSmallTargets.Clear();
         string stored = OverSmallTargets_string;
         if (stored != "") OverSmallTargets.AddRange(ParseIds(stored));

@@ -21,7 +21,9 @@ public class TaskManager : Singleton<TaskManager>
     public readonly Dictionary<int, TaskData> TaskDataDic = new();
     public readonly List<TaskData> CurShowTask = new();
 
-    private NotificationManager? _bus;
+    // A plain object with no node of its own: the scene's bus owns the listener, so it ends with
+    // the scene; a second start-up replaces it.
+    private IDisposable? _listener;
 
     public virtual void Init()
     {
@@ -35,9 +37,8 @@ public class TaskManager : Singleton<TaskManager>
         Load();
         GetCurShowTask();
 
-        _bus?.RemoveListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
+        _listener?.Dispose();
+        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.CHECK_TASK, OnCheck);
     }
 
     /// <summary>The task rows, read now when the start-up load has not run (tests, tools).</summary>
