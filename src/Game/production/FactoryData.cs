@@ -209,9 +209,13 @@ public class FactoryData
         curOut = FactoryEconomy.CountOut(f, level, info.baseOut, achIncome, skinIncome, investIncome, challengeIncome);
     }
 
+    /// <summary>How many prices <see cref="CountSpend"/> has worked out in this process; read by the tap benchmark and tests.</summary>
+    public static long SpendComputations;
+
     public void CountSpend()
     {
         if (!isUnLock) return;
+        SpendComputations++;
         FactoryEconomy.CountSpend(EconomyScene.CurFactoryLevelUpMode, curSpend, cheapIncome_b, info.spendUp,
             EconomyScene.Coin, ref spend, ref number);
         Temp_max_spend = BigNumber.Zero;
