@@ -131,12 +131,31 @@ public class BuildControl : Behaviour
 
     // ---- display ----
 
+    /// <summary>The text last made for a value; made again only when the value changes.</summary>
+    private struct ShownText<T> where T : IEquatable<T>
+    {
+        private T _value;
+        private string? _text;
+
+        public string Of(T value, Func<T, string> format)
+        {
+            if (_text == null || !_value.Equals(value)) { _value = value; _text = format(value); }
+            return _text;
+        }
+    }
+
+    private ShownText<BigNumber> _spendText;
+    private ShownText<(BigNumber, bool)> _outText;
+    private ShownText<int> _levelText, _numberText;
+
+    private string NumberText() => _numberText.Of(factoryData.Number, static n => "X" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void SetUI()
     {
         var fd = factoryData;
-        if (Text_spend != null) Text_spend.Text = fd.Spend.ToString();
-        if (Text_speed != null) Text_speed.Text = fd.CurOut.ToString() + (fd.Speed < 1f ? "/秒" : "");
-        if (Text_level != null) Text_level.Text = fd.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Text_spend != null) Text_spend.Text = _spendText.Of(fd.Spend, static v => v.ToString());
+        if (Text_speed != null) Text_speed.Text = _outText.Of((fd.CurOut, fd.Speed < 1f), static v => v.Item1.ToString() + (v.Item2 ? "/秒" : ""));
+        if (Text_level != null) Text_level.Text = _levelText.Of(fd.Level, static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UpdataSpendBtn();
         if (fd.SpeedUpNum >= FactoryManager.Instance.GetFactorySpeedUpOverNum(BuildID))
         {
@@ -153,19 +172,19 @@ public class BuildControl : Behaviour
         if (Img_bar != null) Img_bar.Color = doubled ? color_red : color_green;
         if (Img_bar_bg != null) Img_bar_bg.Color = doubled ? color_red_bg : color_green_bg;
         speed_time?.Node.SetActive(fd.Speed >= 1f);
-        if (Text_num != null) Text_num.Text = "X" + fd.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Text_num != null) Text_num.Text = NumberText();
     }
 
     public void RefreshSpend()
     {
-        factoryData.CountSpend();
+        factoryData.UpdateSpend();
         SetUI();
     }
 
     public void Refresh()
     {
         factoryData.CountOut();
-        factoryData.CountSpend();
+        factoryData.UpdateSpend();
         SetUI();
     }
 
@@ -192,7 +211,8 @@ public class BuildControl : Behaviour
 
     public void onCoinChange(BigNumber increase, BigNumber old)
     {
-        factoryData.CountSpend();
+        // Outside the max step the balance is no input of the price: only the button's state follows it.
+        factoryData.UpdateSpend();
         UpdataSpendBtn();
 
         var need = Cur.CurRebornNeedCoin;
@@ -202,7 +222,7 @@ public class BuildControl : Behaviour
             testReborun = true;
             Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
         }
-        if (Text_num != null) Text_num.Text = "X" + factoryData.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Text_num != null) Text_num.Text = NumberText();
     }
 
     private static bool IsExactly(BigNumber a, BigNumber b) => a.level == b.level && a.number == b.number;
@@ -239,7 +259,7 @@ public class BuildControl : Behaviour
         }
         // The price is checked at the tap itself: a balance that fell since the button was drawn
         // (another card's upgrade in the same frame, a purchase elsewhere) buys nothing.
-        factoryData.CountSpend();
+        factoryData.UpdateSpend();
         if (!CanAfford || factoryData.Number < 1)
         {
             UpdataSpendBtn();
