@@ -112,3 +112,24 @@ public class EventListeningTests : IDisposable
         Assert.Single(EventMismatchCheck.Drain());
     }
 }
+
+public class PageListenersTests
+{
+    [Fact]
+    public void The_production_page_leaves_no_listener_behind_when_it_goes()
+    {
+        using var f = new MoWeng.Game.Tests.Production.ProductionFixture(seed: s => MoWeng.Game.Tests.Production.ProductionFixture.SeedBuilding(s, 1, 3));
+        var bus = NotificationManager.Instance;
+        int Listeners(string name) => bus.eventTable.TryGetValue(name, out var d) ? d?.GetInvocationList().Length ?? 0 : 0;
+        int coin = Listeners(NotifyConfig.COIN_CHANGE_0), levels = Listeners(NotifyConfig.FACTORY_LEVEL_CHNAGE);
+        int unlocks = ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0;
+        Assert.True(coin >= 20, "ten cards and ten overlays hear the balance");
+
+        f.Page.Node.Destroy();
+
+        Assert.Equal(coin - 20, Listeners(NotifyConfig.COIN_CHANGE_0));
+        Assert.Equal(levels - 10, Listeners(NotifyConfig.FACTORY_LEVEL_CHNAGE));
+        Assert.Equal(0, Listeners(NotifyConfig.PK_PWIN_PANEL) + Listeners(NotifyConfig.CALL_PK) + Listeners(NotifyConfig.UPDATA_FACTORYITEM_UI));
+        Assert.Equal(unlocks - 11, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0);
+    }
+}
