@@ -19,9 +19,9 @@ public abstract class DataTable<TSelf> where TSelf : DataTable<TSelf>, new()
     internal static void ResetInstance() => instance = null;
 
     /// <summary>
-    /// The list, loading it from <paramref name="lazyPath"/> first when it was never loaded.
-    /// A lazy load that fails is logged and leaves an empty list, so play goes on with the
-    /// tables' miss results instead of retrying (and logging) on every lookup.
+    /// A list the table keeps besides its main one, loaded from <paramref name="lazyPath"/>
+    /// first when it was never loaded; like <see cref="ConfigTable{TSelf, TRow, TId}.LoadedRows"/>,
+    /// a failed load leaves it empty.
     /// </summary>
     protected static T[] Loaded<T>(ref T[]? list, string lazyPath, Action<string, string> initialize)
     {
@@ -51,8 +51,9 @@ public abstract class DataTable<TSelf> where TSelf : DataTable<TSelf>, new()
         where TRow : class
         where TId : IEqualityOperators<TId, TId, bool>, IFormattable
     {
-        foreach (var row in rows)
-            if (idOf(row) == id) return row;
+        // By index: a foreach over the interface would allocate on every lookup.
+        for (int i = 0; i < rows.Count; i++)
+            if (idOf(rows[i]) == id) return rows[i];
         LogMiss(missText, id);
         return null;
     }
