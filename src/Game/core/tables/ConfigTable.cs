@@ -121,7 +121,7 @@ public abstract class ConfigTable<TSelf, TRow, TId> : DataTable<TSelf>
     /// A lazy load that fails is logged and leaves an empty list, so play goes on with the
     /// tables' miss results instead of retrying (and logging) on every lookup.
     /// </summary>
-    protected IReadOnlyList<TRow> LoadedRows()
+    public IReadOnlyList<TRow> LoadedRows()
     {
         if (Rows == null)
         {

@@ -44,12 +44,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
         return ids;
     }
 
-    private static TargetInfo[] Rows()
-    {
-        var table = TargetTable.Instance;
-        if (table.targetList == null) table.GetTargetInfo(1);
-        return table.targetList ?? [];
-    }
+    private static IReadOnlyList<TargetInfo> Rows() => TargetTable.Instance.LoadedRows();
 
     public virtual void Init()
     {
