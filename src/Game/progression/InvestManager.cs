@@ -20,12 +20,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
 
     private static string Key => KeyPrefix + GameManager.CurSceneData.SceneID.ToString(CultureInfo.InvariantCulture);
 
-    private static List<InvestInfo> Offers()
-    {
-        var table = InvestTable.Instance;
-        if (table.investList == null) table.GetInvestInfo(1);
-        return table.investList ?? new();
-    }
+    private static IReadOnlyList<InvestInfo> Offers() => InvestTable.Instance.LoadedRows();
 
     public static BigNumber Cost(InvestInfo offer) => TableText.Big(offer.spend);
 

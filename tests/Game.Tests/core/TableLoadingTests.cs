@@ -144,6 +144,21 @@ public class TableLoadingTests
     }
 
     [Fact]
+    public void Reading_all_rows_before_start_up_loads_the_table_without_a_lookup_miss()
+    {
+        using var f = new TableFixture();
+        f.With("Json/target", """{"targetList":[{"id":2,"title":"乙"},{"id":3.5,"title":"丙"}]}""");
+        using var log = new LogCapture();
+
+        var rows = TargetTable.Instance.LoadedRows();
+
+        Assert.Equal(new[] { 2f, 3.5f }, rows.Select(r => r.id));
+        Assert.Same(rows, TargetTable.Instance.LoadedRows());
+        Assert.Equal(new[] { "Json/target" }, f.Requested);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_first_leaderboard_row_of_a_repeated_id_wins()
     {
         using var f = new TableFixture();
