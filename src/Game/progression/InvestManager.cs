@@ -38,20 +38,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
     }
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped, the others kept.</summary>
-    public static List<int> ParseIds(string text)
-    {
-        var ids = new List<int>();
-        if (string.IsNullOrEmpty(text)) return ids;
-        foreach (string piece in text.Split(','))
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) ids.Add(id);
-            else Log.Warning($"Stored strengthening list \"{text}\": \"{piece}\" is not an id and is skipped");
-        }
-        return ids;
-    }
+    public static List<int> ParseIds(string text) => StoredIds.Parse<int>(text, NumberStyles.Integer, "strengthening list");
 
     public void Save() =>
-        LocalStore.SaveData_string(Key, string.Join(",", investFinishNum.Select(i => i.ToString(CultureInfo.InvariantCulture))));
+        LocalStore.SaveData_string(Key, StoredIds.Format(investFinishNum));
 
     public bool IsBought(InvestInfo offer) => investFinishNum.Contains(offer.ID);
 

@@ -59,7 +59,7 @@ public class TaskManager : Singleton<TaskManager>
     }
 
     public void Save() =>
-        LocalStore.SaveData_string(KeyCurShow, string.Join(",", CurShowTask.Select(t => t.ID.ToString(CultureInfo.InvariantCulture))));
+        LocalStore.SaveData_string(KeyCurShow, StoredIds.Format(CurShowTask.Select(t => t.ID)));
 
     /// <summary>Drops the collected tasks and fills the list up to five from the free ones.</summary>
     public List<TaskData> GetCurShowTask()
