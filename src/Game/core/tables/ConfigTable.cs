@@ -33,17 +33,8 @@ public abstract class DataTable<TSelf> where TSelf : DataTable<TSelf>, new()
         return list;
     }
 
-    protected static void LoadLazily(string lazyPath, Action<string, string> initialize)
-    {
-        string? text = DataTableManager.Instance.GetJson(lazyPath);
-        if (text == null)
-        {
-            Log.Error($"Table \"{lazyPath}\" is missing");
-            return;
-        }
-        try { initialize(text, lazyPath); }
-        catch (TableLoadException e) { Log.Error(e.Message); }
-    }
+    protected static void LoadLazily(string lazyPath, Action<string, string> initialize) =>
+        DataTableManager.Instance.LoadLazily(lazyPath, initialize);
 
     /// <summary>The first row of <paramref name="rows"/> whose id is <paramref name="id"/>; a miss
     /// logs <paramref name="missText"/> with the id and answers null.</summary>
