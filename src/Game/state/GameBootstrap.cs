@@ -47,12 +47,8 @@ public static class GameBootstrap
 
     public static void RegisterTemplates()
     {
-        Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
-        CorePages.Register();
+        PageCatalogue.RegisterAll(GameDataA.isDev);
         ProductionSetup.Install();
-        // The developer page exists only in a developer run.
-        if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
-        else Templates.Unregister(ZuBiPanelPage.TemplatePath);
     }
 
     /// <summary>The confirm action of the quit dialog.</summary>
