@@ -12,5 +12,6 @@ internal static class TestSetup
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         MoWeng.Engine.Log.Quiet = true;
+        MoWeng.Engine.Scene.DefaultCanvasSize = GameCanvas.Size;
     }
 }

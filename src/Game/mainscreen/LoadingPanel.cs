@@ -174,7 +174,7 @@ public class LoadingPanel : BasePage
     {
         float scale = GameDataA.ScaleX > 0 ? GameDataA.ScaleX : 1f;
         float screenX = (GameDataA.SCENE_WIDTH - scale * BarWidth) * 0.5f + scale * (load * BarWidth / 10f);
-        float canvasX = screenX / scale - Scene.CanvasWidth / 2f;
+        float canvasX = screenX / scale - GameCanvas.Width / 2f;
         var w = marker.WorldPosition;
         marker.WorldPosition = new Vector3(canvasX, w.Y, w.Z);
     }

@@ -25,6 +25,8 @@ public static class GameBootstrap
     public static GameManager Start(Scene scene, Options? options = null)
     {
         options ??= new Options();
+        if (scene.CanvasSize != GameCanvas.Size)
+            Log.Warning($"the scene's canvas is {scene.CanvasSize}, the pages are laid out for {GameCanvas.Size}");
         DeviceScreen.Width = options.ScreenWidth;
         DeviceScreen.Height = options.ScreenHeight;
         DeviceScreen.Dpi = options.Dpi;
