@@ -46,12 +46,7 @@ internal static class EconomyScene
 
     public static void SetOldMinFactoryLevel(int level) => ChallengeManager.Instance.Old_MinFactoryLevel = level;
 
-    public static IEnumerable<FactoryInfo> FactoryRows()
-    {
-        FactoryTable t = FactoryTable.Instance;
-        if (t.factoryList == null) t.GetFactoryInfo(1);
-        return t.factoryList ?? [];
-    }
+    public static IEnumerable<FactoryInfo> FactoryRows() => FactoryTable.Instance.LoadedRows();
 
     public static IReadOnlyList<ChallengeInfo>? MilestoneRows(int id) =>
         ChallengeTable.Instance.challengeDic.TryGetValue(id, out List<ChallengeInfo>? rows) ? rows : null;

@@ -20,12 +20,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
 
     private static string Key => KeyPrefix + GameManager.CurSceneData.SceneID.ToString(CultureInfo.InvariantCulture);
 
-    private static List<InvestInfo> Offers()
-    {
-        var table = InvestTable.Instance;
-        if (table.investList == null) table.GetInvestInfo(1);
-        return table.investList ?? new();
-    }
+    private static IReadOnlyList<InvestInfo> Offers() => InvestTable.Instance.LoadedRows();
 
     public static BigNumber Cost(InvestInfo offer) => TableText.Big(offer.spend);
 
@@ -43,20 +38,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
     }
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped, the others kept.</summary>
-    public static List<int> ParseIds(string text)
-    {
-        var ids = new List<int>();
-        if (string.IsNullOrEmpty(text)) return ids;
-        foreach (string piece in text.Split(','))
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) ids.Add(id);
-            else Log.Warning($"Stored strengthening list \"{text}\": \"{piece}\" is not an id and is skipped");
-        }
-        return ids;
-    }
+    public static List<int> ParseIds(string text) => StoredIds.Parse<int>(text, NumberStyles.Integer, "strengthening list");
 
     public void Save() =>
-        LocalStore.SaveData_string(Key, string.Join(",", investFinishNum.Select(i => i.ToString(CultureInfo.InvariantCulture))));
+        LocalStore.SaveData_string(Key, StoredIds.Format(investFinishNum));
 
     public bool IsBought(InvestInfo offer) => investFinishNum.Contains(offer.ID);
 

@@ -39,10 +39,8 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         AchDataDic.Clear();
         CanShowList.Clear();
         achCoinList.Clear();
-        var table = AchievementTable.Instance;
-        if (table.achievementList == null) table.GetAchievementInfo(1);
         int sceneId = GameManager.CurSceneData.SceneID;
-        foreach (var row in table.achievementList ?? [])
+        foreach (var row in AchievementTable.Instance.LoadedRows())
         {
             var data = new AchievementData(row.ID, sceneId);
             data.Load();

@@ -28,28 +28,12 @@ public class TargetManager : SingletonTarvo<TargetManager>
         set => LocalStore.SaveData_string(KeyOverSmallTargets, value);
     }
 
-    public static string FormatIds(IEnumerable<float> ids) =>
-        string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+    public static string FormatIds(IEnumerable<float> ids) => StoredIds.Format(ids);
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped.</summary>
-    public static List<float> ParseIds(string text)
-    {
-        var ids = new List<float>();
-        if (string.IsNullOrEmpty(text)) return ids;
-        foreach (string piece in text.Split(','))
-        {
-            if (float.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out float id)) ids.Add(id);
-            else Log.Warning($"Stored finished targets \"{text}\": \"{piece}\" is not an id and is skipped");
-        }
-        return ids;
-    }
+    public static List<float> ParseIds(string text) => StoredIds.Parse<float>(text, NumberStyles.Float, "finished targets");
 
-    private static TargetInfo[] Rows()
-    {
-        var table = TargetTable.Instance;
-        if (table.targetList == null) table.GetTargetInfo(1);
-        return table.targetList ?? [];
-    }
+    private static IReadOnlyList<TargetInfo> Rows() => TargetTable.Instance.LoadedRows();
 
     public virtual void Init()
     {

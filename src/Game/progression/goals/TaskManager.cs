@@ -26,7 +26,7 @@ public class TaskManager : Singleton<TaskManager>
     public virtual void Init()
     {
         TaskDataDic.Clear();
-        foreach (var row in TaskTable.Instance.taskList ?? LoadRows())
+        foreach (var row in TaskTable.Instance.LoadedRows())
         {
             var data = new TaskData(row.id);
             TaskDataDic[row.id] = data;
@@ -38,20 +38,6 @@ public class TaskManager : Singleton<TaskManager>
         _bus?.RemoveListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
         _bus = NotificationManager.InstanceOrNull;
         _bus?.AddListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
-    }
-
-    /// <summary>The task rows, read now when the start-up load has not run (tests, tools).</summary>
-    private static TaskInfo[] LoadRows()
-    {
-        string? text = DataTableManager.Instance.GetJson("Json/task");
-        if (text == null)
-        {
-            Log.Error("Table \"Json/task\" is missing; no daily tasks today");
-            return [];
-        }
-        try { TaskTable.Instance.Initialize(text, "Json/task"); }
-        catch (TableLoadException e) { Log.Error(e.Message); }
-        return TaskTable.Instance.taskList ?? [];
     }
 
     /// <summary>Restores the shown list; a piece that is not a number ends the restore.</summary>
@@ -73,7 +59,7 @@ public class TaskManager : Singleton<TaskManager>
     }
 
     public void Save() =>
-        LocalStore.SaveData_string(KeyCurShow, string.Join(",", CurShowTask.Select(t => t.ID.ToString(CultureInfo.InvariantCulture))));
+        LocalStore.SaveData_string(KeyCurShow, StoredIds.Format(CurShowTask.Select(t => t.ID)));
 
     /// <summary>Drops the collected tasks and fills the list up to five from the free ones.</summary>
     public List<TaskData> GetCurShowTask()
