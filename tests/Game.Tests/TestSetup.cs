@@ -13,5 +13,6 @@ internal static class TestSetup
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         MoWeng.Engine.Log.Quiet = true;
         EventMismatchCheck.Install();
+        MoWeng.Engine.Scene.DefaultCanvasSize = GameCanvas.Size;
     }
 }

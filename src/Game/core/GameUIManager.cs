@@ -197,6 +197,22 @@ public class BasePage : Behaviour
 
     // Each animation bumps this; a finished close only hides the page when no open came after it.
     private int _animSerial;
+    private bool _prepared;
+
+    /// <summary>
+    /// A page's one-time set-up beyond what its builder wires (a looping tween, a fixed text). It runs
+    /// on Awake, or on the first open when the page was opened before it woke, and never twice.
+    /// </summary>
+    protected virtual void Prepare() { }
+
+    protected void EnsurePrepared()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        Prepare();
+    }
+
+    protected override void Awake() => EnsurePrepared();
 
     /// <summary>The node shown or hidden: the wrapper, or the page itself when it was made outside the registry.</summary>
     private Node Shown => root?.Node ?? Node;
@@ -211,6 +227,7 @@ public class BasePage : Behaviour
 
     public virtual void Open(object[] args)
     {
+        EnsurePrepared();
         bool hidesMenu = PageName is "loading" or "novice" or "stoty_panel";
         ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, hidesMenu, this);
 

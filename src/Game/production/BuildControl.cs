@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
@@ -34,10 +35,10 @@ public class BuildControl : Behaviour
     public Image? sealImg;
     public Label? timeText;
     public UnLockPage? unLockLayer;
-    public Color color_green = PUi.Rgb(0x7C, 0xC2, 0x5B);
-    public Color color_green_bg = PUi.Rgb(0x3B, 0x30, 0x26, 0.35f);
-    public Color color_red = PUi.Rgb(0xE8, 0x5A, 0x3C);
-    public Color color_red_bg = PUi.Rgb(0x6A, 0x1E, 0x14, 0.45f);
+    public Color color_green = Palette.ButtonGreen;
+    public Color color_green_bg = Palette.WithAlpha(Palette.Ink, 0.35f);
+    public Color color_red = Palette.Rgb(0xE8, 0x5A, 0x3C);
+    public Color color_red_bg = Palette.Rgb(0x6A, 0x1E, 0x14, 0.45f);
 
     // ---- state ----
     public FactoryData factoryData = null!;
@@ -429,6 +430,50 @@ public class BuildControl : Behaviour
         time = 0;
         var sm = SpecialManager.InstanceOrNull;
         if (sm != null) sm.IsRun = true;
+    }
+
+    /// <summary>The card of building <paramref name="id"/> in its <paramref name="row"/>; it waits below the row until shown.</summary>
+    public static BuildControl Build(Node row, int id)
+    {
+        var n = Ui.Node(row, "BuildControl", new Vector2(0, WaitingY), new Vector2(616, 140));
+        var c = new BuildControl { BuildID = id };
+        c.image_bg = n.AddBehaviour(new Image { Color = Color.White, RaycastTarget = true });
+        c.image_bg.Sprite = Resources.LoadSprite("gameItem_bg_" + id + "_0");
+
+        c.BuildIcon = Ui.Image(n, "BuildIcon", new Vector2(-240, 10), new Vector2(96, 96), sprite: "buildicon/floor" + id + "-icon", keepAspect: true);
+        // Wide enough for five-digit levels: past the last mansion there is no cap.
+        var badge = Ui.Image(n, "levelBadge", new Vector2(-244, -44), new Vector2(112, 28), new Color(0.23f, 0.19f, 0.15f, 0.8f));
+        Ui.Label(badge.Node, "lv", "Lv.", 18, new Vector2(-36, 0), new Vector2(36, 28), Palette.GoldLight, bold: true);
+        c.Text_level = Ui.Label(badge.Node, "Text_level", "0", 20, new Vector2(20, 0), new Vector2(72, 28), Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
+
+        c.BuildName = Ui.Label(n, "BuildName", "", 28, new Vector2(-50, 40), new Vector2(260, 36), align: TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(n, "outCaption", "产出", 20, new Vector2(-155, 4), new Vector2(50, 28), Palette.InkSoft, TextAnchor.MiddleLeft);
+        // Amounts stay on one line; a second line would land on the level count.
+        c.Text_speed = Ui.Label(n, "Text_speed", "0", 24, new Vector2(-30, 4), new Vector2(200, 30), Palette.JadeDeep, TextAnchor.MiddleLeft, bold: true, wrap: false);
+
+        c.Img_bar_bg = Ui.Image(n, "Img_bar_bg", new Vector2(-50, -38), new Vector2(260, 24), new Color(0.23f, 0.19f, 0.15f, 0.35f));
+        c.Img_bar = Ui.Image(c.Img_bar_bg.Node, "Img_bar", size: new Vector2(254, 18), color: Palette.Leaf);
+        c.Img_bar.Type = ImageType.Filled;
+        c.Img_bar.FillMethod = FillMethod.Horizontal;
+        c.Img_bar.FillAmount = 0;
+        var stripe = Ui.Node(c.Img_bar_bg.Node, "speedBar", size: new Vector2(254, 18));
+        var raw = stripe.AddBehaviour(new RawImage { Color = Palette.Leaf, RaycastTarget = false });
+        c.speedBar = stripe.AddBehaviour(new SpeedBar { image = raw });
+        stripe.SetActive(false);
+        c.speed_time = Ui.Label(c.Img_bar_bg.Node, "speed_time", "", 18, size: new Vector2(254, 24), color: Color.White, bold: true, outline: Palette.Ink);
+
+        c.UpgradeBtn = Ui.Button(n, "UpgradeBtn", new Vector2(200, -10), new Vector2(190, 80), "build/updateBtn_bg");
+        c.JianTou = Ui.Image(c.UpgradeBtn.Node, "JianTou", new Vector2(-66, 2), new Vector2(36, 42), sprite: "build/jiantou");
+        c.Text_spend = Ui.Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(16, 10), new Vector2(140, 34), Color.White, bold: true, outline: Palette.Ink, wrap: false);
+        c.Text_num = Ui.Label(c.UpgradeBtn.Node, "Text_num", "X1", 18, new Vector2(16, -20), new Vector2(140, 24), Palette.GoldLight, bold: true, outline: Palette.Ink, wrap: false);
+
+        c.light = Ui.Image(n, "light", size: new Vector2(616, 140), sprite: "build/light/up-light0");
+        c.sealImg = Ui.Image(n, "sealImg", size: new Vector2(616, 140), color: new Color(0.2f, 0.12f, 0.3f, 0.78f), raycast: true);
+        Ui.Label(c.sealImg.Node, "sealText", "智叟占领中，点击赶走他！", 26, new Vector2(0, 18), new Vector2(560, 36), Color.White, bold: true);
+        c.timeText = Ui.Label(c.sealImg.Node, "timeText", "00:10:00", 24, new Vector2(0, -24), new Vector2(200, 32), Palette.GoldLight, bold: true);
+
+        n.AddBehaviour(c);
+        return c;
     }
 }
 

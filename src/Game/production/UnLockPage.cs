@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
@@ -136,5 +137,30 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         var a = openFinishAction;
         openFinishAction = null;
         a?.Invoke();
+    }
+
+    /// <summary>The lock overlay of building <paramref name="id"/>: a curtain of three boards a side and the unlock plate.</summary>
+    public static UnLockPage Build(Node row, int id)
+    {
+        var n = Ui.Fill(row, "UnLockPage");
+        var o = new UnLockPage { lockID = id };
+        const float w = 620f / 6f;
+        Color[] tones = { Palette.EarthDeep, Palette.Earth, Palette.Rgb(0xA0, 0x6E, 0x45) };
+        // Right boards first, so the plate riding the innermost left board draws above them.
+        for (int i = 0; i < 3; i++)
+            o.RightImageList.Add(Ui.Image(n, "right" + i, new Vector2(w / 2 + i * w, 0), new Vector2(w + 1, BUuldPanel.RowHeight), tones[(i + 1) % 3], raycast: true));
+        for (int i = 0; i < 3; i++)
+            o.LeftImageList.Add(Ui.Image(n, "left" + i, new Vector2(-310 + w / 2 + i * w, 0), new Vector2(w + 1, BUuldPanel.RowHeight), tones[i % 3], raycast: true));
+        var inner = o.LeftImageList[2].Node;
+        var plate = Ui.Image(inner, "plate", new Vector2(w / 2, 0), new Vector2(440, 220), Palette.Paper, raycast: true).Node;
+        Ui.Image(plate, "plateHead", new Vector2(0, 92), new Vector2(440, 36), Palette.Vermilion);
+        Ui.Label(plate, "lockTip", "尚未解锁", 22, new Vector2(0, 92), new Vector2(300, 34), Color.White, bold: true);
+        o.BuildIcon = Ui.Image(plate, "BuildIcon", new Vector2(-140, 10), new Vector2(110, 110), sprite: "buildicon/floor" + id + "-icon", keepAspect: true);
+        o.name = Ui.Label(plate, "name", "", 32, new Vector2(60, 44), new Vector2(260, 40), bold: true);
+        Ui.Label(plate, "castCaption", "需要子孙", 20, new Vector2(0, 6), new Vector2(100, 30), Palette.InkSoft);
+        o.cast = Ui.Label(plate, "cast", "", 26, new Vector2(110, 6), new Vector2(130, 30), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        o.UnlockBtn = Ui.Button(plate, "UnlockBtn", new Vector2(60, -56), new Vector2(200, 72), "public/btn_p", caption: "解 锁", fontSize: 30);
+        n.AddBehaviour(o);
+        return o;
     }
 }
