@@ -329,7 +329,7 @@ public class WalkingDescendantTests
     public void A_figure_sent_away_returns_to_the_pool_at_the_first_frame_past_its_bound(float direction, float startX, bool gone)
     {
         using var g = new GameScene();
-        var template = SceneTemplates.BoyItem();
+        var template = BoyItemPage.Build();
         var parent = g.Scene.UiRoot.AddChild(new Node("parent"));
         var node = GeneralUtils.CloneObjectFromPool(template);
         node.SetParent(parent, keepWorldPosition: false);

@@ -168,14 +168,14 @@ public class BoyItemPage : Behaviour
     /// <summary>Canvas point to screen pixels as the player's screen has them (origin lower-left).</summary>
     public static Vector2 ToScreen(Vector3 world)
     {
-        float k = GameDataA.SCENE_WIDTH / Engine.Scene.CanvasWidth;
+        float k = GameDataA.SCENE_WIDTH / GameCanvas.Width;
         return Engine.Scene.CanvasToScreen(new Vector2(world.X, world.Y)) * k;
     }
 
     /// <summary>Screen pixels (origin lower-left) to a canvas point.</summary>
     public static Vector3 FromScreen(Vector2 screen)
     {
-        float k = GameDataA.SCENE_WIDTH / Engine.Scene.CanvasWidth;
+        float k = GameDataA.SCENE_WIDTH / GameCanvas.Width;
         var c = Engine.Scene.ScreenToCanvas(screen / (k > 0 ? k : 1f));
         return new Vector3(c.X, c.Y, 0f);
     }
@@ -326,6 +326,19 @@ public class BoyItemPage : Behaviour
         // Each copy counts its own frames; the template's lists are shared read-only.
         SpriteFrames1 = null;
         RunFrames1 = null;
+    }
+
+    /// <summary>Drawn squat: a landing stretches it by (1.25, 1.9) to its true shape.</summary>
+    public static Node Build()
+    {
+        var root = new Node("BoyItem") { SizeDelta = new Vector2(39, 37) };
+        var img = root.AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        img.Sprite = Resources.LoadSprite("boy/two/1/standby/1");
+        var frames = new List<Sprite?>();
+        for (int i = 1; i <= 8; i++) frames.Add(Resources.LoadSprite("boy/two/1/alk/" + i));
+        // 14 a second at the strict "more than 1/FPS" test: a new picture every fifth fixed frame.
+        root.AddBehaviour(new BoyItemPage { iamge = img, FPS = 14f, SpriteFrames = frames, AutoPlay = true, Loop = true });
+        return root;
     }
 }
 

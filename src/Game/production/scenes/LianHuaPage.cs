@@ -10,12 +10,22 @@ namespace MoWeng.Game;
 /// <summary>The lotus pond: vats drop in with a splash; every 5 s a descendant jumps out of one, which lifts its flower, flashes its rays and shakes its leaves.</summary>
 public class LianHuaPage : IBasePage
 {
+    public const string TemplatePath = "Prefab/item/ScenePage5";
+
+    public static Node Build()
+    {
+        var page = new LianHuaPage();
+        var root = Frame(page, out var banner, "titledown");
+        page.titledown = banner;
+        return root;
+    }
+
     public Image? titledown;
     public JsonVideoData? sonBuildInfo;
 
     public override int BuildID => 5;
-    public override string ItemPath => SceneTemplates.ItemPrefix + "LianHuaItem";
-    public override string AddItemEvent => EventTypeName.CLICK_LIANHUA;
+    public override string ItemPath => ItemPrefix + "LianHuaItem";
+    protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_LIANHUA, _ => AddItem());
     public override float Y0 => 168f;
     protected override Image? Banner => titledown;
 
@@ -51,6 +61,8 @@ public class LianHuaPage : IBasePage
 /// <summary>A lotus vat: lower and upper vat following the skin, a flower that rises, two leaves and a fan of light rays.</summary>
 public class LianHuaItem : Behaviour
 {
+    public const string TemplatePath = ScenePage.ItemPrefix + "LianHuaItem";
+
     public const float FlowerRise = 33f;
 
     public Image? ActionImage;
@@ -144,6 +156,33 @@ public class LianHuaItem : Behaviour
         SkinFollow.Follow(img_down, res.sprite_lianhua_down);
         SkinFollow.Follow(img_up, res.sprite_lianhua_up);
     }
+
+    public static Node Build()
+    {
+        var root = new Node("LianHuaItem") { SizeDelta = new Vector2(110, 100) };
+        var down = ScenePage.Part(root, "img_down", Vector2.Zero, new Vector2(110, 100), "lianhua_gang_0_2");
+        var left = ScenePage.Part(root, "LeftImage", new Vector2(-30, 14), new Vector2(54, 40), "scene/lotus_leaf_l");
+        var right = ScenePage.Part(root, "RightImage", new Vector2(30, 14), new Vector2(54, 40), "scene/lotus_leaf_r");
+        var flowerHolder = Ui.Node(root, "flower", new Vector2(0, 12), new Vector2(60, 60));
+        var flower = ScenePage.Part(flowerHolder, "FlowerImage", Vector2.Zero, new Vector2(60, 60), "scene/lotus_flower");
+        var up = ScenePage.Part(root, "img_up", Vector2.Zero, new Vector2(110, 100), "lianhua_gang_0_1");
+        var rays = new List<Image>();
+        for (int k = 0; k < 5; k++)
+        {
+            float ang = (k - 2) * 28f;
+            var ray = ScenePage.Part(root, "light" + k, new Vector2(0, 30), new Vector2(14, 40), "scene/lotus_ray");
+            ray.Node.Rotation = ang;
+            ray.Node.Pivot = new Vector2(0.5f, 0f);
+            rays.Add(ray);
+        }
+        var splash = ScenePage.Part(root, "ActionImage", new Vector2(0, -18), new Vector2(110, 110), "lianhua_f1_1");
+        root.AddBehaviour(new LianHuaItem
+        {
+            ActionImage = splash, LightList = rays, FlowerImage = flower, LeftImage = left, RightImage = right,
+            img_down = down, img_up = up,
+        });
+        return root;
+    }
 }
 
 /// <summary>A splash placed in a template: plays once and removes itself.</summary>
@@ -162,105 +201,5 @@ public class DustItem : Behaviour
             if (img != null && list != null && k < list.Count && list[k] != null) img.OverrideSprite = list[k];
         }
         Node.Destroy();
-    }
-}
-
-/// <summary>The paintings: each arrives in a few frames, then idles on a four-frame loop; a descendant runs out of one every 5 s.</summary>
-public class XianHuaPage : IBasePage
-{
-    public Image? titledown;
-    public JsonVideoData? sonBuildInfo;
-
-    public override int BuildID => 6;
-    public override string ItemPath => SceneTemplates.ItemPrefix + "XianHuaItem";
-    public override string AddItemEvent => EventTypeName.CLICK_XIANHUA;
-    public override float Y0 => 50f;
-    protected override Image? Banner => titledown;
-
-    protected override void OnCreate()
-    {
-        SonBuildManager.Instance.Start();
-        sonBuildInfo = SonBuildManager.Instance.GetBuildingParame(1);
-    }
-
-    protected override void EnterItem(Node item, Vector3 pos)
-    {
-        var painting = item.GetBehaviour<XianHuaItem>();
-        if (painting != null && painting.IsActiveAndEnabled) painting.StartRoutine(painting.PlayNiDown());
-    }
-
-    protected override void Spawn()
-    {
-        int i = PickSlot();
-        if (i < 0) return;
-        var painting = ItemsList[i];
-        var boy = TakeBoy(BoyParent);
-        if (boy != null)
-        {
-            boy.isRun = true;
-            boy.GoOnRun(FinalParent(i)!, painting);
-        }
-        var p = painting.GetBehaviour<XianHuaItem>();
-        if (p != null && p.IsActiveAndEnabled) p.StartRoutine(p.UpFlooer());
-        if (boy != null) BoyItemList.Add(boy);
-    }
-}
-
-/// <summary>A painting: arrival frames, an idle loop until its first descendant, then the eight spawn frames each time.</summary>
-public class XianHuaItem : Behaviour
-{
-    public Image? NiRenDown;
-    public bool isRepeat = true;
-
-    private static Sprite? Frame(int k)
-    {
-        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
-        return list != null && k < list.Count ? list[k] : null;
-    }
-
-    private void Show(int k)
-    {
-        if (NiRenDown != null && Frame(k) is { } s) NiRenDown.OverrideSprite = s;
-    }
-
-    protected override void Awake()
-    {
-        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
-        if (NiRenDown != null && list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
-    }
-
-    public IEnumerator PlayNiDown()
-    {
-        yield return new WaitForSeconds(0.05f);
-        Show(5);
-        yield return new WaitForSeconds(0.05f);
-        Show(6);
-        yield return new WaitForSeconds(0.05f);
-        Show(7);
-        this.StartRoutine(PlayStatic());
-    }
-
-    public IEnumerator PlayStatic()
-    {
-        int j = 0;
-        while (isRepeat)
-        {
-            Show(j);
-            j = j == 3 ? 0 : j + 1;
-            yield return new WaitForSeconds(0.5f);
-        }
-    }
-
-    public IEnumerator UpFlooer()
-    {
-        isRepeat = false;
-        yield return new WaitForSeconds(0.2f);
-        Show(8);
-        for (int k = 9; k <= 15; k++)
-        {
-            yield return new WaitForSeconds(0.1f);
-            Show(k);
-        }
-        Unitls.SetImageActive(NiRenDown, true);
     }
 }

@@ -32,6 +32,64 @@ public abstract class ScenePage : Behaviour
     public const int ITEM_WIDTH = 110;
     public const float BannerY = -75.7f;
 
+    public const string ItemPrefix = "Prefab/item/gameItem/";
+    public const float SlotWidth = 616f, SlotHeight = 206f;
+    /// <summary>Where the banner waits above the row before its building is unlocked.</summary>
+    public const float BannerWaitingY = 260f;
+
+    /// <summary>
+    /// How far each scene's stage sits from the slot's centre, so that both rows of items rest
+    /// inside the slot whatever the scene's own start height.
+    /// </summary>
+    public static float StageY(int id) => id switch
+    {
+        1 => -10, 2 => 30, 3 => 25, 4 => -30, 5 => -18, 6 => -40, 7 => -30, 8 => -40, 9 => -10, _ => 25,
+    };
+
+    /// <summary>
+    /// The frame of a scene, filling its row's scene slot: a backdrop, the banner that drops on
+    /// unlocking (the ground the items stand on) and a stage of item and figure parents, all laid out
+    /// alike so that an item's local position, taken in a figure parent, puts the figure on the item.
+    /// </summary>
+    protected static Node Frame(ScenePage page, out Image banner, string bannerName)
+    {
+        int id = page.BuildID;
+        var root = new Node("ScenePage" + id);
+        root.Stretch();
+        var bg = Ui.Fill(root, "bg").AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        bg.Sprite = Resources.LoadSprite("scene/bg_" + id);
+        banner = Ui.Image(root, bannerName, new Vector2(0, BannerWaitingY), new Vector2(SlotWidth, 96), sprite: "scene/ground_" + id);
+
+        var stage = Ui.Fill(root, "stage");
+        stage.AnchoredPosition = new Vector2(0, StageY(id));
+        Node Layer(string name) => Ui.Fill(stage, name);
+        // Back row, its figures, then the front row and its figures: the front draws over the back.
+        page.ItemParentBack = Layer("ItemParentBack");
+        page.GressParent = Layer("GressParent");
+        page.BoyLinShiParentBack = Layer("BoyLinShiParentBack");
+        page.BoyParentBack = Layer("BoyParentBack");
+        page.BoyParent = Layer("BoyParent");
+        page.ItemParentFront = Layer("ItemParentFront");
+        page.BoyLinShiParentFront = Layer("BoyLinShiParentFront");
+        page.BoyParentFront = Layer("BoyParentFront");
+        page.BoyParent1 = Layer("BoyParent1");
+        root.AddBehaviour(page);
+        return root;
+    }
+
+    /// <summary>An item's root node showing its main picture.</summary>
+    internal static (Node Root, Image Picture) ItemRoot(string name, Vector2 size, string sprite)
+    {
+        var root = new Node(name) { SizeDelta = size };
+        var img = root.AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        img.Sprite = Resources.LoadSprite(sprite);
+        return (root, img);
+    }
+
+    /// <summary>A picture of an item; a hidden one shows nothing until its animation gives it a picture.</summary>
+    internal static Image Part(Node parent, string name, Vector2 pos, Vector2 size, string? sprite, bool hidden = false) =>
+        Ui.Image(parent, name, pos, size, hidden ? Color.Clear : Color.White, sprite);
+
     // ---- template fields ----
     public BuildControl? B_Control;
     public Node? ItemParentBack, ItemParentFront, GressParent;
@@ -44,14 +102,13 @@ public abstract class ScenePage : Behaviour
     public float N;
 
     private bool _created;
-    private UEventListener.EventListenerDelegate? _addItem, _unlock;
 
     /// <summary>The building this scene belongs to.</summary>
     public abstract int BuildID { get; }
     /// <summary>The template of one item.</summary>
     public abstract string ItemPath { get; }
-    /// <summary>The object-bus event that asks for one more item.</summary>
-    public abstract string AddItemEvent { get; }
+    /// <summary>Listens, for the page's lifetime, to the object-bus event by which the card asks for one more item.</summary>
+    protected abstract void ListenForItems();
     public virtual float XOffset => -305f;
     public abstract float Y0 { get; }
     public virtual float ITEM_HEIGHT => 60f;
@@ -72,23 +129,12 @@ public abstract class ScenePage : Behaviour
         _created = true;
         OnCreate();
         ItemTemplate = Templates.Get(ItemPath);
-        _addItem = OnAddItem;
-        _unlock = UnLockFunc;
-        ObjectEventDispatcher.dispatcher.addEventListener(AddItemEvent, _addItem);
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, _unlock);
+        ListenForItems();
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockFunc);
     }
 
     /// <summary>The page's own start-up call, before the frame's.</summary>
     protected virtual void OnCreate() { }
-
-    protected override void OnDestroy()
-    {
-        // The object bus outlives the scene: a page of an ended game must not answer it.
-        if (_addItem != null) ObjectEventDispatcher.dispatcher.removeEventListener(AddItemEvent, _addItem);
-        if (_unlock != null) ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, _unlock);
-    }
-
-    protected virtual void OnAddItem(UEvent e) => AddItem();
 
     // ---- items ----
 
@@ -194,9 +240,10 @@ public abstract class ScenePage : Behaviour
 
     // ---- unlock ----
 
-    public virtual void UnLockFunc(UEvent e)
+    /// <summary>The unlock of this building drops the banner and then slides the card in; other ids are not ours.</summary>
+    public virtual void UnLockFunc(int id)
     {
-        if (e.eventParams is not int id || id != BuildID) return;
+        if (id != BuildID) return;
         DropBanner();
     }
 
@@ -239,5 +286,18 @@ internal static class SkinFollow
         if (image.Sprite != null && image.Sprite.Name == skin.Name) return false;
         image.Sprite = skin;
         return true;
+    }
+}
+
+/// <summary>The image fades of the scenes, with their 0.05-s steps honoured.</summary>
+internal static class ScenePageFades
+{
+    public static IEnumerator Hide(Image? image, float step) => Timed(Unitls.SetImageHide(image, step));
+    public static IEnumerator Show(Image? image, float step) => Timed(Unitls.SetImageShow(image, step));
+
+    private static IEnumerator Timed(IEnumerator steps)
+    {
+        while (steps.MoveNext())
+            yield return steps.Current is float s ? new WaitForSeconds(s) : steps.Current;
     }
 }
