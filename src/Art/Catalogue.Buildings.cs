@@ -194,8 +194,26 @@ internal static partial class Catalogue
         {
             int s = a["s"], i = a["i"];
             var c = SkinColor(Style.Violet, s);
-            MagicCircle(p, 50, 66, 44, (i - 1) * 10f, c, 0.5f + 0.5f * MathF.Sin(i * MathF.PI / 3));
-            p.Emoji(s >= 2 ? "📖" : "🔮", 50, 48 - 3 * MathF.Sin(i * MathF.PI / 3), 36, standIn: c);
+            float phase = (i - 1) / 6f;
+            float pulse = 0.5f + 0.5f * MathF.Sin(phase * MathF.Tau);
+            if (s >= 2) p.Glow(50, 62, 46 + 6 * pulse, Style.Lighter(c, 0.5f).WithAlpha(110));
+            // The star turns a fifth of a turn per loop, so the six frames join up.
+            MagicCircle(p, 50, 66, 44, phase * 72f, c, pulse);
+            if (s >= 1) MagicCircle(p, 50, 66, 30, -phase * 72f, Style.Lighter(c, 0.35f), 1 - pulse);
+            // Three sparks orbit the rim, a third of a turn per loop.
+            for (int k = 0; k < 3; k++)
+            {
+                float ang = (phase / 3f + k / 3f) * MathF.Tau;
+                p.Sparkle(50 + MathF.Cos(ang) * 44, 66 + MathF.Sin(ang) * 18, 4 + 2 * pulse, Style.Lighter(c, 0.7f));
+            }
+            // Motes rise from the circle; higher levels summon more of them.
+            for (int k = 0; k < 2 + s; k++)
+            {
+                float t = (phase + k / (2f + s)) % 1f;
+                p.Circle(30 + (k * 37) % 40, 66 - 50 * t, 2.5f * (1 - t) + 0.5f, Style.Lighter(c, 0.6f).WithAlpha((byte)(230 * (1 - t))));
+            }
+            if (s >= 3) { p.Sparkle(18, 30, 6, Style.GoldLight); p.Sparkle(84, 26, 5, Style.GoldLight); }
+            p.Emoji(s >= 2 ? "📖" : "🔮", 50, 46 - 4 * pulse, 34, standIn: c);
         }, Skin(), Frames("i", 1, 6)));
         all.Add(new Recipe("call_{s}_7", 100, 160, (p, a) =>
         {
@@ -212,10 +230,17 @@ internal static partial class Catalogue
         all.Add(new Recipe("clone_item_{s}", 100, 110, (p, a) => Capsule(p, a["s"], 0), Skin()));
         all.Add(new Recipe("clone_0{s}_f1_{i}", 100, 110, (p, a) =>
         {
+            int s = a["s"];
             float t = a["i"] / 4f;
+            var c = SkinColor(Style.Cyan, s);
             p.Glow(50, 56, 24 + 30 * t, Style.White.WithAlpha((byte)(255 * (1.1f - t))));
-            p.Rays(50, 56, 30 + 24 * t, 10, a["i"] * 9f, Style.Cyan.WithAlpha((byte)(220 * (1.1f - t))));
-            p.Emoji("👯|🧬", 50, 56, 20 + 26 * t, alpha: Math.Min(1f, 1.3f - t), standIn: Style.Cyan);
+            p.Rays(50, 56, 30 + 24 * t, 10 + 2 * s, a["i"] * 9f, c.WithAlpha((byte)(220 * (1.1f - t))));
+            p.Emoji("👯|🧬", 50, 56, 20 + 26 * t, alpha: Math.Min(1f, 1.3f - t), standIn: c);
+            for (int k = 0; k < s; k++)
+            {
+                float ang = k * MathF.Tau / Math.Max(1, s) + t * 2;
+                p.Sparkle(50 + MathF.Cos(ang) * (20 + 26 * t), 56 + MathF.Sin(ang) * (20 + 26 * t), 5, Style.GoldLight.WithAlpha((byte)(255 * (1.1f - t))));
+            }
         }, Skin(), Frames("i", 1, 4)));
     }
 

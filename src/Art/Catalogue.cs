@@ -101,8 +101,11 @@ internal static partial class Catalogue
     /// <summary>A colour that walks round the palette with the skin level, for evolved variants.</summary>
     internal static SKColor SkinColor(SKColor baseColor, int skin)
     {
-        SKColor[] ring = [baseColor, Style.Gold, Style.Blossom, Style.Violet, Style.Cyan, Style.Vermilion];
-        return ring[Math.Abs(skin) % ring.Length];
+        // The base colour is left out of the rest of the ring, so no evolution repeats the base look.
+        SKColor[] others = [Style.Gold, Style.Blossom, Style.Violet, Style.Cyan, Style.Vermilion, Style.Jade];
+        var ring = new List<SKColor> { baseColor };
+        foreach (var c in others) if (c != baseColor) ring.Add(c);
+        return ring[Math.Abs(skin) % ring.Count];
     }
 
     internal static float Ease(float t) => t * t * (3 - 2 * t);
