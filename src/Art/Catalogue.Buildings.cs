@@ -52,9 +52,11 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 88, 76);
+            SkinPlinth(p, s, 50, 88, 76);
             SkinAura(p, s, 50, 58, 40, Style.Leaf);
             Blades(p, 50, 90, 46, SkinColor(Style.Leaf, s == 0 ? 0 : s), 7, s);
             p.Emoji(Style.BySkin(ThemeOf(1).Hero, s), 50, 46, 46, standIn: Style.Leaf);
+            SkinCrown(p, s, 50, 14, 40);
         }, Skin()));
 
         // 2 gourd: closed and opened
@@ -62,8 +64,10 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 100, 64);
+            SkinPlinth(p, s, 50, 100, 64);
             SkinAura(p, s, 50, 60, 42, Style.Leaf);
             Gourd(p, 50, 58, 92, SkinColor(Style.Leaf, s), open: a["k"] == 2);
+            SkinCrown(p, s, 50, 20, 40);
         }, Skin(), Frames("k", 1, 2)));
 
         // 3 treasure bowl
@@ -71,12 +75,14 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 90, 76);
+            SkinPlinth(p, s, 50, 90, 76);
             SkinAura(p, s, 50, 52, 42, Style.Gold);
             p.Glow(50, 30, 30, Style.GoldLight.WithAlpha(200));
             p.Emoji("🪙|💰", 36, 26, 24, standIn: Style.Gold);
             p.Emoji(s >= 3 ? "💎" : "🪙|💰", 62, 22, 22, standIn: Style.Gold);
             p.Emoji("🏺", 50, 58, 62, standIn: Style.Earth);
             Bowl(p, 50, 62, 78, SkinColor(Style.Gold, s));
+            SkinCrown(p, s, 50, 12, 42);
         }, Skin()));
 
         // 4 Nüwa's clay figures: forming lump, rising figure, finished figure
@@ -153,6 +159,7 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 92, 82);
+            SkinPlinth(p, s, 50, 92, 82);
             SkinAura(p, s, 50, 56, 44, Style.Vermilion);
             var wall = Style.PaperDeep;
             p.RoundRect(new SKRect(22, 46, 78, 90), 4, wall, Style.Ink, Style.OutlineThin);
@@ -166,16 +173,18 @@ internal static partial class Catalogue
             using var thread = new SKPath();
             thread.MoveTo(26, 72); thread.CubicTo(40, 96, 60, 60, 74, 72);
             p.Canvas.DrawPath(thread, p.Stroke(Style.Vermilion, 2.5f));
+            SkinCrown(p, s, 50, 14, 44);
         }, Skin()));
 
         // 8 Cupid
         all.Add(new Recipe("qbt_item_{s}", 100, 100, (p, a) =>
         {
             int s = a["s"];
-            p.Cloud(50, 78, 84, Style.White, Style.Lighter(Style.SkyDeep, 0.3f));
+            p.Cloud(50, 78, 84, s >= 1 ? Style.Lighter(Style.GoldLight, 0.5f) : Style.White, s >= 1 ? Style.GoldDeep : Style.Lighter(Style.SkyDeep, 0.3f));
             SkinAura(p, s, 50, 44, 40, Style.Blossom);
             p.Emoji("👼", 44, 44, 50, standIn: Style.Blossom);
             p.Emoji(s >= 3 ? "💖" : "💘", 74, 28, 26, standIn: Style.BlossomDeep);
+            SkinCrown(p, s, 50, 10, 42);
         }, Skin()));
         all.Add(new Recipe("qbt_f1_{s}_{i}", 100, 100, (p, a) =>
         {
@@ -328,12 +337,14 @@ internal static partial class Catalogue
     private static void ClayFigure(Painter p, int skin, float rise, float clay)
     {
         GroundShadow(p, 50, 90, 70);
+        SkinPlinth(p, skin, 50, 90, 70);
         SkinAura(p, skin, 50, 54, 40, Style.Earth);
         ClayLump(p, 50, 92, 64, 18, 9);
         using var tint = Painter.Tint(Style.Earth, Math.Clamp(clay, 0f, 1f));
         float size = 30 + 26 * rise;
         p.Emoji(Kids[1 + skin % 3], 50, 84 - size / 2 - 2, size, filter: clay > 0.02f ? tint : null, standIn: Style.Earth);
         if (rise >= 1f) p.Sparkle(74, 28, 6, Style.GoldLight);
+        if (rise >= 1f) SkinCrown(p, skin, 50, 14, 40);
     }
 
     /// <summary>A hanging scroll: ink mountains, a drifting cloud; <paramref name="open"/> 0..1 unrolls it.</summary>
@@ -388,6 +399,7 @@ internal static partial class Catalogue
     {
         var c = SkinColor(Style.Cyan, skin);
         GroundShadow(p, 50, 100, 70);
+        SkinPlinth(p, skin, 50, 100, 70);
         SkinAura(p, skin, 50, 56, 40, c);
         p.RoundRect(new SKRect(24, 88, 76, 102), 5, Style.InkSoft, Style.Ink, Style.OutlineThin);
         var glass = new SKRect(30, 18, 70, 90);
@@ -397,5 +409,6 @@ internal static partial class Catalogue
         for (int k = 0; k < 5; k++) p.Circle(36 + rng.Next01() * 28, 30 + rng.Next01() * 52, 2 + rng.Next01() * 3, Style.White.WithAlpha(180));
         p.Ellipse(new SKRect(35, 24, 42, 60), Style.White.WithAlpha((byte)(110 + 100 * flash)));
         p.RoundRect(new SKRect(26, 10, 74, 22), 5, Style.InkSoft, Style.Ink, Style.OutlineThin);
+        SkinCrown(p, skin, 50, 8, 40);
     }
 }
