@@ -176,6 +176,40 @@ public class ScenePageTests
         Assert.Single(SceneOf(f, 3).BoyItemList);
     }
 
+    /// <summary>Guide step, tufts already placed, whether the guide counts the tap, whether the mask closes.</summary>
+    [Theory]
+    [InlineData(5, 11, true, false)]
+    [InlineData(5, 3, true, false)]
+    [InlineData(8, 5, false, true)]
+    [InlineData(8, 4, false, false)]
+    [InlineData(8, 6, false, false)]
+    [InlineData(9, 5, false, false)]
+    public void The_grass_scene_feeds_the_guide_before_its_cap(int step, int tufts, bool counted, bool masked)
+    {
+        using var f = Rich(s => ProductionFixture.SeedBuilding(s, 1, tufts));
+        f.Host.StepSeconds(1.5);
+        var grass = (GressPage)SceneOf(f, 1);
+        Assert.Equal(Math.Min(tufts, 11), grass.GressNum);
+        int clicks = 0, masks = 0;
+        var events = new List<string>();
+        NotificationManager.Instance.AddListener(NotifyConfig.NOTIVE_CLICK_GRESS, () => clicks++);
+        NotificationManager.Instance.AddListener(NotifyConfig.CLOSE_MASK_PANEL, () => masks++);
+        ProductionServices.StatisticsEvent = events.Add;
+        try
+        {
+            GameData.NoVice = step;
+            f.Card(1).build();
+            Assert.Equal(counted ? 1 : 0, clicks);
+            Assert.Equal(masked ? 1 : 0, masks);
+            Assert.Equal(masked, events.Contains("Guide_26"));
+            Assert.Equal(Math.Min(tufts + 1, 11), grass.GressNum);
+            // The mask closes only for a request that finds exactly five tufts.
+            f.Card(1).build();
+            Assert.Equal((masked ? 1 : 0) + (step == 8 && tufts + 1 == 5 ? 1 : 0), masks);
+        }
+        finally { ProductionServices.StatisticsEvent = null; }
+    }
+
     [Fact]
     public void The_Nuwa_card_slides_in_even_when_its_scene_has_no_banner()
     {
