@@ -2,7 +2,8 @@ namespace MoWeng.Engine.Storage;
 
 /// <summary>
 /// Key-value preference store of integers, floats and strings. A key holds one kind at a time;
-/// reading it as another kind gives the default. Every set is durable when it returns.
+/// reading it as another kind gives the default. A set made outside any group is durable when it
+/// returns; the sets made inside a <see cref="Group"/> become durable together when it ends.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -17,6 +18,20 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Sets are already durable; kept for callers that ask for it.</summary>
     void Save();
+
+    /// <summary>
+    /// Opens a group: every write until the returned scope is disposed commits at once, so a crash
+    /// keeps all of them or none. Groups nest; the outermost one commits. Dispose it exactly once.
+    /// </summary>
+    IDisposable Group() => NoGroup.Instance;
+}
+
+/// <summary>The group of a store whose writes need no grouping (nothing reaches a disk).</summary>
+public sealed class NoGroup : IDisposable
+{
+    public static readonly NoGroup Instance = new();
+    private NoGroup() { }
+    public void Dispose() { }
 }
 
 /// <summary>The store the game uses; tests put a <see cref="MemoryPreferenceStore"/> here.</summary>

@@ -18,6 +18,12 @@ public static class LocalStore
 
     private static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
 
+    /// <summary>
+    /// Groups the saves of one player action so a crash keeps all of them or none:
+    /// <c>using (LocalStore.Group()) { ... }</c>. Groups nest; a frame of the game is one already.
+    /// </summary>
+    public static IDisposable Group() => Store.Group();
+
     // ---- int, bool, float ----
 
     public static void SaveData_int(string key, int value) { Store.SetInt(key, value); Store.Save(); }

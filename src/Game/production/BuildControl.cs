@@ -253,6 +253,8 @@ public class BuildControl : Behaviour
         EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
         ProductionServices.Play(Effects.up);
 
+        // Coins, level and price basis are saved as one.
+        using var saves = LocalStore.Group();
         int n = factoryData.Number;
         var scene = Cur;
         scene.Coin = scene.Coin - factoryData.Spend;
@@ -317,6 +319,8 @@ public class BuildControl : Behaviour
     {
         // Unlocking is paid once: a building that is already open (a replayed event) costs nothing.
         if (factoryData.IsUnlock) return;
+        // Coins, unlock flag and first level are saved as one.
+        using var saves = LocalStore.Group();
         var scene = Cur;
         scene.Coin = scene.Coin - new BigNumber((double)info.baseSpend);
         factoryData.IsUnlock = true;

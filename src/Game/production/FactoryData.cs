@@ -308,6 +308,7 @@ public class FactoryData
 
     public void Save()
     {
+        using var saves = LocalStore.Group();
         int s = EconomyScene.SceneID;
         LocalStore.SaveData_int(Key(K_SkinLevel, s), skinLevel);
         LocalStore.SaveData_int(Key(K_Level, s), level);
@@ -398,6 +399,7 @@ public class FactoryData
             Log.Warning("Building " + ID + " is already at its last skin; evolution ignored");
             return;
         }
+        using var saves = LocalStore.Group();
         SkinLevel = skinLevel + 1;
         updateCurSkinID();
         UpdateFactoryName();
