@@ -66,6 +66,7 @@ public class HostOptionsTests
     [Theory]
     [InlineData("--window", "720", "--window")]
     [InlineData("--window", "10x10", "--window")]
+    [InlineData("--window", "20000x900", "to 16384x16384")]
     [InlineData("--frames", "-3", "--frames")]
     [InlineData("--frames", "1e3", "--frames")]
     [InlineData("--data-dir", "--dev", "--data-dir needs a value")]
@@ -75,5 +76,40 @@ public class HostOptionsTests
         var args = value.Length > 0 ? new[] { option, value } : new[] { option };
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    public enum PathCase { InputIsAFolder, InputMissing, ScreenshotIsAFolder, ScreenshotInsideAFile, BothFine }
+
+    [Theory]
+    [InlineData(PathCase.InputIsAFolder, "is a folder")]
+    [InlineData(PathCase.InputMissing, "there is no file")]
+    [InlineData(PathCase.ScreenshotIsAFolder, "is a folder")]
+    [InlineData(PathCase.ScreenshotInsideAFile, "is a file")]
+    [InlineData(PathCase.BothFine, null)]
+    public void Paths_that_are_folders_or_missing_are_named_before_the_game_starts(PathCase c, string? message)
+    {
+        var dir = Directory.CreateTempSubdirectory("moweng-paths-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "s.input");
+            File.WriteAllText(script, "");
+            var (input, shot) = c switch
+            {
+                PathCase.InputIsAFolder => (dir, "a.png"),
+                PathCase.InputMissing => (Path.Combine(dir, "missing.input"), "a.png"),
+                PathCase.ScreenshotIsAFolder => (script, dir),
+                PathCase.ScreenshotInsideAFile => (script, Path.Combine(script, "a.png")),
+                _ => (script, Path.Combine(dir, "new", "a.png")),
+            };
+            var problem = HostOptions.Parse(["--input", input, "--screenshot", shot]).CheckPaths();
+            if (message == null) Assert.Null(problem);
+            else
+            {
+                Assert.NotNull(problem);
+                Assert.Contains(message, problem);
+                Assert.DoesNotContain("denied", problem);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

@@ -24,6 +24,20 @@ public interface IPreferenceStore
     /// keeps all of them or none. Groups nest; the outermost one commits. Dispose it exactly once.
     /// </summary>
     IDisposable Group() => NoGroup.Instance;
+
+    /// <summary>
+    /// The stored value whatever kind it was stored as (an int, a float, a string, or what else the
+    /// file holds); false when the key is absent. Lets a reader say what it found instead of a bare default.
+    /// </summary>
+    bool TryGetStored(string key, out object? value)
+    {
+        value = null;
+        if (!HasKey(key)) return false;
+        if (GetInt(key, 0) == GetInt(key, 1)) value = GetInt(key, 0);
+        else if (BitConverter.SingleToInt32Bits(GetFloat(key, 0f)) == BitConverter.SingleToInt32Bits(GetFloat(key, 1f))) value = GetFloat(key, 0f);
+        else if (GetString(key, "\u0001") == GetString(key, "\u0002")) value = GetString(key, "");
+        return true;
+    }
 }
 
 /// <summary>The group of a store whose writes need no grouping (nothing reaches a disk).</summary>
@@ -59,4 +73,5 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) { lock (_gate) _values.Remove(key); }
     public void DeleteAll() { lock (_gate) _values.Clear(); }
     public void Save() { }
+    public bool TryGetStored(string key, out object? value) { lock (_gate) return _values.TryGetValue(key, out value); }
 }

@@ -76,7 +76,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // Locked, unreadable folder, disk trouble: the file may well be fine, so leave it alone.
             CloseQuietly();
             IsInUse = IsBusy(e);
-            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})", Describe(e));
+            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})", Plain(e));
             return;
         }
 
@@ -99,14 +99,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseQuietly();
-            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})", Describe(e));
+            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})", Plain(e));
         }
     }
 
     private void StartInMemory(string why, string reason)
     {
         FailureReason = reason;
-        Log.Error($"Preferences are kept in memory for this run and will not be saved: {why}.");
+        Log.Error($"The preference store cannot be used, so values live in memory only: {why}.");
         IsMemoryFallback = true;
         Connect("Data Source=:memory:", wal: false);
     }
@@ -216,6 +216,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // SQLITE_BUSY and SQLITE_LOCKED: another connection holds the file.
     private static bool IsBusy(Exception e) => e is SqliteException s && s.SqliteErrorCode is 5 or 6;
 
+    /// <summary>What went wrong, in words for the player.</summary>
+    private static string Plain(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: 5 or 6 } => "another program holds the file",
+        SqliteException { SqliteErrorCode: 8 } => "the file or its folder is read-only",
+        SqliteException { SqliteErrorCode: 13 } => "the disk is full",
+        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened or created there",
+        _ => e.Message.TrimEnd('.'),
+    };
+
     private static string Describe(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
 
     private string MoveAside()
@@ -264,6 +274,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (!Read(key, out var kind, out var value) || kind != KindString) return defaultValue;
             return value as string ?? defaultValue;
+        }
+    }
+
+    public bool TryGetStored(string key, out object? value)
+    {
+        lock (_gate)
+        {
+            if (!Read(key, out var kind, out value)) return false;
+            value = (kind, value) switch
+            {
+                (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                (KindFloat, double d) => (float)d,
+                (KindFloat, null) => float.NaN,
+                _ => value,
+            };
+            return true;
         }
     }
 
