@@ -113,3 +113,25 @@ public class HostOptionsTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class MaskPixelTests
+{
+    /// <summary>Pixels a quad covers: those whose centres lie in [from, to).</summary>
+    private static (int First, int End) Covered(float from, float to) => ((int)MathF.Ceiling(from - 0.5f), (int)MathF.Ceiling(to - 0.5f));
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(10.2f, 860.7f, 1f)]
+    [InlineData(-95f, -56f, 1000f / 1136)]  // the default window's scale
+    [InlineData(3.5f, 7.49f, 0.95f)]
+    [InlineData(100.5f, 200.5f, 1.3f)]
+    public void A_mask_lets_through_exactly_the_pixels_a_quad_of_its_size_covers(float x, float y, float scale)
+    {
+        var rect = new MoWeng.Engine.Rect(x, y, 620, 350);
+        var m = System.Numerics.Matrix3x2.CreateScale(scale) * System.Numerics.Matrix3x2.CreateTranslation(0.3f, 0.6f);
+        var clip = Renderer.PixelBounds(rect, m);
+        var (x0, x1) = Covered(rect.XMin * scale + 0.3f, rect.XMax * scale + 0.3f);
+        var (y0, y1) = Covered(rect.YMin * scale + 0.6f, rect.YMax * scale + 0.6f);
+        Assert.Equal((x0, y0, x1 - x0, y1 - y0), (clip.X, clip.Y, clip.Width, clip.Height));
+    }
+}
