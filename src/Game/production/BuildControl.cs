@@ -303,6 +303,8 @@ public class BuildControl : Behaviour
     {
         if (id != BuildID) return;
         SetSkin();
+        // The new skin's bonus is in the output already; show it now, not at the next refresh.
+        SetUI();
         if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
         if (unLockLayer != null) unLockLayer.Play_delay(() => ProductionServices.Open("FactoryUpgradeSuccessPage", id));
         else ProductionServices.Open("FactoryUpgradeSuccessPage", id);

@@ -147,10 +147,13 @@ public static class ProductionTemplates
 
         c.UpgradeBtn = Button(n, "UpgradeBtn", new Vector2(200, -10), new Vector2(190, 80), "build/updateBtn_bg", Color.White);
         c.JianTou = Image(c.UpgradeBtn.Node, "JianTou", new Vector2(-66, 2), new Vector2(36, 42), Color.White, "build/jiantou");
-        c.Text_spend = Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(16, 10), new Vector2(140, 34), Color.White, bold: true, outline: Ink);
+        // Between the arrow (right edge -48) and the button's rounded end.
+        c.Text_spend = Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(20, 10), new Vector2(128, 34), Color.White, bold: true, outline: Ink);
         c.Text_num = Label(c.UpgradeBtn.Node, "Text_num", "X1", 18, new Vector2(16, -20), new Vector2(140, 24), GoldLight, bold: true, outline: Ink);
         // Amounts stay on one line; a second line would land on the level count.
         c.Text_speed.Wrap = c.Text_spend.Wrap = c.Text_num.Wrap = false;
+        // A long amount ("280.985WWW") gets smaller rather than running over the arrow and the edge.
+        c.Text_speed.ShrinkToFit = c.Text_spend.ShrinkToFit = c.Text_num.ShrinkToFit = true;
 
         c.light = Image(n, "light", Vector2.Zero, new Vector2(616, 140), Color.White, "build/light/up-light0");
         c.sealImg = Image(n, "sealImg", Vector2.Zero, new Vector2(616, 140), new Color(0.2f, 0.12f, 0.3f, 0.78f), raycast: true);
@@ -190,6 +193,7 @@ public static class ProductionTemplates
         o.name = Label(plate, "name", "", 32, new Vector2(60, 44), new Vector2(260, 40), Ink, bold: true);
         Label(plate, "castCaption", "需要子孙", 20, new Vector2(0, 6), new Vector2(100, 30), InkSoft);
         o.cast = Label(plate, "cast", "", 26, new Vector2(110, 6), new Vector2(130, 30), VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        o.cast.ShrinkToFit = true;
         o.UnlockBtn = Button(plate, "UnlockBtn", new Vector2(60, -56), new Vector2(200, 72), "public/btn_p", Color.White, "解 锁", 30);
         n.AddBehaviour(o);
         return o;
