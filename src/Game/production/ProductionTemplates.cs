@@ -148,7 +148,7 @@ public static class ProductionTemplates
         c.UpgradeBtn = Button(n, "UpgradeBtn", new Vector2(200, -10), new Vector2(190, 80), "build/updateBtn_bg", Color.White);
         c.JianTou = Image(c.UpgradeBtn.Node, "JianTou", new Vector2(-66, 2), new Vector2(36, 42), Color.White, "build/jiantou");
         // Between the arrow (right edge -48) and the button's rounded end.
-        c.Text_spend = Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(20, 10), new Vector2(128, 34), Color.White, bold: true, outline: Ink);
+        c.Text_spend = Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(18, 10), new Vector2(124, 34), Color.White, bold: true, outline: Ink);
         c.Text_num = Label(c.UpgradeBtn.Node, "Text_num", "X1", 18, new Vector2(16, -20), new Vector2(140, 24), GoldLight, bold: true, outline: Ink);
         // Amounts stay on one line; a second line would land on the level count.
         c.Text_speed.Wrap = c.Text_spend.Wrap = c.Text_num.Wrap = false;
