@@ -63,7 +63,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         float h = mode.Height * 0.9f;
-        var canvas = MoWeng.Game.GameCanvas.Size;
+        var canvas = GameCanvas.Size;
         float w = h * canvas.X / canvas.Y;
         if (w > mode.Width * 0.9f) { w = mode.Width * 0.9f; h = w * canvas.Y / canvas.X; }
         return (Math.Max(64, (int)w), Math.Max(64, (int)h));

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>What the clock lowers once a second in the scene in play.</summary>
 public interface IIncomeCountdown

@@ -7,7 +7,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.Services;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Once per run, asks the configuration server whether a newer version exists for this channel.

@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>The atlas of game-item sprites (building scenes and cards).</summary>
 public class SpriteAtlasManager : SingletonTarvo<SpriteAtlasManager>

@@ -2,7 +2,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Sound;
 using MoWeng.Engine.Motion;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>Sound effects; each member's name is its clip under "music/effect/".</summary>
 public enum Effects

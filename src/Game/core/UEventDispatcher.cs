@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>An event of the object bus: a name, one untyped parameter, and the object that sent it.</summary>
 public class UEvent

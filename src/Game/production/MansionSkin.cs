@@ -4,7 +4,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The mansion raise shared by the skin page and the mansion items.</summary>
 internal static class Mansion
