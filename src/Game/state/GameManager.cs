@@ -259,20 +259,3 @@ public class GameManager : SingletonTarvo<GameManager>
         return 0;
     }
 }
-
-/// <summary>The size of the screen the game is drawn on, set by the host before the game starts.</summary>
-public static class DeviceScreen
-{
-    public static int Width = 640;
-    public static int Height = 1136;
-    public static float Dpi = 96f;
-}
-
-/// <summary>Date-time texts of the store: the general form (short date, long time) of the pinned culture.</summary>
-public static class TimeText
-{
-    public static string Format(DateTime t) => t.ToString(CultureInfo.InvariantCulture);
-
-    public static bool TryParse(string text, out DateTime t) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out t);
-}
