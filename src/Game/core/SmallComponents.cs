@@ -6,7 +6,6 @@ namespace MoWeng.Game.Core;
 
 // Components kept for the page templates that name them; they carry no behaviour of their own.
 
-
 public class LayerBase : Behaviour
 {
     public virtual void OnOpen() { }
