@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>
 /// A walking descendant: one pooled figure shared by the ten scenes and the home yard. It pops out

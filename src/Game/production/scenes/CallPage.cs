@@ -5,7 +5,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The summoning circles: each fades in and loops six frames; every 5 s a descendant is summoned out of one.</summary>
 public class CallPage : IBasePage

@@ -5,7 +5,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The clone vats: every 5 s a descendant jumps out of one, which flashes for 0.3 s.</summary>
 public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Input.IPointerUpHandler

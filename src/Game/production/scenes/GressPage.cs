@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The grass scene: tufts grow from nothing; every 5 s one pulses and a descendant jumps out. It feeds the novice guide.</summary>
 public class GressPage : IBasePage

@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The gourd vine: every 5 s a gourd bursts, a descendant jumps out, and a fresh gourd drops into its place 2 s later.</summary>
 public class HuluPage : ScenePage

@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The treasure bowls: every 5 s a descendant jumps out of one while a burst flashes over it.</summary>
 public class JuBaoPenPage : IBasePage

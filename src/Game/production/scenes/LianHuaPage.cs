@@ -5,7 +5,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The lotus pond: vats drop in with a splash; every 5 s a descendant jumps out of one, which lifts its flower, flashes its rays and shakes its leaves.</summary>
 public class LianHuaPage : IBasePage

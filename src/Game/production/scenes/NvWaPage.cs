@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>Nüwa's clay figures: each forms in frames as it drops; every 5 s one rises into a descendant and a new one forms in its place.</summary>
 public class NvWaPage : IBasePage

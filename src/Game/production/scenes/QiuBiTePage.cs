@@ -5,7 +5,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>Cupid's figures stand where they are put; every 5 s a descendant jumps out of one, which flashes a burst.</summary>
 public class QiuBiTePage : IBasePage

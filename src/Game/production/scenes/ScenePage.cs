@@ -5,7 +5,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>Where the n-th item of a scene stands: its row, its column and its resting place before any drop.</summary>
 public readonly record struct SceneSlot(int Row, int Column, float X, float Y)

@@ -5,7 +5,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The paintings: each arrives in a few frames, then idles on a four-frame loop; a descendant runs out of one every 5 s.</summary>
 public class XianHuaPage : IBasePage

@@ -5,7 +5,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production.Scenes;
 
 /// <summary>The matchmaker's shrines: every 5 s a descendant jumps out of one, which shows its body and a turning halo for 2 s.</summary>
 public class YueLaoPage : IBasePage
