@@ -265,6 +265,40 @@ public class ScenePageTests
         Assert.Contains(list, s => s?.Name == expected);
     }
 
+    /// <summary>Scenes whose spawn waits before it finishes: the gourd, Nüwa's figures and the summoning circles.</summary>
+    [Theory]
+    [InlineData(2, 1.0)]
+    [InlineData(4, 1.0)]
+    [InlineData(9, 0.1)]
+    public void A_page_hidden_in_the_middle_of_a_spawn_finishes_it_and_settles_its_items(int id, double into)
+    {
+        using var log = new LogCapture();
+        using var f = Rich(s => ProductionFixture.SeedBuilding(s, id, 3));
+        f.Host.StepSeconds(1.5);
+        var scene = SceneOf(f, id);
+        var before = scene.ItemsList.ToList();
+        scene.N = 5f;
+        f.Host.Step();
+        f.Host.StepSeconds(into);
+
+        // The production page is hidden for a while (its routines stop), then shown again.
+        var page = f.Page.Node;
+        page.SetActive(false);
+        f.Host.StepSeconds(3);
+        page.SetActive(true);
+        f.Host.StepSeconds(1);
+
+        Assert.Equal(3, scene.ItemsList.Count);
+        Assert.All(scene.ItemsList, i => Assert.False(i.IsDestroyed));
+        // The descendant joined the scene's list, so the next step sends it away as usual.
+        var boy = Assert.Single(scene.BoyItemList);
+        Assert.True(boy.Node.ActiveSelf);
+        if (id != 9) Assert.Single(before, i => i.IsDestroyed);
+        if (id == 9)
+            Assert.All(scene.ItemsList, c => Assert.Equal(1f, c.GetBehaviour<CallItem>()!.ActionImage!.Alpha));
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void A_gourd_that_lets_a_descendant_out_is_regrown_in_its_slot()
     {

@@ -62,15 +62,17 @@ public class CallPage : IBasePage
         var circle = ItemsList[i];
         var boy = TakeBoy(BoyParent);
         if (boy == null) yield break;
-        yield return new WaitForSeconds(0.3f);
-        boy.isRun = true;
-        if (!circle.IsDestroyed) boy.GoOn(BoyParent1!, circle, 0f);
-        BoyItemList.Add(boy);
+        yield return Then(0.3f, () =>
+        {
+            boy.isRun = true;
+            if (!circle.IsDestroyed) boy.GoOn(BoyParent1!, circle, 0f);
+            BoyItemList.Add(boy);
+        });
     }
 }
 
 /// <summary>A summoning circle: fades in, then loops its six frames for good.</summary>
-public class CallItem : Behaviour
+public class CallItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "CallItem";
 
@@ -88,6 +90,7 @@ public class CallItem : Behaviour
     /// <summary>Frames 1 to 6 at 0.1 s, over and over; each step reads the list afresh, so an evolution shows at once.</summary>
     public IEnumerator PlayAction1()
     {
+        _looping = true;
         while (true)
         {
             for (int k = 0; k < 6; k++)
@@ -106,5 +109,14 @@ public class CallItem : Behaviour
         var circle = ScenePage.Part(root, "ActionImage", Vector2.Zero, new Vector2(100, 100), "call_0_1");
         root.AddBehaviour(new CallItem { ActionImage = circle, Light = light });
         return root;
+    }
+
+    private bool _looping;
+
+    /// <summary>The fade-in ends opaque and the loop goes on.</summary>
+    protected override void Settle()
+    {
+        Unitls.SetImageActive(ActionImage, true);
+        if (_looping) this.StartRoutine(PlayAction1());
     }
 }

@@ -88,7 +88,7 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
 }
 
 /// <summary>A clone vat: its picture follows the skin; a spawn flashes frames 1 to 3 over it.</summary>
-public class CloneItem : Behaviour
+public class CloneItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "CloneItem";
 
@@ -118,4 +118,6 @@ public class CloneItem : Behaviour
         root.AddBehaviour(new CloneItem { img_item = img, ActionImage = flash });
         return root;
     }
+
+    protected override void Settle() => Unitls.SetImageActive(ActionImage, false);
 }

@@ -74,7 +74,7 @@ public class GressPage : IBasePage
 }
 
 /// <summary>A grass tuft: its picture follows the building's skin; a tap makes it bounce.</summary>
-public class GressItem : Behaviour
+public class GressItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "GressItem";
 

@@ -55,15 +55,17 @@ public class HuluPage : ScenePage
             boy.BoyJump(FinalParent(i)!, gourd, 30f);
         }
         gourd.GetBehaviour<HuluItem>()?.setType();
-        yield return new WaitForSeconds(2f);
-        ClickUp(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        gourd.Destroy();
-        if (boy != null) BoyItemList.Add(boy);
+        yield return Then(2f, () =>
+        {
+            ClickUp(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            gourd.Destroy();
+            if (boy != null) BoyItemList.Add(boy);
+        });
     }
 }
 
 /// <summary>A gourd: closed, following the skin; opened for a descendant, then fading.</summary>
-public class HuluItem : Behaviour
+public class HuluItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "HuluItem";
 

@@ -52,7 +52,7 @@ public class JuBaoPenPage : IBasePage
 }
 
 /// <summary>A treasure bowl with its burst picture; the bowl follows the skin.</summary>
-public class JuBapPenItem : Behaviour
+public class JuBapPenItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "JuBaoPenItem";
 
@@ -82,4 +82,6 @@ public class JuBapPenItem : Behaviour
         root.AddBehaviour(new JuBapPenItem { img_item = img, ActionImage = burst });
         return root;
     }
+
+    protected override void Settle() => Unitls.SetImageActive(ActionImage, false);
 }

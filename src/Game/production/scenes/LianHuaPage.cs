@@ -59,7 +59,7 @@ public class LianHuaPage : IBasePage
 }
 
 /// <summary>A lotus vat: lower and upper vat following the skin, a flower that rises, two leaves and a fan of light rays.</summary>
-public class LianHuaItem : Behaviour
+public class LianHuaItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "LianHuaItem";
 
@@ -102,7 +102,7 @@ public class LianHuaItem : Behaviour
             var p = n.LocalPosition;
             n.KillTweens();
             n.LocalPosition = new Vector3(p.X, 0f, p.Z);
-            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(() => this.CallLater(2f, VisibleIma, nameof(VisibleIma)));
+            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(() => { if (IsActiveAndEnabled) this.CallLater(2f, VisibleIma, nameof(VisibleIma)); });
         }
         this.StartRoutine(LightAction());
         ShakeLeaves();
@@ -182,6 +182,18 @@ public class LianHuaItem : Behaviour
             img_down = down, img_up = up,
         });
         return root;
+    }
+
+    protected override void Settle()
+    {
+        foreach (var ray in LightList) Unitls.SetImageActive(ray, false);
+        if (ActionImage != null) ActionImage.Node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
+        if (FlowerImage != null)
+        {
+            var n = FlowerImage.Node;
+            n.KillTweens();
+            n.LocalPosition = new Vector3(n.LocalPosition.X, 0f, n.LocalPosition.Z);
+        }
     }
 }
 

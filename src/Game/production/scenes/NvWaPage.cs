@@ -65,9 +65,11 @@ public class NvWaPage : IBasePage
         var clay = figure.GetBehaviour<NiRenItem>();
         if (clay != null && clay.IsActiveAndEnabled) clay.StartRoutine(clay.UpFlooer());
         if (boy != null) BoyItemList.Add(boy);
-        yield return new WaitForSeconds(2f);
-        ShowGress(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        figure.Destroy();
+        yield return Then(2f, () =>
+        {
+            ShowGress(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            figure.Destroy();
+        });
     }
 
     public void ClickGress() { }
@@ -75,7 +77,7 @@ public class NvWaPage : IBasePage
 }
 
 /// <summary>A clay figure: its overlay plays the forming frames, and the rising frames when a descendant springs from it.</summary>
-public class NiRenItem : Behaviour
+public class NiRenItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "NiRenItem";
 
@@ -142,5 +144,12 @@ public class NiRenItem : Behaviour
         var down = ScenePage.Part(root, "NiRenDown", Vector2.Zero, new Vector2(100, 100), "niren_f1_0_1");
         root.AddBehaviour(new NiRenItem { NiRenDown = down, Light = light, FlowerImage = flower });
         return root;
+    }
+
+    /// <summary>An interrupted forming ends on the finished figure.</summary>
+    protected override void Settle()
+    {
+        Show(9);
+        Unitls.SetImageActive(NiRenDown, true);
     }
 }

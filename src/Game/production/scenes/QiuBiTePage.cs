@@ -50,7 +50,7 @@ public class QiuBiTePage : IBasePage
 }
 
 /// <summary>A Cupid figure: its picture follows the skin; a spawn flashes burst frames 1 to 3 while they fade.</summary>
-public class QiuBiTeItem : Behaviour
+public class QiuBiTeItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "QiuBiTeItem";
 
@@ -80,4 +80,6 @@ public class QiuBiTeItem : Behaviour
         root.AddBehaviour(new QiuBiTeItem { img_item = img, NiRenDown = burst });
         return root;
     }
+
+    protected override void Settle() => Unitls.SetImageActive(NiRenDown, false);
 }

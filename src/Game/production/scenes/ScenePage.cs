@@ -213,6 +213,27 @@ public abstract class ScenePage : Behaviour
     /// <summary>Lets one descendant out of a random item.</summary>
     protected abstract void Spawn();
 
+    private readonly List<Action> _pending = new();
+
+    /// <summary>
+    /// Waits, then finishes a spawn. A page hidden in the meantime stops its routines, so it finishes the
+    /// spawn at once instead: no item is left open and no figure unlisted.
+    /// </summary>
+    protected IEnumerator Then(float seconds, Action tail)
+    {
+        _pending.Add(tail);
+        yield return new WaitForSeconds(seconds);
+        if (_pending.Remove(tail)) tail();
+    }
+
+    protected override void OnDisable()
+    {
+        var tails = _pending.ToArray();
+        _pending.Clear();
+        if (Node.IsDestroyed) return;
+        foreach (var t in tails) t();
+    }
+
     /// <summary>A random item slot, or −1 when the scene has none.</summary>
     protected int PickSlot() => ItemsList.Count == 0 ? -1 : Rng.Range(0, ItemsList.Count);
 
@@ -300,4 +321,22 @@ internal static class ScenePageFades
         while (steps.MoveNext())
             yield return steps.Current is float s ? new WaitForSeconds(s) : steps.Current;
     }
+}
+
+/// <summary>
+/// An item of a scene. Its routines stop while its page is hidden; when the page shows again the
+/// item settles into its resting look, so nothing stays half-faded or frozen mid-animation.
+/// </summary>
+public abstract class SceneItem : Behaviour
+{
+    private bool _wasEnabled;
+
+    protected override void OnEnable()
+    {
+        if (_wasEnabled) Settle();
+        _wasEnabled = true;
+    }
+
+    /// <summary>The resting look after an interrupted animation.</summary>
+    protected virtual void Settle() { }
 }

@@ -59,7 +59,7 @@ public class XianHuaPage : IBasePage
 }
 
 /// <summary>A painting: arrival frames, an idle loop until its first descendant, then the eight spawn frames each time.</summary>
-public class XianHuaItem : Behaviour
+public class XianHuaItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "XianHuaItem";
 
@@ -124,5 +124,16 @@ public class XianHuaItem : Behaviour
         var pic = ScenePage.Part(root, "NiRenDown", Vector2.Zero, new Vector2(92, 101), "xianhua_f2_0_1");
         root.AddBehaviour(new XianHuaItem { NiRenDown = pic });
         return root;
+    }
+
+    /// <summary>A painting that had not yet let anyone out idles again; one that had rests on its last picture.</summary>
+    protected override void Settle()
+    {
+        if (isRepeat) this.StartRoutine(PlayStatic());
+        else
+        {
+            Show(15);
+            Unitls.SetImageActive(NiRenDown, true);
+        }
     }
 }

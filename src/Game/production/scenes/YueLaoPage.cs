@@ -47,7 +47,7 @@ public class YueLaoPage : IBasePage
 }
 
 /// <summary>A matchmaker figure: its picture follows the skin; a spawn shows the body and turns the halo.</summary>
-public class YueLaoItem : Behaviour
+public class YueLaoItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "YueLaoItem";
 
@@ -81,5 +81,11 @@ public class YueLaoItem : Behaviour
         var body = ScenePage.Part(root, "BodyItem", new Vector2(0, 34), new Vector2(64, 64), "scene/yuelao_body");
         root.AddBehaviour(new YueLaoItem { Light = halo, img_bg = bg, BodyItem = body });
         return root;
+    }
+
+    protected override void Settle()
+    {
+        Unitls.SetImageActive(BodyItem, false);
+        Unitls.SetImageActive(Light, false);
     }
 }
