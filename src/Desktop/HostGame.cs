@@ -21,6 +21,8 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly InputScript? _script;
     private Renderer? _renderer;
     private long _frames;
+    // A picture the input script asked for in the frame just stepped.
+    private string? _scriptShot;
     private bool _resizing;
 
     private MouseState _lastMouse;
@@ -91,6 +93,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         PollInput();
         // The script's frame 1 is the run's first frame.
         _script?.Apply(_scene, _frames + 1);
+        _scriptShot = _script?.ShotAt(_frames + 1);
         _scene.Step();
         _frames++;
         base.Update(gameTime);
@@ -140,6 +143,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         bool last = _options.Frames > 0 && _frames >= _options.Frames;
         // The off-screen copy comes first: switching targets may discard the back buffer.
         if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot, box);
+        if (_scriptShot != null) { SaveScreenshot(_scriptShot, box); _scriptShot = null; }
         _renderer!.Draw(_scene, box);
         if (last) Exit();
         base.Draw(gameTime);

@@ -48,16 +48,6 @@ public class EffectManager : SingletonTarvo<EffectManager>
     public virtual void playMountainAwardTipsEffec(string text) { }
 }
 
-/// <summary>The top bar; its images are the fly targets of gold, crystals and descendants.</summary>
-public class MainTopPanel : Behaviour
-{
-    /// <summary>Set when the top bar is created, before any amount can grow.</summary>
-    public static MainTopPanel Instance = null!;
-
-    public Node goldImg = null!;
-    public Node headImg = null!;
-}
-
 /// <summary>The looping wobble of a button.</summary>
 public class TipEffect : Behaviour
 {

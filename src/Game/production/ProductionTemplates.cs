@@ -10,7 +10,8 @@ public static class ProductionTemplates
 {
     public const string PagePrefix = "Prefab/Page/";
     public const int BuildingCount = 10;
-    public const float HeaderHeight = 200f;
+    /// <summary>The house scene at the head of the list.</summary>
+    public const float HeaderHeight = GameHomePage.Height;
     public const float RowHeight = 350f;
     public const float RowGap = 12f;
 
@@ -35,63 +36,61 @@ public static class ProductionTemplates
         var page = new BUuldPanel { PageName = "Build" };
         root.AddBehaviour(new Image { Color = PaperDeep, RaycastTarget = true });
 
-        // House at the top of the page.
-        var header = new Node("house") { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1) };
-        root.AddChild(header);
-        header.SizeDelta = new Vector2(0, HeaderHeight);
-        header.AnchoredPosition = Vector2.Zero;
-        header.AddBehaviour(new Image { Color = Sky, RaycastTarget = true });
-        Image(header, "hill", new Vector2(0, -70), new Vector2(640, 60), Leaf);
-        page.img_house = Image(header, "img_house", new Vector2(0, -2), new Vector2(220, 165), Color.White, "img_new_mofu_1");
-        page.img_house.PreserveAspect = true;
-        page.houseName = Label(header, "houseName", "", 22, new Vector2(0, -84), new Vector2(200, 30), Ink, bold: true);
+        // The rows, in a list between the top bars and the tab bar, under the house scene at its head.
+        var pane = new Node("buldPane");
+        root.AddChild(pane);
+        pane.Stretch();
+        pane.OffsetMax = new Vector2(0, -MainScreen.TopInset);
+        pane.OffsetMin = new Vector2(0, MainScreen.MenuHeight);
+        page.buldPane = pane;
+        var scroll = pane.AddBehaviour(new ScrollView { Vertical = true, Horizontal = false, MovementType = ScrollMovement.Elastic, ScrollSensitivity = 120f });
+        pane.AddBehaviour(new RectMask());
+        var content = new Node("Content") { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1) };
+        pane.AddChild(content);
+        float total = HeaderHeight + BuildingCount * (RowHeight + RowGap) + RowGap;
+        content.SizeDelta = new Vector2(0, total);
+        content.AnchoredPosition = Vector2.Zero;
+        content.AddBehaviour(new Image { Color = PaperDeep, RaycastTarget = true });
+        scroll.Content = content;
+        pane.AddBehaviour(new Listen { now = scroll, ContainObj = content });
 
-        var sci = Button(header, "btn_sciTech", new Vector2(-250, -8), new Vector2(96, 96), "build/sciTech", Color.White);
+        var home = GameHomePage.Build(content);
+        var header = home.Node;
+        header.AnchorMin = header.AnchorMax = new Vector2(0.5f, 1);
+        header.AnchoredPosition = new Vector2(0, -HeaderHeight / 2);
+        page.houseName = Label(header, "houseName", "", 22, new Vector2(0, 150), new Vector2(200, 32), Color.White, bold: true, outline: Ink);
+
+        var sci = Button(header, "btn_sciTech", new Vector2(-262, 96), new Vector2(84, 84), "build/sciTech", Color.White);
         page.btn_sciTech = sci.Node;
         page.img_KjIcon_sciTech = sci.Node.GetBehaviour<Image>();
-        Label(sci.Node, "caption", "进化", 20, new Vector2(0, -56), new Vector2(96, 26), Ink, bold: true);
-        page.img_redDot_sciTech = Image(sci.Node, "img_redDot", new Vector2(38, 38), new Vector2(28, 28), Color.White, "public/red_dot");
+        Label(sci.Node, "caption", "进化", 20, new Vector2(0, -44), new Vector2(96, 26), Color.White, bold: true, outline: Ink);
+        page.img_redDot_sciTech = Image(sci.Node, "img_redDot", new Vector2(34, 34), new Vector2(28, 28), Color.White, "public/red_dot");
         page.img_redDot_sciTech.Node.SetActive(false);
         sci.AddListener(page.OnClick_sciTexh);
 
-        var mult = Button(header, "MultipleBtn", new Vector2(240, -8), new Vector2(120, 64), null, Color.Clear);
+        var mult = Button(header, "MultipleBtn", new Vector2(246, 104), new Vector2(120, 64), null, Color.Clear);
         page.MultipleBtn = mult;
         page.MultipleSkins = Image(mult.Node, "MultipleSkins", Vector2.Zero, new Vector2(120, 64), Color.White, "build/multiple_1");
-        Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -48), new Vector2(120, 26), Ink, bold: true);
+        Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -46), new Vector2(120, 26), Color.White, bold: true, outline: Ink);
         for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
 
-        var ny = Button(header, "button_newYear", new Vector2(-250, -140), new Vector2(80, 80), null, Vermilion, "春", 30);
+        var ny = Button(header, "button_newYear", new Vector2(-262, -10), new Vector2(80, 80), null, Vermilion, "春", 30);
         page.button_newYear = ny.Node;
         ny.Node.AddBehaviour(new Tip2Effect());
         ny.AddListener(page.OnClick_newYear);
-        var nyl = Button(header, "button_newYear_yunShi", new Vector2(250, -140), new Vector2(80, 80), null, Vermilion, "签", 30);
+        var nyl = Button(header, "button_newYear_yunShi", new Vector2(262, -10), new Vector2(80, 80), null, Vermilion, "签", 30);
         page.button_newYear_yunShi = nyl.Node;
         nyl.Node.AddBehaviour(new Tip2Effect());
         nyl.AddListener(page.OnClick_newYear_yunShi);
         ny.Node.SetActive(false);
         nyl.Node.SetActive(false);
 
-        // The rows, in a list that scrolls under the house.
-        var pane = new Node("buldPane");
-        root.AddChild(pane);
-        pane.Stretch();
-        pane.OffsetMax = new Vector2(0, -HeaderHeight);
-        page.buldPane = pane;
-        var scroll = pane.AddBehaviour(new ScrollView { Vertical = true, Horizontal = false, MovementType = ScrollMovement.Elastic, ScrollSensitivity = 120f });
-        var content = new Node("Content") { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1) };
-        pane.AddChild(content);
-        float total = BuildingCount * (RowHeight + RowGap) + RowGap;
-        content.SizeDelta = new Vector2(0, total);
-        content.AnchoredPosition = Vector2.Zero;
-        content.AddBehaviour(new Image { Color = PaperDeep, RaycastTarget = true });
-        scroll.Content = content;
-
         for (int id = 1; id <= BuildingCount; id++)
         {
             var row = new Node("Build" + id) { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1) };
             content.AddChild(row);
             row.SizeDelta = new Vector2(620, RowHeight);
-            row.AnchoredPosition = new Vector2(0, -RowGap - RowHeight / 2 - (id - 1) * (RowHeight + RowGap));
+            row.AnchoredPosition = new Vector2(0, -HeaderHeight - RowGap - RowHeight / 2 - (id - 1) * (RowHeight + RowGap));
             row.AddBehaviour(new RectMask());
             row.AddBehaviour(new Image { Color = EarthDeep, RaycastTarget = true });
 

@@ -38,6 +38,9 @@ public static class GameBootstrap
 
         RegisterTemplates();
 
+        // The frame of the main screen first: its top bar is where rewards fly, from the first frame on.
+        MainScreen.Install(scene);
+
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
         var gm = root.AddBehaviour(new GameManager());
@@ -50,6 +53,7 @@ public static class GameBootstrap
         Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
         CorePages.Register();
         ProductionSetup.Install();
+        BoyItemPage.Register();
         // The developer page exists only in a developer run.
         if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
         else Templates.Unregister(ZuBiPanelPage.TemplatePath);
