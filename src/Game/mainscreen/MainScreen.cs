@@ -68,6 +68,14 @@ public class MainScreen : Behaviour
         return main;
     }
 
+    /// <summary>The profile, rename and credits pages.</summary>
+    public static void RegisterPages()
+    {
+        Templates.Register(UserInfoPanel.TemplatePath, UserInfoPanel.Build);
+        Templates.Register(ChanngeNamePanel.TemplatePath, ChanngeNamePanel.Build);
+        Templates.Register(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build);
+    }
+
     private static void Layer(Node canvas, string name)
     {
         if (canvas.FindChild(name) != null) return;

@@ -42,6 +42,7 @@ public class TopMenuPanel : Behaviour
     public const float LightTravel = -277f;
     public const float LightSeconds = 6f;
     public static readonly Vector3 RainStart = new(0, 648, 0);
+    private const float Tick = 1e-4f;
 
     public Button? DayButton, ShopButton, LineButton, AutoButton, MultipleButton;
     public Node? TaskRed, lineRed;
@@ -186,12 +187,14 @@ public class TopMenuPanel : Behaviour
         N += dt;
         M += dt;
         var main = GameData.SceneData_main;
-        if (M > 0.1f)
+        // Sixty frame times in single precision fall a hair short of a second; the tolerance keeps
+        // the ticks on the game clock, so 121 of them take 121 s.
+        if (M > 0.1f - Tick)
         {
             if (main.doubleTime == 0) StepIcon();
             M = 0;
         }
-        if (N >= 1f)
+        if (N >= 1f - Tick)
         {
             OneSecond();
             N = 0;

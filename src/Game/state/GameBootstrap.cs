@@ -54,6 +54,7 @@ public static class GameBootstrap
         CorePages.Register();
         ProductionSetup.Install();
         BoyItemPage.Register();
+        MainScreen.RegisterPages();
         // The developer page exists only in a developer run.
         if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
         else Templates.Unregister(ZuBiPanelPage.TemplatePath);
