@@ -21,7 +21,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly InputScript? _script;
     private Renderer? _renderer;
     private long _frames;
-    // A picture the input script asked for in the frame just stepped.
+    // A picture the input script asked for, not yet drawn.
     private string? _scriptShot;
     private bool _resizing;
 
@@ -93,7 +93,8 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         PollInput();
         // The script's frame 1 is the run's first frame.
         _script?.Apply(_scene, _frames + 1);
-        _scriptShot = _script?.ShotAt(_frames + 1);
+        // When the loop runs two updates before a draw, the picture waits for the next drawn frame.
+        _scriptShot = _script?.ShotAt(_frames + 1) ?? _scriptShot;
         _scene.Step();
         _frames++;
         base.Update(gameTime);

@@ -109,16 +109,16 @@ public class UserInfoPanel : BasePage
     {
         var root = new Node("UserInfoPanel");
         var p = new UserInfoPanel { PageName = "UserInfoPanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(540, 660), "个人信息");
+        var panel = PopupFrame(root, new Vector2(540, 620), "个人信息");
         p.closeButton = CloseButton(panel);
 
-        Image(panel, "head", new Vector2(-170, 200), new Vector2(110, 110), Color.White, "main/head");
-        Label(panel, "nameCaption", "昵称", 22, new Vector2(-20, 232), new Vector2(80, 30), InkSoft, TextAnchor.MiddleLeft);
-        p.nameText = Label(panel, "nameText", "", 32, new Vector2(40, 196), new Vector2(200, 40), Ink, TextAnchor.MiddleLeft, bold: true);
+        Image(panel, "head", new Vector2(-170, 180), new Vector2(110, 110), Color.White, "main/head");
+        Label(panel, "nameCaption", "昵称", 22, new Vector2(-20, 212), new Vector2(80, 30), InkSoft, TextAnchor.MiddleLeft);
+        p.nameText = Label(panel, "nameText", "", 32, new Vector2(40, 176), new Vector2(200, 40), Ink, TextAnchor.MiddleLeft, bold: true);
         p.nameText.Wrap = false;
-        p.channgeBtn = Button(panel, "channgeBtn", new Vector2(190, 196), new Vector2(110, 54), "public/btn_p", Color.White, "改名", 24);
+        p.channgeBtn = Button(panel, "channgeBtn", new Vector2(190, 176), new Vector2(110, 54), "public/btn_p", Color.White, "改名", 24);
 
-        var stats = Image(panel, "stats", new Vector2(0, 10), new Vector2(480, 260), PaperDeep).Node;
+        var stats = Image(panel, "stats", new Vector2(0, -4), new Vector2(480, 260), PaperDeep).Node;
         string[] captions = { "累计子孙", "移山进度", "拜神次数", "达成目标", "族谱成员" };
         var values = new Label[captions.Length];
         for (int i = 0; i < captions.Length; i++)
@@ -133,20 +133,20 @@ public class UserInfoPanel : BasePage
         p.targetTxt.Node.Name = "targetTxt"; p.zuPuTxt.Node.Name = "zuPuTxt";
 
         // The two switches share a row; the knobs' x are those of the switch geometry.
-        var row = Child(panel, "switches", new Vector2(0, -176), new Vector2(480, 70));
-        Label(row, "musicCaption", "音乐", 24, new Vector2(-110, 0), new Vector2(70, 36), Ink, bold: true);
+        var row = Child(panel, "switches", new Vector2(0, -186), new Vector2(480, 70));
+        Label(row, "musicCaption", "音乐", 24, new Vector2(-100, 0), new Vector2(70, 36), Ink, bold: true);
         p.musicBtnBg = Image(row, "musicBtnBg", new Vector2(15, 0), new Vector2(110, 40), Color.White, "main/set/track", raycast: true);
         p.musicBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtnBg });
         p.musicBtn = Image(row, "musicBtn", new Vector2(MusicOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
         p.musicBtn.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtn });
-        Label(row, "effectCaption", "音效", 24, new Vector2(100, 0), new Vector2(70, 36), Ink, bold: true);
+        Label(row, "effectCaption", "音效", 24, new Vector2(108, 0), new Vector2(70, 36), Ink, bold: true);
         p.effectBtnBg = Image(row, "effectBtnBg", new Vector2(175, 0), new Vector2(100, 40), Color.White, "main/set/track", raycast: true);
         p.effectBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtnBg });
         p.effectBtn = Image(row, "effectBtn", new Vector2(SoundOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
         p.effectBtn.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtn });
 
-        Label(panel, "versionCaption", "版本", 20, new Vector2(-200, -280), new Vector2(60, 30), InkSoft);
-        p.version_text = Label(panel, "version_text", "", 20, new Vector2(-100, -280), new Vector2(150, 30), InkSoft, TextAnchor.MiddleLeft);
+        Label(panel, "versionCaption", "版本", 20, new Vector2(-200, -262), new Vector2(60, 30), InkSoft);
+        p.version_text = Label(panel, "version_text", "", 20, new Vector2(-100, -262), new Vector2(150, 30), InkSoft, TextAnchor.MiddleLeft);
         root.AddBehaviour(p);
         return root;
     }

@@ -68,17 +68,17 @@ public static class ProductionTemplates
         page.img_redDot_sciTech.Node.SetActive(false);
         sci.AddListener(page.OnClick_sciTexh);
 
-        var mult = Button(header, "MultipleBtn", new Vector2(246, 104), new Vector2(120, 64), null, Color.Clear);
+        var mult = Button(header, "MultipleBtn", new Vector2(248, -4), new Vector2(120, 64), null, Color.Clear);
         page.MultipleBtn = mult;
         page.MultipleSkins = Image(mult.Node, "MultipleSkins", Vector2.Zero, new Vector2(120, 64), Color.White, "build/multiple_1");
         Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -46), new Vector2(120, 26), Color.White, bold: true, outline: Ink);
         for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
 
-        var ny = Button(header, "button_newYear", new Vector2(-262, -10), new Vector2(80, 80), null, Vermilion, "春", 30);
+        var ny = Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), null, Vermilion, "春", 30);
         page.button_newYear = ny.Node;
         ny.Node.AddBehaviour(new Tip2Effect());
         ny.AddListener(page.OnClick_newYear);
-        var nyl = Button(header, "button_newYear_yunShi", new Vector2(262, -10), new Vector2(80, 80), null, Vermilion, "签", 30);
+        var nyl = Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), null, Vermilion, "签", 30);
         page.button_newYear_yunShi = nyl.Node;
         nyl.Node.AddBehaviour(new Tip2Effect());
         nyl.AddListener(page.OnClick_newYear_yunShi);
