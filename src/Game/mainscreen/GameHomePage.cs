@@ -2,9 +2,11 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.PUi;
+using MoWeng.Art;
+using static MoWeng.Art.Palette;
+using static MoWeng.Game.Core.Ui;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>How one descendant comes out of the house.</summary>
 public enum HomeSpawn
@@ -60,7 +62,6 @@ public class GameHomePage : Behaviour
     public float sendBoy;
     public Button? houseButton;
 
-    private NotificationManager? _bus;
 
     protected override void OnCloned(Behaviour original)
     {
@@ -90,8 +91,7 @@ public class GameHomePage : Behaviour
 
     protected override void Start()
     {
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener(NotifyConfig.SKIN_CHALLGE, initSkin);
+        this.Listen(GameEvents.SKIN_CHALLGE, initSkin);
         if (eBjWai != null)
         {
             var n = eBjWai.Node;
@@ -102,7 +102,7 @@ public class GameHomePage : Behaviour
         initSkin();
         int step = GameData.NoVice;
         if (GameData.isPlayMovie && step >= 0 && step <= 7)
-            _bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
+            Notify.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
         // The tutorial starts every player from the same hundred; without the guide built in, that
         // reset would throw away real progress at every start.
         if (step <= 2 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
@@ -114,7 +114,6 @@ public class GameHomePage : Behaviour
         houseButton?.AddListener(() => ClickHouse(true));
     }
 
-    protected override void OnDestroy() => _bus?.RemoveListener(NotifyConfig.SKIN_CHALLGE, initSkin);
 
     public static int Level => Math.Clamp(GameData.SceneData_main.skinNum, 1, 6);
 
@@ -151,8 +150,8 @@ public class GameHomePage : Behaviour
                 item.GetBehaviour<HomePlusItem>()?.fly();
             }
             ProductionServices.Play(Effects.house);
-            _bus?.Broadcast(NotifyConfig.NOTIVE_CLICK_HOUSE);
-            _bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
+            Notify.Broadcast(NotifyConfig.NOTIVE_CLICK_HOUSE);
+            Notify.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
             if (level == 6 && e_chu != null)
             {
                 e_chu.Node.SetActive(true);
@@ -269,12 +268,12 @@ public class GameHomePage : Behaviour
     }
 
     /// <summary>A node's x in screen units from the canvas's left edge.</summary>
-    public static float ScreenX(Node n) => n.WorldPosition.X + Scene.CanvasWidth / 2f;
+    public static float ScreenX(Node n) => n.WorldPosition.X + GameCanvas.Width / 2f;
 
     public static void SetScreenX(Node n, float x)
     {
         var w = n.WorldPosition;
-        n.WorldPosition = new Vector3(x - Scene.CanvasWidth / 2f, w.Y, w.Z);
+        n.WorldPosition = new Vector3(x - GameCanvas.Width / 2f, w.Y, w.Z);
     }
 
     // ---- template ----
@@ -285,7 +284,7 @@ public class GameHomePage : Behaviour
     /// <summary>The scene, as the first thing in the production page's list.</summary>
     public static GameHomePage Build(Node parent)
     {
-        var root = Child(parent, NodeName, Vector2.Zero, new Vector2(Width, Height));
+        var root = Ui.Node(parent, NodeName, Vector2.Zero, new Vector2(Width, Height));
         root.AddBehaviour(new RectMask());
         var p = new GameHomePage();
 
@@ -313,7 +312,7 @@ public class GameHomePage : Behaviour
         }
         p.e_chu = Image(root, "e_chu", housePos, new Vector2(360, 300), Color.White, "home/flash");
 
-        var dl = Child(root, "DlObj", Vector2.Zero, new Vector2(Width, Height));
+        var dl = Ui.Node(root, "DlObj", Vector2.Zero, new Vector2(Width, Height));
         p.DlObj = dl;
         foreach (float x in new[] { -124f, 124f })
         {
@@ -322,7 +321,7 @@ public class GameHomePage : Behaviour
             lantern.AnchoredPosition = new Vector2(x, 118);
         }
 
-        var grass = Child(root, "gressObj", new Vector2(0, -138), new Vector2(Width, 64));
+        var grass = Ui.Node(root, "gressObj", new Vector2(0, -138), new Vector2(Width, 64));
         p.gressObj = grass;
         Image(grass, "gress", Vector2.Zero, new Vector2(Width, 64), Color.White, "home/gress");
         p.gress_left = Image(grass, "gress_left", new Vector2(-262, 14), new Vector2(110, 70), Color.White, "home/gress_tuft");
@@ -330,7 +329,7 @@ public class GameHomePage : Behaviour
         p.gress_right.Node.LocalScale = new Vector3(-1, 1, 1);
 
         p.Xly = Image(root, "Xly", new Vector2(0, -66), new Vector2(30, 30), Color.Clear);
-        p.boyPanel = Child(root, "boyPanel", new Vector2(0, -124), new Vector2(600, 60));
+        p.boyPanel = Ui.Node(root, "boyPanel", new Vector2(0, -124), new Vector2(600, 60));
 
         var btn = Image(root, "houseBtn", housePos, new Vector2(300, 240), Color.Clear, raycast: true);
         p.houseButton = btn.Node.AddBehaviour(new Button { TargetGraphic = btn });
@@ -386,7 +385,7 @@ public class HomePlusItem : Behaviour
 
     public static Node Build(Node parent)
     {
-        var n = Child(parent, "HomePlusObj", Vector2.Zero, new Vector2(150, 72));
+        var n = Ui.Node(parent, "HomePlusObj", Vector2.Zero, new Vector2(150, 72));
         var item = new HomePlusItem();
         item.icon = Image(n, "icon", Vector2.Zero, HomePlusItem.IconSizes[0], Color.White, "home/plus_1");
         n.AddBehaviour(item);
@@ -415,23 +414,16 @@ public class Listen : Behaviour
 {
     public ScrollView? now;
     public Node? ContainObj;
-    private NotificationManager? _bus;
 
     protected override void Start()
     {
         // Until the novice guide is built in, a new player has to be able to scroll to every building.
         bool guided = Templates.Exists(GameUIManager.PagePrefix + "NovicePage");
         if (now != null) now.Vertical = GameData.NoVice != 0 || !guided;
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<MaskPanelType>(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, OnMask);
-        _bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, OnGuide);
+        this.Listen(GameEvents.IPAN_CLICK_HULU_UNCLOCK, OnMask);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
     }
 
-    protected override void OnDestroy()
-    {
-        _bus?.RemoveListener<MaskPanelType>(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK, OnMask);
-        _bus?.RemoveListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, OnGuide);
-    }
 
     private void OnMask(MaskPanelType type)
     {

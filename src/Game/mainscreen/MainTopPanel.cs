@@ -1,9 +1,11 @@
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.PUi;
+using MoWeng.Art;
+using static MoWeng.Art.Palette;
+using static MoWeng.Game.Core.Ui;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>The upper level-up amount picture's states.</summary>
 public enum MultipleType
@@ -37,32 +39,25 @@ public class MainTopPanel : BasePage
     public Button? taskBtn;
 
     private int _shownGold = int.MinValue;
-    private NotificationManager? _bus;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+    }
 
     protected override void OnDestroy()
     {
-        if (_bus != null)
-        {
-            _bus.RemoveListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, OnGuide);
-            _bus.RemoveListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
-            _bus.RemoveListener(NotifyConfig.MONEY_CHANGE, ShowGold);
-            _bus.RemoveListener(NotifyConfig.CHANNER_USER_NAME, ShowName);
-            _bus.RemoveListener<bool>(NotifyConfig.RANK_CHECK_QIANG, OnRankDot);
-            _bus.RemoveListener(NotifyConfig.RANK_CHANGE, ShowRank);
-        }
         if (Instance == this) Instance = null;
     }
 
     protected override void Start()
     {
         base.Start();
-        _bus = NotificationManager.InstanceOrNull;
         bool newPlayer = GameData.NoVice == 0;
         man2?.SetActive(newPlayer);
         man1?.SetActive(!newPlayer);
-        _bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, OnGuide);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
 
         multipleType = MultipleType.ONE;
         ShowCoin();
@@ -70,15 +65,15 @@ public class MainTopPanel : BasePage
 
         if (Templates.Exists(GameUIManager.PagePrefix + "TaskPanel")) GameUIManager.InstanceOrNull?.BuildPage("TaskPanel");
 
-        _bus?.AddListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
-        _bus?.AddListener(NotifyConfig.MONEY_CHANGE, ShowGold);
+        this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
+        this.Listen(GameEvents.MONEY_CHANGE, ShowGold);
         headImg.GetBehaviour<Button>()?.AddListener(OpenProfile);
-        rankItem?.Node.GetBehaviour<Button>()?.AddListener(() => MainScreen.Open("RankPanel"));
+        rankItem?.Node.GetBehaviour<Button>()?.AddListener(() => MainFrame.Open("RankPanel"));
         ShowName();
-        _bus?.AddListener(NotifyConfig.CHANNER_USER_NAME, ShowName);
-        _bus?.AddListener<bool>(NotifyConfig.RANK_CHECK_QIANG, OnRankDot);
+        this.Listen(GameEvents.CHANNER_USER_NAME, ShowName);
+        this.Listen(GameEvents.RANK_CHECK_QIANG, OnRankDot);
         // The rank moves with every board update, not only at start.
-        _bus?.AddListener(NotifyConfig.RANK_CHANGE, ShowRank);
+        this.Listen(GameEvents.RANK_CHANGE, ShowRank);
         ShowRank();
         onCoinChange(BigNumber.Zero, GameData.SceneData_main.coin);
     }
@@ -86,7 +81,7 @@ public class MainTopPanel : BasePage
     private void OpenProfile()
     {
         ProductionServices.Play(Effects.click);
-        MainScreen.Open("UserInfoPanel");
+        MainFrame.Open("UserInfoPanel");
     }
 
     private void OnGuide(ZhiYinTypeNew step)
@@ -151,7 +146,7 @@ public class MainTopPanel : BasePage
 
     public static MainTopPanel Build(Node frame)
     {
-        var bar = MainScreen.Band(frame, "MainTopPanel", MainScreen.TopHeight, 0);
+        var bar = MainFrame.Band(frame, "MainTopPanel", MainFrame.TopHeight, 0);
         var p = new MainTopPanel { PageName = "MainTopPanel" };
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/top_bg"), Color = Color.White, RaycastTarget = true });
 

@@ -2,10 +2,11 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using MoWeng.Game.Core.Tables;
-using static MoWeng.Game.PUi;
+using MoWeng.Art;
+using static MoWeng.Art.Palette;
+using static MoWeng.Game.Core.Ui;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// The bottom tab bar: home, mountain, upgrade, activities and backyard, their red dots, and the two
@@ -32,7 +33,6 @@ public class MenuPanel : Behaviour
     public string baoMingTimeStr = "";
     public float N;
 
-    private NotificationManager? _bus;
     private Toggle? _shown;
 
     // ---- rules ----
@@ -56,16 +56,15 @@ public class MenuPanel : Behaviour
 
     protected override void Start()
     {
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.SHOW_MENU, showMe);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, onRedDotChange);
-        _bus?.AddListener(NotifyConfig.INVEST_RED_SHOWW, OnInvestShow);
-        _bus?.AddListener(NotifyConfig.INVEST_RED_CANCLE, OnInvestCancel);
-        _bus?.AddListener<bool>(NotifyConfig.BAISHEN_RED, OnBaiShenRed);
-        _bus?.AddListener<SpecialInfo>(NotifyConfig.CALL_PK, OnCallPk);
-        _bus?.AddListener(NotifyConfig.OVER_PK, OnOverPk);
-        _bus?.AddListener<bool>(NotifyConfig.MOUNTAIN_RED, OnMountainRed);
-        _bus?.AddListener(NotifyConfig.HOUYARD_RED, CheckBackyardDot);
+        this.Listen(ObjectEvents.SHOW_MENU, showMe);
+        this.Listen(GameEvents.REDDOT_CHANGE, onRedDotChange);
+        this.Listen(GameEvents.INVEST_RED_SHOWW, OnInvestShow);
+        this.Listen(GameEvents.INVEST_RED_CANCLE, OnInvestCancel);
+        this.Listen(GameEvents.BAISHEN_RED, OnBaiShenRed);
+        this.Listen(GameEvents.CALL_PK, OnCallPk);
+        this.Listen(GameEvents.OVER_PK, OnOverPk);
+        this.Listen(GameEvents.MOUNTAIN_RED, OnMountainRed);
+        this.Listen(GameEvents.HOUYARD_RED, CheckBackyardDot);
 
         foreach (var t in toggles)
         {
@@ -78,19 +77,6 @@ public class MenuPanel : Behaviour
         this.CallLater(CloneCheckDelay, CheckClone);
     }
 
-    protected override void OnDestroy()
-    {
-        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.SHOW_MENU, showMe);
-        if (_bus == null) return;
-        _bus.RemoveListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, onRedDotChange);
-        _bus.RemoveListener(NotifyConfig.INVEST_RED_SHOWW, OnInvestShow);
-        _bus.RemoveListener(NotifyConfig.INVEST_RED_CANCLE, OnInvestCancel);
-        _bus.RemoveListener<bool>(NotifyConfig.BAISHEN_RED, OnBaiShenRed);
-        _bus.RemoveListener<SpecialInfo>(NotifyConfig.CALL_PK, OnCallPk);
-        _bus.RemoveListener(NotifyConfig.OVER_PK, OnOverPk);
-        _bus.RemoveListener<bool>(NotifyConfig.MOUNTAIN_RED, OnMountainRed);
-        _bus.RemoveListener(NotifyConfig.HOUYARD_RED, CheckBackyardDot);
-    }
 
     protected override void Update()
     {
@@ -102,15 +88,8 @@ public class MenuPanel : Behaviour
 
     // ---- events ----
 
-    public void showMe(UEvent e)
-    {
-        if (e.eventParams is not bool hide)
-        {
-            Log.Warning($"MenuPanel: \"{EventTypeName.SHOW_MENU}\" came with {e.eventParams?.GetType().Name ?? "nothing"}, not a bool; the bar stays as it is");
-            return;
-        }
-        Node.SetActive(!hide);
-    }
+    /// <summary>"SHOW_MENU": true hides the bar, false shows it.</summary>
+    public void showMe(bool hide) => Node.SetActive(!hide);
 
     public void onRedDotChange(ERedDotType type) { }
 
@@ -143,7 +122,7 @@ public class MenuPanel : Behaviour
             if (Unitls.TryGetNowTimeSpanSec1(baoMingTimeStr, out float seconds, out string why))
             {
                 if (!CloneAwardDue(seconds)) return;
-                MainScreen.Open("CloneAwardDiaLog");
+                MainFrame.Open("CloneAwardDiaLog");
                 activeRed?.Node.SetActive(true);
                 return;
             }
@@ -186,7 +165,7 @@ public class MenuPanel : Behaviour
             case "WASHAN":
             {
                 hy?.OutHouyuan();
-                var page = MainScreen.Open("MountainNewPage");
+                var page = MainFrame.Open("MountainNewPage");
                 Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
                 if (step == 5) ProductionServices.Event("Guide_15");
                 var mm = MountainManager.InstanceOrNull;
@@ -197,7 +176,7 @@ public class MenuPanel : Behaviour
             case "UPDATE":
             {
                 hy?.OutHouyuan();
-                var page = MainScreen.Open("UpgradePanel");
+                var page = MainFrame.Open("UpgradePanel");
                 if (step == 6)
                 {
                     ProductionServices.Event("Teach_15");
@@ -210,7 +189,7 @@ public class MenuPanel : Behaviour
             {
                 hy?.OutHouyuan();
                 activeRed?.Node.SetActive(false);
-                var page = MainScreen.Open("ActivityPanel");
+                var page = MainFrame.Open("ActivityPanel");
                 if (step is 11 or 14)
                 {
                     GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", MaskPanelType.CLICK_CLONE);
@@ -232,7 +211,7 @@ public class MenuPanel : Behaviour
 
     public static MenuPanel Build(Node frame)
     {
-        var bar = MainScreen.Band(frame, "MenuPanel", MainScreen.MenuHeight, 0, bottom: true);
+        var bar = MainFrame.Band(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/menu_bg"), Color = Color.White, RaycastTarget = true });
         var p = new MenuPanel();
         var group = bar.AddBehaviour(new ToggleGroup { AllowSwitchOff = false });
@@ -240,7 +219,7 @@ public class MenuPanel : Behaviour
         const float w = 640f / 5f;
         for (int i = 0; i < TabNames.Length; i++)
         {
-            var tab = Child(bar, TabNames[i], new Vector2(-256 + i * w, 0), new Vector2(w - 4, MainScreen.MenuHeight - 8));
+            var tab = Ui.Node(bar, TabNames[i], new Vector2(-256 + i * w, 0), new Vector2(w - 4, MainFrame.MenuHeight - 8));
             tab.AddBehaviour(new Image { Color = Color.Clear, RaycastTarget = true });
             var on = Image(tab, "on", Vector2.Zero, tab.SizeDelta, Color.White, "main/tab_on");
             Image(tab, "icon", new Vector2(0, 12), new Vector2(68, 68), Color.White, "main/tab/" + TabNames[i].ToLowerInvariant());

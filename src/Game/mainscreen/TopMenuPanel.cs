@@ -2,9 +2,11 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.PUi;
+using MoWeng.Art;
+using static MoWeng.Art.Palette;
+using static MoWeng.Game.Core.Ui;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// The automatic-production countdown: 120 s of ten-fold output. The first tick shows 00:02:00, the
@@ -60,7 +62,6 @@ public class TopMenuPanel : Behaviour
     public Node? bar;
 
     public readonly AutoCountdown Auto = new();
-    private NotificationManager? _bus;
 
     protected override void Start()
     {
@@ -78,13 +79,12 @@ public class TopMenuPanel : Behaviour
         }
         if (multipleIcon != null) multipleIcon.Sprite = Resources.LoadSprite("main/icon4_1");
 
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, onRedDotChange);
-        _bus?.AddListener<bool>(NotifyConfig.DAY_TASK_RED, OnDayTaskRed);
-        _bus?.AddListener(NotifyConfig.TARGET_CAN, OnTargetCan);
-        _bus?.AddListener(NotifyConfig.SHOW_AD_SHOP_GOLD, ShowShopTips);
-        _bus?.AddListener(NotifyConfig.AUTO_START, OnAutoStart);
-        _bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, OnGuide);
+        this.Listen(GameEvents.REDDOT_CHANGE, onRedDotChange);
+        this.Listen(GameEvents.DAY_TASK_RED, OnDayTaskRed);
+        this.Listen(GameEvents.TARGET_CAN, OnTargetCan);
+        this.Listen(GameEvents.SHOW_AD_SHOP_GOLD, ShowShopTips);
+        this.Listen(GameEvents.AUTO_START, OnAutoStart);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
         TaskManager.Instance.checkisOver();
         ShowShopTips();
 
@@ -93,16 +93,6 @@ public class TopMenuPanel : Behaviour
         ShowDoubleTime();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_bus == null) return;
-        _bus.RemoveListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, onRedDotChange);
-        _bus.RemoveListener<bool>(NotifyConfig.DAY_TASK_RED, OnDayTaskRed);
-        _bus.RemoveListener(NotifyConfig.TARGET_CAN, OnTargetCan);
-        _bus.RemoveListener(NotifyConfig.SHOW_AD_SHOP_GOLD, ShowShopTips);
-        _bus.RemoveListener(NotifyConfig.AUTO_START, OnAutoStart);
-        _bus.RemoveListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, OnGuide);
-    }
 
     // ---- buttons ----
 
@@ -110,19 +100,19 @@ public class TopMenuPanel : Behaviour
     {
         ProductionServices.Play(Effects.click);
         TaskRed?.SetActive(false);
-        MainScreen.Open("TaskPanel");
+        MainFrame.Open("TaskPanel");
     }
 
     private void OnShop()
     {
         ProductionServices.Play(Effects.click);
-        MainScreen.Open("ShopPanel");
+        MainFrame.Open("ShopPanel");
     }
 
     private void OnLine()
     {
         ProductionServices.Play(Effects.click);
-        MainScreen.Open("LineTaskPanel");
+        MainFrame.Open("LineTaskPanel");
         lineRed?.SetActive(false);
     }
 
@@ -131,17 +121,17 @@ public class TopMenuPanel : Behaviour
         ProductionServices.Play(Effects.click);
         if (GameDataA.IsAuto)
         {
-            MainScreen.Tip("已经在加速中了");
+            MainFrame.Tip("已经在加速中了");
             return;
         }
         if (GameData.NoVice == 11) Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
-        MainScreen.Open("AutoPanel");
+        MainFrame.Open("AutoPanel");
     }
 
     private void OnMultiple()
     {
         if (GameData.NoVice == 3) ProductionServices.Event("Guide_9");
-        MainScreen.Open("MultiplePanel");
+        MainFrame.Open("MultiplePanel");
     }
 
     // ---- events ----
@@ -239,7 +229,7 @@ public class TopMenuPanel : Behaviour
 
     public static TopMenuPanel Build(Node frame)
     {
-        var holder = MainScreen.Band(frame, "TopMenuPanel", MainScreen.TopMenuHeight, MainScreen.TopHeight);
+        var holder = MainFrame.Band(frame, "TopMenuPanel", MainFrame.TopMenuHeight, MainFrame.TopHeight);
         var p = new TopMenuPanel { allShow = frame };
         var bar = new Node("bar");
         holder.AddChild(bar);
@@ -269,7 +259,7 @@ public class TopMenuPanel : Behaviour
         p.djsTime = Label(p.autoImg.Node, "djsTime", "00:02:00", 20, new Vector2(18, 0), new Vector2(100, 30), Color.White, bold: true, outline: VermilionDeep);
         p.djsTime.Wrap = false;
 
-        p.lightIcon = Image(bar, "lightIcon", new Vector2(-LightTravel, 0), new Vector2(48, MainScreen.TopMenuHeight - 8), Color.White, "main/light");
+        p.lightIcon = Image(bar, "lightIcon", new Vector2(-LightTravel, 0), new Vector2(48, MainFrame.TopMenuHeight - 8), Color.White, "main/light");
 
         p.rainCoin = CoinRain.Build(frame);
         holder.AddBehaviour(p);

@@ -3,9 +3,11 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.PUi;
+using MoWeng.Art;
+using static MoWeng.Art.Palette;
+using static MoWeng.Game.Core.Ui;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// The profile: the name and lifetime figures, the version, the music and sound switches and the
@@ -23,7 +25,6 @@ public class UserInfoPanel : BasePage
     public Label? nameText, totalBoy, mountantNum, baiShenNum, targetTxt, zuPuTxt, version_text;
     public Label? rankNum, zupu, playAd, mountantPro;
 
-    private NotificationManager? _bus;
 
     protected override void Start()
     {
@@ -35,14 +36,12 @@ public class UserInfoPanel : BasePage
         Bind(musicBtnBg, OnMusic);
         Bind(effectBtn, OnSound);
         Bind(effectBtnBg, OnSound);
-        channgeBtn?.AddListener(() => MainScreen.Open("ChanngeNamePanel"));
+        channgeBtn?.AddListener(() => MainFrame.Open("ChanngeNamePanel"));
         DrawSwitches(animate: true);
         ShowName();
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener(NotifyConfig.CHANNER_USER_NAME, ShowName);
+        this.Listen(GameEvents.CHANNER_USER_NAME, ShowName);
     }
 
-    protected override void OnDestroy() => _bus?.RemoveListener(NotifyConfig.CHANNER_USER_NAME, ShowName);
 
     private static void Bind(Image? img, Action a) => img?.Node.GetBehaviour<Button>()?.AddListener(a);
 
@@ -109,7 +108,7 @@ public class UserInfoPanel : BasePage
     {
         var root = new Node("UserInfoPanel");
         var p = new UserInfoPanel { PageName = "UserInfoPanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(540, 620), "个人信息");
+        var panel = Popup(root, new Vector2(540, 620), "个人信息");
         p.closeButton = CloseButton(panel);
 
         Image(panel, "head", new Vector2(-170, 180), new Vector2(110, 110), Color.White, "main/head");
@@ -133,7 +132,7 @@ public class UserInfoPanel : BasePage
         p.targetTxt.Node.Name = "targetTxt"; p.zuPuTxt.Node.Name = "zuPuTxt";
 
         // The two switches share a row; the knobs' x are those of the switch geometry.
-        var row = Child(panel, "switches", new Vector2(0, -186), new Vector2(480, 70));
+        var row = Ui.Node(panel, "switches", new Vector2(0, -186), new Vector2(480, 70));
         Label(row, "musicCaption", "音乐", 24, new Vector2(-100, 0), new Vector2(70, 36), Ink, bold: true);
         p.musicBtnBg = Image(row, "musicBtnBg", new Vector2(15, 0), new Vector2(110, 40), Color.White, "main/set/track", raycast: true);
         p.musicBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtnBg });
@@ -186,21 +185,21 @@ public class ChanngeNamePanel : BasePage
     {
         if (name == GameData.nameSelf)
         {
-            MainScreen.Tip(SameNameTip);
+            MainFrame.Tip(SameNameTip);
             return;
         }
         GameData.NameSelf = name;
         LocalStore.SaveData_string(NameKey, name);
         Close();
         Notify.Broadcast(NotifyConfig.CHANNER_USER_NAME);
-        MainScreen.Tip(RenamedTip);
+        MainFrame.Tip(RenamedTip);
     }
 
     public static Node Build()
     {
         var root = new Node("ChanngeNamePanel");
         var p = new ChanngeNamePanel { PageName = "ChanngeNamePanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(500, 380), "修改昵称");
+        var panel = Popup(root, new Vector2(500, 380), "修改昵称");
         p.closeButton = CloseButton(panel);
         var field = Image(panel, "field", new Vector2(-40, 40), new Vector2(300, 72), PaperDeep).Node;
         p.nameText = Label(field, "nameText", "", 34, Vector2.Zero, new Vector2(280, 60), Ink, bold: true);
@@ -226,7 +225,7 @@ public class ZhuzuoquanPage : BasePage
     {
         var root = new Node("ZhuzuoquanPage");
         var p = new ZhuzuoquanPage { PageName = "ZhuzuoquanPage", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(520, 560), "关于本游戏");
+        var panel = Popup(root, new Vector2(520, 560), "关于本游戏");
         CloseButton(panel).AddListener(p.OnClickClose);
         Image(panel, "logo", new Vector2(0, 140), new Vector2(300, 157), Color.White, "loading/logo1").PreserveAspect = true;
         Label(panel, "title", "墨翁移山", 36, new Vector2(0, 30), new Vector2(440, 48), Ink, bold: true);

@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// A walking descendant: comes out of a door into its parent (a spinning jump, a walk, or the
@@ -81,7 +81,7 @@ public class BoyItemPage : Behaviour
         _leaving = true;
         Node.KillTweens();
         Node.Rotation = 0;
-        float half = (_area?.Size.X ?? Scene.CanvasWidth) / 2 + 60;
+        float half = (_area?.Size.X ?? GameCanvas.Width) / 2 + 60;
         var p = Node.LocalPosition;
         float x = p.X < 0 ? -half : half;
         Face(x - p.X);
@@ -130,13 +130,6 @@ public class BoyItemPage : Behaviour
     }
 
     // ---- templates ----
-
-    /// <summary>Registers the two figures unless the scenes registered their own.</summary>
-    public static void Register()
-    {
-        if (!Templates.Exists(TemplatePath)) Templates.Register(TemplatePath, () => Build(five: false));
-        if (!Templates.Exists(GroupTemplatePath)) Templates.Register(GroupTemplatePath, () => Build(five: true));
-    }
 
     public static Node Build(bool five)
     {

@@ -2,14 +2,14 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// The frame around every page: the two top bars and the bottom tab bar, on one layer between the
 /// full pages and the pop-ups. It is made with the scene, so the top bar's fly targets exist before
 /// any amount grows, and it stays hidden while the loading and story pages are up.
 /// </summary>
-public class MainScreen : Behaviour
+public class MainFrame : Behaviour
 {
     public const string NodeName = "Main";
     public const float TopHeight = 100f;
@@ -51,14 +51,14 @@ public class MainScreen : Behaviour
     /// Puts the frame under the canvas, above the page layer and below the pop-ups. The page layers
     /// are made here, in their drawing order, for the page registry to find.
     /// </summary>
-    public static MainScreen Install(Scene scene)
+    public static MainFrame Install(Scene scene)
     {
         var canvas = scene.UiRoot;
         Layer(canvas, GameUIManager.PageLayerName);
         var frame = new Node(NodeName);
         canvas.AddChild(frame);
         frame.Stretch();
-        var main = frame.AddBehaviour(new MainScreen());
+        var main = frame.AddBehaviour(new MainFrame());
         Layer(canvas, GameUIManager.PopupLayerName);
         Layer(canvas, GameUIManager.MaskLayerName);
 
@@ -66,14 +66,6 @@ public class MainScreen : Behaviour
         main.topMenu = TopMenuPanel.Build(frame);
         main.menu = MenuPanel.Build(frame);
         return main;
-    }
-
-    /// <summary>The profile, rename and credits pages.</summary>
-    public static void RegisterPages()
-    {
-        Templates.Register(UserInfoPanel.TemplatePath, UserInfoPanel.Build);
-        Templates.Register(ChanngeNamePanel.TemplatePath, ChanngeNamePanel.Build);
-        Templates.Register(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build);
     }
 
     private static void Layer(Node canvas, string name)
