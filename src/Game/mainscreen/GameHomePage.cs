@@ -102,7 +102,7 @@ public class GameHomePage : Behaviour
         initSkin();
         int step = GameData.NoVice;
         if (GameData.isPlayMovie && step >= 0 && step <= 7)
-            Notify.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
+            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
         // The tutorial starts every player from the same hundred; without the guide built in, that
         // reset would throw away real progress at every start.
         if (step <= 2 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
@@ -150,8 +150,8 @@ public class GameHomePage : Behaviour
                 item.GetBehaviour<HomePlusItem>()?.fly();
             }
             ProductionServices.Play(Effects.house);
-            Notify.Broadcast(NotifyConfig.NOTIVE_CLICK_HOUSE);
-            Notify.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
+            Notify.Broadcast(GameEvents.NOTIVE_CLICK_HOUSE);
+            Notify.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
             if (level == 6 && e_chu != null)
             {
                 e_chu.Node.SetActive(true);

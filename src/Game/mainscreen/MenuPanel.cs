@@ -107,7 +107,7 @@ public class MenuPanel : Behaviour
     public void CheckBackyardDot()
     {
         bool ripe = check_jiaoshui_thress_red();
-        Notify.Broadcast(NotifyConfig.HOUYARD_REDCOPY, ripe);
+        Notify.Broadcast(GameEvents.HOUYARD_REDCOPY, ripe);
         // A tab that leads nowhere yet calls nobody.
         bool open = GameData.cityIsOpen;
         bool on = open && (check_jiaoshui_thress_red() || HouyuanManager.InstanceOrNull?.CheckRedDot() == true);
@@ -157,16 +157,16 @@ public class MenuPanel : Behaviour
                 GameUIManager.InstanceOrNull?.SwitchPage("Build");
                 if (step is 2 or 3)
                 {
-                    Notify.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
+                    Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
                     ProductionServices.Event("Guide_23");
                 }
-                if (step == 7) Notify.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
+                if (step == 7) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
                 return true;
             case "WASHAN":
             {
                 hy?.OutHouyuan();
                 var page = MainFrame.Open("MountainNewPage");
-                Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+                Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
                 if (step == 5) ProductionServices.Event("Guide_15");
                 var mm = MountainManager.InstanceOrNull;
                 if (mm != null && mm.mountainIsWin) mm.showAward();

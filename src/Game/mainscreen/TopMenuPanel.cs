@@ -124,7 +124,7 @@ public class TopMenuPanel : Behaviour
             MainFrame.Tip("已经在加速中了");
             return;
         }
-        if (GameData.NoVice == 11) Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+        if (GameData.NoVice == 11) Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         MainFrame.Open("AutoPanel");
     }
 
@@ -211,7 +211,7 @@ public class TopMenuPanel : Behaviour
                 autoImg?.Node.SetActive(false);
                 GameDataA.IsAuto = false;
                 FactoryManager.Instance.ResushCountData();
-                Notify.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+                Notify.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
             }
         }
         var main = GameData.SceneData_main;

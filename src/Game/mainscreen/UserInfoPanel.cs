@@ -69,7 +69,7 @@ public class UserInfoPanel : BasePage
         isMusic = !isMusic;
         GameData.IsMusic = isMusic;
         Slide(musicBtn, isMusic ? MusicOnX : MusicOffX);
-        Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+        Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
     }
 
     /// <summary>Sound effects flip and are stored; the sound service reads the switch when it plays.</summary>
@@ -191,7 +191,7 @@ public class ChanngeNamePanel : BasePage
         GameData.NameSelf = name;
         LocalStore.SaveData_string(NameKey, name);
         Close();
-        Notify.Broadcast(NotifyConfig.CHANNER_USER_NAME);
+        Notify.Broadcast(GameEvents.CHANNER_USER_NAME);
         MainFrame.Tip(RenamedTip);
     }
 

@@ -139,7 +139,7 @@ public class SceneData
             gold = value;
             LocalStore.SaveData_int(KeyGold, gold);
             // The gold counter redraws on every change, not only with the descendants.
-            Notify.Broadcast(NotifyConfig.MONEY_CHANGE);
+            Notify.Broadcast(GameEvents.MONEY_CHANGE);
             if ((long)value - old >= 1) GameEffects.FlyGold();
             else GameEffects.GoldBurst();
         }

@@ -495,6 +495,19 @@ public class MainScreenTests
         Assert.False(plus.ActiveSelf, "the plus amount went back to its pool");
     }
 
+    [Fact]
+    public void A_second_tap_target_forwards_its_tap_to_the_scene_by_name()
+    {
+        using var f = new MainFixture(s => s.SetInt("skin_num", 2));
+        var target = new Node("HouseItemPanel");
+        f.Host.Scene.UiRoot.AddChild(target);
+        var forward = target.AddBehaviour(new HouseItemPanel());
+        double before = V(f.Main.Coin);
+        forward.ClickHouse();
+        Assert.Equal(before + 100, V(f.Main.Coin), 3);
+        Assert.Contains("NOTIVE_CLICK_HOUSE", f.Events);
+    }
+
     [Theory]
     [InlineData(1, true, false)]
     [InlineData(3, true, false)]
