@@ -169,9 +169,11 @@ internal static partial class Catalogue
         // Particle textures.
         all.Add(new Recipe("effect/particle_coin", 48, 48, (p, _) =>
         {
-            p.Glow(24, 24, 23, Style.Jade.WithAlpha(140));
-            p.Sparkle(24, 24, 15, Style.Lighter(Style.Jade, 0.6f));
-            p.Circle(24, 24, 5, Style.White);
+            // A warm twinkle with a jade heart: reads on the green buttons and the paper alike.
+            p.Glow(24, 24, 23, Style.ButtonFace.WithAlpha(170));
+            p.Sparkle(24, 24, 21, Style.ButtonFaceDeep);
+            p.Sparkle(24, 24, 16, Style.GoldLight);
+            p.Circle(24, 24, 5, Style.Jade, Style.JadeDeep, 1.5f);
         }));
         all.Add(new Recipe("effect/particle_gold", 48, 48, (p, _) =>
         {

@@ -147,7 +147,7 @@ public static class EffectTemplates
         MaxParticles = count,
         Lifetime = new FloatRange(life * 0.6f, life),
         Speed = new FloatRange(260f, 520f),
-        Size = new FloatRange(26f, 40f),
+        Size = new FloatRange(30f, 48f),
         Rotation = new FloatRange(0f, 360f),
         AngularVelocity = new FloatRange(-240f, 240f),
         Direction = 90f,
