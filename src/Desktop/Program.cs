@@ -75,7 +75,7 @@ public static class Program
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
 
-        var scene = new Scene();
+        var scene = new Scene(MoWeng.Game.GameCanvas.Size);
         MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
         try
         {

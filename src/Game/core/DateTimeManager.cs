@@ -41,7 +41,7 @@ public sealed class DateTimeManager : SingletonTarvo<DateTimeManager>
             scene.IncomeCountdown -= 1;
             // There is no income page that could be showing, so the red dot always goes out.
             if (scene.IncomeCountdown <= 0)
-                NotificationManager.Instance?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.income_red);
+                NotificationManager.Instance?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.income_red);
         }
         RankManager.Instance?.onUpdateRank();
     }

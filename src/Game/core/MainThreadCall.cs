@@ -80,7 +80,7 @@ public sealed class MainThreadCall : Behaviour
                 try
                 {
                     CountWatchedVideo?.Invoke();
-                    NotificationManager.Instance.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
+                    NotificationManager.Instance.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
                 }
                 catch (Exception e) { Log.Error("MainThreadCall: counting a watched video failed: " + e); }
             }

@@ -76,7 +76,7 @@ public class ResLoadManager : SingletonTarvo<ResLoadManager>
     {
         if (!_subscribed)
         {
-            NotificationManager.InstanceOrNull?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, HandleFactoryUpgradeSprite);
+            this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, HandleFactoryUpgradeSprite);
             _subscribed = true;
         }
         boyClone = Unitls.getSprite("home/clone");

@@ -25,6 +25,8 @@ public static class GameBootstrap
     public static GameManager Start(Scene scene, Options? options = null)
     {
         options ??= new Options();
+        if (scene.CanvasSize != GameCanvas.Size)
+            Log.Warning($"the scene's canvas is {scene.CanvasSize}, the pages are laid out for {GameCanvas.Size}");
         DeviceScreen.Width = options.ScreenWidth;
         DeviceScreen.Height = options.ScreenHeight;
         DeviceScreen.Dpi = options.Dpi;
@@ -47,12 +49,8 @@ public static class GameBootstrap
 
     public static void RegisterTemplates()
     {
-        Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
-        CorePages.Register();
+        PageCatalogue.RegisterAll(GameDataA.isDev);
         ProductionSetup.Install();
-        // The developer page exists only in a developer run.
-        if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
-        else Templates.Unregister(ZuBiPanelPage.TemplatePath);
     }
 
     /// <summary>The confirm action of the quit dialog.</summary>

@@ -152,7 +152,7 @@ public static class GameData
         {
             goldBrick = value;
             LocalStore.SaveData_int(LocalStore.LOCAL_GOLDBRICK, value);
-            Notify.Broadcast(NotifyConfig.GOLDBRICK_CHANGE);
+            Notify.Broadcast(GameEvents.GOLDBRICK_CHANGE);
         }
     }
 

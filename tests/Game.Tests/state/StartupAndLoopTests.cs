@@ -140,7 +140,10 @@ public class StartupAndLoopTests
     public void The_back_key_asks_before_quitting()
     {
         RecordingPage.Opened.Clear();
-        using var f = new GameFixture(beforeStart: () => RecordingPage.Register("ShowMessageBox"));
+        using var f = new GameFixture(start: false);
+        f.Start();
+        // In place of the real dialog, which start-up registered.
+        RecordingPage.Register("ShowMessageBox");
         f.Host.Step();
         f.Host.PressBack();
         var box = Assert.Single(RecordingPage.Opened, o => o.Page == "ShowMessageBox");

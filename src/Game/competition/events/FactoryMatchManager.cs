@@ -35,7 +35,7 @@ public class FactoryMatchManager : SingletonTarvo<FactoryMatchManager>
         {
             if (curMatchState == value) return;
             curMatchState = value;
-            Notify.Broadcast(NotifyConfig.MATCH_STATE_CHANGE);
+            Notify.Broadcast(GameEvents.MATCH_STATE_CHANGE);
         }
     }
 

@@ -68,13 +68,13 @@ public class AchievementData
         if (isOver) return;
         CurProgress = AchievementNeed;
         IsOver = true;
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.ACHIEVEMENT_OVER, ID);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 
     private void CheckOver()
     {
         if (isOver || !(curProgress >= AchievementNeed)) return;
         IsOver = true;
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.ACHIEVEMENT_OVER, ID);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 }
