@@ -100,8 +100,8 @@ public class EffectManagerTests
         var bursts = f.Objects("Particle_getCoin_template").Where(o => o.ActiveSelf).ToList();
         Assert.Equal(2, bursts.Count);
         var looks = bursts.Select(b => b.GetBehaviour<UiParticleRenderer>()!.material).ToList();
-        Assert.Contains(EffectTemplates.GoldMaterial, looks);
-        Assert.Contains(EffectTemplates.CrystalMaterial, looks);
+        Assert.Contains(ParticleAutoDestruction.GoldMaterial, looks);
+        Assert.Contains(ParticleAutoDestruction.CrystalMaterial, looks);
     }
 
     [Fact]

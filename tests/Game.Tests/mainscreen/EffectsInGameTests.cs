@@ -44,7 +44,7 @@ public class EffectsInGameTests
         f.Main.Coin = new BigNumber(1e6);
         f.TapUpgrade(1);
         var burst = Assert.Single(Running(f, "Particle_getCoin_template"));
-        Assert.Equal(EffectTemplates.CoinMaterial, burst.GetBehaviour<UiParticleRenderer>()!.material);
+        Assert.Equal(ParticleAutoDestruction.CoinMaterial, burst.GetBehaviour<UiParticleRenderer>()!.material);
         var button = f.Host.Require(ProductionFixture.Rows + "Build1/BuildControl/UpgradeBtn");
         var tapped = Scene.ScreenToCanvas(InputSystem.ScreenPointOf(button));
         Assert.True(Vector2.Distance(tapped, new Vector2(burst.WorldPosition.X, burst.WorldPosition.Y)) < 1f);

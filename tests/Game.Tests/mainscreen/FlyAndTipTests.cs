@@ -13,7 +13,7 @@ public class FlyAndTipTests
     public void A_flight_completes_once_after_its_last_arrival(int seed, int min, int max)
     {
         using var f = new EffectFixture(seed);
-        var fly = EffectTemplates.CoinFly().GetBehaviour<FlyEffect>()!;
+        var fly = FlyEffect.Build().GetBehaviour<FlyEffect>()!;
         fly.minIcon = min;
         fly.maxIcon = max;
         f.Scene.EffectRoot.AddChild(fly.Node);
@@ -32,7 +32,7 @@ public class FlyAndTipTests
     public void Icons_fly_to_where_the_target_was_when_the_flight_started_and_are_reused()
     {
         using var f = new EffectFixture();
-        var fly = EffectTemplates.CoinFly().GetBehaviour<FlyEffect>()!;
+        var fly = FlyEffect.Build().GetBehaviour<FlyEffect>()!;
         f.Scene.EffectRoot.AddChild(fly.Node);
         var start = f.Counter.WorldPosition;
         fly.Play(f.Counter, null, null);
@@ -97,7 +97,7 @@ public class FlyAndTipTests
     public void The_tip_rises_for_2_2_seconds_then_calls_back()
     {
         using var f = new EffectFixture();
-        var tip = EffectTemplates.AwardTips().GetBehaviour<AwardTipsEffec>()!;
+        var tip = AwardTipsEffec.Build().GetBehaviour<AwardTipsEffec>()!;
         f.Scene.EffectRoot.AddChild(tip.Node);
         int calls = 0;
         tip.Play(() => calls++, ["x"]);
@@ -117,7 +117,7 @@ public class FlyAndTipTests
     public void The_milestone_banner_shows_the_building_icon_and_calls_back_after_3_seconds(int id, string icon)
     {
         using var f = new EffectFixture();
-        var banner = EffectTemplates.TargetBanner().GetBehaviour<TargetEffectView>()!;
+        var banner = TargetEffectView.Build().GetBehaviour<TargetEffectView>()!;
         f.Scene.EffectRoot.AddChild(banner.Node);
         int calls = 0;
         banner.playAction(() => calls++, ["三栋建筑收益翻倍", id]);

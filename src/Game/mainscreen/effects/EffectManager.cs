@@ -53,15 +53,15 @@ public class EffectManager : SingletonTarvo<EffectManager>
     protected override void Awake()
     {
         // The templates are the scene's content; a test or a later page may have set its own.
-        coinFly_template ??= EffectTemplates.CoinFly();
-        goldBrickFly_template ??= EffectTemplates.GoldBrickFly();
-        qiangEffect_template ??= EffectTemplates.Qiang();
-        particle_spend_goldBrick ??= EffectTemplates.SpendBrickBurst();
-        AwardTipsEffec ??= EffectTemplates.AwardTips();
-        MountainAwardTips ??= EffectTemplates.MountainTips();
-        targetEffectView ??= EffectTemplates.TargetBanner();
-        AllLevelUpEffectView ??= EffectTemplates.AllLevelUp();
-        Particle_getCoin_template ??= EffectTemplates.CoinBurst();
+        coinFly_template ??= FlyEffect.Build();
+        goldBrickFly_template ??= ZhuanFlyEffect.Build();
+        qiangEffect_template ??= QiangEffect.Build();
+        particle_spend_goldBrick ??= ParticleAutoDestruction.BuildSpendBrickBurst();
+        AwardTipsEffec ??= Game.AwardTipsEffec.Build();
+        MountainAwardTips ??= Game.MountainAwardTips.Build();
+        targetEffectView ??= TargetEffectView.Build();
+        AllLevelUpEffectView ??= Game.AllLevelUpEffectView.Build();
+        Particle_getCoin_template ??= ParticleAutoDestruction.BuildCoinBurst();
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
@@ -164,6 +165,16 @@ public class FlyEffect : FlyEffectCore
     public void setType(GoldAddEffectType type) => iconTemplate.setType(type);
 
     protected override void LogCount(int n) => Log.Info(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The template: the effect and its hidden icon.</summary>
+    public static Node Build()
+    {
+        var root = new Node("coinFly_template") { SizeDelta = Vector2.Zero };
+        var fly = root.AddBehaviour(new FlyEffect { range = 130f });
+        var icon = Ui.Image(root, "icon", size: new Vector2(52, 52), sprite: "main/boy", keepAspect: true);
+        fly.iconTemplate = icon.Node.AddBehaviour(new SwitchCoin { img = icon });
+        return root;
+    }
 }
 
 /// <summary>The same flight with gold-brick icons.</summary>
@@ -172,4 +183,12 @@ public class ZhuanFlyEffect : FlyEffectCore
     public Image iconTemplate = null!;
 
     protected override Node? IconTemplateNode => iconTemplate?.Node;
+
+    public static Node Build()
+    {
+        var root = new Node("goldBrickFly_template") { SizeDelta = Vector2.Zero };
+        var fly = root.AddBehaviour(new ZhuanFlyEffect { range = 130f });
+        fly.iconTemplate = Ui.Image(root, "icon", size: new Vector2(56, 40), sprite: "effect/gold_brick", keepAspect: true);
+        return root;
+    }
 }

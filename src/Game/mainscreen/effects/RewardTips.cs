@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
@@ -84,6 +85,34 @@ public class AwardTipsEffec : Behaviour
         strip.LocalPosition = new Vector3(strip.LocalPosition.X, GameDataA.SCENE_HEIGHT * 0.1f, 0);
         strip.LocalMoveYTo(GameDataA.SCENE_HEIGHT * 0.25f, 2.2f).OnComplete(() => callback?.Invoke());
     }
+
+    /// <summary>The template: a strip with the one-text layout and the amounts layout with its fixed title.</summary>
+    public static Node Build()
+    {
+        var root = new Node("AwardTipsEffec");
+        root.Stretch();
+        var tips = root.AddBehaviour(new AwardTipsEffec());
+        tips.tipsImage = Ui.Image(root, "tipsImage", size: new Vector2(640, 100), color: Color.Clear);
+        var strip = tips.tipsImage.Node;
+        tips.tipsObj = Ui.Image(strip, "tipsObj", size: new Vector2(640, 100), sprite: "effect/tips_strip").Node;
+        tips.layer1 = Ui.Node(strip, "layer1", size: new Vector2(600, 50));
+        tips.tipsText = Ui.Label(tips.layer1, "tipsText", fontSize: 26, size: new Vector2(600, 46), color: Palette.GoldLight, bold: true, outline: Palette.Ink);
+        tips.layer2 = Ui.Node(strip, "layer2", size: new Vector2(600, 100));
+        Ui.Label(tips.layer2, "title", "恭喜您获得", 24, new Vector2(0, 26), new Vector2(600, 34), Palette.GoldLight, bold: true, outline: Palette.Ink);
+        (Image, Label) Row(string name, string sprite)
+        {
+            // The icon and its amount are centred together on the row's place.
+            var row = Ui.Image(tips.layer2, name, new Vector2(0, -18), new Vector2(44, 44), sprite: sprite, keepAspect: true);
+            row.Node.Pivot = new Vector2(1.2f, 0.5f);
+            var amount = Ui.Label(row.Node, name + "Text", "", 24, new Vector2(84, 0), new Vector2(120, 40), Color.White,
+                TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
+            return (row, amount);
+        }
+        (tips.man, tips.manText) = Row("man", "main/boy");
+        (tips.gold, tips.goldText) = Row("gold", "main/gold");
+        (tips.zuan, tips.zuanText) = Row("zuan", "main/zuan");
+        return root;
+    }
 }
 
 /// <summary>The milestone banner: a text and a building icon that drop in, stay and leave.</summary>
@@ -115,6 +144,17 @@ public class TargetEffectView : Behaviour
 
     /// <summary>The icon of a building id text; "0" is every building.</summary>
     public static string IconPath(string id) => id == "0" ? "task/day/task_home" : "task/day/task_" + id;
+
+    /// <summary>The template: a scroll banner with the building icon on its left and the text beside it.</summary>
+    public static Node Build()
+    {
+        var root = new Node("targetEffectView") { SizeDelta = new Vector2(560, 130) };
+        var view = root.AddBehaviour(new TargetEffectView());
+        Ui.Image(root, "bg", size: new Vector2(560, 130), sprite: "effect/target_banner");
+        view.icon = Ui.Image(root, "icon", new Vector2(-200, 2), new Vector2(96, 96), sprite: "task/day/task_home", keepAspect: true);
+        view.constext = Ui.Label(root, "constext", "", 26, new Vector2(56, 2), new Vector2(360, 96), Palette.Ink, bold: true);
+        return root;
+    }
 }
 
 /// <summary>The all-buildings level-up flourish: two rings and a light spreading from the bottom.</summary>
@@ -170,6 +210,19 @@ public class AllLevelUpEffectView : Behaviour
         quanImg?.Node.KillTweens();
         quan1Img?.Node.KillTweens();
     }
+
+    /// <summary>The template: a soft full-screen mask, two rings and the light above them.</summary>
+    public static Node Build()
+    {
+        var root = new Node("AllLevelUpEffectView");
+        root.Stretch();
+        var view = root.AddBehaviour(new AllLevelUpEffectView());
+        view.MaskImage = Ui.Image(root, "MaskImage", size: new Vector2(640, 1136), color: Palette.Rgb(30, 20, 10, 0.35f));
+        view.quan1Img = Ui.Image(root, "quan1Img", size: new Vector2(220, 220), sprite: "effect/levelup_ring");
+        view.quanImg = Ui.Image(root, "quanImg", size: new Vector2(220, 220), sprite: "effect/levelup_ring");
+        view.lightImg = Ui.Image(root, "lightImg", size: new Vector2(220, 220), sprite: "effect/levelup_light");
+        return root;
+    }
 }
 
 /// <summary>The full-screen sweep of a robbed leaderboard row.</summary>
@@ -188,6 +241,19 @@ public class QiangEffect : Behaviour
         moveLayer.AnchoredPosition = new Vector2(-570, 0);
         moveLayer.LocalMoveXTo(570, 3f).SetEase(Ease.Linear).OnComplete(() => completeCallback?.Invoke());
     }
+
+    /// <summary>The template: a dimmed screen and the layer with both arts that sweeps across it.</summary>
+    public static Node Build()
+    {
+        var root = new Node("qiangEffect_template");
+        root.Stretch();
+        var q = root.AddBehaviour(new QiangEffect());
+        Ui.Fill(root, "dim").AddBehaviour(new Image { Color = Palette.Rgb(25, 15, 10, 0.45f), RaycastTarget = false });
+        q.moveLayer = Ui.Node(root, "moveLayer", new Vector2(-570, 0), new Vector2(640, 420));
+        q.obj_taijiao = Ui.Image(q.moveLayer, "obj_taijiao", size: new Vector2(640, 420), sprite: "effect/qiang_taijiao").Node;
+        q.obj_lueduo = Ui.Image(q.moveLayer, "obj_lueduo", size: new Vector2(640, 420), sprite: "effect/qiang_lueduo").Node;
+        return root;
+    }
 }
 
 /// <summary>The news banner of a mountain conquered while another page is in front.</summary>
@@ -203,5 +269,18 @@ public class MountainAwardTips : Behaviour
         t.LocalPosition = new Vector3(520, 0, 0);
         tipsText.Text = args.Length > 0 ? EffectArgs.TextOf(args[0]) : "";
         t.LocalMoveXTo(-470, 15f).OnComplete(() => callback?.Invoke());
+    }
+
+    /// <summary>The template: a strip whose text runs from right to left inside it.</summary>
+    public static Node Build()
+    {
+        var root = new Node("MountainAwardTips") { SizeDelta = new Vector2(640, 56) };
+        var tips = root.AddBehaviour(new MountainAwardTips());
+        Ui.Image(root, "bg", size: new Vector2(640, 56), sprite: "effect/tips_strip");
+        var clip = Ui.Node(root, "clip", size: new Vector2(640, 56));
+        clip.AddBehaviour(new RectMask());
+        tips.tipsText = Ui.Label(clip, "tipsText", "", 26, size: new Vector2(900, 50), color: Palette.GoldLight, align: TextAnchor.MiddleLeft,
+            bold: true, outline: Palette.Ink, wrap: false);
+        return root;
     }
 }
