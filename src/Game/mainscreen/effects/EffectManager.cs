@@ -141,6 +141,8 @@ public class EffectManager : SingletonTarvo<EffectManager>
     public virtual void PlayQuantiEffectView()
     {
         var obj = TakeAtCentre(AllLevelUpEffectView);
+        // The flourish lights the screen from behind: the banner it comes with stays readable on top.
+        obj.SetAsFirstSibling();
         obj.GetBehaviour<AllLevelUpEffectView>()!.play(() => Free(obj));
     }
 

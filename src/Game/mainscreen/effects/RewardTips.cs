@@ -151,8 +151,8 @@ public class TargetEffectView : Behaviour
         var root = new Node("targetEffectView") { SizeDelta = new Vector2(560, 130) };
         var view = root.AddBehaviour(new TargetEffectView());
         Ui.Image(root, "bg", size: new Vector2(560, 130), sprite: "effect/target_banner");
-        view.icon = Ui.Image(root, "icon", new Vector2(-200, 2), new Vector2(96, 96), sprite: "task/day/task_home", keepAspect: true);
-        view.constext = Ui.Label(root, "constext", "", 26, new Vector2(56, 2), new Vector2(360, 96), Palette.Ink, bold: true);
+        view.icon = Ui.Image(root, "icon", new Vector2(-180, 2), new Vector2(96, 96), sprite: "task/day/task_home", keepAspect: true);
+        view.constext = Ui.Label(root, "constext", "", 30, new Vector2(50, 2), new Vector2(330, 96), Palette.VermilionDeep, bold: true);
         return root;
     }
 }
