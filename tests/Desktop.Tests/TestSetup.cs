@@ -5,5 +5,5 @@ namespace MoWeng.Desktop.Tests;
 internal static class TestSetup
 {
     [ModuleInitializer]
-    internal static void GiveTheCanvas() => MoWeng.Engine.Scene.DefaultCanvasSize = MoWeng.Game.GameCanvas.Size;
+    internal static void GiveTheCanvas() => MoWeng.Engine.Scene.DefaultCanvasSize = GameCanvas.Size;
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition;
 
 /// <summary>
 /// The local leaderboard: 25 rivals from the rank table and the player. Rivals grow with the

@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition;
 
 /// <summary>
 /// The troublemaker timer: once the guide is over, every 300 to 600 s of play it draws an encounter

@@ -1,7 +1,7 @@
 using MoWeng.Engine;
-using static MoWeng.Game.NotificationManager;
+using static MoWeng.Game.Core.NotificationManager;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Listening that belongs to a behaviour: <c>Listen</c> lasts until the owner is destroyed,

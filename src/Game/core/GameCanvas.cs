@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>The design canvas the game's pages are laid out on; the host scales it to fit the window.</summary>
 public static class GameCanvas

@@ -1,7 +1,7 @@
 using MoWeng.Engine;
-using static MoWeng.Game.NotificationManager;
+using static MoWeng.Game.Core.NotificationManager;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// What each event name carries. The typed declarations fill it; the string-named sends are checked

@@ -1,6 +1,6 @@
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// The events of <see cref="NotificationManager"/> with their argument types: sending or hearing one

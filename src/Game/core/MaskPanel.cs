@@ -3,7 +3,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>The guide overlay's panels, in the order of the overlay's panel list.</summary>
 public enum MaskPanelType

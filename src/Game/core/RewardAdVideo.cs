@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.Services;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Rewarded videos: a feature hands over its reward callback and asks for a video; when the host

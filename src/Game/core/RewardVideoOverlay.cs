@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Services;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>The look of the desktop's stand-in rewarded video: a dark screen, a countdown and a close button.</summary>
 public static class RewardVideoOverlay

@@ -3,7 +3,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>The confirmation dialog: a title, a text, cancel and confirm.</summary>
 public class ShowMessageBox : BasePage

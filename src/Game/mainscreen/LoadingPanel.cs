@@ -4,7 +4,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// The first full page of every start: a tip, the version, a splash for returning players, the

@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// The production page "Build": ten building rows, the upgrade-step switch and the skins button.
@@ -345,7 +345,7 @@ public class BUuldPanel : BasePage
 
             var card = BuildControl.Build(row, id);
             page.CurItems.Add(card);
-            var overlay = MoWeng.Game.UnLockPage.Build(row, id);
+            var overlay = MoWeng.Game.Production.UnLockPage.Build(row, id);
             page.UnLockPageList.Add(overlay);
             card.unLockLayer = overlay;
         }

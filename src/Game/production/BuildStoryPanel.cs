@@ -6,7 +6,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The story of a building, told before it is unlocked; its confirmation unlocks it.</summary>
 public class BuildStoryPanel : BasePage

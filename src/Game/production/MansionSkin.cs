@@ -4,7 +4,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The mansion raise shared by the skin page and the mansion items.</summary>
 internal static class Mansion
@@ -24,6 +24,8 @@ internal static class Mansion
     public static bool BuyWithGold(string reason)
     {
         if (!CanPay) return false;
+        // The new mansion and the gold paid for it are saved as one.
+        using var saves = LocalStore.Group();
         Raise();
         var main = GameData.SceneData_main;
         main.Gold = main.Gold - GoldPrice;

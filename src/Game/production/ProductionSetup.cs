@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>Readies the production pages for a starting game (their templates are in the page catalogue).</summary>
 public static class ProductionSetup

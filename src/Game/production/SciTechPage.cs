@@ -3,7 +3,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>Statistics events and video codes of the building evolutions.</summary>
 internal static class Evolution

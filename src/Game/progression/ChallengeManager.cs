@@ -1,6 +1,6 @@
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>
 /// Level milestones: a building's level, or the lowest level over all buildings, passing a threshold

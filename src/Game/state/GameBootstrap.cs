@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Puts the game into a scene: registers the page templates, places the managers on one scene
@@ -56,7 +56,7 @@ public static class GameBootstrap
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         if (QuitHandler != null) QuitHandler();
         else Log.Info("quit requested, but the host gave no way to quit");
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Broadcasts on the scene's event bus. State setters also run before the bus exists (loading in a

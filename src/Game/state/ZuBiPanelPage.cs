@@ -3,7 +3,7 @@ using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Developer test page: wipe the store, hand out currencies, then enter the game. Its template is

@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Backyard;
 
 /// <summary>
 /// The backyard: buildings raised with gold bricks one tap at a time, the city fame they and the

@@ -4,7 +4,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Mountain;
 
 /// <summary>
 /// The mountain-digging model: the current mountain, its damage and floors, the three levels bought

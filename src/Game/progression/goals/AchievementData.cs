@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>The saved progress of one achievement in one scene.</summary>
 public class AchievementData

@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>
 /// The main line: one current target at a time, advanced by "targetChange" reports and moved on,
