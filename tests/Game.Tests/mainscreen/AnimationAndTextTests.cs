@@ -1,7 +1,7 @@
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
-using Step = MoWeng.Game.FrameAnimationBase.StepResult;
+using Step = MoWeng.Game.MainScreen.FrameAnimationBase.StepResult;
 
 namespace MoWeng.Game.Tests.MainScreen;
 
@@ -97,7 +97,7 @@ public class AnimationAndTextTests
     {
         using var f = new EffectFixture();
         var (label, mesh) = Mesh(f, text);
-        MeshEffect effect = kind == "multi" ? new MyTextJianGe { _textSpacing = 4 } : new TextLine { _textSpacing = 4 };
+        MeshEffect effect = kind == "multi" ? new MyTextJianGe { _textSpacing = 4 } : new MoWeng.Game.MainScreen.TextLine { _textSpacing = 4 };
         label.Node.AddBehaviour(effect);
         effect.ModifyMesh(mesh);
         Assert.Equal(expected, Shifts(mesh));

@@ -4,7 +4,7 @@ using MoWeng.Engine.Input;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>Rotation steps of the wobble both button effects share.</summary>
 internal static class Wobble

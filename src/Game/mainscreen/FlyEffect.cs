@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>The icon of a flying currency: shows the picture of its kind.</summary>
 public class SwitchCoin : Behaviour

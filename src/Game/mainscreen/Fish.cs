@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>A node of the fish's route graph: the nodes that may follow it.</summary>
 public class FishPathNode : Behaviour

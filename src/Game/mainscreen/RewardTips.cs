@@ -6,7 +6,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>Texts of the effects' argument arrays.</summary>
 internal static class EffectArgs

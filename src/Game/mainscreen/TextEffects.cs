@@ -2,7 +2,7 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>One line of a text's vertex stream: six vertices per character.</summary>
 public class Line

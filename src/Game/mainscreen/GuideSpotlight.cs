@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>The smoothing both spotlights shrink their hole with.</summary>
 public static class SpotlightMath

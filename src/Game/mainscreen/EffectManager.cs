@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Input;
 using MoWeng.Engine.Motion;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// Short-lived feedback asked for by every feature: icons flying to a counter, reward tips, the
@@ -57,10 +57,10 @@ public class EffectManager : SingletonTarvo<EffectManager>
         goldBrickFly_template ??= ZhuanFlyEffect.Build();
         qiangEffect_template ??= QiangEffect.Build();
         particle_spend_goldBrick ??= ParticleAutoDestruction.BuildSpendBrickBurst();
-        AwardTipsEffec ??= Game.AwardTipsEffec.Build();
-        MountainAwardTips ??= Game.MountainAwardTips.Build();
+        AwardTipsEffec ??= MainScreen.AwardTipsEffec.Build();
+        MountainAwardTips ??= MainScreen.MountainAwardTips.Build();
         targetEffectView ??= TargetEffectView.Build();
-        AllLevelUpEffectView ??= Game.AllLevelUpEffectView.Build();
+        AllLevelUpEffectView ??= MainScreen.AllLevelUpEffectView.Build();
         Particle_getCoin_template ??= ParticleAutoDestruction.BuildCoinBurst();
     }
 

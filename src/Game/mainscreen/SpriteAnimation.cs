@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// Frames played one by one on the image of the object. A frame changes only once strictly more
