@@ -25,6 +25,7 @@ internal static partial class Catalogue
         AddMountain(all);
         AddLoading(all);
         AddMainScreen(all);
+        AddEffects(all);
         return all;
     }
 

@@ -4,7 +4,7 @@ using MoWeng.Engine.UI;
 using MoWeng.Game.Tests.Production;
 using MoWeng.Game.Tests.State;
 
-namespace MoWeng.Game.Tests.MainScreenParts;
+namespace MoWeng.Game.Tests.MainScreen;
 
 /// <summary>The effect manager's one-line tips, recorded.</summary>
 internal sealed class RecordingTips : EffectManager
