@@ -189,6 +189,17 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void The_upper_bar_steps_its_level_up_amount_round_one_ten_hundred_max()
+    {
+        using var f = new MainFixture();
+        var bar = f.TopBar;
+        Assert.Equal(MultipleType.ONE, bar.multipleType);
+        var seen = new List<MultipleType>();
+        for (int i = 0; i < 4; i++) { bar.ClickMultLeFunction(); seen.Add(bar.multipleType); }
+        Assert.Equal(new[] { MultipleType.TEN, MultipleType.HUNDRED, MultipleType.MAX, MultipleType.ONE }, seen);
+    }
+
+    [Fact]
     public void The_head_picture_opens_the_profile()
     {
         using var f = new MainFixture();
