@@ -25,6 +25,8 @@ internal static partial class Catalogue
         AddScenes(all);
         AddMountain(all);
         AddLoading(all);
+        AddMainScreen(all);
+        AddEffects(all);
         return all;
     }
 

@@ -49,6 +49,11 @@ public static class PageCatalogue
         new(CallItem.TemplatePath, CallItem.Build),
         new(CloneItem.TemplatePath, CloneItem.Build),
         new(BoyItemPage.TemplatePath, BoyItemPage.Build),
+        new(BoyItemPage.GroupTemplatePath, BoyItemPage.BuildGroup),
+        // main screen
+        new(UserInfoPanel.TemplatePath, UserInfoPanel.Build),
+        new(ChanngeNamePanel.TemplatePath, ChanngeNamePanel.Build),
+        new(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

@@ -128,23 +128,34 @@ public class ScenePageTests
         Assert.Same(scene.ItemsList[6].Parent, id is 4 or 9 ? scene.GressParent : scene.ItemParentFront);
 
         // A minute of frames: a descendant every 5 s, the older one walking away.
+        // The pool is shared with the home yard, which throws figures onto its lawn as well.
         var seen = new HashSet<BoyItemPage>();
-        int most = 0;
+        var sentAway = new HashSet<BoyItemPage>();
+        var back = new HashSet<BoyItemPage>();
+        int most = 0, mostOnScene = 0;
         for (int frame = 0; frame < 60 * 60; frame++)
         {
             f.RestartCycles();
             f.Host.Step();
             foreach (var b in scene.BoyItemList) seen.Add(b);
+            foreach (var b in seen)
+            {
+                // Only reaching a bound clears the walk-off flag, and that returns the figure to the pool.
+                if (b.isGiveUp) sentAway.Add(b);
+                else if (sentAway.Contains(b)) back.Add(b);
+            }
             most = Math.Max(most, scene.BoyItemList.Count);
+            mostOnScene = Math.Max(mostOnScene, scene.Node.GetBehavioursInChildren<BoyItemPage>().Count);
         }
         Assert.Equal(11, scene.ItemsList.Count);
         Assert.All(scene.ItemsList, i => Assert.False(i.IsDestroyed));
         Assert.InRange(seen.Count, 2, 12);
         Assert.InRange(most, 1, 2);
-        // Those sent away reached a bound and went back to the pool; the pool stays small.
-        int back = seen.Count(b => !b.Node.ActiveSelf && b.Node.Parent?.Name == "BoyItem");
-        Assert.True(back >= seen.Count - 3, $"{back} of {seen.Count} figures came back to the pool");
-        Assert.InRange(GeneralUtils.PoolSize("BoyItem"), 1, 6);
+        // Those sent away reached a bound and went back to the pool; the scene never holds more than a few.
+        Assert.True(back.Count >= sentAway.Count - 3 && back.Count >= 1, $"{back.Count} of {sentAway.Count} figures sent away came back to the pool");
+        Assert.InRange(mostOnScene, 1, 5);
+        int onLawn = f.Host.Scene.FindBehaviours<GameHomePage>(includeInactive: true).Sum(h => h.BoysList.Count(n => n.ActiveSelf));
+        Assert.InRange(GeneralUtils.PoolSize("BoyItem"), 1, onLawn + 6);
         // Figures that came out stand up and walk sideways only.
         var landed = seen.Where(b => b.Node.ActiveSelf && b.isLeft && !b.Node.IsTweening()).ToList();
         Assert.NotEmpty(landed);

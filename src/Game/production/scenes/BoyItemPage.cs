@@ -14,6 +14,8 @@ namespace MoWeng.Game.Production.Scenes;
 public class BoyItemPage : Behaviour
 {
     public const string TemplatePath = "Prefab/BoyItem";
+    /// <summary>The home yard's group of five, one figure that carries five children.</summary>
+    public const string GroupTemplatePath = "Prefab/BoyItemFive";
     /// <summary>The stretch a figure takes when it lands: the template is drawn squat and stands up.</summary>
     public static readonly Vector3 LandedScale = new(1.25f, 1.9f, 1f);
 
@@ -264,48 +266,48 @@ public class BoyItemPage : Behaviour
 
     // ---- home entries ----
 
-    public void JumpAction(Node yard, Image house)
+    public void JumpAction(Node yard, Node house)
     {
         thisParent = yard;
         int x = Rng.Range(-270, 295);
         int y = Rng.Range(-50, -110);
-        var h = house.Node.WorldPosition;
+        var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y, 0f);
         Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(() => { Node.LocalScale = LandedScale; Play(); });
         Node.AnchorJumpTo(new Vector2(x, y), 150f, 1, 1f, snapping: true);
     }
 
-    public void EPlay(Node yard, Image house)
+    public void EPlay(Node yard, Node house)
     {
         thisParent = yard;
         int half = GameDataA.SCENE_WIDTH / 2;
         int x = Rng.Range(-half, half);
-        var h = house.Node.WorldPosition;
+        var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y - 150f, 0f);
         Node.LocalMoveTo(new Vector3(x, -100f, 0f), 2f);
         Node.LocalScale = LandedScale;
         Play();
     }
 
-    public void MoveAction(Node yard, Image house)
+    public void MoveAction(Node yard, Node house)
     {
         thisParent = yard;
         int half = GameDataA.SCENE_WIDTH / 2;
         int x = Rng.Range(-half, half);
-        var h = house.Node.WorldPosition;
+        var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y - 100f, 0f);
         Node.LocalMoveTo(new Vector3(x, -100f, 0f), 2f);
         // The fade-in is built but, as ever, not started: the group is drawn at once.
         _ = ColorChangeOne();
     }
 
-    public void Moeny(Node yard, Image house)
+    public void Moeny(Node yard, Node house)
     {
         thisParent = yard;
         Play();
         int x = Rng.Range(-490, 460);
         int y = Rng.Range(-280, -60);
-        var h = house.Node.WorldPosition;
+        var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y, 0f);
         Node.MoveTo(new Vector3(h.X + x, h.Y + y, 0f), 1f);
         Node.LocalScale = LandedScale;
@@ -328,6 +330,18 @@ public class BoyItemPage : Behaviour
         RunFrames1 = null;
     }
 
+    /// <summary>The group of five walks on its own frames and keeps the size it is drawn at.</summary>
+    public static Node BuildGroup()
+    {
+        var root = new Node("BoysObj") { SizeDelta = new Vector2(119, 70) };
+        var img = root.AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        img.Sprite = Resources.LoadSprite("boy/five/1/standby/1");
+        var frames = new List<Sprite?>();
+        for (int i = 1; i <= 8; i++) frames.Add(Resources.LoadSprite("boy/five/1/alk/" + i));
+        root.AddBehaviour(new BoyItemPage { iamge = img, FPS = 14f, SpriteFrames = frames, AutoPlay = true, Loop = true, isMore = true });
+        return root;
+    }
+
     /// <summary>Drawn squat: a landing stretches it by (1.25, 1.9) to its true shape.</summary>
     public static Node Build()
     {
@@ -347,7 +361,7 @@ public class BoysItemPage : Behaviour
 {
     public List<BoyItemPage> BoysList = new();
 
-    public void setCan(Node yard, Image house)
+    public void setCan(Node yard, Node house)
     {
         foreach (var b in BoysList) b.Moeny(yard, house);
     }
