@@ -50,6 +50,7 @@ public static class GameBootstrap
         Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
         CorePages.Register();
         ProductionSetup.Install();
+        BoostPages.Register();
         // The developer page exists only in a developer run.
         if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
         else Templates.Unregister(ZuBiPanelPage.TemplatePath);

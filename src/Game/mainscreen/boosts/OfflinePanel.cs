@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+using static MoWeng.Game.PUi;
+
+namespace MoWeng.Game;
+
+/// <summary>
+/// Earnings while away: opening pays what the buildings made in the time away (at most 48 hours'
+/// worth); a watched video pays the same again.
+/// </summary>
+public class OfflinePanel : BasePage
+{
+    public const string TemplatePath = BoostPages.PagePrefix + "OfflinePanel";
+    public const int MaxSeconds = 172800;
+    public const string SingleTip = "恭喜您获得单倍离线收益";
+    public const string DoubleTip = "恭喜您获得双倍离线收益";
+
+    public Label? timeText;
+    public Label? coinText;
+    public Button? adBtn;
+    public Button? closeButton;
+    public Node? iconMan;
+    public BigNumber bn;
+
+    // Per opening: the daily task counts once, and the second pay-out happens at most once.
+    private bool _taskSent;
+    private bool _doubled;
+
+    protected override void Awake()
+    {
+        adBtn?.AddListener(OnVideo);
+        closeButton?.AddListener(OnTakeSingle);
+    }
+
+    public override void Open(object[] args)
+    {
+        base.Open(args);
+        int away = SecondsAway(args);
+        _closing = false;
+        _taskSent = false;
+        _doubled = false;
+        bn = BoostServices.Income(Math.Min(away, MaxSeconds));
+        if (coinText != null) coinText.Text = bn.ToString();
+        if (timeText != null) timeText.Text = Unitls.UpdateTime(away);
+        var scene = BoostServices.Scene;
+        scene.Coin = scene.Coin + bn;
+    }
+
+    /// <summary>The time away handed over at start-up, read as a number and cut to whole seconds.</summary>
+    public static int SecondsAway(object[] args)
+    {
+        object? a = args.Length > 0 ? args[0] : null;
+        double s;
+        try
+        {
+            s = a switch
+            {
+                null => double.NaN,
+                string text => double.Parse(text, CultureInfo.InvariantCulture),
+                _ => Convert.ToDouble(a, CultureInfo.InvariantCulture),
+            };
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            s = double.NaN;
+        }
+        if (double.IsNaN(s) || s < 0)
+        {
+            Log.Error($"OfflinePanel: opened without a usable time away ({a ?? "none"}); nothing is paid");
+            return 0;
+        }
+        return s >= int.MaxValue ? int.MaxValue : (int)s;
+    }
+
+    private void OnVideo()
+    {
+        BoostServices.Video("offline", () =>
+        {
+            if (_doubled) return;
+            _doubled = true;
+            BoostServices.Event("Ad_Off_line");
+            var scene = BoostServices.Scene;
+            scene.Coin = scene.Coin + bn;
+            if (IsShown) Close();
+            BoostServices.Tip(DoubleTip, bn, 0, 0);
+            BoostServices.FlyBoys(iconMan);
+            SendTaskOnce();
+        });
+    }
+
+    private void OnTakeSingle()
+    {
+        if (!IsShown) return;
+        BoostServices.Tip(SingleTip, bn, 0, 0);
+        BoostServices.FlyBoys(iconMan);
+        SendTaskOnce();
+        Close();
+    }
+
+    /// <summary>Shown and not already on its way out.</summary>
+    private bool IsShown => (root?.Node ?? Node).ActiveSelf && !_closing;
+
+    private bool _closing;
+
+    public override void Close()
+    {
+        _closing = true;
+        base.Close();
+    }
+
+    private void SendTaskOnce()
+    {
+        if (_taskSent) return;
+        _taskSent = true;
+        BoostServices.CheckTask(2);
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("OfflinePanel");
+        var p = new OfflinePanel { PageName = "OfflinePanel", IsPopup = true };
+        var panel = PopupFrame(root, new Vector2(560, 640), "离线收益");
+        p.iconMan = BoostPages.Picture(panel, "iconMan", new Vector2(0, 150), new Vector2(240, 180), "public/boost/offline").Node;
+        Label(panel, "awayCaption", "您离开了", 24, new Vector2(-90, 20), new Vector2(160, 36), InkSoft, TextAnchor.MiddleRight);
+        p.timeText = Label(panel, "timeText", "00:00:00", 28, new Vector2(80, 20), new Vector2(200, 36), Ink, TextAnchor.MiddleLeft, bold: true);
+        Label(panel, "coinCaption", "子孙们为您生出了", 24, new Vector2(0, -28), new Vector2(500, 34), InkSoft);
+        p.coinText = Label(panel, "coinText", "0", 40, new Vector2(0, -80), new Vector2(500, 56), VermilionDeep, bold: true);
+        p.closeButton = BoostPages.PlainButton(panel, "closeButton", new Vector2(-130, -220), "单倍领取");
+        p.adBtn = BoostPages.VideoButton(panel, "adBtn", new Vector2(130, -220), "双倍领取").Button;
+        root.AddBehaviour(p);
+        return root;
+    }
+}
