@@ -47,11 +47,11 @@ public class AutoPanel : BasePage
     {
         var root = new Node("AutoPanel");
         var p = new AutoPanel { PageName = "AutoPanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(560, 580), "自动生产");
-        BoostPages.Picture(panel, "icon", new Vector2(0, 120), new Vector2(240, 180), "public/boost/auto");
-        Label(panel, "info", "看视频开启自动生产", 26, new Vector2(0, -10), new Vector2(500, 36), Ink);
-        Label(panel, "detail", "120秒内全部建筑产出×10，子孙出门更勤快", 22, new Vector2(0, -52), new Vector2(520, 30), InkSoft);
-        p.openButton = BoostPages.VideoButton(panel, "openButton", new Vector2(0, -180), "看视频").Button;
+        var panel = PopupFrame(root, new Vector2(560, 500), "自动生产");
+        BoostPages.Picture(panel, "icon", new Vector2(0, 105), new Vector2(200, 150), "public/boost/auto");
+        Label(panel, "info", "看视频开启自动生产", 26, new Vector2(0, 0), new Vector2(500, 34), Ink);
+        Label(panel, "detail", "120秒内全部建筑产出×10，子孙出门更勤快", 22, new Vector2(0, -36), new Vector2(520, 30), InkSoft);
+        p.openButton = BoostPages.VideoButton(panel, "openButton", new Vector2(0, -150), "看视频").Button;
         p.closeButton = CloseButton(panel);
         root.AddBehaviour(p);
         return root;

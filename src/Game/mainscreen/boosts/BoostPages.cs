@@ -9,6 +9,8 @@ namespace MoWeng.Game;
 public static class BoostPages
 {
     public const string PagePrefix = "Prefab/Page/";
+    /// <summary>How far a video button's caption sits right of the middle, clear of the badge.</summary>
+    public const float CaptionShift = 18f;
 
     public static void Register()
     {
@@ -30,7 +32,7 @@ public static class BoostPages
         var size = new Vector2(240, 84);
         var b = Button(parent, name, pos, size, "public/btn_p", Color.White, caption, 28);
         var text = b.Node.FindChild("Text")!;
-        text.AnchoredPosition = new Vector2(18, 0);
+        text.AnchoredPosition = new Vector2(CaptionShift, 0);
         text.SizeDelta = new Vector2(size.X - 60, size.Y);
         var badge = Image(b.Node, "adIcon", new Vector2(-size.X / 2 + 40, 2), new Vector2(48, 40), Color.White, "public/button-play/1");
         var look = b.Node.AddBehaviour(new ButtonDiaLog

@@ -40,6 +40,8 @@ public class MultiplePanel : BasePage
         freeText?.SetActive(free);
         _playLook?.setButtonName(free ? "免费领取" : "看视频");
         _playLook?.adIcon?.Node.SetActive(!free);
+        // Without the video badge the caption takes the middle.
+        if (_playLook?.buttonNameText is { } caption) caption.Node.AnchoredPosition = new Vector2(free ? 0 : BoostPages.CaptionShift, 0);
         Refresh();
         if (free) GameUIManager.Instance?.SwitchPage("MaskPanel", MaskPanelType.CLICK_SPEED_PLAY);
     }
@@ -96,13 +98,16 @@ public class MultiplePanel : BasePage
     {
         var root = new Node("MultiplePanel");
         var p = new MultiplePanel { PageName = "MultiplePanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(560, 560), "产出翻倍");
-        BoostPages.Picture(panel, "icon", new Vector2(0, 140), new Vector2(200, 150), "public/boost/double");
-        Label(panel, "info", "看视频，全部建筑产出翻倍2小时", 26, new Vector2(0, 40), new Vector2(500, 36), Ink);
-        Label(panel, "capInfo", "最多可累计10小时", 22, new Vector2(0, 5), new Vector2(500, 30), InkSoft);
-        p.img_pro = BoostPages.Bar(panel, "img_pro", new Vector2(0, -40), new Vector2(440, 44));
-        p.timeText = Label(panel, "timeText", "00:00:00", 26, new Vector2(0, -40), new Vector2(440, 40), Color.White, bold: true, outline: Ink);
-        p.freeText = Label(panel, "freeText", "新手福利：本次免费领取", 24, new Vector2(0, -85), new Vector2(500, 34), VermilionDeep, bold: true).Node;
+        var panel = PopupFrame(root, new Vector2(560, 500), "产出翻倍");
+        BoostPages.Picture(panel, "icon", new Vector2(0, 110), new Vector2(200, 150), "public/boost/double");
+        // The guide's free offer, as a ribbon over the foot of the picture.
+        var ribbon = Image(panel, "freeText", new Vector2(0, 42), new Vector2(300, 34), Vermilion);
+        Label(ribbon.Node, "text", "新手福利：本次免费领取", 22, Vector2.Zero, new Vector2(290, 32), Color.White, bold: true, outline: VermilionDeep);
+        p.freeText = ribbon.Node;
+        Label(panel, "info", "看视频，全部建筑产出翻倍2小时", 26, new Vector2(0, 5), new Vector2(500, 34), Ink);
+        Label(panel, "capInfo", "最多可累计10小时", 22, new Vector2(0, -26), new Vector2(500, 28), InkSoft);
+        p.img_pro = BoostPages.Bar(panel, "img_pro", new Vector2(0, -66), new Vector2(440, 44));
+        p.timeText = Label(panel, "timeText", "00:00:00", 26, new Vector2(0, -66), new Vector2(440, 40), Color.White, bold: true, outline: Ink);
         // Where the guide's highlight of this button falls.
         p.playVideo = BoostPages.VideoButton(panel, "playVideo", new Vector2(0, -150), "看视频").Button;
         p.closeBtn = CloseButton(panel);

@@ -121,14 +121,14 @@ public class OfflinePanel : BasePage
     {
         var root = new Node("OfflinePanel");
         var p = new OfflinePanel { PageName = "OfflinePanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(560, 640), "离线收益");
-        p.iconMan = BoostPages.Picture(panel, "iconMan", new Vector2(0, 150), new Vector2(240, 180), "public/boost/offline").Node;
-        Label(panel, "awayCaption", "您离开了", 24, new Vector2(-90, 20), new Vector2(160, 36), InkSoft, TextAnchor.MiddleRight);
-        p.timeText = Label(panel, "timeText", "00:00:00", 28, new Vector2(80, 20), new Vector2(200, 36), Ink, TextAnchor.MiddleLeft, bold: true);
-        Label(panel, "coinCaption", "子孙们为您生出了", 24, new Vector2(0, -28), new Vector2(500, 34), InkSoft);
-        p.coinText = Label(panel, "coinText", "0", 40, new Vector2(0, -80), new Vector2(500, 56), VermilionDeep, bold: true);
-        p.closeButton = BoostPages.PlainButton(panel, "closeButton", new Vector2(-130, -220), "单倍领取");
-        p.adBtn = BoostPages.VideoButton(panel, "adBtn", new Vector2(130, -220), "双倍领取").Button;
+        var panel = PopupFrame(root, new Vector2(560, 600), "离线收益");
+        p.iconMan = BoostPages.Picture(panel, "iconMan", new Vector2(0, 140), new Vector2(200, 150), "public/boost/offline").Node;
+        Label(panel, "awayCaption", "您离开了", 22, new Vector2(0, 42), new Vector2(500, 30), InkSoft);
+        p.timeText = Label(panel, "timeText", "00:00:00", 30, new Vector2(0, 8), new Vector2(500, 38), Ink, bold: true);
+        Label(panel, "coinCaption", "子孙们为您生出了", 22, new Vector2(0, -36), new Vector2(500, 30), InkSoft);
+        p.coinText = Label(panel, "coinText", "0", 40, new Vector2(0, -80), new Vector2(500, 54), VermilionDeep, bold: true);
+        p.closeButton = BoostPages.PlainButton(panel, "closeButton", new Vector2(-130, -200), "单倍领取");
+        p.adBtn = BoostPages.VideoButton(panel, "adBtn", new Vector2(130, -200), "双倍领取").Button;
         root.AddBehaviour(p);
         return root;
     }
