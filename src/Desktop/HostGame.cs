@@ -63,8 +63,9 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         float h = mode.Height * 0.9f;
-        float w = h * Scene.CanvasWidth / Scene.CanvasHeight;
-        if (w > mode.Width * 0.9f) { w = mode.Width * 0.9f; h = w * Scene.CanvasHeight / Scene.CanvasWidth; }
+        var canvas = GameCanvas.Size;
+        float w = h * canvas.X / canvas.Y;
+        if (w > mode.Width * 0.9f) { w = mode.Width * 0.9f; h = w * canvas.Y / canvas.X; }
         return (Math.Max(64, (int)w), Math.Max(64, (int)h));
     }
 
@@ -83,7 +84,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent() => _renderer = new Renderer(GraphicsDevice, _fonts);
 
-    private Letterbox Box => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    private Letterbox Box => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, _scene.CanvasSize);
 
     protected override void Update(GameTime gameTime)
     {

@@ -75,12 +75,12 @@ public static class Program
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
 
-        var scene = new Scene();
-        MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
+        var scene = new Scene(GameCanvas.Size);
+        GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
         try
         {
             using var game = new HostGame(options, fonts, scene, script);
-            MoWeng.Game.GameBootstrap.QuitHandler = game.Exit;
+            GameBootstrap.QuitHandler = game.Exit;
             game.Run();
             return game.ExitCode;
         }

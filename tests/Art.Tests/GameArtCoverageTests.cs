@@ -19,6 +19,7 @@ public class GameArtCoverageTests
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Scene.DefaultCanvasSize = GameCanvas.Size;
     }
 
     private const string StartButton = "Canvas/Pages/LoadingPanel/LoadingPanel/gamestart_btn";

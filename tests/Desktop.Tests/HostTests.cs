@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoWeng.Desktop;
 using MoWeng.Engine;
+using MoWeng.Game;
 
 namespace MoWeng.Desktop.Tests;
 
@@ -13,7 +14,7 @@ public class LetterboxTests
     [InlineData(1920, 1080, 1080f / 1136, 655.7746f, 0f)]
     public void The_canvas_is_centred_at_the_largest_scale_that_fits(int w, int h, float scale, float offX, float offY)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, GameCanvas.Size);
         Assert.Equal(scale, box.Scale, 4);
         Assert.Equal(offX, box.OffsetX, 3);
         Assert.Equal(offY, box.OffsetY, 3);
@@ -25,11 +26,11 @@ public class LetterboxTests
     [InlineData(333, 777)]
     public void Window_pixels_map_to_canvas_screen_pixels_with_y_up_and_back(int w, int h)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, GameCanvas.Size);
         var toWindow = box.CanvasToWindow;
         // Canvas corners (origin at the centre, y up) land on the letterboxed rectangle's corners.
-        var topLeft = Vector2.Transform(new Vector2(-Scene.CanvasWidth / 2, Scene.CanvasHeight / 2), toWindow);
-        var bottomRight = Vector2.Transform(new Vector2(Scene.CanvasWidth / 2, -Scene.CanvasHeight / 2), toWindow);
+        var topLeft = Vector2.Transform(new Vector2(-GameCanvas.Width / 2, GameCanvas.Height / 2), toWindow);
+        var bottomRight = Vector2.Transform(new Vector2(GameCanvas.Width / 2, -GameCanvas.Height / 2), toWindow);
         Assert.Equal(box.OffsetX, topLeft.X, 3);
         Assert.Equal(box.OffsetY, topLeft.Y, 3);
         Assert.Equal(w - box.OffsetX, bottomRight.X, 3);

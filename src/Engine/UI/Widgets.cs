@@ -280,19 +280,23 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 /// <summary>Orthographic camera of the world layer; size is half the visible height in world units.</summary>
 public sealed class Camera2D
 {
+    /// <summary>A camera over a canvas of <paramref name="canvasSize"/>, one world unit a canvas unit at first.</summary>
+    public Camera2D(Vector2 canvasSize)
+    {
+        CanvasSize = canvasSize;
+        OrthographicSize = canvasSize.Y / 2f;
+    }
+
+    /// <summary>The canvas the camera's view fills.</summary>
+    public Vector2 CanvasSize { get; }
     public Vector2 Position { get; set; }
-    public float OrthographicSize { get; set; } = Scene.CanvasHeight / 2f;
+    public float OrthographicSize { get; set; }
+
+    /// <summary>World units per canvas unit.</summary>
+    public float Unit => OrthographicSize * 2f / CanvasSize.Y;
 
     /// <summary>Screen point (canvas pixels, origin lower-left) to world units.</summary>
-    public Vector2 ScreenToWorld(Vector2 screen)
-    {
-        var unit = OrthographicSize * 2f / Scene.CanvasHeight;
-        return Position + (screen - new Vector2(Scene.CanvasWidth / 2f, Scene.CanvasHeight / 2f)) * unit;
-    }
+    public Vector2 ScreenToWorld(Vector2 screen) => Position + (screen - CanvasSize / 2f) * Unit;
 
-    public Vector2 WorldToScreen(Vector2 world)
-    {
-        var unit = OrthographicSize * 2f / Scene.CanvasHeight;
-        return (world - Position) / unit + new Vector2(Scene.CanvasWidth / 2f, Scene.CanvasHeight / 2f);
-    }
+    public Vector2 WorldToScreen(Vector2 world) => (world - Position) / Unit + CanvasSize / 2f;
 }

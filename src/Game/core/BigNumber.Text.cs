@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 public partial struct BigNumber
 {

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>What the clock lowers once a second in the scene in play.</summary>
 public interface IIncomeCountdown
@@ -41,7 +41,7 @@ public sealed class DateTimeManager : SingletonTarvo<DateTimeManager>
             scene.IncomeCountdown -= 1;
             // There is no income page that could be showing, so the red dot always goes out.
             if (scene.IncomeCountdown <= 0)
-                NotificationManager.Instance?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.income_red);
+                NotificationManager.Instance?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.income_red);
         }
         RankManager.Instance?.onUpdateRank();
     }

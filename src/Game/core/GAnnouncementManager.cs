@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Numerics;
+using MoWeng.Art;
 using System.Text.Json;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.Services;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Once per run, asks the configuration server whether a newer version exists for this channel.
@@ -140,21 +142,31 @@ public class AnnouncementPage : BasePage
     public const string HaoyouPage = "https://www.3839.com/a/110000.htm";
     public const string ToutiaoPage = "https://www.toutiao.com/app/moweng/download";
 
-    public Label? text_msg, text_btn;
-    public Button? btn_close, btn_go;
+    public const string TemplatePath = "Prefab/Page/AnnouncementPage";
 
-    protected override void Awake()
-    {
-        btn_close?.AddListener(OnClickClose);
-        btn_go?.AddListener(OnClick);
-    }
+    public Label text_msg = null!, text_btn = null!;
+    public Button btn_close = null!, btn_go = null!;
 
     public override void Open(object[] args)
     {
         base.Open(args);
-        if (args.Length == 1 && text_msg != null) text_msg.Text = args[0]?.ToString() ?? "";
-        btn_close?.Node.SetActive(!GAnnouncementManager.IsForceUpdata);
-        if (text_btn != null) text_btn.Text = "前往";
+        if (args.Length == 1) text_msg.Text = args[0]?.ToString() ?? "";
+        btn_close.Node.SetActive(!GAnnouncementManager.IsForceUpdata);
+        text_btn.Text = "前往";
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("AnnouncementPage");
+        var p = new AnnouncementPage { PageName = "AnnouncementPage", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(560, 640), "公 告");
+        var body = Ui.Image(panel, "body", new Vector2(0, 20), new Vector2(480, 400), Palette.PaperDeep);
+        p.text_msg = Ui.Label(body.Node, "text_msg", "", 28, size: new Vector2(450, 370), align: TextAnchor.UpperLeft);
+        p.btn_go = Ui.Button(panel, "btn_go", new Vector2(0, -245), new Vector2(200, 76), "public/btn_p", caption: "前往", fontSize: 30, onClick: p.OnClick);
+        p.text_btn = Ui.Caption(p.btn_go)!;
+        p.btn_close = Ui.CloseButton(panel, p.OnClickClose, "btn_close");
+        root.AddBehaviour(p);
+        return root;
     }
 
     public void OnClick()
@@ -185,18 +197,27 @@ public class CommentPage : BasePage
 {
     public const string InfoText = " 生活不易，请点亮<color=#FF0000><b>五星好评</b></color>帮我完成 天庭考核吧！";
 
-    public Label? info;
-    public Button? closeBtn, closeBtnA, goBtn;
+    public const string TemplatePath = "Prefab/Page/CommentPage";
 
-    protected override void Awake()
+    public Label info = null!;
+    public Button closeBtn = null!, closeBtnA = null!, goBtn = null!;
+
+    private void GoRate()
     {
-        if (info != null) info.Text = InfoText;
-        closeBtn?.AddListener(Close);
-        closeBtnA?.AddListener(Close);
-        goBtn?.AddListener(() =>
-        {
-            Close();
-            GameGlobal.ToAppstore();
-        });
+        Close();
+        GameGlobal.ToAppstore();
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("CommentPage");
+        var p = new CommentPage { PageName = "CommentPage", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(540, 440), "求 好 评");
+        p.info = Ui.Label(panel, "info", InfoText, 30, new Vector2(0, 20), new Vector2(460, 200));
+        p.closeBtn = Ui.CloseButton(panel, p.Close);
+        p.closeBtnA = Ui.Button(panel, "closeBtnA", new Vector2(-125, -145), new Vector2(200, 76), "public/qh_p", caption: "残忍拒绝", fontSize: 30, onClick: p.Close);
+        p.goBtn = Ui.Button(panel, "goBtn", new Vector2(125, -145), new Vector2(200, 76), "public/btn_p", caption: "五星好评", fontSize: 30, onClick: p.GoRate);
+        root.AddBehaviour(p);
+        return root;
     }
 }

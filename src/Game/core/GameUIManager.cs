@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Pages by name. The first request builds the page from its template "Prefab/Page/" + name inside
@@ -197,6 +197,22 @@ public class BasePage : Behaviour
 
     // Each animation bumps this; a finished close only hides the page when no open came after it.
     private int _animSerial;
+    private bool _prepared;
+
+    /// <summary>
+    /// A page's one-time set-up beyond what its builder wires (a looping tween, a fixed text). It runs
+    /// on Awake, or on the first open when the page was opened before it woke, and never twice.
+    /// </summary>
+    protected virtual void Prepare() { }
+
+    protected void EnsurePrepared()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        Prepare();
+    }
+
+    protected override void Awake() => EnsurePrepared();
 
     /// <summary>The node shown or hidden: the wrapper, or the page itself when it was made outside the registry.</summary>
     private Node Shown => root?.Node ?? Node;
@@ -211,8 +227,9 @@ public class BasePage : Behaviour
 
     public virtual void Open(object[] args)
     {
+        EnsurePrepared();
         bool hidesMenu = PageName is "loading" or "novice" or "stoty_panel";
-        ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.SHOW_MENU, hidesMenu), this);
+        ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, hidesMenu, this);
 
         if (PageName is "MaskPanel" or "ZhiYinItemAAA" && root?.img_bg != null)
         {
@@ -221,10 +238,10 @@ public class BasePage : Behaviour
         }
 
         int step = GameData.NoVice;
-        if (step is 8 or 10 or 11 or 12 or 13) Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+        if (step is 8 or 10 or 11 or 12 or 13) Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         if (step > 15 && PageName != "ActivityPanel")
         {
-            Notify.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+            Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
             Log.Info("AAA");
         }
 

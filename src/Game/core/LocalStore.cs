@@ -3,7 +3,7 @@ using System.Text.Json;
 using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Typed save and load in the preference store. Every save stores its value and saves the store

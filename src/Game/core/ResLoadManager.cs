@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>The atlas of game-item sprites (building scenes and cards).</summary>
 public class SpriteAtlasManager : SingletonTarvo<SpriteAtlasManager>
@@ -76,7 +76,7 @@ public class ResLoadManager : SingletonTarvo<ResLoadManager>
     {
         if (!_subscribed)
         {
-            NotificationManager.InstanceOrNull?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, HandleFactoryUpgradeSprite);
+            this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, HandleFactoryUpgradeSprite);
             _subscribed = true;
         }
         boyClone = Unitls.getSprite("home/clone");

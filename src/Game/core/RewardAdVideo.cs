@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.Services;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Rewarded videos: a feature hands over its reward callback and asks for a video; when the host
@@ -21,7 +21,7 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
     public static string AdTag = "moweng_reward";
 
     /// <summary>Whatever shows the videos; the desktop stand-in unless the host or a test sets another.</summary>
-    public static IRewardedVideoHost Host { get; set; } = new DesktopRewardedVideoHost();
+    public static IRewardedVideoHost Host { get; set; } = new DesktopRewardedVideoHost(RewardVideoOverlay.Build);
 
     /// <summary>
     /// The callback of the latest request that is still waiting for its video. Cleared when it is

@@ -2,7 +2,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Sound;
 using MoWeng.Engine.Motion;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>Sound effects; each member's name is its clip under "music/effect/".</summary>
 public enum Effects
@@ -49,12 +49,11 @@ public class SoundManager : SingletonTarvo<SoundManager>
         clip_bg ??= Audio.Load(MusicFolder + "clip_bg");
         notive_bg ??= Audio.Load(MusicFolder + "notive_bg");
         pk_bg ??= Audio.Load(MusicFolder + "pk_bg");
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.MUSIC_SET_CHANGE, OnMusicSetChange);
+        this.Listen(GameEvents.MUSIC_SET_CHANGE, OnMusicSetChange);
     }
 
     protected override void OnDestroy()
     {
-        NotificationManager.InstanceOrNull?.RemoveListener(NotifyConfig.MUSIC_SET_CHANGE, OnMusicSetChange);
         Audio.KillFades();
     }
 

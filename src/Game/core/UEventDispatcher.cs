@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>An event of the object bus: a name, one untyped parameter, and the object that sent it.</summary>
 public class UEvent
@@ -74,8 +74,12 @@ public class UEventDispatcher
 
     public bool hasListener(string eventType) => getListener(eventType) != null;
 
+    public void Dispatch(ObjectEvent e, object? sender) => dispatchEvent(new UEvent(e.Name), sender);
+    public void Dispatch<T>(ObjectEvent<T> e, T param, object? sender) => dispatchEvent(new UEvent(e.Name, param), sender);
+
     public void dispatchEvent(UEvent evt, object? gameObject)
     {
+        EventSignatures.CheckObject(evt);
         // A copy, so entries made during delivery wait for the next dispatch.
         foreach (var l in getListenerList(evt.eventType))
         {

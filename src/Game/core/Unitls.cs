@@ -3,7 +3,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>Time texts, elapsed time since stored stamps, image fades and sprite loading.</summary>
 public static class Unitls

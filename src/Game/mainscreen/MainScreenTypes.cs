@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>Red-dot kinds carried by "redDotChange".</summary>
 public enum ERedDotType

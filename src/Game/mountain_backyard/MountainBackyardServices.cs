@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard;
 
 /// <summary>A ginseng fruit of the tree.</summary>
 public class fruitItem : Behaviour

@@ -1,9 +1,10 @@
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// The production page "Build": ten building rows, the upgrade-step switch and the skins button.
@@ -16,6 +17,12 @@ public class BUuldPanel : BasePage
     /// <summary>Template of the animated scene of a building's row, when that scene is built in.</summary>
     public static string ScenePagePath(int id) => "Prefab/item/ScenePage" + id;
 
+    public const string TemplatePath = "Prefab/Page/Build";
+    public const int BuildingCount = 10;
+    public const float HeaderHeight = 200f;
+    public const float RowHeight = 350f;
+    public const float RowGap = 12f;
+
     public const string SignInItemPath = "Prefab/item/SignInItem";
     public const string JiaoShuiGirlPath = "Prefab/item/JiaoShuiGirlPanel";
 
@@ -24,19 +31,19 @@ public class BUuldPanel : BasePage
     public List<UnLockPage> UnLockPageList = new();
     /// <summary>Per building, the row's slot for its scene page.</summary>
     public List<Node> SceneSlots = new();
-    public Button? MultipleBtn;
-    public Image? MultipleSkins;
+    public Button MultipleBtn = null!;
+    public Image MultipleSkins = null!;
     public Sprite?[] multipleTypeArray = new Sprite?[4];
-    public Node? buldPane;
-    public Node? btn_sciTech;
-    public Image? img_redDot_sciTech;
-    public Image? img_KjIcon_sciTech;
-    public Node? button_newYear;
-    public Node? button_newYear_yunShi;
+    public Node buldPane = null!;
+    public Node btn_sciTech = null!;
+    public Image img_redDot_sciTech = null!;
+    public Image img_KjIcon_sciTech = null!;
+    public Node button_newYear = null!;
+    public Node button_newYear_yunShi = null!;
     public JiaoShuiPanel? jiaoshui;
     /// <summary>The house at the top of the page and its name, redrawn when the mansion is raised.</summary>
-    public Image? img_house;
-    public Label? houseName;
+    public Image img_house = null!;
+    public Label houseName = null!;
 
     // ---- state ----
     public Node? boys;
@@ -78,23 +85,22 @@ public class BUuldPanel : BasePage
         if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
-        var bus = Bus;
-        bus?.AddListener<fruitItem>(NotifyConfig.GET_RSG, _ => removeJiaoshuiGirlPanel());
-        bus?.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
-        bus?.AddListener(NotifyConfig.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
-        bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, t =>
+        this.Listen(GameEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
+        this.Listen(GameEvents.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
+        this.Listen(GameEvents.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
             MultipleBtn?.Node.SetActive(true);
             showJiaoShuiGirlnPanel();
         });
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
-        bus?.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, Refresh);
-        bus?.AddListener(NotifyConfig.SHOW_SIGNIN_PANEL, showSigninPanel);
-        bus?.AddListener(NotifyConfig.CLEAR_SIGNIN_PANEL, clearSigninPanel);
-        bus?.AddListener<bool>(NotifyConfig.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockPage);
+        this.Listen(GameEvents.UPDATA_FACTORYITEM_UI, Refresh);
+        this.Listen(GameEvents.SHOW_SIGNIN_PANEL, showSigninPanel);
+        this.Listen(GameEvents.CLEAR_SIGNIN_PANEL, clearSigninPanel);
+        this.Listen(GameEvents.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
         MultipleBtn?.AddListener(ClickMultLeFunction);
-        bus?.AddListener(NotifyConfig.SKIN_CHALLGE, ShowHouse);
+        this.Listen(GameEvents.SKIN_CHALLGE, ShowHouse);
         ShowHouse();
 
         HandleSciTechRedDot();
@@ -117,7 +123,6 @@ public class BUuldPanel : BasePage
 
     protected override void OnDestroy()
     {
-        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
         if (Instance == this) Instance = null;
     }
 
@@ -164,9 +169,9 @@ public class BUuldPanel : BasePage
 
     // ---- unlock ----
 
-    public void UnLockPage(UEvent e)
+    public void UnLockPage(int id)
     {
-        if (e.eventParams is not int id || id < 1 || id > UnLockPageList.Count) return;
+        if (id < 1 || id > UnLockPageList.Count) return;
         UnLockPageList[id - 1].Play(null);
         // Without its animated scene a row has no banner to drop; its card slides in when the banner would have landed.
         if (_scenes[id - 1] == null && GetCard(id) is { } card) this.CallLater(0.5f, card.PlayShow);
@@ -184,7 +189,7 @@ public class BUuldPanel : BasePage
         if (!on)
             foreach (var d in FactoryManager.Instance.FactoryDataDic.Values)
                 if (d.IsCanUpgradeSkin()) { on = true; break; }
-        Bus?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, on);
+        Bus?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, on);
     }
 
     public void HandleRedDot_sciTech(bool isShow)
@@ -282,5 +287,70 @@ public class BUuldPanel : BasePage
         if (boys == null || boys.IsDestroyed || !boys.ActiveInHierarchy) return;
         boys.Destroy();
         boys = null;
+    }
+
+    /// <summary>The production page: the house at the top, under it a scrolling list of one row per building.</summary>
+    public static Node Build()
+    {
+        var root = new Node("Build");
+        root.Stretch();
+        var page = new BUuldPanel { PageName = "Build" };
+        root.AddBehaviour(new Image { Color = Palette.PaperDeep, RaycastTarget = true });
+
+        var header = Ui.TopBand(root, "house", HeaderHeight, Palette.Sky);
+        Ui.Image(header, "hill", new Vector2(0, -70), new Vector2(640, 60), Palette.Leaf);
+        page.img_house = Ui.Image(header, "img_house", new Vector2(0, -2), new Vector2(220, 165), sprite: "img_new_mofu_1", keepAspect: true);
+        page.houseName = Ui.Label(header, "houseName", "", 22, new Vector2(0, -84), new Vector2(200, 30), bold: true);
+
+        var sci = Ui.Button(header, "btn_sciTech", new Vector2(-250, -8), new Vector2(96, 96), "build/sciTech", onClick: page.OnClick_sciTexh);
+        page.btn_sciTech = sci.Node;
+        page.img_KjIcon_sciTech = sci.Node.GetBehaviour<Image>()!;
+        Ui.Label(sci.Node, "caption", "进化", 20, new Vector2(0, -56), new Vector2(96, 26), bold: true);
+        page.img_redDot_sciTech = Ui.Image(sci.Node, "img_redDot", new Vector2(38, 38), new Vector2(28, 28), sprite: "public/red_dot");
+        page.img_redDot_sciTech.Node.SetActive(false);
+
+        var mult = Ui.Button(header, "MultipleBtn", new Vector2(240, -8), new Vector2(120, 64), color: Color.Clear);
+        page.MultipleBtn = mult;
+        page.MultipleSkins = Ui.Image(mult.Node, "MultipleSkins", size: new Vector2(120, 64), sprite: "build/multiple_1");
+        Ui.Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -48), new Vector2(120, 26), bold: true);
+        for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
+
+        var ny = Ui.Button(header, "button_newYear", new Vector2(-250, -140), new Vector2(80, 80), color: Palette.Vermilion, caption: "春", fontSize: 30, onClick: page.OnClick_newYear);
+        page.button_newYear = ny.Node;
+        ny.Node.AddBehaviour(new Tip2Effect());
+        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(250, -140), new Vector2(80, 80), color: Palette.Vermilion, caption: "签", fontSize: 30, onClick: page.OnClick_newYear_yunShi);
+        page.button_newYear_yunShi = nyl.Node;
+        nyl.Node.AddBehaviour(new Tip2Effect());
+        ny.Node.SetActive(false);
+        nyl.Node.SetActive(false);
+
+        // The rows, in a list that scrolls under the house.
+        var pane = Ui.Fill(root, "buldPane");
+        pane.OffsetMax = new Vector2(0, -HeaderHeight);
+        page.buldPane = pane;
+        var content = Ui.VerticalScroll(pane, BuildingCount * (RowHeight + RowGap) + RowGap, Palette.PaperDeep, sensitivity: 120f);
+
+        for (int id = 1; id <= BuildingCount; id++)
+        {
+            var row = Ui.ListRow(content, "Build" + id, id - 1, new Vector2(620, RowHeight), RowGap);
+            row.AddBehaviour(new RectMask());
+            row.AddBehaviour(new Image { Color = Palette.EarthDeep, RaycastTarget = true });
+
+            var sceneSlot = Ui.Node(row, "scene", new Vector2(0, 70), new Vector2(616, 206));
+            Ui.Image(sceneSlot, "sky", size: new Vector2(616, 206), color: Palette.Sky, raycast: true);
+            Ui.Image(sceneSlot, "ground", new Vector2(0, -68), new Vector2(616, 70), Palette.Leaf);
+            Ui.Image(sceneSlot, "path", new Vector2(0, -88), new Vector2(616, 26), Palette.Rgb(0xD9, 0xC0, 0x8E));
+            Ui.Image(sceneSlot, "buildMark", new Vector2(0, 18), new Vector2(120, 120), new Color(1, 1, 1, 0.9f), "buildicon/floor" + id + "-icon", keepAspect: true);
+            page.SceneSlots.Add(sceneSlot);
+
+            var card = BuildControl.Build(row, id);
+            page.CurItems.Add(card);
+            var overlay = MoWeng.Game.Production.UnLockPage.Build(row, id);
+            page.UnLockPageList.Add(overlay);
+            card.unLockLayer = overlay;
+        }
+
+        root.AddBehaviour(page);
+        return root;
     }
 }

@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The building upgrade step chosen on the production page.</summary>
 public enum EFactoryLevelUpMode

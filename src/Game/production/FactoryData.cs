@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>State and economy of one production building in the scene in play.</summary>
 public class FactoryData
@@ -209,12 +209,42 @@ public class FactoryData
         curOut = FactoryEconomy.CountOut(f, level, info.baseOut, achIncome, skinIncome, investIncome, challengeIncome);
     }
 
+    /// <summary>How many prices <see cref="CountSpend"/> has worked out in this process; read by the tap benchmark and tests.</summary>
+    public static long SpendComputations;
+
     public void CountSpend()
     {
         if (!isUnLock) return;
-        FactoryEconomy.CountSpend(EconomyScene.CurFactoryLevelUpMode, curSpend, cheapIncome_b, info.spendUp,
-            EconomyScene.Coin, ref spend, ref number);
+        SpendComputations++;
+        var mode = EconomyScene.CurFactoryLevelUpMode;
+        BigNumber coin = EconomyScene.Coin;
+        FactoryEconomy.CountSpend(mode, curSpend, cheapIncome_b, info.spendUp, coin, ref spend, ref number);
         Temp_max_spend = BigNumber.Zero;
+        _pricedFor = new PriceInputs(mode, curSpend, cheapIncome_b, info.spendUp, mode == EFactoryLevelUpMode.max ? coin : BigNumber.Zero);
+        _priced = true;
+    }
+
+    /// <summary>
+    /// Works the price out again only when one of its inputs moved since the last time: the cost basis
+    /// (the level), the discount, the step mode, and in the max step the balance. Otherwise the price
+    /// stands as it is, which is what a fresh computation would give.
+    /// </summary>
+    public void UpdateSpend()
+    {
+        if (!isUnLock) return;
+        var mode = EconomyScene.CurFactoryLevelUpMode;
+        if (_priced && _pricedFor.Matches(mode, curSpend, cheapIncome_b, info.spendUp, mode == EFactoryLevelUpMode.max ? EconomyScene.Coin : BigNumber.Zero))
+            return;
+        CountSpend();
+    }
+
+    private PriceInputs _pricedFor;
+    private bool _priced;
+
+    private readonly record struct PriceInputs(EFactoryLevelUpMode Mode, BigNumber CurSpend, BigNumber Cheap, double SpendUp, BigNumber Coin)
+    {
+        public bool Matches(EFactoryLevelUpMode mode, BigNumber curSpend, BigNumber cheap, double spendUp, BigNumber coin) =>
+            Mode == mode && CurSpend == curSpend && Cheap == cheap && SpendUp.Equals(spendUp) && Coin == coin;
     }
 
     public void CountCurLevelSpend()

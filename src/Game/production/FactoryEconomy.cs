@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The scene-wide factors that every building's output shares, read once per computation.</summary>
 public readonly struct OutputFactors

@@ -1,11 +1,10 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
-/// <summary>Puts the production pages into a starting game.</summary>
+/// <summary>Readies the production pages for a starting game (their templates are in the page catalogue).</summary>
 public static class ProductionSetup
 {
     public static void Install()
     {
         BUuldPanel.Instance = null;
-        ProductionTemplates.Register();
     }
 }

@@ -1,6 +1,6 @@
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>A second reader of the building file, by row position; the card and a few scenes use it.</summary>
 public class SonBuildManager

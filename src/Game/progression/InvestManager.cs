@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>
 /// Strengthening: permanent income bonuses bought once each with crystals, cheapest first.
@@ -20,12 +20,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
 
     private static string Key => KeyPrefix + GameManager.CurSceneData.SceneID.ToString(CultureInfo.InvariantCulture);
 
-    private static List<InvestInfo> Offers()
-    {
-        var table = InvestTable.Instance;
-        if (table.investList == null) table.GetInvestInfo(1);
-        return table.investList ?? new();
-    }
+    private static IReadOnlyList<InvestInfo> Offers() => InvestTable.Instance.LoadedRows();
 
     public static BigNumber Cost(InvestInfo offer) => TableText.Big(offer.spend);
 
@@ -43,20 +38,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
     }
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped, the others kept.</summary>
-    public static List<int> ParseIds(string text)
-    {
-        var ids = new List<int>();
-        if (string.IsNullOrEmpty(text)) return ids;
-        foreach (string piece in text.Split(','))
-        {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) ids.Add(id);
-            else Log.Warning($"Stored strengthening list \"{text}\": \"{piece}\" is not an id and is skipped");
-        }
-        return ids;
-    }
+    public static List<int> ParseIds(string text) => StoredIds.Parse<int>(text, NumberStyles.Integer, "strengthening list");
 
     public void Save() =>
-        LocalStore.SaveData_string(Key, string.Join(",", investFinishNum.Select(i => i.ToString(CultureInfo.InvariantCulture))));
+        LocalStore.SaveData_string(Key, StoredIds.Format(investFinishNum));
 
     public bool IsBought(InvestInfo offer) => investFinishNum.Contains(offer.ID);
 
@@ -90,13 +75,13 @@ public class InvestManager : SingletonTarvo<InvestManager>
         var scene = GameManager.CurSceneData;
         scene.Crystal = scene.crystal - Cost(offer);
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
-        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+        bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         investFinishNum.Add(offer.ID);
         Save();
-        bus?.Broadcast(NotifyConfig.INVEST_CHANGE_UI);
-        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
-        bus?.Broadcast(NotifyConfig.CHECK_TASK, 1, 1);
+        bus?.Broadcast(GameEvents.INVEST_CHANGE_UI);
+        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
+        bus?.Broadcast(GameEvents.CHECK_TASK, 1, 1);
         return true;
     }
 
@@ -128,12 +113,12 @@ public class InvestManager : SingletonTarvo<InvestManager>
         scene.Crystal = scene.crystal - sum;
         var bus = NotificationManager.InstanceOrNull;
         foreach (var offer in plan)
-            bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+            bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
         Save();
-        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
-        bus?.Broadcast(NotifyConfig.INVEST_CHANGE_UI);
-        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
-        bus?.Broadcast(NotifyConfig.CHECK_TASK, 1, plan.Count);
+        bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(GameEvents.INVEST_CHANGE_UI);
+        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
+        bus?.Broadcast(GameEvents.CHECK_TASK, 1, plan.Count);
         return plan;
     }
 
@@ -144,10 +129,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
         var bus = NotificationManager.InstanceOrNull;
         if (found)
         {
-            if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(NotifyConfig.INVEST_ONEKEY_CHANGE);
-            else bus?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.invest_red);
+            if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(GameEvents.INVEST_ONEKEY_CHANGE);
+            else bus?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.invest_red);
         }
-        bus?.Broadcast(found ? NotifyConfig.INVEST_RED_SHOWW : NotifyConfig.INVEST_RED_CANCLE);
+        bus?.Broadcast(found ? GameEvents.INVEST_RED_SHOWW : GameEvents.INVEST_RED_CANCLE);
     }
 
     /// <summary>Forgets every bought offer. Nothing calls it on a rebirth: bought bonuses are kept.</summary>

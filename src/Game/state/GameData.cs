@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// The player's profile outside the scenes. All static; every setter stores its key at once.
@@ -152,7 +152,7 @@ public static class GameData
         {
             goldBrick = value;
             LocalStore.SaveData_int(LocalStore.LOCAL_GOLDBRICK, value);
-            Notify.Broadcast(NotifyConfig.GOLDBRICK_CHANGE);
+            Notify.Broadcast(GameEvents.GOLDBRICK_CHANGE);
         }
     }
 

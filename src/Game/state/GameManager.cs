@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Starts the game when its component is created and then drives the heartbeat: back key, resource
@@ -60,7 +60,7 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("RankManager.Init", () => RankManager.Instance?.Init());
         Step("AchievementManager.Init", () => AchievementManager.Instance?.Init());
         Step("MountainManager.Init", () => MountainManager.Instance?.Init());
-        Step("musicSetChange", () => Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE));
+        Step("musicSetChange", () => Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE));
         Step("FactoryMatchManager.Init", () => FactoryMatchManager.Instance?.Init());
         Step("ResLoadManager.init", () => ResLoadManager.Instance?.init());
         Step("HouyuanManager.Init", () => HouyuanManager.Instance?.Init());
@@ -196,9 +196,9 @@ public class GameManager : SingletonTarvo<GameManager>
 
         int h = now.Hour;
         bool morning = h >= 7 && h <= 13, evening = h >= 17;
-        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(NotifyConfig.SHOW_SIGNIN_PANEL);
-        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(NotifyConfig.SHOW_SIGNIN_PANEL);
-        if (!morning && !evening) Notify.Broadcast(NotifyConfig.CLEAR_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        if (!morning && !evening) Notify.Broadcast(GameEvents.CLEAR_SIGNIN_PANEL);
     }
 
     private void HandleAndroidBack()

@@ -2,7 +2,7 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Broadcasts on the scene's event bus. State setters also run before the bus exists (loading in a
@@ -14,6 +14,12 @@ internal static class Notify
     public static void Broadcast<T>(string name, T a) => NotificationManager.InstanceOrNull?.Broadcast(name, a);
     public static void Broadcast<T, U>(string name, T a, U b) => NotificationManager.InstanceOrNull?.Broadcast(name, a, b);
     public static void Broadcast<T, U, V>(string name, T a, U b, V c) => NotificationManager.InstanceOrNull?.Broadcast(name, a, b, c);
+    public static void Broadcast(GameEvent e) => NotificationManager.InstanceOrNull?.Broadcast(e);
+    public static void Broadcast<T>(GameEvent<T> e, T a) => NotificationManager.InstanceOrNull?.Broadcast(e, a);
+    public static void Broadcast<T, U>(GameEvent<T, U> e, T a, U b) => NotificationManager.InstanceOrNull?.Broadcast(e, a, b);
+    public static void Broadcast<T, U, V>(GameEvent<T, U, V> e, T a, U b, V c) => NotificationManager.InstanceOrNull?.Broadcast(e, a, b, c);
+    public static void Broadcast<T>(UnheardEvent<T> e, T a) => NotificationManager.InstanceOrNull?.Broadcast(e, a);
+    public static void Broadcast<T, U>(UnheardEvent<T, U> e, T a, U b) => NotificationManager.InstanceOrNull?.Broadcast(e, a, b);
 }
 
 /// <summary>The effects the currency setters ask for, when the effect manager is in the scene.</summary>

@@ -1,6 +1,6 @@
 using MoWeng.Engine.Services;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// The usage-statistics session. The application key is a setting (environment variable

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>The scene's manager components, in creation order: the bus first, so every later listener finds it.</summary>
 internal static class ManagerSetup

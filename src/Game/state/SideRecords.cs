@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>The five New Year lot slots: 0 not drawn yet, 1 中吉, 2 大吉. Stored whole as JSON.</summary>
 public class ChouQianData

@@ -172,7 +172,7 @@ public class AnnouncementTests : IDisposable
         try
         {
             using var f = new PageFixture();
-            CorePages.Register();
+            PageCatalogue.RegisterAll(dev: false);
             GameDataA.channelName = channel;
             var page = (AnnouncementPage)f.Ui.SwitchPage("AnnouncementPage", "新版本上线")!;
             Assert.Equal("新版本上线", page.text_msg!.Text);

@@ -107,6 +107,21 @@ public class LocalStoreTests
         Assert.Contains(log.All, l => l.Contains("\"bad\"", StringComparison.Ordinal));
     }
 
+
+    public static TheoryData<Func<object>, object, string> DamagedIdLists => new()
+    {
+        { () => InvestManager.ParseIds("4,1.5,2"), new List<int> { 4, 2 }, "Stored strengthening list \"4,1.5,2\": \"1.5\" is not an id and is skipped" },
+        { () => TargetManager.ParseIds("2,,5.6"), new List<float> { 2f, 5.6f }, "Stored finished targets \"2,,5.6\": \"\" is not an id and is skipped" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedIdLists))]
+    public void A_damaged_id_list_keeps_its_good_ids_and_names_the_bad_piece(Func<object> parse, object expected, string warning)
+    {
+        using var log = new LogCapture();
+        Assert.Equal(expected, parse());
+        Assert.Equal(new[] { warning }, log.All);
+    }
     [Fact]
     public void Keys_are_kept_letter_for_letter()
     {

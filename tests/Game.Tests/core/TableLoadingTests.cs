@@ -94,6 +94,70 @@ public class TableLoadingTests
         Assert.True(day.money > 0);
     }
 
+    // The sub-scene files do not ship, so those rows also cover a lazy load that finds nothing.
+    public static TheoryData<string, bool, Func<object?>, string> LazyPaths => new()
+    {
+        { "sign", false, () => SignTable.Instance.GetSignInfo(1), "Json/sign" },
+        { "skin", false, () => SkinTable.Instance.GetSkinInfo(11), "json/skin" },
+        { "backyard", false, () => BackyardTable.Instance.GetBackyardInfo(1), "json/backyard" },
+        { "fame", false, () => FameTable.Instance.GetFameInfo(1), "json/fame" },
+        { "factory", false, () => FactoryTable.Instance.GetFactoryInfo(1), "json/factory" },
+        { "mountain", false, () => MountainTable.Instance.GetMountainInfo(1), "json/mountain-new" },
+        { "technology", false, () => MountainTable.Instance.GetScienceData(1), "json/technology" },
+        { "invest", false, () => InvestTable.Instance.GetInvestInfo(1), "json/invest" },
+        { "challenge", false, () => ChallengeTable.Instance.GetChallengeInfo(1), "json/challenge" },
+        { "challenge", true, () => ChallengeTable.Instance.GetChallengeInfo(1), "json/challengeSub" },
+        { "task", false, () => TaskTable.Instance.GetTaskInfo(1), "Json/task" },
+        { "target", false, () => TargetTable.Instance.GetTargetInfo(1), "Json/target" },
+        { "rank", false, () => RankTable.Instance.GetRankInfo(1), "Json/rank" },
+        { "rank", true, () => RankTable.Instance.GetRankInfo(1), "Json/rankSub" },
+        { "special", false, () => SpecialTable.Instance.GetSpecialInfo(1), "json/special" },
+        { "achievement", false, () => AchievementTable.Instance.GetAchievementInfo(1), "json/achievement" },
+        { "achievement", true, () => AchievementTable.Instance.GetAchievementInfo(1), "json/achievementSub" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LazyPaths))]
+    public void A_lookup_before_start_up_reads_its_lazy_path_once(string table, bool subScene, Func<object?> lookup, string path)
+    {
+        using var f = new TableFixture();
+        TableHooks.IsSubScene = () => subScene;
+        bool shipped = ResourceText.Default(path) != null;
+        using var log = new LogCapture();
+
+        var first = lookup();
+        var second = lookup();
+
+        Assert.Equal(new[] { path }, f.Requested);
+        if (shipped)
+        {
+            Assert.True(first != null, table + " found no row 1");
+            Assert.Same(first, second);
+            Assert.Empty(log.Errors);
+        }
+        else
+        {
+            // Logged once; the emptied table answers each lookup with its miss result.
+            Assert.Single(log.Errors, e => e == $"Table \"{path}\" is missing");
+            Assert.Equal(2, log.Errors.Count(e => e.StartsWith("Can't get ", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void Reading_all_rows_before_start_up_loads_the_table_without_a_lookup_miss()
+    {
+        using var f = new TableFixture();
+        f.With("Json/target", """{"targetList":[{"id":2,"title":"乙"},{"id":3.5,"title":"丙"}]}""");
+        using var log = new LogCapture();
+
+        var rows = TargetTable.Instance.LoadedRows();
+
+        Assert.Equal(new[] { 2f, 3.5f }, rows.Select(r => r.id));
+        Assert.Same(rows, TargetTable.Instance.LoadedRows());
+        Assert.Equal(new[] { "Json/target" }, f.Requested);
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void The_first_leaderboard_row_of_a_repeated_id_wins()
     {

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition.Events;
 
 /// <summary>Clone-contest states as the pages see them; also carried by "ACTIVE_CLONE_CHANNEL".</summary>
 public enum CLONE_ACTIVE_TYPE

@@ -35,11 +35,27 @@ public sealed class DataTableManager : Singleton<DataTableManager>
     /// <summary>The text of the resource at <paramref name="name"/>, or null when it is missing.</summary>
     public string? GetJson(string name) => TextSource(name);
 
+    /// <summary>
+    /// Reads one table outside the start-up load (a lookup that came first, a second reader of
+    /// a file). Unlike start-up it only logs a missing or malformed file, so play goes on.
+    /// </summary>
+    internal void LoadLazily(string path, Action<string, string> initialize)
+    {
+        string? text = GetJson(path);
+        if (text == null)
+        {
+            Log.Error($"Table \"{path}\" is missing");
+            return;
+        }
+        try { initialize(text, path); }
+        catch (TableLoadException e) { Log.Error(e.Message); }
+    }
+
     public void DoInit()
     {
         // Nothing broadcasts the event; the scene switch is called directly. Without a bus in
         // the scene (headless tools) there is nothing to subscribe to.
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.SCENE_CHANGE, SceneChange);
+        NotificationManager.InstanceOrNull?.AddListener(GameEvents.SCENE_CHANGE, SceneChange);
 
         Load("json/sign", SignTable.Instance.Initialize, TableRules.Sign);
         Load("json/skin", SkinTable.Instance.Initialize, TableRules.Skin);

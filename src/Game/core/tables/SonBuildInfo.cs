@@ -17,19 +17,9 @@ public sealed class SonBuildInfo
     /// <summary>Loads "json/factory"; a missing or malformed file is logged and leaves the list empty.</summary>
     public void init()
     {
-        string? text = DataTableManager.Instance.GetJson("json/factory");
-        if (text == null)
-        {
-            MoWeng.Engine.Log.Error("Table \"json/factory\" is missing");
-            factoryList = [];
-            return;
-        }
-        try { factoryList = TableJson.Parse<VideoData>(text, "json/factory").factoryList ?? []; }
-        catch (TableLoadException e)
-        {
-            MoWeng.Engine.Log.Error(e.Message);
-            factoryList = [];
-        }
+        factoryList = [];
+        DataTableManager.Instance.LoadLazily("json/factory",
+            (text, source) => factoryList = TableJson.Parse<VideoData>(text, source).factoryList ?? []);
     }
 
     /// <summary>The row at list position <paramref name="id"/> (0-based), with no search by id.

@@ -1,144 +1,69 @@
-using System.Globalization;
-using MoWeng.Engine;
-
 namespace MoWeng.Game.Core.Tables;
 
-/// <summary>
-/// Base of every table: one lazily created instance per table class. A table class is also
-/// the root record of its file, so its list field carries the file's list key.
-/// </summary>
-public abstract class DataTable<TSelf> where TSelf : DataTable<TSelf>, new()
-{
-    private static TSelf? instance;
-
-    /// <summary>The table object, created empty on first use.</summary>
-    public static TSelf Instance => instance ??= new TSelf();
-
-    /// <summary>Tests start each case from a never-loaded table.</summary>
-    internal static void ResetInstance() => instance = null;
-
-    /// <summary>
-    /// The list, loading it from <paramref name="lazyPath"/> first when it was never loaded.
-    /// A lazy load that fails is logged and leaves an empty list, so play goes on with the
-    /// tables' miss results instead of retrying (and logging) on every lookup.
-    /// </summary>
-    protected static T[] Loaded<T>(ref T[]? list, string lazyPath, Action<string, string> initialize)
-    {
-        if (list == null)
-        {
-            LoadLazily(lazyPath, initialize);
-            list ??= [];
-        }
-        return list;
-    }
-
-    protected static void LoadLazily(string lazyPath, Action<string, string> initialize)
-    {
-        string? text = DataTableManager.Instance.GetJson(lazyPath);
-        if (text == null)
-        {
-            Log.Error($"Table \"{lazyPath}\" is missing");
-            return;
-        }
-        try { initialize(text, lazyPath); }
-        catch (TableLoadException e) { Log.Error(e.Message); }
-    }
-
-    protected static string IdText(int id) => id.ToString(CultureInfo.InvariantCulture);
-}
-
-public sealed class SignTable : DataTable<SignTable>
+public sealed class SignTable() : ConfigTable<SignTable, SignInfo>(
+    "json/sign", "Json/sign", static r => r.id, "Can't get Sign meta info with ID: ")
 {
     public SignInfo[]? signList;
 
-    public void Initialize(string json) => Initialize(json, "json/sign");
-    public void Initialize(string json, string source) =>
-        signList = TableJson.Parse<SignTable>(json, source).signList ?? [];
+    protected override IReadOnlyList<SignInfo>? Rows => signList;
+    protected override void Take(SignTable file) => signList = file.signList ?? [];
 
-    public SignInfo GetSignInfo(int id)
-    {
-        foreach (var row in Loaded(ref signList, "Json/sign", Initialize))
-            if (row.id == id) return row;
-        Log.Error("Can't get Sign meta info with ID: " + IdText(id));
-        return new SignInfo();
-    }
+    public SignInfo GetSignInfo(int id) => Find(id) ?? new SignInfo();
 }
 
-public sealed class SkinTable : DataTable<SkinTable>
+public sealed class SkinTable() : ConfigTable<SkinTable, SkinInfo>(
+    "json/skin", null, static r => r.id, "Can't get skin meta info with ID: ")
 {
     public SkinInfo[]? skinList;
 
-    public void Initialize(string json) => Initialize(json, "json/skin");
-    public void Initialize(string json, string source) =>
-        skinList = TableJson.Parse<SkinTable>(json, source).skinList ?? [];
+    protected override IReadOnlyList<SkinInfo>? Rows => skinList;
+    protected override void Take(SkinTable file) => skinList = file.skinList ?? [];
 
     /// <summary>The skin row, or null (callers test for it).</summary>
-    public SkinInfo? GetSkinInfo(int id)
-    {
-        foreach (var row in Loaded(ref skinList, "json/skin", Initialize))
-            if (row.id == id) return row;
-        Log.Error("Can't get skin meta info with ID: " + IdText(id));
-        return null;
-    }
+    public SkinInfo? GetSkinInfo(int id) => Find(id);
 }
 
-public sealed class BackyardTable : DataTable<BackyardTable>
+public sealed class BackyardTable() : ConfigTable<BackyardTable, BackyardInfo>(
+    "json/backyard", null, static r => r.id, "Can't get BackyardInfo with ID: ")
 {
     public BackyardInfo[]? backyardList;
 
-    public void Initialize(string json) => Initialize(json, "json/backyard");
-    public void Initialize(string json, string source) =>
-        backyardList = TableJson.Parse<BackyardTable>(json, source).backyardList ?? [];
+    protected override IReadOnlyList<BackyardInfo>? Rows => backyardList;
+    protected override void Take(BackyardTable file) => backyardList = file.backyardList ?? [];
 
     /// <summary>The backyard row, or null (callers test for it).</summary>
-    public BackyardInfo? GetBackyardInfo(int id)
-    {
-        foreach (var row in Loaded(ref backyardList, "json/backyard", Initialize))
-            if (row.id == id) return row;
-        Log.Error("Can't get BackyardInfo with ID: " + IdText(id));
-        return null;
-    }
+    public BackyardInfo? GetBackyardInfo(int id) => Find(id);
 }
 
-public sealed class FameTable : DataTable<FameTable>
+public sealed class FameTable() : ConfigTable<FameTable, FameInfo>(
+    "json/fame", null, static r => r.id, "Can't get fame meta info with ID: ")
 {
     public FameInfo[]? fameList;
 
-    public void Initialize(string json) => Initialize(json, "json/fame");
-    public void Initialize(string json, string source) =>
-        fameList = TableJson.Parse<FameTable>(json, source).fameList ?? [];
+    protected override IReadOnlyList<FameInfo>? Rows => fameList;
+    protected override void Take(FameTable file) => fameList = file.fameList ?? [];
 
     /// <summary>The fame row; a missing id answers the first row, which the fame display then shows.</summary>
-    public FameInfo GetFameInfo(int id)
-    {
-        var list = Loaded(ref fameList, "json/fame", Initialize);
-        foreach (var row in list)
-            if (row.id == id) return row;
-        Log.Error("Can't get fame meta info with ID: " + IdText(id));
-        return list.Length > 0 ? list[0] : new FameInfo();
-    }
+    public FameInfo GetFameInfo(int id) => Find(id) ?? fameList?.FirstOrDefault() ?? new FameInfo();
 }
 
-public sealed class FactoryTable : DataTable<FactoryTable>
+public sealed class FactoryTable() : ConfigTable<FactoryTable, FactoryInfo>(
+    "json/factory", null, static r => r.ID, "Can't get FACTORY meta info with ID: ")
 {
     public FactoryInfo[]? factoryList;
 
-    public void Initialize(string json) => Initialize(json, "json/factory");
-    public void Initialize(string json, string source) =>
-        factoryList = TableJson.Parse<FactoryTable>(json, source).factoryList ?? [];
+    protected override IReadOnlyList<FactoryInfo>? Rows => factoryList;
+    protected override void Take(FactoryTable file) => factoryList = file.factoryList ?? [];
 
-    public FactoryInfo GetFactoryInfo(int id)
-    {
-        foreach (var row in Loaded(ref factoryList, "json/factory", Initialize))
-            if (row.ID == id) return row;
-        Log.Error("Can't get FACTORY meta info with ID: " + IdText(id));
-        return new FactoryInfo();
-    }
+    public FactoryInfo GetFactoryInfo(int id) => Find(id) ?? new FactoryInfo();
 }
 
 /// <summary>Mountains and, from a second file of the same root shape, technology levels.</summary>
-public sealed class MountainTable : DataTable<MountainTable>
+public sealed class MountainTable() : ConfigTable<MountainTable, MountainInfo>(
+    "json/mountain-new", null, static r => r.ID, MissText)
 {
+    private const string MissText = "Can't get FACTORY meta info with ID: ";
+
     public MountainInfo[]? mountainList;
     /// <summary>Declared by the file format; nothing reads it.</summary>
     public MountainInfo[]? factoryList;
@@ -146,9 +71,8 @@ public sealed class MountainTable : DataTable<MountainTable>
     public TechnologyInfo[]? technology;
     public TechnologyInfo[]? technologyList;
 
-    public void Initialize(string json) => Initialize(json, "json/mountain-new");
-    public void Initialize(string json, string source) =>
-        mountainList = TableJson.Parse<MountainTable>(json, source).mountainList ?? [];
+    protected override IReadOnlyList<MountainInfo>? Rows => mountainList;
+    protected override void Take(MountainTable file) => mountainList = file.mountainList ?? [];
 
     public void InitializeA(string json) => InitializeA(json, "json/technology");
     public void InitializeA(string json, string source)
@@ -157,34 +81,21 @@ public sealed class MountainTable : DataTable<MountainTable>
         technologyList = technology;
     }
 
-    public MountainInfo GetMountainInfo(int id)
-    {
-        foreach (var row in Loaded(ref mountainList, "json/mountain-new", Initialize))
-            if (row.ID == id) return row;
-        Log.Error("Can't get FACTORY meta info with ID: " + IdText(id));
-        return new MountainInfo();
-    }
+    public MountainInfo GetMountainInfo(int id) => Find(id) ?? new MountainInfo();
 
-    public TechnologyInfo GetScienceData(int id)
-    {
-        foreach (var row in Loaded(ref technologyList, "json/technology", InitializeA))
-            if (row.ID == id) return row;
-        Log.Error("Can't get FACTORY meta info with ID: " + IdText(id));
-        return new TechnologyInfo();
-    }
+    public TechnologyInfo GetScienceData(int id) =>
+        FindRow(Loaded(ref technologyList, "json/technology", InitializeA), static r => r.ID, id, MissText)
+        ?? new TechnologyInfo();
 }
 
-public sealed class InvestTable : DataTable<InvestTable>
+public sealed class InvestTable() : ConfigTable<InvestTable, InvestInfo>(
+    "json/invest", null, static r => r.ID, "Can't get invest meta info with ID: ")
 {
     /// <summary>Sorted by cost, cheapest first, right after every load.</summary>
     public List<InvestInfo>? investList;
 
-    public void Initialize(string json) => Initialize(json, "json/invest");
-    public void Initialize(string json, string source)
-    {
-        var rows = TableJson.Parse<InvestTable>(json, source).investList ?? [];
-        investList = SortByCost(rows);
-    }
+    protected override IReadOnlyList<InvestInfo>? Rows => investList;
+    protected override void Take(InvestTable file) => investList = SortByCost(file.investList ?? []);
 
     /// <summary>Ascending by the <c>spend</c> amount; rows of equal cost keep their file order.</summary>
     internal static List<InvestInfo> SortByCost(List<InvestInfo> rows)
@@ -205,84 +116,52 @@ public sealed class InvestTable : DataTable<InvestTable>
         return keyed.Select(k => k.row).ToList();
     }
 
-    public InvestInfo GetInvestInfo(int id)
-    {
-        if (investList == null)
-        {
-            LoadLazily("json/invest", Initialize);
-            investList ??= [];
-        }
-        foreach (var row in investList)
-            if (row.ID == id) return row;
-        Log.Error("Can't get invest meta info with ID: " + IdText(id));
-        return new InvestInfo();
-    }
+    public InvestInfo GetInvestInfo(int id) => Find(id) ?? new InvestInfo();
 }
 
-public sealed class ChallengeTable : DataTable<ChallengeTable>
+public sealed class ChallengeTable() : ConfigTable<ChallengeTable, ChallengeInfo>(
+    "json/challenge", null, static r => r.ID, "Can't get challenge meta info with ID: ")
 {
     public ChallengeInfo[]? challengeList;
     /// <summary>Rows by building id (0 = all buildings), in file order.</summary>
     public Dictionary<int, List<ChallengeInfo>> challengeDic = new();
 
-    public void Initialize(string json) => Initialize(json, "json/challenge");
-    public void Initialize(string json, string source)
+    protected override IReadOnlyList<ChallengeInfo>? Rows => challengeList;
+    protected override string LazyPath => TableHooks.IsSubScene() ? "json/challengeSub" : "json/challenge";
+
+    protected override void Take(ChallengeTable file)
     {
-        challengeList = TableJson.Parse<ChallengeTable>(json, source).challengeList ?? [];
-        challengeDic.Clear();
-        foreach (var row in challengeList)
-        {
-            if (!challengeDic.TryGetValue(row.facorytID, out var rows))
-                challengeDic[row.facorytID] = rows = [];
-            rows.Add(row);
-        }
+        challengeList = file.challengeList ?? [];
+        Group(challengeList, challengeDic, static r => r.facorytID);
     }
 
-    public ChallengeInfo GetChallengeInfo(int id)
-    {
-        string path = TableHooks.IsSubScene() ? "json/challengeSub" : "json/challenge";
-        foreach (var row in Loaded(ref challengeList, path, Initialize))
-            if (row.ID == id) return row;
-        Log.Error("Can't get challenge meta info with ID: " + IdText(id));
-        return new ChallengeInfo();
-    }
+    public ChallengeInfo GetChallengeInfo(int id) => Find(id) ?? new ChallengeInfo();
 }
 
-public sealed class TaskTable : DataTable<TaskTable>
+public sealed class TaskTable() : ConfigTable<TaskTable, TaskInfo>(
+    "json/task", "Json/task", static r => r.id, "Can't get Task meta info with ID: ")
 {
     public TaskInfo[]? taskList;
 
-    public void Initialize(string json) => Initialize(json, "json/task");
-    public void Initialize(string json, string source) =>
-        taskList = TableJson.Parse<TaskTable>(json, source).taskList ?? [];
+    protected override IReadOnlyList<TaskInfo>? Rows => taskList;
+    protected override void Take(TaskTable file) => taskList = file.taskList ?? [];
 
-    public TaskInfo GetTaskInfo(int id)
-    {
-        foreach (var row in Loaded(ref taskList, "Json/task", Initialize))
-            if (row.id == id) return row;
-        Log.Error("Can't get Task meta info with ID: " + IdText(id));
-        return new TaskInfo();
-    }
+    public TaskInfo GetTaskInfo(int id) => Find(id) ?? new TaskInfo();
 }
 
-public sealed class TargetTable : DataTable<TargetTable>
+public sealed class TargetTable() : ConfigTable<TargetTable, TargetInfo, float>(
+    "json/target", "Json/target", static r => r.id, "Can't get target meta info with ID: ")
 {
     public TargetInfo[]? targetList;
 
-    public void Initialize(string json) => Initialize(json, "json/target");
-    public void Initialize(string json, string source) =>
-        targetList = TableJson.Parse<TargetTable>(json, source).targetList ?? [];
+    protected override IReadOnlyList<TargetInfo>? Rows => targetList;
+    protected override void Take(TargetTable file) => targetList = file.targetList ?? [];
 
-    public TargetInfo GetTargetInfo(float id)
-    {
-        foreach (var row in Loaded(ref targetList, "Json/target", Initialize))
-            if (row.id == id) return row;
-        Log.Error("Can't get target meta info with ID: " + id.ToString(CultureInfo.InvariantCulture));
-        return new TargetInfo();
-    }
+    public TargetInfo GetTargetInfo(float id) => Find(id) ?? new TargetInfo();
 }
 
-public sealed class RankTable : DataTable<RankTable>
+public sealed class RankTable() : ConfigTable<RankTable, RankInfo>(
+    "json/rank", null, static r => r.id, "Can't get rank meta info with ID: ")
 {
     /// <summary>Leaderboard rivals assumed while the table is not loaded.</summary>
     public const int ConfigCount = 25;
@@ -291,19 +170,21 @@ public sealed class RankTable : DataTable<RankTable>
     /// <summary>Id to the first row carrying it; later rows with the same id are not indexed.</summary>
     public Dictionary<int, RankInfo> DicRank = new();
 
-    public void Initialize(string json) => Initialize(json, "json/rank");
-    public void Initialize(string json, string source)
+    protected override IReadOnlyList<RankInfo>? Rows => rankList;
+    protected override string LazyPath => TableHooks.IsSubScene() ? "Json/rankSub" : "Json/rank";
+
+    protected override void Take(RankTable file)
     {
-        rankList = TableJson.Parse<RankTable>(json, source).rankList ?? [];
+        rankList = file.rankList ?? [];
         DicRank.Clear();
         foreach (var row in rankList) DicRank.TryAdd(row.id, row);
     }
 
     public RankInfo GetRankInfo(int id)
     {
-        Loaded(ref rankList, TableHooks.IsSubScene() ? "Json/rankSub" : "Json/rank", Initialize);
+        LoadedRows();
         if (DicRank.TryGetValue(id, out var row)) return row;
-        Log.Error("Can't get rank meta info with ID: " + IdText(id));
+        LogMiss(id);
         return new RankInfo();
     }
 
@@ -319,48 +200,32 @@ public sealed class RankTable : DataTable<RankTable>
     public int GetRankConfigCount() => rankList?.Length ?? ConfigCount;
 }
 
-public sealed class SpecialTable : DataTable<SpecialTable>
+public sealed class SpecialTable() : ConfigTable<SpecialTable, SpecialInfo>(
+    "json/special", null, static r => r.id, "Can't get special meta info with ID: ")
 {
     public SpecialInfo[]? specialList;
 
-    public void Initialize(string json) => Initialize(json, "json/special");
-    public void Initialize(string json, string source) =>
-        specialList = TableJson.Parse<SpecialTable>(json, source).specialList ?? [];
+    protected override IReadOnlyList<SpecialInfo>? Rows => specialList;
+    protected override void Take(SpecialTable file) => specialList = file.specialList ?? [];
 
-    public SpecialInfo GetSpecialInfo(int id)
-    {
-        foreach (var row in Loaded(ref specialList, "json/special", Initialize))
-            if (row.id == id) return row;
-        Log.Error("Can't get special meta info with ID: " + IdText(id));
-        return new SpecialInfo();
-    }
+    public SpecialInfo GetSpecialInfo(int id) => Find(id) ?? new SpecialInfo();
 }
 
-public sealed class AchievementTable : DataTable<AchievementTable>
+public sealed class AchievementTable() : ConfigTable<AchievementTable, AchievementInfo>(
+    "json/achievement", null, static r => r.ID, "Can't get Achievement meta info with ID: ")
 {
     public AchievementInfo[]? achievementList;
     /// <summary>Rows by counter kind (<c>c_type</c>), in file order.</summary>
     public Dictionary<int, List<AchievementInfo>> achievementDic = new();
 
-    public void Initialize(string json) => Initialize(json, "json/achievement");
-    public void Initialize(string json, string source)
+    protected override IReadOnlyList<AchievementInfo>? Rows => achievementList;
+    protected override string LazyPath => TableHooks.IsSubScene() ? "json/achievementSub" : "json/achievement";
+
+    protected override void Take(AchievementTable file)
     {
-        achievementList = TableJson.Parse<AchievementTable>(json, source).achievementList ?? [];
-        achievementDic.Clear();
-        foreach (var row in achievementList)
-        {
-            if (!achievementDic.TryGetValue(row.c_type, out var rows))
-                achievementDic[row.c_type] = rows = [];
-            rows.Add(row);
-        }
+        achievementList = file.achievementList ?? [];
+        Group(achievementList, achievementDic, static r => r.c_type);
     }
 
-    public AchievementInfo GetAchievementInfo(int id)
-    {
-        string path = TableHooks.IsSubScene() ? "json/achievementSub" : "json/achievement";
-        foreach (var row in Loaded(ref achievementList, path, Initialize))
-            if (row.ID == id) return row;
-        Log.Error("Can't get Achievement meta info with ID: " + IdText(id));
-        return new AchievementInfo();
-    }
+    public AchievementInfo GetAchievementInfo(int id) => Find(id) ?? new AchievementInfo();
 }

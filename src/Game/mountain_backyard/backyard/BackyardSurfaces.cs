@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Backyard;
 
 // The backyard's screen objects as the model calls them; the backyard screen fills them in.
 

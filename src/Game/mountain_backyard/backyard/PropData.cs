@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Backyard;
 
 /// <summary>One treasure prop's saved state: owned, a reward waiting, not yet seen in the cabinet.</summary>
 [Serializable]

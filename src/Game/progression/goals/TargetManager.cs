@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>
 /// The main line: one current target at a time, advanced by "targetChange" reports and moved on,
@@ -20,7 +20,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
     public readonly List<float> OverSmallTargets = new();
     public float time;
 
-    private NotificationManager? _bus;
+    private IDisposable? _changeListener;
 
     public string OverSmallTargets_string
     {
@@ -28,34 +28,18 @@ public class TargetManager : SingletonTarvo<TargetManager>
         set => LocalStore.SaveData_string(KeyOverSmallTargets, value);
     }
 
-    public static string FormatIds(IEnumerable<float> ids) =>
-        string.Join(",", ids.Select(i => i.ToString(CultureInfo.InvariantCulture)));
+    public static string FormatIds(IEnumerable<float> ids) => StoredIds.Format(ids);
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped.</summary>
-    public static List<float> ParseIds(string text)
-    {
-        var ids = new List<float>();
-        if (string.IsNullOrEmpty(text)) return ids;
-        foreach (string piece in text.Split(','))
-        {
-            if (float.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out float id)) ids.Add(id);
-            else Log.Warning($"Stored finished targets \"{text}\": \"{piece}\" is not an id and is skipped");
-        }
-        return ids;
-    }
+    public static List<float> ParseIds(string text) => StoredIds.Parse<float>(text, NumberStyles.Float, "finished targets");
 
-    private static TargetInfo[] Rows()
-    {
-        var table = TargetTable.Instance;
-        if (table.targetList == null) table.GetTargetInfo(1);
-        return table.targetList ?? [];
-    }
+    private static IReadOnlyList<TargetInfo> Rows() => TargetTable.Instance.LoadedRows();
 
     public virtual void Init()
     {
-        _bus?.RemoveListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, OnTargetChange);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, OnTargetChange);
+        // A second start-up replaces the listener instead of adding another.
+        _changeListener?.Dispose();
+        _changeListener = this.Listen(GameEvents.TARGET_CHANGE, OnTargetChange);
         OverSmallTargets.Clear();
         string stored = OverSmallTargets_string;
         if (stored != "") OverSmallTargets.AddRange(ParseIds(stored));
@@ -88,14 +72,14 @@ public class TargetManager : SingletonTarvo<TargetManager>
         GameData.CurTargetProgress = isAll ? num : GameData.CurTargetProgress + num;
         if (GameData.CurTargetID == AllFinished) return;
         if (CurInfo is { } row && GameData.CurTargetProgress >= row.value)
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.TARGET_CAN);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     public void CheckCurTargetProgress()
     {
         if (GameData.CurTargetID != CoinTargetId || CurInfo is not { } row) return;
         if (GameManager.CurSceneData.coin >= new BigNumber(row.value))
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.TARGET_CAN);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     /// <summary>

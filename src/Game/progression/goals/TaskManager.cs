@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>
 /// Daily tasks: one record per task row, up to five shown a day (task 17 first), advanced by
@@ -21,12 +21,14 @@ public class TaskManager : Singleton<TaskManager>
     public readonly Dictionary<int, TaskData> TaskDataDic = new();
     public readonly List<TaskData> CurShowTask = new();
 
-    private NotificationManager? _bus;
+    // A plain object with no node of its own: the scene's bus owns the listener, so it ends with
+    // the scene; a second start-up replaces it.
+    private IDisposable? _listener;
 
     public virtual void Init()
     {
         TaskDataDic.Clear();
-        foreach (var row in TaskTable.Instance.taskList ?? LoadRows())
+        foreach (var row in TaskTable.Instance.LoadedRows())
         {
             var data = new TaskData(row.id);
             TaskDataDic[row.id] = data;
@@ -35,23 +37,8 @@ public class TaskManager : Singleton<TaskManager>
         Load();
         GetCurShowTask();
 
-        _bus?.RemoveListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
-    }
-
-    /// <summary>The task rows, read now when the start-up load has not run (tests, tools).</summary>
-    private static TaskInfo[] LoadRows()
-    {
-        string? text = DataTableManager.Instance.GetJson("Json/task");
-        if (text == null)
-        {
-            Log.Error("Table \"Json/task\" is missing; no daily tasks today");
-            return [];
-        }
-        try { TaskTable.Instance.Initialize(text, "Json/task"); }
-        catch (TableLoadException e) { Log.Error(e.Message); }
-        return TaskTable.Instance.taskList ?? [];
+        _listener?.Dispose();
+        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.CHECK_TASK, OnCheck);
     }
 
     /// <summary>Restores the shown list; a piece that is not a number ends the restore.</summary>
@@ -73,7 +60,7 @@ public class TaskManager : Singleton<TaskManager>
     }
 
     public void Save() =>
-        LocalStore.SaveData_string(KeyCurShow, string.Join(",", CurShowTask.Select(t => t.ID.ToString(CultureInfo.InvariantCulture))));
+        LocalStore.SaveData_string(KeyCurShow, StoredIds.Format(CurShowTask.Select(t => t.ID)));
 
     /// <summary>Drops the collected tasks and fills the list up to five from the free ones.</summary>
     public List<TaskData> GetCurShowTask()
@@ -106,14 +93,14 @@ public class TaskManager : Singleton<TaskManager>
         if (!TaskDataDic.TryGetValue(id, out var task) || !CurShowTask.Contains(task)) return;
         task.CurProgress = task.curProgress + num;
         if (task.curProgress >= task.taskNeed)
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.task_red);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.task_red);
     }
 
     /// <summary>Re-raises the red dot for every shown task that is already complete.</summary>
     public void checkisOver()
     {
         var bus = NotificationManager.InstanceOrNull;
-        for (int id = 1; id <= 17; id++) bus?.Broadcast(NotifyConfig.CHECK_TASK, id, 0);
+        for (int id = 1; id <= 17; id++) bus?.Broadcast(GameEvents.CHECK_TASK, id, 0);
     }
 
     /// <summary>Whether the shown task can be collected now.</summary>
@@ -134,9 +121,9 @@ public class TaskManager : Singleton<TaskManager>
         if (GameData.cityIsOpen) GameData.GoldBrick = GameData.GoldBrick + GameGlobal.AwardGoldBrick;
         task.IsReceive = true;
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.TASK_UPDATA);
+        bus?.Broadcast(GameEvents.TASK_UPDATA);
         EffectManager.InstanceOrNull?.playAwardTipsEffec(["恭喜您获得了", BigNumber.Zero, money, BigNumber.Zero]);
-        bus?.Broadcast(NotifyConfig.DAY_TASK_RED, false);
+        bus?.Broadcast(GameEvents.DAY_TASK_RED, false);
         checkisOver();
         return true;
     }

@@ -2,9 +2,8 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.PUi;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// One floating bonus: it flies in from a side, wanders to five random points and flies out. A tap
@@ -22,9 +21,9 @@ public class JdyPanel : Behaviour
     public const float HalfWidth = 320f;
     public const float HalfHeight = 568f;
 
-    public Image? item;
-    public Image? light;
-    public Image? play_video;
+    public Image item = null!;
+    public Image light = null!;
+    public Image play_video = null!;
     public bool isAd;
     public float moveTime = 10f;
     public float stayTime = 50f;
@@ -42,18 +41,14 @@ public class JdyPanel : Behaviour
     {
         isAd = Rng.Range(0, 100) <= 70;
         BoostServices.Placement(VideoTag);
-        if (item != null)
-        {
-            item.Sprite = Resources.LoadSprite(isAd ? ItemSprite + "5" : ItemSprite);
-            item.Node.GetBehaviour<Button>()?.AddListener(OnTap);
-        }
-        play_video?.Node.SetActive(isAd);
+        item.Sprite = Resources.LoadSprite(isAd ? ItemSprite + "5" : ItemSprite);
+        play_video.Node.SetActive(isAd);
         Node.AnchoredPosition = OffScreen();
     }
 
     protected override void Update()
     {
-        if (light != null) light.Node.Rotation -= 2f;
+        light.Node.Rotation -= 2f;
         if (isMoving || _removed) return;
         Node.AnchoredPosition = OffScreen();
         movingTime = 0;
@@ -79,7 +74,7 @@ public class JdyPanel : Behaviour
         });
     }
 
-    private void OnTap()
+    public void OnTap()
     {
         if (_removed) return;
         if (!isAd)
@@ -126,12 +121,11 @@ public class JdyPanel : Behaviour
     {
         var root = new Node("JdyPanel") { SizeDelta = new Vector2(150, 150) };
         var p = new JdyPanel();
-        p.light = Image(root, "light", Vector2.Zero, new Vector2(220, 220), Color.White, "public/jdy/jdy_light");
-        var item = Image(root, "item", Vector2.Zero, new Vector2(130, 130), Color.White, ItemSprite, raycast: true);
-        item.PreserveAspect = true;
-        item.Node.AddBehaviour(new Button { TargetGraphic = item });
-        p.item = item;
-        p.play_video = Image(root, "play_video", new Vector2(42, -42), new Vector2(56, 48), Color.White, "public/jdy/jdy_video");
+        p.light = Ui.Image(root, "light", size: new Vector2(220, 220), sprite: "public/jdy/jdy_light");
+        var item = Ui.Button(root, "item", size: new Vector2(130, 130), sprite: ItemSprite, onClick: p.OnTap);
+        p.item = item.Node.GetBehaviour<Image>()!;
+        p.item.PreserveAspect = true;
+        p.play_video = Ui.Image(root, "play_video", new Vector2(42, -42), new Vector2(56, 48), sprite: "public/jdy/jdy_video");
         root.AddBehaviour(p);
         return root;
     }

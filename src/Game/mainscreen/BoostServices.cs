@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// Everything the boost dialogs and the floating bonus reach outside themselves: videos, statistics,
@@ -32,7 +32,7 @@ internal static class BoostServices
 
     public static void Event(string name) => GameStatistics.Service.Event(name);
 
-    public static void CheckTask(int id) => Notify.Broadcast(NotifyConfig.CHECK_TASK, id, 1);
+    public static void CheckTask(int id) => Notify.Broadcast(GameEvents.CHECK_TASK, id, 1);
 
     public static void Tip(params object[] args) => EffectManager.InstanceOrNull?.playAwardTipsEffec(args);
 
@@ -80,6 +80,6 @@ public static class DoubleOutput
         main.DoubleTime = seconds;
         if (was == seconds > 0) return;
         FactoryManager.Instance.ResushCountData();
-        Notify.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        Notify.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
     }
 }

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
-using static MoWeng.Game.PUi;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// Earnings while away: opening pays what the buildings made in the time away (at most 48 hours'
@@ -12,27 +12,21 @@ namespace MoWeng.Game;
 /// </summary>
 public class OfflinePanel : BasePage
 {
-    public const string TemplatePath = BoostPages.PagePrefix + "OfflinePanel";
+    public const string TemplatePath = "Prefab/Page/OfflinePanel";
     public const int MaxSeconds = 172800;
     public const string SingleTip = "恭喜您获得单倍离线收益";
     public const string DoubleTip = "恭喜您获得双倍离线收益";
 
-    public Label? timeText;
-    public Label? coinText;
-    public Button? adBtn;
-    public Button? closeButton;
-    public Node? iconMan;
+    public Label timeText = null!;
+    public Label coinText = null!;
+    public Button adBtn = null!;
+    public Button closeButton = null!;
+    public Node iconMan = null!;
     public BigNumber bn;
 
     // Per opening: the daily task counts once, and the second pay-out happens at most once.
     private bool _taskSent;
     private bool _doubled;
-
-    protected override void Awake()
-    {
-        adBtn?.AddListener(OnVideo);
-        closeButton?.AddListener(OnTakeSingle);
-    }
 
     public override void Open(object[] args)
     {
@@ -42,8 +36,8 @@ public class OfflinePanel : BasePage
         _taskSent = false;
         _doubled = false;
         bn = BoostServices.Income(Math.Min(away, MaxSeconds));
-        if (coinText != null) coinText.Text = bn.ToString();
-        if (timeText != null) timeText.Text = Unitls.UpdateTime(away);
+        coinText.Text = bn.ToString();
+        timeText.Text = Unitls.UpdateTime(away);
         var scene = BoostServices.Scene;
         scene.Coin = scene.Coin + bn;
     }
@@ -74,7 +68,7 @@ public class OfflinePanel : BasePage
         return s >= int.MaxValue ? int.MaxValue : (int)s;
     }
 
-    private void OnVideo()
+    public void OnVideo()
     {
         BoostServices.Video("offline", () =>
         {
@@ -90,7 +84,7 @@ public class OfflinePanel : BasePage
         });
     }
 
-    private void OnTakeSingle()
+    public void OnTakeSingle()
     {
         if (!IsShown) return;
         BoostServices.Tip(SingleTip, bn, 0, 0);
@@ -121,14 +115,14 @@ public class OfflinePanel : BasePage
     {
         var root = new Node("OfflinePanel");
         var p = new OfflinePanel { PageName = "OfflinePanel", IsPopup = true };
-        var panel = PopupFrame(root, new Vector2(560, 600), "离线收益");
-        p.iconMan = BoostPages.Picture(panel, "iconMan", new Vector2(0, 140), new Vector2(200, 150), "public/boost/offline").Node;
-        Label(panel, "awayCaption", "您离开了", 22, new Vector2(0, 42), new Vector2(500, 30), InkSoft);
-        p.timeText = Label(panel, "timeText", "00:00:00", 30, new Vector2(0, 8), new Vector2(500, 38), Ink, bold: true);
-        Label(panel, "coinCaption", "子孙们为您生出了", 22, new Vector2(0, -36), new Vector2(500, 30), InkSoft);
-        p.coinText = Label(panel, "coinText", "0", 40, new Vector2(0, -80), new Vector2(500, 54), VermilionDeep, bold: true);
-        p.closeButton = BoostPages.PlainButton(panel, "closeButton", new Vector2(-130, -200), "单倍领取");
-        p.adBtn = BoostPages.VideoButton(panel, "adBtn", new Vector2(130, -200), "双倍领取").Button;
+        var panel = Ui.Popup(root, new Vector2(560, 600), "离线收益");
+        p.iconMan = Ui.Image(panel, "iconMan", new Vector2(0, 140), new Vector2(200, 150), sprite: "public/boost/offline", keepAspect: true).Node;
+        Ui.Label(panel, "awayCaption", "您离开了", 22, new Vector2(0, 42), new Vector2(500, 30), Palette.InkSoft);
+        p.timeText = Ui.Label(panel, "timeText", "00:00:00", 30, new Vector2(0, 8), new Vector2(500, 38), bold: true);
+        Ui.Label(panel, "coinCaption", "子孙们为您生出了", 22, new Vector2(0, -36), new Vector2(500, 30), Palette.InkSoft);
+        p.coinText = Ui.Label(panel, "coinText", "0", 40, new Vector2(0, -80), new Vector2(500, 54), Palette.VermilionDeep, bold: true);
+        p.closeButton = Ui.Button(panel, "closeButton", new Vector2(-130, -200), new Vector2(220, 84), "public/qh_p", caption: "单倍领取", onClick: p.OnTakeSingle);
+        p.adBtn = BoostUi.VideoButton(panel, "adBtn", new Vector2(130, -200), "双倍领取", p.OnVideo);
         root.AddBehaviour(p);
         return root;
     }
