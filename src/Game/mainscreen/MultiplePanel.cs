@@ -79,11 +79,13 @@ public class MultiplePanel : BasePage
     }
 
     /// <summary>
-    /// The free grant belongs to step 3 alone. The older guide event above moves nothing, so the step
-    /// is asked of the guide and, when no guide takes it, set here: the grant cannot be taken twice.
+    /// The free grant belongs to step 3 alone. The older guide event above moves nothing, so the
+    /// highlight of this button is taken down and the next step is asked of the guide; when no guide
+    /// takes it, the step is set here, so the grant cannot be taken twice.
     /// </summary>
     private static void MoveGuideOn()
     {
+        Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS_UNLOCKED);
         if (GameData.NoVice == FreeStep) GameData.NoVice = (int)ZhiYinTypeNew.CLICK_GRESS_UNLOCKED;
     }

@@ -67,6 +67,7 @@ public class DoubleOutputTests
         Assert.Equal(1, f.TaskCount(11));
         Assert.Contains("Guide_10", f.Stats.Events);
         Assert.False(f.IsOpen(Page));
+        Assert.False(f.IsOpen("MaskPanel")); // its highlight does not stay over the screen
         // The guide moves on, so opening again asks for a video.
         Assert.Contains("guide 4", f.Heard);
         Assert.Equal(4, GameData.NoVice);
