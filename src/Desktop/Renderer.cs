@@ -165,7 +165,12 @@ public sealed class Renderer : IDisposable
         Begin();
     }
 
-    private static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
+    /// <summary>
+    /// The pixels a mask lets through: those whose centres lie inside it, the same rule the quads
+    /// drawn in it follow. Rounding outwards would let a sliver of a clipped child show past the edge
+    /// of a sibling that covers the whole mask (the curtain of a locked row).
+    /// </summary>
+    public static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
     {
         var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
         var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
@@ -173,8 +178,8 @@ public sealed class Renderer : IDisposable
         var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
         var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
         var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
-        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
-        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
+        int x0 = (int)MathF.Ceiling(min.X - 0.5f), y0 = (int)MathF.Ceiling(min.Y - 0.5f);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X - 0.5f) - x0, (int)MathF.Ceiling(max.Y - 0.5f) - y0);
     }
 
     // ---- graphics ----

@@ -60,7 +60,7 @@ public static class GameBootstrap
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         if (QuitHandler != null) QuitHandler();
         else Log.Info("quit requested, but the host gave no way to quit");
     }

@@ -158,7 +158,7 @@ public class GameManager : SingletonTarvo<GameManager>
     private static void StartStatistics()
     {
         var stats = GameStatistics.Service;
-        stats.StartSession(GameStatistics.AppKey, GameDataA.channelName);
+        GameStatistics.StartSession(GameDataA.channelName);
         stats.SetAccount("User" + GameData.userId);
     }
 
@@ -231,7 +231,7 @@ public class GameManager : SingletonTarvo<GameManager>
 
     protected override void OnDestroy()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         base.OnDestroy();
     }
 
@@ -257,21 +257,4 @@ public class GameManager : SingletonTarvo<GameManager>
         for (int i = 0; i < d.Length; i++) if (d[i] == 0) return i;
         return 0;
     }
-}
-
-/// <summary>The size of the screen the game is drawn on, set by the host before the game starts.</summary>
-public static class DeviceScreen
-{
-    public static int Width = 640;
-    public static int Height = 1136;
-    public static float Dpi = 96f;
-}
-
-/// <summary>Date-time texts of the store: the general form (short date, long time) of the pinned culture.</summary>
-public static class TimeText
-{
-    public static string Format(DateTime t) => t.ToString(CultureInfo.InvariantCulture);
-
-    public static bool TryParse(string text, out DateTime t) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out t);
 }

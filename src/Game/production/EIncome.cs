@@ -1,14 +1,5 @@
 namespace MoWeng.Game.Production;
 
-/// <summary>The building upgrade step chosen on the production page.</summary>
-public enum EFactoryLevelUpMode
-{
-    one = 1,
-    ten = 2,
-    handred = 3,
-    max = 4,
-}
-
 /// <summary>What an income bonus applies to, carried by "incomeChange".</summary>
 public enum EIncome
 {
@@ -58,14 +49,4 @@ public enum EIncome
     手机厂速度 = 408,
     珠宝厂速度 = 409,
     石油公司速度 = 410,
-}
-
-/// <summary>The source of an income bonus; it decides which multiplier a profit bonus changes.</summary>
-public enum EIncomeType
-{
-    投资收益 = 1,
-    挑战收益 = 2,
-    快递收益 = 3,
-    成就收益 = 4,
-    皮肤收益 = 5,
 }

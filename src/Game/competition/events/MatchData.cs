@@ -2,31 +2,6 @@ using MoWeng.Engine;
 
 namespace MoWeng.Game.Competition.Events;
 
-/// <summary>Clone-contest states as the pages see them; also carried by "ACTIVE_CLONE_CHANNEL".</summary>
-public enum CLONE_ACTIVE_TYPE
-{
-    NO_LEVEL = 0,
-    NO_TIME = 1,
-    OK = 2,
-    READY = 3,
-    HAVE_AWARD = 4,
-}
-
-/// <summary>The player's contest state kept by the contest manager.</summary>
-public enum MatchState
-{
-    未参赛 = 0,
-    已报名但未开赛 = 1,
-    开赛 = 2,
-    比赛结束但未领取 = 3,
-}
-
-/// <summary>The stored roster of a contest.</summary>
-public class MatchList
-{
-    public List<MatchData> matchNPCs = new();
-}
-
 /// <summary>One row of the contest roster: an opponent or the player.</summary>
 public class MatchData
 {

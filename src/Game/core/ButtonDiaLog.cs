@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Numerics;
 using MoWeng.Engine;
-using MoWeng.Engine.Input;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
@@ -81,69 +79,4 @@ public class ButtonDiaLog : Behaviour
         var button = Node.GetBehaviour<Button>();
         if (button != null) button.Interactable = isTrue;
     }
-}
-
-/// <summary>The hit filter of a guide overlay: a touch inside the target's rectangle goes through to what lies beneath.</summary>
-public class EventPenetrate : Behaviour, IRaycastFilter
-{
-    public Node? target;
-
-    public void SetTargetImage(Node? t) => target = t;
-
-    public bool IsRaycastLocationValid(Vector2 screen) => IsRaycastLocationValid(screen, null);
-
-    /// <summary>True when the overlay catches the touch: always without a target, else outside the hole.</summary>
-    public bool IsRaycastLocationValid(Vector2 screen, Camera2D? camera)
-    {
-        if (target == null || target.IsDestroyed) return true;
-        var point = target.Root == target.Scene?.WorldRoot && camera != null ? camera.ScreenToWorld(screen) : Scene.ScreenToCanvas(screen);
-        return !target.ContainsWorldPoint(point);
-    }
-}
-
-// ---- small classes without behaviour of their own ----
-
-public class LayerBase : Behaviour
-{
-    public virtual void OnOpen() { }
-    public virtual void OnClose() { }
-}
-
-public class GameLayerManager
-{
-    private static GameLayerManager? _instance;
-    public readonly Dictionary<string, LayerBase> layers = new();
-
-    public static GameLayerManager GetInstance() => _instance ??= new GameLayerManager();
-
-    public void SayHello() { }
-    public void SwitchPage(string name) { }
-    public void PopPage() { }
-    public LayerBase? GetPage(string name) => null;
-}
-
-public class DaskLayer : Behaviour { }
-
-public class HelpPanel : BasePage { }
-
-public class NewBehaviourScript : Behaviour
-{
-    public SonBuildInfo? info;
-}
-
-public class DiaLogBgSamll : Behaviour
-{
-    public Node? title1, title2;
-    public Label? titleText;
-    public bool isAward = true;
-}
-
-public class Desk
-{
-    public SunBuildInfoArray[] infos = Array.Empty<SunBuildInfoArray>();
-}
-
-public class MessagePanel : SingletonTarvo<MessagePanel>
-{
-    public void Show() => Templates.Instantiate("Prefab/page/BuildStoryPanel", Node);
 }
