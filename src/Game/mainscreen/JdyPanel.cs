@@ -108,6 +108,7 @@ public class JdyPanel : Behaviour
     {
         if (_paid) return;
         _paid = true;
+        using var saves = LocalStore.Group();
         var amount = BoostServices.Income(seconds);
         var scene = BoostServices.Scene;
         scene.Coin = scene.Coin + amount;

@@ -60,6 +60,8 @@ public class MultiplePanel : BasePage
     {
         if (GameData.NoVice == FreeStep)
         {
+            // The grant and the guide's step are kept together or not at all.
+            using var saves = LocalStore.Group();
             DoubleOutput.Grant();
             BoostServices.CheckTask(11);
             Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);

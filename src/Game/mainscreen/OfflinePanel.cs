@@ -74,6 +74,7 @@ public class OfflinePanel : BasePage
         {
             if (_doubled) return;
             _doubled = true;
+            using var saves = LocalStore.Group();
             BoostServices.Event("Ad_Off_line");
             var scene = BoostServices.Scene;
             scene.Coin = scene.Coin + bn;
