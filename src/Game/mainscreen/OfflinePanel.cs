@@ -27,6 +27,7 @@ public class OfflinePanel : BasePage
     // Per opening: the daily task counts once, and the second pay-out happens at most once.
     private bool _taskSent;
     private bool _doubled;
+    private bool _closing;
 
     public override void Open(object[] args)
     {
@@ -96,8 +97,6 @@ public class OfflinePanel : BasePage
 
     /// <summary>Shown and not already on its way out.</summary>
     private bool IsShown => (root?.Node ?? Node).ActiveSelf && !_closing;
-
-    private bool _closing;
 
     public override void Close()
     {
