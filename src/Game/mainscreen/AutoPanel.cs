@@ -29,7 +29,8 @@ public class AutoPanel : BasePage
     {
         BoostServices.Video(VideoTag, () =>
         {
-            Close();
+            // Closed by hand while the video played: nothing left to close.
+            if ((root?.Node ?? Node).ActiveSelf) Close();
             BoostServices.Event("Ad_home_production");
             Notify.Broadcast(GameEvents.AUTO_START);
             FactoryManager.Instance.ResushCountData();
