@@ -24,6 +24,8 @@ internal static partial class Catalogue
         AddFigures(all);
         AddMountain(all);
         AddLoading(all);
+        AddMainScreen(all);
+        AddEffects(all);
         AddBoosts(all);
         return all;
     }

@@ -13,7 +13,7 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
     public const int GuideStep = 7;
     public const string RootName = "JdyRoot";
 
-    /// <summary>Where bonuses are made; by default a layer over the full pages, under the pop-ups.</summary>
+    /// <summary>Where bonuses are made; by default a layer over the main screen, under the pop-ups.</summary>
     public Node? JdyRoot;
     public JdyPanel? jdy;
     public float N;
@@ -63,9 +63,9 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
             canvas.AddChild(n);
             n.Stretch();
         }
-        // Above the full pages, below the pop-ups, so a dialog covers the bonus.
-        var pages = canvas.FindChild(GameUIManager.PageLayerName);
-        if (pages != null) n.SiblingIndex = pages.SiblingIndex + 1;
+        // Over the main screen and its bars, under the pop-ups, so a dialog covers the bonus.
+        var popups = canvas.FindChild(GameUIManager.PopupLayerName);
+        if (popups != null && n.SiblingIndex > popups.SiblingIndex) n.SiblingIndex = popups.SiblingIndex;
         JdyRoot = n;
         return n;
     }

@@ -40,6 +40,9 @@ public static class GameBootstrap
 
         RegisterTemplates();
 
+        // The frame of the main screen first: its top bar is where rewards fly, from the first frame on.
+        MainFrame.Install(scene);
+
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
         var gm = root.AddBehaviour(new GameManager());

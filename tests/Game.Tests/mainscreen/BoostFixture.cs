@@ -39,8 +39,8 @@ internal sealed class RecordingStatistics : IStatistics
 }
 
 /// <summary>
-/// A headless game with held videos, recorded effects, statistics and bus events, a top bar to fly
-/// to, and building 1 open at a level the test picks.
+/// A headless game with held videos, recorded effects, statistics and bus events, and building 1
+/// open at a level the test picks.
 /// </summary>
 internal sealed class BoostFixture : IDisposable
 {
@@ -70,12 +70,6 @@ internal sealed class BoostFixture : IDisposable
         // Found before the game's own effect manager, which does nothing.
         var fx = new Node("TestEffects");
         Effects = fx.AddBehaviour(new RecordingEffects());
-        var head = new Node("headImg");
-        fx.AddChild(head);
-        var top = fx.AddBehaviour(new MainTopPanel());
-        top.headImg = head;
-        top.goldImg = head;
-        MainTopPanel.Instance = top;
         Game.Host.Scene.WorldRoot.AddChild(fx);
         Game.Start();
         var bus = NotificationManager.Instance;
@@ -122,7 +116,6 @@ internal sealed class BoostFixture : IDisposable
     {
         RewardAdVideo.Host = _oldHost;
         Statistics.Service = _oldStats;
-        MainTopPanel.Instance = null!;
         Game.Dispose();
     }
 }
