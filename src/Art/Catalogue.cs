@@ -27,6 +27,7 @@ internal static partial class Catalogue
         AddLoading(all);
         AddMainScreen(all);
         AddEffects(all);
+        AddBoosts(all);
         return all;
     }
 

@@ -116,6 +116,13 @@ public static class RequestedSprites
         foreach (var p in Seq("home/house_", 1, 6)) yield return p;
         foreach (var p in Seq("build/multiple_", 1, 4)) yield return p;
 
+        // boosts: the floating bonus and the boost dialogs
+        foreach (var p in new[]
+        {
+            "public/jdy/jdy_item", "public/jdy/jdy_item5", "public/jdy/jdy_light", "public/jdy/jdy_video",
+            "public/boost/double", "public/boost/auto", "public/boost/offline", "public/boost/bar", "public/boost/bar_bg",
+        }) yield return p;
+
         // loading page
         foreach (var p in new[]
         {

@@ -54,6 +54,11 @@ public static class PageCatalogue
         new(UserInfoPanel.TemplatePath, UserInfoPanel.Build),
         new(ChanngeNamePanel.TemplatePath, ChanngeNamePanel.Build),
         new(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build),
+        // main screen: the boosts and the floating bonus
+        new(OfflinePanel.TemplatePath, OfflinePanel.Build),
+        new(MultiplePanel.TemplatePath, MultiplePanel.Build),
+        new(AutoPanel.TemplatePath, AutoPanel.Build),
+        new(JdyPanel.TemplatePath, JdyPanel.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

@@ -138,7 +138,7 @@ public class UserInfoPanel : BasePage
         p.musicBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtnBg });
         p.musicBtn = Image(row, "musicBtn", new Vector2(MusicOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
         p.musicBtn.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtn });
-        Label(row, "effectCaption", "音效", 24, new Vector2(108, 0), new Vector2(70, 36), Ink, bold: true);
+        Label(row, "effectCaption", "音效", 24, new Vector2(94, 0), new Vector2(56, 36), Ink, bold: true);
         p.effectBtnBg = Image(row, "effectBtnBg", new Vector2(175, 0), new Vector2(100, 40), Color.White, "main/set/track", raycast: true);
         p.effectBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtnBg });
         p.effectBtn = Image(row, "effectBtn", new Vector2(SoundOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);

@@ -54,7 +54,11 @@ public static class GameBootstrap
     {
         PageCatalogue.RegisterAll(GameDataA.isDev);
         ProductionSetup.Install();
+        TemplatesRegistered?.Invoke();
     }
+
+    /// <summary>Runs once the catalogue is registered and before the game starts: tests put stand-in pages in here.</summary>
+    internal static Action? TemplatesRegistered { get; set; }
 
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()
