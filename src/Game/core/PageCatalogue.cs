@@ -27,6 +27,21 @@ public static class PageCatalogue
         new(SciTechPage.TemplatePath, SciTechPage.Build),
         new(FactorySkinUpgradePage.TemplatePath, FactorySkinUpgradePage.Build),
         new(FactoryUpgradeSuccessPage.TemplatePath, FactoryUpgradeSuccessPage.Build),
+        // backyard
+        new(HouyardGuidePage.TemplatePath, HouyardGuidePage.Build),
+        new(BuildFinishPage.TemplatePath, BuildFinishPage.Build),
+        new(BackyardUpgradePage.TemplatePath, BackyardUpgradePage.Build),
+        new(BackyardLevelHelpPage.TemplatePath, BackyardLevelHelpPage.Build),
+        new(BackyardHelpPage.TemplatePath, BackyardHelpPage.Build),
+        new(DuobaogePage.TemplatePath, DuobaogePage.Build),
+        new(PropPage.TemplatePath, PropPage.Build),
+        new(JiaoShuiPanel.TemplatePath, JiaoShuiPanel.Build),
+        new(JiaoShuiDiaLog.TemplatePath, JiaoShuiDiaLog.Build),
+        new(JiaoShuiSure.TemplatePath, JiaoShuiSure.Build),
+        new(JiaoShuiResult.TemplatePath, JiaoShuiResult.Build),
+        new(JiaoShuiHelp.TemplatePath, JiaoShuiHelp.Build),
+        new(JiaoShuiGirlPanel.TemplatePath, JiaoShuiGirlPanel.Build),
+        new(HouYuanPanel.TemplatePath, HouYuanPanel.Build, DevOnly: true),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };
