@@ -26,15 +26,15 @@ public static class BackyardScene
     /// <summary>Where building <paramref name="id"/> stands, in yard pixels: the cabinet by the gate, the rest in rows of three going up.</summary>
     public static Vector2 BuildingPlace(int id)
     {
-        if (id <= 1) return new Vector2(-90, -790);
+        if (id <= 1) return new Vector2(-60, -470);
         int k = id - 2;
-        return new Vector2(-400 + k % 3 * 400, -470 + k / 3 * 188);
+        return new Vector2(-400 + k % 3 * 400, -210 + k / 3 * 160);
     }
 
-    public static Vector2 PropPlace(int index) => new(index % 2 == 0 ? -200 : 200, -380 + index / 2 * 300 + (index % 2) * 150);
+    public static Vector2 PropPlace(int index) => new(index % 2 == 0 ? -200 : 200, -280 + index * 125);
 
-    public static readonly Vector2 TreePlace = new(-420, -1120);
-    public static readonly Vector2 ShrinePlace = new(250, -1110);
+    public static readonly Vector2 TreePlace = new(-400, -760);
+    public static readonly Vector2 ShrinePlace = new(300, -740);
 
     public static void Install(Scene scene, HouyuanManager yard)
     {
