@@ -113,13 +113,12 @@ internal static partial class Catalogue
             p.Emoji("🔨", 180, 40, 30);
         }));
 
-        // Props: the treasure on a soft jade and gold disc.
+        // Props: the treasure with a twinkle.
         all.Add(new Recipe("prop_icon_{id}", 120, 120, (p, a) =>
         {
             int id = Math.Clamp(a["id"], 100, 116);
-            p.Glow(60, 60, 56, Style.GoldLight.WithAlpha(170));
-            p.Circle(60, 64, 44, Style.Lighter(Style.Jade, 0.5f), Style.GoldDeep, Style.OutlineThin);
-            p.Emoji(PropEmoji[id - 100], 60, 60, 66, standIn: Style.Gold);
+            // No backdrop: the cabinet shows an unowned prop as a black silhouette of this picture.
+            p.Emoji(PropEmoji[id - 100], 60, 62, 92, standIn: Style.Gold);
             p.Sparkle(96, 24, 8, Style.GoldLight);
         }, new Param("id", 100, 116)));
 

@@ -280,7 +280,7 @@ public class HouyuanUI : Behaviour
         hud.panel_canBuildPanel = can;
         hud.hand_guide_zhuan = Ui.Image(can, "hand_guide_zhuan", new Vector2(40, -46), new Vector2(70, 70), sprite: "houyuan_ui_hand").Node;
 
-        var no = Ui.Image(root, "nocanBuildPanel", new Vector2(0, -210), new Vector2(580, 76), sprite: "houyuan_ui_box", raycast: true).Node;
+        var no = Ui.Image(root, "nocanBuildPanel", new Vector2(0, 320), new Vector2(580, 76), sprite: "houyuan_ui_box", raycast: true).Node;
         Ui.Label(no, "text", "后院尚未开放：克隆馆升到5级就能建造后院", 22, size: new Vector2(550, 60), color: Color.White, bold: true, outline: Palette.Ink);
         hud.nocanBuildPanel = no;
 
