@@ -28,6 +28,7 @@ internal static partial class Catalogue
         AddMainScreen(all);
         AddEffects(all);
         AddBoosts(all);
+        AddBackyard(all);
         return all;
     }
 

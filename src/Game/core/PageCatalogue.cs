@@ -59,6 +59,21 @@ public static class PageCatalogue
         new(MultiplePanel.TemplatePath, MultiplePanel.Build),
         new(AutoPanel.TemplatePath, AutoPanel.Build),
         new(JdyPanel.TemplatePath, JdyPanel.Build),
+        // backyard
+        new(HouyardGuidePage.TemplatePath, HouyardGuidePage.Build),
+        new(BuildFinishPage.TemplatePath, BuildFinishPage.Build),
+        new(BackyardUpgradePage.TemplatePath, BackyardUpgradePage.Build),
+        new(BackyardLevelHelpPage.TemplatePath, BackyardLevelHelpPage.Build),
+        new(BackyardHelpPage.TemplatePath, BackyardHelpPage.Build),
+        new(DuobaogePage.TemplatePath, DuobaogePage.Build),
+        new(PropPage.TemplatePath, PropPage.Build),
+        new(JiaoShuiPanel.TemplatePath, JiaoShuiPanel.Build),
+        new(JiaoShuiDiaLog.TemplatePath, JiaoShuiDiaLog.Build),
+        new(JiaoShuiSure.TemplatePath, JiaoShuiSure.Build),
+        new(JiaoShuiResult.TemplatePath, JiaoShuiResult.Build),
+        new(JiaoShuiHelp.TemplatePath, JiaoShuiHelp.Build),
+        new(JiaoShuiGirlPanel.TemplatePath, JiaoShuiGirlPanel.Build),
+        new(HouYuanPanel.TemplatePath, HouYuanPanel.Build, DevOnly: true),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

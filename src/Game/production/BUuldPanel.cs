@@ -247,9 +247,7 @@ public class BUuldPanel : BasePage
 
     public bool check_jiaoshui_thress_red()
     {
-        JiaoShuiPanel.getDaojiShiTime();
-        string stored = LocalStore.LoadData_string("LOCAL_JIAOSHUI_TIME", "");
-        if (!string.IsNullOrEmpty(stored)) timeList = stored.Split('!');
+        timeList = JiaoShuiPanel.getDaojiShiTime();
         return timeList.Any(t => t == "");
     }
 
