@@ -53,6 +53,28 @@ public class InputScriptTests
         Assert.Equal(0, host.Input.TouchCount);
     }
 
+    [Theory]
+    [InlineData("tap 120 -300")]
+    [InlineData("drag 120 -300 120 -200 5")]
+    [InlineData("wheel -2 120 -300")]
+    public void Canvas_points_land_where_they_are_meant_in_a_scene_made_after_the_script_was_read(string command)
+    {
+        // The window host reads its script before its scene exists; a small scene current then must not
+        // shift the points into another place.
+        InputScript script;
+        using (new HeadlessHost(new Vector2(64, 64))) script = InputScript.Parse(command);
+        using var host = new HeadlessHost();
+        var target = TestUi.Button(host.Scene.UiRoot, "a", new Vector2(120, -300), new Vector2(60, 60), () => { });
+        var seen = new List<Node?>();
+        host.Play(script);
+        for (int i = 0; i <= script.LastFrame; i++)
+        {
+            host.Step();
+            seen.Add(host.Input.RaycastTop(host.Input.PointerPosition));
+        }
+        Assert.Contains(target.Node, seen);
+    }
+
     [Fact]
     public void Shots_are_asked_for_at_their_own_frame_and_later_commands_follow_them()
     {

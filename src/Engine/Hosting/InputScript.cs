@@ -74,9 +74,9 @@ public sealed class InputScript
                 case "tap":
                     if (w.Length == 3 && TryFloat(w[1], out var tx) && TryFloat(w[2], out var ty))
                     {
-                        var p = Scene.CanvasToScreen(new Vector2(tx, ty));
-                        s.Add(cursor, line, (_, inp) => inp.PointerDown(p));
-                        s.Add(cursor + 1, line, (_, inp) => inp.PointerUp(p));
+                        var p = new Vector2(tx, ty);
+                        s.Add(cursor, line, (scene, inp) => inp.PointerDown(ToScreen(scene, p)));
+                        s.Add(cursor + 1, line, (scene, inp) => inp.PointerUp(ToScreen(scene, p)));
                     }
                     else if (w.Length == 2 && !TryFloat(w[1], out _))
                     {
@@ -104,15 +104,15 @@ public sealed class InputScript
                     if (w.Length != 6 || !TryFloat(w[1], out var x0) || !TryFloat(w[2], out var y0) || !TryFloat(w[3], out var x1)
                         || !TryFloat(w[4], out var y1) || !TryInt(w[5], out var frames) || frames < 1)
                     { error = Fail("drag takes 'drag X0 Y0 X1 Y1 FRAMES' with FRAMES 1 or more"); return false; }
-                    var a = Scene.CanvasToScreen(new Vector2(x0, y0));
-                    var b = Scene.CanvasToScreen(new Vector2(x1, y1));
-                    s.Add(cursor, line, (_, inp) => inp.PointerDown(a));
+                    var a = new Vector2(x0, y0);
+                    var b = new Vector2(x1, y1);
+                    s.Add(cursor, line, (scene, inp) => inp.PointerDown(ToScreen(scene, a)));
                     for (int k = 1; k <= frames; k++)
                     {
                         var q = Vector2.Lerp(a, b, k / (float)frames);
-                        s.Add(cursor + k, line, (_, inp) => inp.PointerMove(q));
+                        s.Add(cursor + k, line, (scene, inp) => inp.PointerMove(ToScreen(scene, q)));
                     }
-                    s.Add(cursor + frames + 1, line, (_, inp) => inp.PointerUp(b));
+                    s.Add(cursor + frames + 1, line, (scene, inp) => inp.PointerUp(ToScreen(scene, b)));
                     cursor += frames + 2;
                     break;
                 }
@@ -123,9 +123,9 @@ public sealed class InputScript
                     if (w.Length == 4)
                     {
                         if (!TryFloat(w[2], out var wx) || !TryFloat(w[3], out var wy)) { error = Fail("wheel takes 'wheel NOTCHES X Y' with numbers"); return false; }
-                        at = Scene.CanvasToScreen(new Vector2(wx, wy));
+                        at = new Vector2(wx, wy);
                     }
-                    s.Add(cursor, line, (_, inp) => { if (at is { } q) inp.PointerMove(q); inp.Wheel(notches); });
+                    s.Add(cursor, line, (scene, inp) => { if (at is { } q) inp.PointerMove(ToScreen(scene, q)); inp.Wheel(notches); });
                     cursor += 1;
                     break;
                 }
@@ -134,15 +134,15 @@ public sealed class InputScript
                     if (w.Length != 5 || !TryFloat(w[1], out var px) || !TryFloat(w[2], out var py) || !TryFloat(w[3], out var spread)
                         || !TryInt(w[4], out var frames) || frames < 1)
                     { error = Fail("pinch takes 'pinch X Y SPREAD FRAMES' with FRAMES 1 or more"); return false; }
-                    var c = Scene.CanvasToScreen(new Vector2(px, py));
-                    s.Add(cursor, line, (_, inp) => inp.PinchDrag(c, TouchPhase.Began));
+                    var c = new Vector2(px, py);
+                    s.Add(cursor, line, (scene, inp) => inp.PinchDrag(ToScreen(scene, c), TouchPhase.Began));
                     for (int k = 1; k <= frames; k++)
                     {
                         var q = c + new Vector2(0, spread * k / frames);
-                        s.Add(cursor + k, line, (_, inp) => inp.PinchDrag(q, TouchPhase.Moved));
+                        s.Add(cursor + k, line, (scene, inp) => inp.PinchDrag(ToScreen(scene, q), TouchPhase.Moved));
                     }
                     var end = c + new Vector2(0, spread);
-                    s.Add(cursor + frames + 1, line, (_, inp) => inp.PinchDrag(end, TouchPhase.Ended));
+                    s.Add(cursor + frames + 1, line, (scene, inp) => inp.PinchDrag(ToScreen(scene, end), TouchPhase.Ended));
                     cursor += frames + 2;
                     break;
                 }
@@ -167,6 +167,12 @@ public sealed class InputScript
         script = s;
         return true;
     }
+
+    /// <summary>
+    /// A canvas point in screen pixels of the scene the step runs in. Worked out then, not while parsing:
+    /// the window host reads its script before it has made its scene.
+    /// </summary>
+    private static Vector2 ToScreen(Scene scene, Vector2 canvas) => canvas + scene.CanvasSize / 2f;
 
     private void Add(long frame, int line, Action<Scene, InputSystem> run)
     {
