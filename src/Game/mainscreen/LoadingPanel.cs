@@ -295,7 +295,7 @@ public class LoadingPanel : BasePage
         p.tipsText = Ui.Label(root, "tipsText", "", 26, new Vector2(0, -470), new Vector2(580, 60));
         p.banShuText = Ui.Label(root, "banShuText", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。", 18, new Vector2(0, -520), new Vector2(620, 30));
         p.banBenText = Ui.Label(root, "banBenText", "适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 18, new Vector2(0, -546), new Vector2(620, 30));
-        p.versionText = Ui.Label(root, "versionText", "", 20, new Vector2(250, 540), new Vector2(130, 30), align: TextAnchor.MiddleRight);
+        p.versionText = Ui.Label(root, "versionText", "", 20, new Vector2(240, 540), new Vector2(130, 30), align: TextAnchor.MiddleRight);
 
         var splash = Ui.Fill(root, "panel_splash");
         splash.AddBehaviour(new Image { Color = new Color(0.05f, 0.05f, 0.06f, 1f) });

@@ -168,16 +168,20 @@ public class MainTopPanel : BasePage
         Image(coin.Node, "icon", new Vector2(-94, 0), new Vector2(56, 56), Color.White, "main/icon_boy");
         p.text_coin = Label(coin.Node, "text_coin", "", 30, new Vector2(22, 10), new Vector2(176, 38), Color.White, bold: true, outline: Ink);
         p.text_coin.Wrap = false;
+        p.text_coin.ShrinkToFit = true;
         p.Text_cur_income = Label(coin.Node, "Text_cur_income", "", 18, new Vector2(22, -21), new Vector2(176, 24), GoldLight, bold: true, outline: Ink);
         p.Text_cur_income.Wrap = false;
+        p.Text_cur_income.ShrinkToFit = true;
         p.text_gold1 = Label(coin.Node, "text_gold1", "", 30, new Vector2(22, 10), new Vector2(176, 38), Color.White, bold: true);
         p.text_gold1.Node.SetActive(false);
 
         var gold = Image(bar, "goldImg", new Vector2(210, 0), new Vector2(112, 56), Color.White, "main/gold_bg");
         p.goldImg = gold.Node;
         Image(gold.Node, "icon", new Vector2(-42, 2), new Vector2(48, 48), Color.White, "main/icon_gold");
-        p.text_gold = Label(gold.Node, "text_gold", "", 24, new Vector2(14, 0), new Vector2(80, 32), Color.White, bold: true, outline: Ink);
+        // Right of the ingot, shrinking rather than running over it once the count is long.
+        p.text_gold = Label(gold.Node, "text_gold", "", 24, new Vector2(20, 0), new Vector2(70, 32), Color.White, bold: true, outline: Ink);
         p.text_gold.Wrap = false;
+        p.text_gold.ShrinkToFit = true;
 
         // 墨翁 looks over the bar's edge: leaning on his staff for a new player, digging after.
         p.man2 = Image(bar, "man2", new Vector2(294, -4), new Vector2(52, 80), Color.White, "main/man2").Node;
