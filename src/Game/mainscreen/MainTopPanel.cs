@@ -39,6 +39,7 @@ public class MainTopPanel : BasePage
     public Button? taskBtn;
 
     private int _shownGold = int.MinValue;
+    private bool _incomeStale;
 
     protected override void Awake()
     {
@@ -66,6 +67,11 @@ public class MainTopPanel : BasePage
         if (Templates.Exists(GameUIManager.PagePrefix + "TaskPanel")) GameUIManager.InstanceOrNull?.BuildPage("TaskPanel");
 
         this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
+        // An upgrade pays before it raises the level, so its coin change reads the old outputs; the
+        // income is read again at the frame's end, once the level, the bonuses it crossed and the
+        // card's new cycle are all in.
+        this.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, (int _, int _) => _incomeStale = true);
+        this.Listen(GameEvents.INCOME_CHANGE, (EIncome _, double _, EIncomeType _) => _incomeStale = true);
         this.Listen(GameEvents.MONEY_CHANGE, ShowGold);
         headImg.GetBehaviour<Button>()?.AddListener(OpenProfile);
         rankItem?.Node.GetBehaviour<Button>()?.AddListener(() => MainFrame.Open("RankPanel"));
@@ -107,11 +113,22 @@ public class MainTopPanel : BasePage
     /// <summary>The descendants changed: income per second, the amount and the gold.</summary>
     public void onCoinChange(BigNumber increase, BigNumber old)
     {
+        ShowIncome();
+        ShowCoin();
+        ShowGold();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_incomeStale) ShowIncome();
+    }
+
+    private void ShowIncome()
+    {
+        _incomeStale = false;
         incomeSpeed = BigNumber.Zero;
         FactoryManager.Instance.GetIncomeSpeed(ref incomeSpeed);
         if (Text_cur_income != null) Text_cur_income.Text = incomeSpeed.ToString() + "/秒";
-        ShowCoin();
-        ShowGold();
     }
 
     private void ShowCoin()

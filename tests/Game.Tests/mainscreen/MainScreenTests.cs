@@ -111,6 +111,36 @@ public class MainScreenTests
         Assert.Equal("0/秒", g.Host.Require(MainFixture.Top + "/coinBg/Text_cur_income").GetBehaviour<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(EFactoryLevelUpMode.one)]
+    [InlineData(EFactoryLevelUpMode.handred)]
+    public void The_income_per_second_follows_an_upgrade_before_any_cycle_ends(EFactoryLevelUpMode mode)
+    {
+        // A hundred levels cross the grass's milestones, whose bonuses land after the level.
+        using var f = new MainFixture(s =>
+        {
+            ProductionFixture.SeedBuilding(s, 1, 5);
+            ProductionFixture.SeedBuilding(s, 2, 2);
+            s.SetString("local_coin0", LocalStore.BigNumberJson(new BigNumber(1, 30)));
+        });
+        GameGlobal.CurFactoryLevelUpMode = mode;
+        string Shown() => f.Text(MainFixture.Top + "/coinBg/Text_cur_income");
+        BigNumber Expected()
+        {
+            var speed = BigNumber.Zero;
+            FactoryManager.Instance.GetIncomeSpeed(ref speed);
+            return speed;
+        }
+        var before = Expected();
+        Assert.Equal(before + "/秒", Shown());
+
+        f.P.TapUpgrade(1);
+
+        Assert.True(f.P.Data(1).Level > 5);
+        Assert.True(Expected() > before);
+        Assert.Equal(Expected() + "/秒", Shown());
+    }
+
     public static TheoryData<string, string> Tabs => new()
     {
         { "WASHAN", "MountainNewPage" },
