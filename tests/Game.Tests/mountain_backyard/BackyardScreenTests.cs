@@ -189,6 +189,20 @@ public class BackyardScreenTests
         Assert.True(g.Shown(JiaoShuiResult.PageId));
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    public void The_not_yet_open_notice_shows_only_while_the_backyard_is_closed(bool open, bool firstVisit, bool notice)
+    {
+        using var g = new YardGame(open: open, firstVisit: firstVisit);
+        g.Enter();
+        Assert.Equal(notice, g.Ui.nocanBuildPanel!.ActiveInHierarchy);
+        // The first visit's greening and its guide do not bring it up either.
+        g.Game.Host.StepSeconds(2.2);
+        Assert.Equal(notice, g.Ui.nocanBuildPanel!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_headless_road_first_visit_build_fame_water_harvest_and_restart()
     {

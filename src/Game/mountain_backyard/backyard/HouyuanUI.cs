@@ -167,6 +167,8 @@ public class HouyuanUI : Behaviour
         var yard = Yard;
         SetGround(yard?.color_tu ?? Color.White);
         SetTop(TopHidden);
+        // The backyard is opening: the notice that it is not open yet would say otherwise.
+        nocanBuildPanel?.SetActive(false);
         hand_guide_houyuan?.SetActive(false);
         hand_guide_zhuan?.SetActive(false);
         btn_build?.Node.SetActive(false);
