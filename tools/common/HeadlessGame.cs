@@ -20,7 +20,13 @@ public sealed class HeadlessGame : IDisposable
     private static bool _artAdded;
     private readonly SqlitePreferenceStore? _sqlite;
 
+    private static readonly TimeSpan FrameTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Time.FramesPerSecond);
+    private readonly IWallClock _oldClock;
+
     public HeadlessHost Host { get; }
+    public ManualClock GameClock { get; }
+    /// <summary>The store the game writes to, counting its sets.</summary>
+    public WriteCounter Writes { get; }
     public string DataDir { get; }
 
     /// <param name="buildings">Buildings open from the start (0 to 10); a returning player past the guide.</param>
@@ -38,10 +44,15 @@ public sealed class HeadlessGame : IDisposable
             store.SetInt("factoryData_" + id + "_isUnLock0", 1);
             store.SetInt("factoryData_" + id + "_level0", 25 * id);
         }
-        Prefs.Store = store;
+        Writes = new WriteCounter(store);
+        Prefs.Store = Writes;
         Rng.Source = new SeededRandom(seed);
+        // The wall clock moves 1/60 s a frame, as it does under a player, however fast the frames run.
+        _oldClock = Clock.Source;
+        Clock.Source = GameClock = new ManualClock(new DateTime(2024, 5, 10, 12, 0, 0));
         if (!_artAdded) { Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default); _artAdded = true; }
         Host = new HeadlessHost();
+        Host.Scene.EveryFrame(() => GameClock.Advance(FrameTime));
         GameBootstrap.Start(Host.Scene);
     }
 
@@ -74,7 +85,27 @@ public sealed class HeadlessGame : IDisposable
     {
         Host.Dispose();
         Prefs.Store = new MemoryPreferenceStore();
+        Clock.Source = _oldClock;
         _sqlite?.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>Passes every call on to a store and counts the sets (each one a committed row in the real store).</summary>
+public sealed class WriteCounter : IPreferenceStore
+{
+    private readonly IPreferenceStore _inner;
+    public WriteCounter(IPreferenceStore inner) { _inner = inner; }
+    public long Count { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+    public void SetInt(string key, int value) { Count++; _inner.SetInt(key, value); }
+    public void SetFloat(string key, float value) { Count++; _inner.SetFloat(key, value); }
+    public void SetString(string key, string value) { Count++; _inner.SetString(key, value); }
+    public bool HasKey(string key) => _inner.HasKey(key);
+    public void DeleteKey(string key) { Count++; _inner.DeleteKey(key); }
+    public void DeleteAll() { Count++; _inner.DeleteAll(); }
+    public void Save() => _inner.Save();
 }

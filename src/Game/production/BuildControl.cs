@@ -114,7 +114,15 @@ public class BuildControl : Behaviour
             float speed = factoryData.Speed;
             if (Img_bar != null) Img_bar.FillAmount = factoryData.Level >= 1 && speed > 0 ? time / speed : 0f;
             if (speed_time != null && speed_time.Node.ActiveSelf)
-                speed_time.Text = GameGlobal.GetTimeString((int)(speed - time));
+            {
+                // The countdown shows whole seconds: its text changes once a second, not once a frame.
+                int left = (int)(speed - time);
+                if (left != _shownCountdown || speed_time.Text.Length == 0)
+                {
+                    _shownCountdown = left;
+                    speed_time.Text = GameGlobal.GetTimeString(left);
+                }
+            }
             if (time >= speed)
             {
                 time = 0;
@@ -158,7 +166,20 @@ public class BuildControl : Behaviour
         if (Img_bar != null) Img_bar.Color = doubled ? color_red : color_green;
         if (Img_bar_bg != null) Img_bar_bg.Color = doubled ? color_red_bg : color_green_bg;
         speed_time?.Node.SetActive(fd.Speed >= 1f);
-        if (Text_num != null) Text_num.Text = "X" + fd.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowNumber();
+    }
+
+    private int _shownCountdown = int.MinValue;
+    private int _shownNumber = int.MinValue;
+
+    /// <summary>"X" and the number of descendants the building makes; rebuilt only when the number changes.</summary>
+    private void ShowNumber()
+    {
+        if (Text_num == null) return;
+        int n = factoryData.Number;
+        if (n == _shownNumber && Text_num.Text.Length > 0) return;
+        _shownNumber = n;
+        Text_num.Text = "X" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void RefreshSpend()
@@ -207,7 +228,7 @@ public class BuildControl : Behaviour
             testReborun = true;
             Bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
         }
-        if (Text_num != null) Text_num.Text = "X" + factoryData.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowNumber();
     }
 
     private static bool IsExactly(BigNumber a, BigNumber b) => a.level == b.level && a.number == b.number;
