@@ -147,8 +147,8 @@ public class BuildControl : Behaviour
     public void SetUI()
     {
         var fd = factoryData;
-        if (Text_spend != null) Text_spend.Text = fd.Spend.ToString();
-        if (Text_speed != null) Text_speed.Text = fd.CurOut.ToString() + (fd.Speed < 1f ? "/秒" : "");
+        if (Text_spend != null) Text_spend.Text = _spendText.Of(fd.Spend);
+        if (Text_speed != null) Text_speed.Text = _outText.Of(fd.CurOut, fd.Speed < 1f ? "/秒" : "");
         if (Text_level != null) Text_level.Text = fd.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdataSpendBtn();
         if (fd.SpeedUpNum >= FactoryManager.Instance.GetFactorySpeedUpOverNum(BuildID))
@@ -170,6 +170,7 @@ public class BuildControl : Behaviour
     }
 
     private int _shownCountdown = int.MinValue;
+    private readonly AmountText _spendText = new(), _outText = new();
     private int _shownNumber = int.MinValue;
 
     /// <summary>"X" and the number of descendants the building makes; rebuilt only when the number changes.</summary>
