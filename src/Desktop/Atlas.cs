@@ -7,14 +7,14 @@ namespace MoWeng.Desktop;
 public readonly record struct AtlasSlot(int Page, Rectangle Rect, bool OwnTexture, bool Opaque);
 
 /// <summary>
-/// Places rectangles on fixed-size pages, shelf by shelf, leaving <see cref="Padding"/> pixels
-/// around each for its extruded edge. The first page may be shorter: the text's glyphs use the rest.
+/// Places rectangles on fixed-size pages by their skyline: each goes where its bottom edge sits
+/// highest up (lowest y), leftmost among equals, leaving <see cref="Padding"/> pixels around it for
+/// its extruded edge. The first page may be shorter: the text's glyphs use the rest of it.
 /// </summary>
 public sealed class AtlasPacker
 {
-    private sealed class Shelf { public int Y, Height, X; }
-    private readonly List<List<Shelf>> _shelves = new();
-    private readonly List<int> _used = new(); // height taken by shelves, per page
+    private readonly record struct Segment(int X, int Y, int Width);
+    private readonly List<List<Segment>> _skylines = new();
 
     public AtlasPacker(int pageWidth, int pageHeight, int padding = 2, int firstPageHeight = 0)
     {
@@ -29,7 +29,7 @@ public sealed class AtlasPacker
     public int PageHeight { get; }
     public int FirstPageHeight { get; }
     public int Padding { get; }
-    public int PageCount => _shelves.Count;
+    public int PageCount => _skylines.Count;
 
     private int HeightOf(int page) => page == 0 ? FirstPageHeight : PageHeight;
 
@@ -38,8 +38,8 @@ public sealed class AtlasPacker
         width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= PageHeight;
 
     /// <summary>
-    /// The place for a picture: the first shelf it fits (not much taller than it), else a new shelf,
-    /// else a new page. False when it is larger than a page; it then needs a texture of its own.
+    /// The place for a picture on the first page with room, else on a new page. False when it is
+    /// larger than a page; it then needs a texture of its own.
     /// </summary>
     public bool TryPlace(int width, int height, out int page, out Rectangle rect)
     {
@@ -47,42 +47,59 @@ public sealed class AtlasPacker
         rect = default;
         if (!Fits(width, height)) return false;
         int w = width + 2 * Padding, h = height + 2 * Padding;
-        for (int p = 0; p < _shelves.Count; p++)
+        for (int p = 0; ; p++)
         {
-            foreach (var s in _shelves[p])
+            if (p == _skylines.Count) _skylines.Add(new List<Segment> { new(0, 0, PageWidth) });
+            if (TryPlaceOn(_skylines[p], w, h, HeightOf(p), out int x, out int y))
             {
-                // A shelf much taller than the picture would waste its height; a new shelf does better.
-                if (h <= s.Height && h * 4 >= s.Height * 3 - 8 && s.X + w <= PageWidth)
-                {
-                    page = p;
-                    rect = new Rectangle(s.X + Padding, s.Y + Padding, width, height);
-                    s.X += w;
-                    return true;
-                }
-            }
-            if (_used[p] + h <= HeightOf(p))
-            {
-                var shelf = new Shelf { Y = _used[p], Height = h, X = w };
-                _shelves[p].Add(shelf);
-                _used[p] += h;
                 page = p;
-                rect = new Rectangle(Padding, shelf.Y + Padding, width, height);
+                rect = new Rectangle(x + Padding, y + Padding, width, height);
                 return true;
             }
         }
-        // Every page is full (or none exists yet): open one. The first page may be too short for it.
-        while (true)
+    }
+
+    private bool TryPlaceOn(List<Segment> sky, int w, int h, int height, out int bestX, out int bestY)
+    {
+        bestX = bestY = -1;
+        int bestIndex = -1;
+        for (int i = 0; i < sky.Count; i++)
         {
-            _shelves.Add(new List<Shelf>());
-            _used.Add(0);
-            int p = _shelves.Count - 1;
-            if (h > HeightOf(p)) continue;
-            _shelves[p].Add(new Shelf { Y = 0, Height = h, X = w });
-            _used[p] = h;
-            page = p;
-            rect = new Rectangle(Padding, Padding, width, height);
-            return true;
+            int x = sky[i].X;
+            if (x + w > PageWidth) break;
+            // The rectangle rests on the highest segment under its width.
+            int y = 0;
+            for (int j = i, reach = 0; j < sky.Count && reach < w; j++)
+            {
+                y = Math.Max(y, sky[j].Y);
+                reach = sky[j].X + sky[j].Width - x;
+            }
+            if (y + h > height) continue;
+            if (bestIndex < 0 || y < bestY) { bestIndex = i; bestX = x; bestY = y; }
         }
+        if (bestIndex < 0) return false;
+
+        // Raise the skyline under the new rectangle: segments it covers go, a partly covered one is cut.
+        int right = bestX + w;
+        var raised = new Segment(bestX, bestY + h, w);
+        int k = bestIndex;
+        while (k < sky.Count && sky[k].X < right)
+        {
+            var s = sky[k];
+            int end = s.X + s.Width;
+            if (end <= right) { sky.RemoveAt(k); continue; }
+            sky[k] = new Segment(right, s.Y, end - right);
+            break;
+        }
+        sky.Insert(bestIndex, raised);
+        // Neighbours at the same height become one segment.
+        for (int i = sky.Count - 1; i > 0; i--)
+        {
+            if (sky[i - 1].Y != sky[i].Y) continue;
+            sky[i - 1] = sky[i - 1] with { Width = sky[i - 1].Width + sky[i].Width };
+            sky.RemoveAt(i);
+        }
+        return true;
     }
 }
 

@@ -35,7 +35,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         _fonts = fonts;
         _scene = scene;
         _input = InputSystem.Of(scene);
-        _graphics = new GraphicsDeviceManager(this) { PreferMultiSampling = false };
+        _graphics = new GraphicsDeviceManager(this) { PreferMultiSampling = false, GraphicsProfile = GraphicsProfile.HiDef };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Time.FramesPerSecond);
         IsMouseVisible = true;

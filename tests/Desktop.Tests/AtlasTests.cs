@@ -109,6 +109,25 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Tall_and_small_pictures_share_a_page_without_wasting_it()
+    {
+        // A screen's mix: full-canvas backgrounds beside many small icons and cards, 60% of one page.
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 2048, 2048);
+        var sizes = new List<(int, int)> { (640, 1136), (640, 760), (620, 140), (620, 140), (620, 140), (560, 420) };
+        var r = new Random(5);
+        long area = sizes.Sum(s => (long)s.Item1 * s.Item2);
+        while (area < 2048L * 2048 * 6 / 10)
+        {
+            var s = (r.Next(24, 200), r.Next(24, 200));
+            sizes.Add(s);
+            area += (long)s.Item1 * s.Item2;
+        }
+        for (int i = 0; i < sizes.Count; i++) atlas.Add(i, sizes[i].Item1, sizes[i].Item2, Picture(1, sizes[i].Item1, sizes[i].Item2));
+        Assert.Single(surface.Pages);
+    }
+
+    [Fact]
     public void The_shared_first_page_keeps_its_lower_part_free()
     {
         var surface = new MemorySurface();
