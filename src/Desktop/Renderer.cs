@@ -81,6 +81,7 @@ public sealed class Renderer : IDisposable
     private readonly Stack<Rectangle> _clips = new();
     private readonly HashSet<Graphic> _broken = new(ReferenceEqualityComparer.Instance);
     private readonly GlyphSink _glyphs;
+    private readonly List<string> _loaded = new();
     private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
     private bool _batchOpen;
     private bool _segmentDrew;
@@ -104,7 +105,6 @@ public sealed class Renderer : IDisposable
         _gd = gd;
         _fonts = fonts;
         _measurer = new FontMeasurer(fonts);
-        TextMeasure.Current = _measurer;
         _batch = new SpriteBatch(gd);
         _fanEffect = new BasicEffect(gd) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         _glyphs = new GlyphSink(this);
@@ -127,6 +127,12 @@ public sealed class Renderer : IDisposable
         });
         foreach (var data in fonts.Data) _drawFonts.AddFont(data);
     }
+
+    /// <summary>Measures text as it is drawn; the host makes it the game's measurer once the game has started.</summary>
+    public FontMeasurer Measurer => _measurer;
+
+    /// <summary>Paths of the pictures decoded so far, in the order they were first drawn.</summary>
+    public IReadOnlyList<string> PicturesLoaded => _loaded;
 
     /// <summary>The figures of the last frame drawn.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -628,8 +634,10 @@ public sealed class Renderer : IDisposable
         return t;
     }
 
-    private static (int Width, int Height, uint[] Pixels)? Decode(Sprite sprite)
+    private (int Width, int Height, uint[] Pixels)? Decode(Sprite sprite)
     {
+        if (_loaded.Count < 256) _loaded.Add(sprite.Path);
+        if (FirstPictures.TryTake(sprite.Path, out var ready)) return ready;
         try
         {
             var bytes = sprite.LoadPixels?.Invoke();
@@ -662,18 +670,24 @@ public sealed class Renderer : IDisposable
 /// <summary>PNG (or any format the decoder reads) to premultiplied RGBA pixels, top row first.</summary>
 public static class PictureDecoder
 {
+    /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
     public static (int Width, int Height, uint[] Pixels) Decode(byte[] bytes)
     {
-        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-        var src = image.Data;
-        var pixels = new uint[image.Width * image.Height];
-        for (int i = 0, j = 0; i < pixels.Length; i++, j += 4)
+        using var data = SkiaSharp.SKData.CreateCopy(bytes);
+        using var codec = SkiaSharp.SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
+        var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
+        if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("a picture without pixels");
+        var pixels = new uint[info.Width * info.Height];
+        // Rgba8888 in memory order is the graphics device's packed colour (red in the low byte).
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
         {
-            uint a = src[j + 3];
-            uint r = (src[j] * a + 127) / 255, g = (src[j + 1] * a + 127) / 255, b = (src[j + 2] * a + 127) / 255;
-            pixels[i] = r | g << 8 | b << 16 | a << 24;
+            var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+            if (result is not (SkiaSharp.SKCodecResult.Success or SkiaSharp.SKCodecResult.IncompleteInput))
+                throw new InvalidDataException($"the picture cannot be decoded ({result})");
         }
-        return (image.Width, image.Height, pixels);
+        finally { pin.Free(); }
+        return (info.Width, info.Height, pixels);
     }
 }
 
