@@ -7,6 +7,9 @@ namespace MoWeng.Desktop;
 
 public static class Program
 {
+    /// <summary>The log of the latest run, in the data folder; the run before is kept as "moweng.log.prev".</summary>
+    public const string LogFileName = "moweng.log";
+
     public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -21,6 +24,11 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.CheckPaths() is { } pathProblem)
+        {
+            Console.Error.WriteLine(pathProblem);
+            return 2;
+        }
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -42,11 +50,28 @@ public static class Program
         try { dataDir = DataFolder.Resolve(options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder '{options.DataDir}': {e.Message}\n" +
+                                    "Name a folder you can write to with --data-dir DIR.");
             return 2;
         }
 
-        using var logFile = LogFile.Open(dataDir);
+        // The save comes first: a second copy of the game must not even rotate the first one's log.
+        var early = new List<(string Text, string Stack, LogType Type)>();
+        Action<string, string, LogType> keep = (text, stack, type) => { lock (early) early.Add((text, stack, type)); };
+        Log.MessageReceived += keep;
+        var store = SaveCheck.Open(dataDir, out var refusal);
+        Log.MessageReceived -= keep;
+        if (store == null)
+        {
+            Console.Error.WriteLine(refusal!.Message);
+            MessageScreen.Show(options, refusal.Message);
+            return refusal.ExitCode;
+        }
+        using var storeScope = store;
+        Prefs.Store = store;
+
+        using var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
+        lock (early) foreach (var (text, stack, type) in early) logFile?.Append(text, stack, type);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Write("unhandled: " + ex.Message, LogType.Exception, ex.ToString());
@@ -60,20 +85,17 @@ public static class Program
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
 
-        // The store and the game's start-up run on a worker while the fonts load and the window
-        // opens; the first frame waits for the worker. Nothing on this thread touches the scene until then.
-        var scene = new Scene();
-        SqlitePreferenceStore? store = null;
+        // The game's start-up runs on a worker while the fonts load and the window opens; the first
+        // frame waits for the worker. Nothing on this thread touches the scene until then.
+        var scene = new Scene(GameCanvas.Size);
         // Pictures no PNG supplies come from the art's recipes; those the last run showed first are
         // drawn and decoded at once, on spare cores.
         var art = Task.Run(() => Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default));
         FirstPictures.Prefetch(dataDir, art);
         var started = Task.Run(() =>
         {
-            store = SqlitePreferenceStore.OpenIn(dataDir);
-            Prefs.Store = store;
             art.Wait();
-            MoWeng.Game.GameBootstrap.Start(scene, new MoWeng.Game.GameBootstrap.Options { IsDev = options.Dev });
+            GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
         });
         try
         {
@@ -81,10 +103,9 @@ public static class Program
         }
         finally
         {
-            // The worker may still be writing when the window could not open; the store closes after it.
+            // The worker may still be starting when the window could not open; the scene ends after it.
             try { started.Wait(); } catch (AggregateException) { }
             scene.Dispose();
-            store?.Dispose();
         }
     }
 
@@ -95,7 +116,7 @@ public static class Program
         try
         {
             using var game = new HostGame(options, fonts, scene, script, started);
-            MoWeng.Game.GameBootstrap.QuitHandler = game.Exit;
+            GameBootstrap.QuitHandler = game.Quit;
             game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
             game.Run();
             if (game.FontsMissing)
@@ -124,4 +145,3 @@ public static class Program
         }
     }
 }
-

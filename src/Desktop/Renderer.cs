@@ -4,6 +4,7 @@ using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using MoWeng.Engine;
+using MoWeng.Engine.Particles;
 using MoWeng.Engine.UI;
 using N = System.Numerics;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -12,24 +13,24 @@ using ERect = MoWeng.Engine.Rect;
 
 namespace MoWeng.Desktop;
 
-/// <summary>Where the 640 x 1136 canvas sits in the window: its scale and its top-left corner in window pixels.</summary>
-public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
+/// <summary>Where the game's canvas sits in the window: its scale and its top-left corner in window pixels.</summary>
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight, N.Vector2 Canvas)
 {
-    public static Letterbox Fit(int width, int height)
+    public static Letterbox Fit(int width, int height, N.Vector2 canvas)
     {
-        var s = MathF.Min(width / Scene.CanvasWidth, height / Scene.CanvasHeight);
-        return new Letterbox(s, (width - Scene.CanvasWidth * s) / 2f, (height - Scene.CanvasHeight * s) / 2f, width, height);
+        var s = MathF.Min(width / canvas.X, height / canvas.Y);
+        return new Letterbox(s, (width - canvas.X * s) / 2f, (height - canvas.Y * s) / 2f, width, height, canvas);
     }
 
     /// <summary>Canvas units (origin at the centre, y up) to window pixels (origin top-left, y down).</summary>
     public N.Matrix3x2 CanvasToWindow =>
-        N.Matrix3x2.CreateScale(Scale, -Scale) * N.Matrix3x2.CreateTranslation(OffsetX + Scene.CanvasWidth / 2f * Scale, OffsetY + Scene.CanvasHeight / 2f * Scale);
+        N.Matrix3x2.CreateScale(Scale, -Scale) * N.Matrix3x2.CreateTranslation(OffsetX + Canvas.X / 2f * Scale, OffsetY + Canvas.Y / 2f * Scale);
 
     /// <summary>Window pixels to screen pixels of the canvas as drawn (origin lower-left, y up).</summary>
-    public N.Vector2 WindowToScreen(float x, float y) => new((x - OffsetX) / Scale, Scene.CanvasHeight - (y - OffsetY) / Scale);
+    public N.Vector2 WindowToScreen(float x, float y) => new((x - OffsetX) / Scale, Canvas.Y - (y - OffsetY) / Scale);
 
     public Rectangle CanvasPixels => new((int)MathF.Round(OffsetX), (int)MathF.Round(OffsetY),
-        (int)MathF.Round(Scene.CanvasWidth * Scale), (int)MathF.Round(Scene.CanvasHeight * Scale));
+        (int)MathF.Round(Canvas.X * Scale), (int)MathF.Round(Canvas.Y * Scale));
 }
 
 /// <summary>What one frame cost the renderer: the figures the draw benchmark prints.</summary>
@@ -79,7 +80,7 @@ public sealed class Renderer : IDisposable
     private readonly ConditionalWeakTable<Label, CachedLayout> _layouts = new();
     private readonly Dictionary<(string, ERect, float), TextLayout> _placeholderText = new();
     private readonly Stack<Rectangle> _clips = new();
-    private readonly HashSet<Graphic> _broken = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Behaviour> _broken = new(ReferenceEqualityComparer.Instance);
     private readonly GlyphSink _glyphs;
     private readonly List<string> _loaded = new();
     private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
@@ -158,7 +159,7 @@ public sealed class Renderer : IDisposable
         {
             toWindow = box.CanvasToWindow;
             var cam = scene.Camera;
-            var unit = cam.OrthographicSize * 2f / Scene.CanvasHeight;
+            var unit = cam.Unit;
             worldToWindow = N.Matrix3x2.CreateTranslation(-cam.Position) * N.Matrix3x2.CreateScale(1f / unit) * toWindow;
             _scanning = true;
             _ordinal = 0;
@@ -214,20 +215,24 @@ public sealed class Renderer : IDisposable
             var b = behaviours[i];
             if (!b.IsActiveAndEnabled) continue;
             if (b is RectMask rm) mask = rm;
-            else if (b is Graphic g && !_broken.Contains(g))
+            else if ((b is Graphic || b is ParticleEmitter) && !_broken.Contains(b))
             {
                 int ordinal = _ordinal++;
                 if (_scanning)
                 {
-                    if (_maskDepth == 0 && CoversCanvas(g, node, m)) _lastCover = ordinal;
+                    if (_maskDepth == 0 && b is Graphic cover && CoversCanvas(cover, node, m)) _lastCover = ordinal;
                     continue;
                 }
                 if (ordinal < _lastCover) { _stats.Hidden++; continue; }
-                try { DrawGraphic(g, node, m); }
+                try
+                {
+                    if (b is Graphic g) DrawGraphic(g, node, m);
+                    else DrawParticles((ParticleEmitter)b, node, m);
+                }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Log.Write($"drawing '{node.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
-                    _broken.Add(g); // one report, not one per frame; the game's state is left alone
+                    _broken.Add(b); // one report, not one per frame; the game's state is left alone
                 }
             }
         }
@@ -264,6 +269,7 @@ public sealed class Renderer : IDisposable
                 break;
             case Label:
             case RawImage:
+            case HoleOverlay:
                 return false;
         }
         var r = node.LocalRect;
@@ -273,7 +279,12 @@ public sealed class Renderer : IDisposable
         return x0 <= _canvas.Left + 0.5f && y0 <= _canvas.Top + 0.5f && x1 >= _canvas.Right - 0.5f && y1 >= _canvas.Bottom - 0.5f;
     }
 
-    private static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
+    /// <summary>
+    /// The pixels a mask lets through: those whose centres lie inside it, the same rule the quads
+    /// drawn in it follow. Rounding outwards would let a sliver of a clipped child show past the edge
+    /// of a sibling that covers the whole mask (the curtain of a locked row).
+    /// </summary>
+    public static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
     {
         var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
         var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
@@ -281,8 +292,8 @@ public sealed class Renderer : IDisposable
         var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
         var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
         var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
-        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
-        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
+        int x0 = (int)MathF.Ceiling(min.X - 0.5f), y0 = (int)MathF.Ceiling(min.Y - 0.5f);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X - 0.5f) - x0, (int)MathF.Ceiling(max.Y - 0.5f) - y0);
     }
 
     // ---- every quad goes through here ----
@@ -367,6 +378,9 @@ public sealed class Renderer : IDisposable
             case RawImage raw:
                 if (color.A <= 0) return;
                 DrawRaw(raw, node.LocalRect, m, color);
+                break;
+            case HoleOverlay hole:
+                if (color.A > 0) DrawHole(hole, node.LocalRect, m, color);
                 break;
             default:
                 // Plain graphics (a blocker with a colour, say) fill their rect.
@@ -474,6 +488,12 @@ public sealed class Renderer : IDisposable
             _fan[i * 3 + 1] = Vertex(fan[i + 1]);
             _fan[i * 3 + 2] = Vertex(fan[i + 2]);
         }
+        DrawTriangleBuffer(tex, tris);
+    }
+
+    /// <summary>Draws the first <paramref name="tris"/> triangles of the fan buffer (window pixels) outside the batch.</summary>
+    private void DrawTriangleBuffer(Texture2D tex, int tris)
+    {
         End();
         // The fan is clipped by the mask it is under.
         var scissor = _scissor;
@@ -552,9 +572,117 @@ public sealed class Renderer : IDisposable
             cached = new CachedLayout { Layout = label.Layout(_measurer), Key = key };
             _layouts.AddOrUpdate(label, cached);
         }
+        var mesh = MeshEffect.Apply(label, cached.Layout, _measurer);
+        if (mesh != null) { DrawGlyphs(mesh, cached.Layout, m); return; }
         var outline = label.OutlineColor;
         if (outline is { } oc) outline = oc with { A = oc.A * label.DrawColor.A };
         DrawText(cached.Layout, m, outline, label.OutlineWidth, label.LetterSpacing);
+    }
+
+    /// <summary>A text whose geometry an effect changed: every character copy where its quad has gone.</summary>
+    private void DrawGlyphs(GlyphMesh mesh, TextLayout layout, N.Matrix3x2 m)
+    {
+        var origin = N.Vector2.Transform(N.Vector2.Zero, m);
+        var xAxis = N.Vector2.Transform(N.Vector2.UnitX, m) - origin;
+        var yAxis = N.Vector2.Transform(N.Vector2.UnitY, m) - origin;
+        float scale = yAxis.Length();
+        if (scale < 1e-4f || xAxis.LengthSquared() < 1e-8f || layout.Lines.Count == 0) return;
+        float rot = MathF.Atan2(xAxis.Y, xAxis.X);
+        float pixelSize = MathF.Max(1, MathF.Round(layout.FontSize * scale));
+        var font = _drawFonts.GetFont(pixelSize);
+        float glyphScale = layout.FontSize * scale / pixelSize;
+        var right = N.Vector2.Normalize(xAxis);
+        var down = new N.Vector2(-right.Y, right.X);
+        float pad = (layout.Lines[0].Height * scale - font.LineHeight * glyphScale) / 2f;
+        foreach (var (ch, offset, color, bold, home) in mesh.Draws())
+        {
+            if (char.IsWhiteSpace(ch) || color.A <= 0) continue;
+            var at = N.Vector2.Transform(home + offset, m) + down * pad;
+            var c = Premultiply(color);
+            var s = ch.ToString();
+            Text(font, s, at, c, rot, glyphScale, 0, 0);
+            if (bold) Text(font, s, at + right * MathF.Max(1, pixelSize * FontMeasurer.BoldWidening), c, rot, glyphScale, 0, 0);
+        }
+    }
+
+    // ---- particles and overlays ----
+
+    private void DrawParticles(ParticleEmitter pe, Node node, N.Matrix3x2 m)
+    {
+        var particles = pe.Particles;
+        if (particles.Length == 0) return;
+        // Particles simulated in the root's space are drawn through the root's matrix.
+        if (pe.SimulateInRoot && N.Matrix3x2.Invert(node.WorldMatrix, out var toNode)) m = toNode * m;
+        var sprite = pe.Sprite;
+        var slot = sprite == null || sprite.IsPlaceholder ? null : SlotOf(sprite);
+        var tex = Page(slot ?? _whiteSlot);
+        var src = slot is { } found ? found.Rect : WhiteTexel;
+        var origin = N.Vector2.Transform(N.Vector2.Zero, m);
+        var xAxis = N.Vector2.Transform(N.Vector2.UnitX, m) - origin;
+        float unit = xAxis.Length();
+        if (unit < 1e-4f) return;
+        float baseRot = MathF.Atan2(xAxis.Y, xAxis.X);
+        foreach (ref readonly var p in particles)
+        {
+            var c = p.Color;
+            var tinted = new EColor(c.R * pe.Tint.R, c.G * pe.Tint.G, c.B * pe.Tint.B, c.A * pe.Tint.A);
+            if (tinted.A <= 0 || p.Size <= 0) continue;
+            var at = N.Vector2.Transform(p.Position, m);
+            float px = p.Size * unit, rot = baseRot - p.Rotation * (MathF.PI / 180f);
+            // Turned about its centre: the batch's origin is the quad's top-left corner.
+            float cos = MathF.Cos(rot), sin = MathF.Sin(rot), half = px / 2;
+            var topLeft = new Vector2(at.X - (cos * half - sin * half), at.Y - (sin * half + cos * half));
+            Emit(tex, topLeft, src, Premultiply(tinted), rot, new Vector2(px / src.Width, px / src.Height), SpriteEffects.None, false);
+        }
+    }
+
+    /// <summary>The darkening of a guide overlay with its round or rectangular hole left clear.</summary>
+    private void DrawHole(HoleOverlay hole, ERect rect, N.Matrix3x2 m, EColor color)
+    {
+        var full = new ERect(0, 0, 1, 1);
+        var ctr = hole.Center;
+        if (hole.Shape == HoleShape.Rectangle && hole.RectSize.X > 0 && hole.RectSize.Y > 0)
+        {
+            float x0 = Math.Clamp(ctr.X - hole.RectSize.X / 2, rect.XMin, rect.XMax), x1 = Math.Clamp(ctr.X + hole.RectSize.X / 2, rect.XMin, rect.XMax);
+            float y0 = Math.Clamp(ctr.Y - hole.RectSize.Y / 2, rect.YMin, rect.YMax), y1 = Math.Clamp(ctr.Y + hole.RectSize.Y / 2, rect.YMin, rect.YMax);
+            DrawQuad(Page(_whiteSlot), WhiteTexel, new ERect(rect.XMin, rect.YMin, x0 - rect.XMin, rect.Height), full, m, color);
+            DrawQuad(Page(_whiteSlot), WhiteTexel, new ERect(x1, rect.YMin, rect.XMax - x1, rect.Height), full, m, color);
+            DrawQuad(Page(_whiteSlot), WhiteTexel, new ERect(x0, y1, x1 - x0, rect.YMax - y1), full, m, color);
+            DrawQuad(Page(_whiteSlot), WhiteTexel, new ERect(x0, rect.YMin, x1 - x0, y0 - rect.YMin), full, m, color);
+            return;
+        }
+        if (hole.Shape != HoleShape.Circle || hole.Radius <= 0)
+        {
+            DrawQuad(Page(_whiteSlot), WhiteTexel, rect, full, m, color);
+            return;
+        }
+        // A ring from the hole's edge out past the farthest corner, clipped to the overlay's rect.
+        float outer = hole.Radius;
+        foreach (var corner in new[] { rect.Min, rect.Max, new N.Vector2(rect.XMin, rect.YMax), new N.Vector2(rect.XMax, rect.YMin) })
+            outer = MathF.Max(outer, N.Vector2.Distance(corner, ctr) + 2);
+        const int segments = 72;
+        if (_fan.Length < segments * 6) _fan = new VertexPositionColorTexture[segments * 6];
+        var col = Premultiply(color);
+        var white = Page(_whiteSlot);
+        var texel = new Vector2((_whiteSlot.Rect.X + 2f) / white.Width, (_whiteSlot.Rect.Y + 2f) / white.Height);
+        VertexPositionColorTexture V(float r, float a)
+        {
+            var p = N.Vector2.Transform(ctr + new N.Vector2(MathF.Cos(a), MathF.Sin(a)) * r, m);
+            return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), col, texel);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var i0 = V(hole.Radius, a0); var i1 = V(hole.Radius, a1); var o0 = V(outer, a0); var o1 = V(outer, a1);
+            int k = i * 6;
+            _fan[k] = i0; _fan[k + 1] = o0; _fan[k + 2] = o1;
+            _fan[k + 3] = i0; _fan[k + 4] = o1; _fan[k + 5] = i1;
+        }
+        var clip = Rectangle.Intersect(_clips.Peek(), PixelBounds(rect, m));
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        _clips.Push(clip);
+        DrawTriangleBuffer(white, segments * 2);
+        _clips.Pop();
     }
 
     /// <summary>

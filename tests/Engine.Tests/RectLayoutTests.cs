@@ -106,4 +106,24 @@ public class RectLayoutTests
         // The parent's pivot (its lower-left corner) sits at the canvas centre.
         Assert.Equal(new Vector2(-95, -56), new Vector2(child.WorldPosition.X, child.WorldPosition.Y));
     }
+
+    [Theory]
+    [InlineData(640, 1136)]
+    [InlineData(300, 500)]
+    public void The_canvas_is_the_size_the_host_gives(float w, float h)
+    {
+        var scene = new Scene(new Vector2(w, h));
+        var full = scene.UiRoot.AddChild(new Node("full"));
+        full.Stretch();
+        Assert.Equal(new Rect(-w / 2, -h / 2, w, h), full.WorldRect);
+        Assert.Equal(new Vector2(w / 2, h / 2), Scene.CanvasToScreen(Vector2.Zero));
+        // The camera starts one world unit a canvas unit, centred on the canvas.
+        Assert.Equal(new Vector2(10, -20), scene.Camera.ScreenToWorld(Scene.CanvasToScreen(new Vector2(10, -20))));
+    }
+
+    [Fact]
+    public void A_scene_without_a_canvas_size_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new Scene(Vector2.Zero));
+    }
 }

@@ -12,5 +12,7 @@ internal static class TestSetup
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         MoWeng.Engine.Log.Quiet = true;
+        EventMismatchCheck.Install();
+        MoWeng.Engine.Scene.DefaultCanvasSize = GameCanvas.Size;
     }
 }

@@ -2,6 +2,8 @@ using MoWeng.Engine;
 using MoWeng.Engine.Hosting;
 using MoWeng.Engine.Storage;
 using MoWeng.Game;
+using MoWeng.Game.Core;
+using MoWeng.Game.State;
 
 namespace MoWeng.Tools;
 

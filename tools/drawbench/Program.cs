@@ -77,6 +77,7 @@ namespace MoWeng.DrawBench
         protected override void LoadContent()
         {
             _renderer = new Renderer(GraphicsDevice, _fonts);
+            MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
             Console.WriteLine($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {_frames} frames per screen after {Warm} to warm up");
             Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"covered px",11} {"x window",9}");
             NextScreen();
@@ -118,7 +119,7 @@ namespace MoWeng.DrawBench
             if (_frame > Warm) _ms.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _last = now;
             var pp = GraphicsDevice.PresentationParameters;
-            _renderer.Draw(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+            _renderer.Draw(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize));
             if (_frame >= Warm) _stats.Add((_renderer.LastFrame, (int)GraphicsDevice.Metrics.DrawCount));
             base.Draw(gameTime);
             if (++_frame > Warm + _frames) { Report(); NextScreen(); }

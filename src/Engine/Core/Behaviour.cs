@@ -48,6 +48,37 @@ public abstract class Behaviour
     /// <summary>Raised after OnDestroy.</summary>
     public event Action<Behaviour>? Destroyed;
 
+    private List<IDisposable>? _untilDisabled, _untilDestroyed;
+
+    /// <summary>
+    /// Ends <paramref name="owned"/> (a subscription, a handle) when this behaviour is next disabled
+    /// or destroyed; at once when it is not live now.
+    /// </summary>
+    public void EndOnDisable(IDisposable owned)
+    {
+        if (!_live) { owned.Dispose(); return; }
+        (_untilDisabled ??= new()).Add(owned);
+    }
+
+    /// <summary>Ends <paramref name="owned"/> when this behaviour is destroyed; at once when it already is.</summary>
+    public void EndOnDestroy(IDisposable owned)
+    {
+        if (IsDestroyed) { owned.Dispose(); return; }
+        (_untilDestroyed ??= new()).Add(owned);
+    }
+
+    private void EndAll(ref List<IDisposable>? owned)
+    {
+        if (owned == null) return;
+        var list = owned;
+        owned = null;
+        foreach (var d in list)
+        {
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Write($"Ending a subscription of {GetType().Name} on '{Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString()); }
+        }
+    }
+
     internal void HierarchyActivated()
     {
         if (IsDestroyed) return;
@@ -78,6 +109,7 @@ public abstract class Behaviour
         _registeredIn?.Unregister(this);
         _registeredIn = null;
         Guard(OnDisable, nameof(OnDisable));
+        EndAll(ref _untilDisabled);
         Disabled?.Invoke(this);
     }
 
@@ -103,6 +135,7 @@ public abstract class Behaviour
         GoDark();
         IsDestroyed = true;
         if (_awake) Guard(OnDestroy, nameof(OnDestroy));
+        EndAll(ref _untilDestroyed);
         Destroyed?.Invoke(this);
         Disabled = null;
         Destroyed = null;
@@ -124,6 +157,7 @@ public abstract class Behaviour
         copy._awake = false; copy._live = false; copy.Started = false; copy.IsDestroyed = false;
         copy.UpdateSlot = -1; copy._registeredIn = null;
         copy.Disabled = null; copy.Destroyed = null;
+        copy._untilDisabled = null; copy._untilDestroyed = null;
         copy.OnCloned(this);
         target.AddBehaviour(copy);
         return copy;

@@ -25,8 +25,14 @@ public interface IFrameSystem
 /// </summary>
 public sealed class Scene
 {
-    public const float CanvasWidth = 640f;
-    public const float CanvasHeight = 1136f;
+    /// <summary>
+    /// The design canvas of scenes made without a size. The engine has none of its own: the host sets
+    /// the game's before it makes a scene (test projects set theirs once, at load).
+    /// </summary>
+    public static System.Numerics.Vector2 DefaultCanvasSize { get; set; }
+
+    /// <summary>Size of the UI canvas in design units, as the game gave it.</summary>
+    public System.Numerics.Vector2 CanvasSize { get; }
 
     private readonly List<Behaviour?> _live = new();
     private int _liveHoles;
@@ -40,24 +46,33 @@ public sealed class Scene
 
     /// <summary>World layer root: world units, seen through <see cref="Camera"/>.</summary>
     public Node WorldRoot { get; }
-    /// <summary>UI canvas root, 640 x 1136 design units, origin at its centre.</summary>
+    /// <summary>UI canvas root, <see cref="CanvasSize"/> design units, origin at its centre.</summary>
     public Node UiRoot { get; }
     /// <summary>Above the pages: effects that fly over everything.</summary>
     public Node EffectRoot { get; }
     public IReadOnlyList<Node> Roots { get; }
     /// <summary>Camera of the world layer.</summary>
-    public UI.Camera2D Camera { get; } = new();
+    public UI.Camera2D Camera { get; }
+
+    /// <summary>Half the canvas of the current scene (or of the default): screen pixels of the canvas centre.</summary>
+    private static System.Numerics.Vector2 HalfCanvas => (CurrentOrNull?.CanvasSize ?? DefaultCanvasSize) / 2f;
 
     /// <summary>Canvas point (origin at the centre) to screen pixels of the canvas as drawn (origin lower-left).</summary>
-    public static System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas) => canvas + new System.Numerics.Vector2(CanvasWidth / 2f, CanvasHeight / 2f);
-    public static System.Numerics.Vector2 ScreenToCanvas(System.Numerics.Vector2 screen) => screen - new System.Numerics.Vector2(CanvasWidth / 2f, CanvasHeight / 2f);
+    public static System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas) => canvas + HalfCanvas;
+    public static System.Numerics.Vector2 ScreenToCanvas(System.Numerics.Vector2 screen) => screen - HalfCanvas;
 
-    public Scene(bool makeCurrent = true)
+    public Scene(bool makeCurrent = true) : this(DefaultCanvasSize, makeCurrent) { }
+
+    public Scene(System.Numerics.Vector2 canvasSize, bool makeCurrent = true)
     {
+        if (!(canvasSize.X > 0 && canvasSize.Y > 0))
+            throw new ArgumentException($"a scene needs the game's canvas size, got {canvasSize}; set Scene.DefaultCanvasSize or pass one", nameof(canvasSize));
+        CanvasSize = canvasSize;
+        Camera = new UI.Camera2D(canvasSize);
         WorldRoot = MakeRoot("World", "world");
         UiRoot = MakeRoot("Canvas", "ui");
         EffectRoot = MakeRoot("Effects", "effect");
-        UiRoot.SizeDelta = EffectRoot.SizeDelta = new System.Numerics.Vector2(CanvasWidth, CanvasHeight);
+        UiRoot.SizeDelta = EffectRoot.SizeDelta = canvasSize;
         WorldRoot.SizeDelta = System.Numerics.Vector2.Zero;
         Roots = new[] { WorldRoot, UiRoot, EffectRoot };
         if (makeCurrent) MakeCurrent();
@@ -184,6 +199,8 @@ public sealed class Scene
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Step()
     {
+        // Everything one frame saves (a tap's coins, level and price) commits together at its end.
+        using var saves = Storage.Prefs.Store.Group();
         if (CurrentOrNull != this) CurrentOrNull = this;
         Time.Advance();
         RunSystems(FramePhase.Input);

@@ -16,6 +16,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost() : this(new Scene()) { }
 
+    public HeadlessHost(Vector2 canvasSize) : this(new Scene(canvasSize)) { }
+
     public HeadlessHost(Scene scene)
     {
         Scene = scene;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Engine.Services;
@@ -10,6 +9,14 @@ namespace MoWeng.Engine.Services;
 public interface IRewardedVideoHost
 {
     void Request(string placement, string tag, int count, Action onWatched);
+
+    /// <summary>
+    /// As <see cref="Request(string, string, int, Action)"/>, and <paramref name="onNotWatched"/> runs
+    /// when the host knows the video will not be watched (declined, closed early). A host that cannot
+    /// tell never calls it.
+    /// </summary>
+    void Request(string placement, string tag, int count, Action onWatched, Action? onNotWatched) =>
+        Request(placement, tag, count, onWatched);
 }
 
 public enum RewardedVideoMode
@@ -30,23 +37,38 @@ public sealed class RewardedVideoSettings
 }
 
 /// <summary>
-/// The desktop has no advertising network, so this stands in for one: a full-screen overlay on the
-/// effect layer counts down the "video"; the reward call then comes from a worker thread, as a real
-/// host's would. A new request closes a shown overlay without reward.
+/// The stand-in video's overlay, built by the game: a full-screen root that catches every touch
+/// below it, the label the countdown is written into, and the button that closes it unpaid.
+/// </summary>
+public sealed record RewardedVideoOverlay(Node Root, Label Countdown, Button Close);
+
+/// <summary>
+/// The desktop has no advertising network, so this stands in for one: an overlay on the effect
+/// layer counts down the "video"; the reward call then comes from a worker thread, as a real
+/// host's would. A new request closes a shown overlay without reward. The look of the overlay is
+/// the game's; this drives it.
 /// </summary>
 public sealed class DesktopRewardedVideoHost : IRewardedVideoHost
 {
     public const string OverlayName = "RewardedVideo";
 
     private readonly RewardedVideoSettings _settings;
+    private readonly Func<RewardedVideoOverlay> _buildOverlay;
     private Node? _overlay;
 
-    public DesktopRewardedVideoHost(RewardedVideoSettings? settings = null) { _settings = settings ?? new RewardedVideoSettings(); }
+    public DesktopRewardedVideoHost(Func<RewardedVideoOverlay> buildOverlay, RewardedVideoSettings? settings = null)
+    {
+        _buildOverlay = buildOverlay ?? throw new ArgumentNullException(nameof(buildOverlay));
+        _settings = settings ?? new RewardedVideoSettings();
+    }
 
     public RewardedVideoSettings Settings => _settings;
     public Node? Overlay => _overlay is { IsDestroyed: false } ? _overlay : null;
 
-    public void Request(string placement, string tag, int count, Action onWatched)
+    public void Request(string placement, string tag, int count, Action onWatched) =>
+        Request(placement, tag, count, onWatched, null);
+
+    public void Request(string placement, string tag, int count, Action onWatched, Action? onNotWatched)
     {
         ArgumentNullException.ThrowIfNull(onWatched);
         Log.Info($"Rewarded video requested: placement {placement}, tag {tag}, {count}.");
@@ -54,11 +76,19 @@ public sealed class DesktopRewardedVideoHost : IRewardedVideoHost
         switch (_settings.Mode)
         {
             case RewardedVideoMode.Instant: Reward(onWatched); return;
-            case RewardedVideoMode.Declined: Log.Info("Rewarded video declined by the settings."); return;
+            case RewardedVideoMode.Declined:
+                Log.Info("Rewarded video declined by the settings.");
+                onNotWatched?.Invoke();
+                return;
         }
         var scene = Scene.CurrentOrNull;
-        if (scene == null) { Log.Warning("Rewarded video: no scene to show it in; no reward."); return; }
-        _overlay = Build(scene, onWatched);
+        if (scene == null)
+        {
+            Log.Warning("Rewarded video: no scene to show it in; no reward.");
+            onNotWatched?.Invoke();
+            return;
+        }
+        _overlay = Build(scene, onWatched, onNotWatched);
     }
 
     /// <summary>Closes a shown video without reward.</summary>
@@ -74,33 +104,19 @@ public sealed class DesktopRewardedVideoHost : IRewardedVideoHost
         catch (Exception e) { Log.Write("Rewarded video callback failed: " + e.Message, LogType.Exception, e.ToString()); }
     });
 
-    private Node Build(Scene scene, Action onWatched)
+    private Node Build(Scene scene, Action onWatched, Action? onNotWatched)
     {
-        var root = new Node(OverlayName);
+        var view = _buildOverlay();
+        var root = view.Root;
+        root.Name = OverlayName;
         scene.EffectRoot.AddChild(root);
-        root.Stretch();
-        var shade = root.AddBehaviour<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.88f); // catches every touch below it
-
-        var title = new Node("Title") { AnchoredPosition = new Vector2(0, 80), SizeDelta = new Vector2(520, 60) };
-        root.AddChild(title);
-        title.AddBehaviour(new Label { Text = "视频播放中", FontSize = 36, Color = Color.White });
-
-        var countdown = new Node("Countdown") { SizeDelta = new Vector2(200, 100) };
-        root.AddChild(countdown);
-        var countdownLabel = countdown.AddBehaviour(new Label { FontSize = 72, Color = Color.White });
-
-        var close = new Node("Close") { AnchorMin = new Vector2(1, 1), AnchorMax = new Vector2(1, 1), AnchoredPosition = new Vector2(-70, -70), SizeDelta = new Vector2(110, 56) };
-        root.AddChild(close);
-        close.AddBehaviour(new Image { Color = new Color(1f, 1f, 1f, 0.25f) });
-        var closeText = new Node("Text");
-        close.AddChild(closeText);
-        closeText.Stretch();
-        closeText.AddBehaviour(new Label { Text = "关闭", FontSize = 26, Color = Color.White });
-        var button = close.AddBehaviour<Button>();
-
-        var player = root.AddBehaviour(new RewardedVideoPlayer(Math.Max(0f, _settings.CountdownSeconds), countdownLabel, onWatched));
-        button.AddListener(() => { Log.Info("Rewarded video closed early; no reward."); player.Cancel(); });
+        var player = root.AddBehaviour(new RewardedVideoPlayer(Math.Max(0f, _settings.CountdownSeconds), view.Countdown, onWatched));
+        view.Close.AddListener(() =>
+        {
+            Log.Info("Rewarded video closed early; no reward.");
+            player.Cancel();
+            onNotWatched?.Invoke();
+        });
         return root;
     }
 }

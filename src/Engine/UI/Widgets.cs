@@ -188,9 +188,30 @@ public class Label : Graphic
         ? UI.RichText.Parse(Text ?? "", DrawColor, Bold)
         : new List<TextRun> { new(Text ?? "", DrawColor, Bold) };
 
+    /// <summary>
+    /// A line wider than the rect is laid out at a smaller size, down to <see cref="MinFontSize"/>,
+    /// so it fits instead of running past its frame. For amounts, which have no good place to break.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+    public float MinFontSize { get; set; } = 10;
+
     /// <summary>Lines and segments placed in the node's rect, measured with <see cref="TextMeasure.Current"/> unless told.</summary>
-    public TextLayout Layout(ITextMeasurer? measurer = null) =>
-        TextLayout.Build(Runs, Node.LocalRect, FontSize, Alignment, Wrap, LetterSpacing, LineSpacing, measurer ?? TextMeasure.Current);
+    public TextLayout Layout(ITextMeasurer? measurer = null)
+    {
+        var m = measurer ?? TextMeasure.Current;
+        var runs = Runs;
+        var rect = Node.LocalRect;
+        var layout = TextLayout.Build(runs, rect, FontSize, Alignment, Wrap, LetterSpacing, LineSpacing, m);
+        if (!ShrinkToFit || rect.Width <= 0) return layout;
+        float size = FontSize;
+        // Widths are not quite proportional to the size (letter spacing, hinting): step until it fits.
+        for (int i = 0; i < 6 && layout.Size.X > rect.Width && size > MinFontSize; i++)
+        {
+            size = MathF.Max(MinFontSize, MathF.Floor(size * rect.Width / layout.Size.X * 20f) / 20f - (i == 0 ? 0f : 0.5f));
+            layout = TextLayout.Build(runs, rect, size, Alignment, Wrap, LetterSpacing, LineSpacing, m);
+        }
+        return layout;
+    }
 
     /// <summary>Size the text needs when laid out on the node's width (or unwrapped when <see cref="Wrap"/> is off).</summary>
     public Vector2 PreferredSize => Layout().Size;
@@ -280,19 +301,23 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 /// <summary>Orthographic camera of the world layer; size is half the visible height in world units.</summary>
 public sealed class Camera2D
 {
+    /// <summary>A camera over a canvas of <paramref name="canvasSize"/>, one world unit a canvas unit at first.</summary>
+    public Camera2D(Vector2 canvasSize)
+    {
+        CanvasSize = canvasSize;
+        OrthographicSize = canvasSize.Y / 2f;
+    }
+
+    /// <summary>The canvas the camera's view fills.</summary>
+    public Vector2 CanvasSize { get; }
     public Vector2 Position { get; set; }
-    public float OrthographicSize { get; set; } = Scene.CanvasHeight / 2f;
+    public float OrthographicSize { get; set; }
+
+    /// <summary>World units per canvas unit.</summary>
+    public float Unit => OrthographicSize * 2f / CanvasSize.Y;
 
     /// <summary>Screen point (canvas pixels, origin lower-left) to world units.</summary>
-    public Vector2 ScreenToWorld(Vector2 screen)
-    {
-        var unit = OrthographicSize * 2f / Scene.CanvasHeight;
-        return Position + (screen - new Vector2(Scene.CanvasWidth / 2f, Scene.CanvasHeight / 2f)) * unit;
-    }
+    public Vector2 ScreenToWorld(Vector2 screen) => Position + (screen - CanvasSize / 2f) * Unit;
 
-    public Vector2 WorldToScreen(Vector2 world)
-    {
-        var unit = OrthographicSize * 2f / Scene.CanvasHeight;
-        return (world - Position) / unit + new Vector2(Scene.CanvasWidth / 2f, Scene.CanvasHeight / 2f);
-    }
+    public Vector2 WorldToScreen(Vector2 world) => (world - Position) / Unit + CanvasSize / 2f;
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition;
 
 /// <summary>One row of the leaderboard: a rival from the rank table, or the player (ID 26).</summary>
 public class RankData

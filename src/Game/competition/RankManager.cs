@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition;
 
 /// <summary>
 /// The local leaderboard: 25 rivals from the rank table and the player. Rivals grow with the
@@ -56,9 +56,8 @@ public class RankManager : SingletonTarvo<RankManager>
     public virtual void Init()
     {
         if (_listening) return;
-        var bus = NotificationManager.InstanceOrNull;
-        if (bus == null) return;
-        bus.AddListener(NotifyConfig.RANK_UPDATA, OnRefresh);
+        if (NotificationManager.InstanceOrNull == null) return;
+        this.Listen(GameEvents.RANK_UPDATA, OnRefresh);
         _listening = true;
     }
 
@@ -157,15 +156,15 @@ public class RankManager : SingletonTarvo<RankManager>
         time += 1;
         if (time < UPDATE_TICKS) return;
         UpdateRank();
-        Notify.Broadcast(NotifyConfig.RANK_CHANGE);
-        if (!RankPanelIsActive && CheckRankRedDot()) Notify.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.rank_red);
+        Notify.Broadcast(GameEvents.RANK_CHANGE);
+        if (!RankPanelIsActive && CheckRankRedDot()) Notify.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.rank_red);
         time = 0;
         if (!GameData.isSub && GetPlayerSelfRankData().RankIndex <= TOP_RANK)
         {
             GameData.SubSceneIsOpen = true;
-            Notify.Broadcast(NotifyConfig.RANK_CHECK_QIANG, true);
-            Notify.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.kuozhang_red, true);
-            Notify.Broadcast(NotifyConfig.SUBSCENE_UNLOCK);
+            Notify.Broadcast(GameEvents.RANK_CHECK_QIANG, true);
+            Notify.Broadcast(GameEvents.REDDOT_CHANGE_WITH_FLAG, ERedDotType.kuozhang_red, true);
+            Notify.Broadcast(GameEvents.SUBSCENE_UNLOCK);
         }
     }
 

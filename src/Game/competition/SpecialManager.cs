@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition;
 
 /// <summary>
 /// The troublemaker timer: once the guide is over, every 300 to 600 s of play it draws an encounter
@@ -28,7 +28,7 @@ public class SpecialManager : SingletonTarvo<SpecialManager>
         get => isRun;
         set
         {
-            if (value) Notify.Broadcast(NotifyConfig.OVER_PK);
+            if (value) Notify.Broadcast(GameEvents.OVER_PK);
             isRun = value;
         }
     }
@@ -43,7 +43,7 @@ public class SpecialManager : SingletonTarvo<SpecialManager>
         var info = GetRandomInfo();
         if (info == null) return; // nothing to seal yet: try again after the new interval
         isRun = false;
-        Notify.Broadcast(NotifyConfig.CALL_PK, info);
+        Notify.Broadcast(GameEvents.CALL_PK, info);
     }
 
     /// <summary>

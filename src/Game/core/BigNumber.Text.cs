@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 public partial struct BigNumber
 {
@@ -284,28 +284,5 @@ public partial struct BigNumber
         }
         number = mantissa;
         update();
-    }
-}
-
-/// <summary>
-/// The text of the amount one label shows, kept while the amount (and the suffix after it) stays
-/// the same, so a label refreshed often makes its string only when what it shows changes.
-/// </summary>
-public sealed class AmountText
-{
-    private long _bits;
-    private int _level;
-    private string? _suffix;
-    private string? _text;
-
-    public string Of(BigNumber value, string suffix = "")
-    {
-        long bits = BitConverter.DoubleToInt64Bits(value.number);
-        if (_text != null && bits == _bits && value.level == _level && ReferenceEquals(suffix, _suffix)) return _text;
-        _bits = bits;
-        _level = value.level;
-        _suffix = suffix;
-        _text = suffix.Length == 0 ? value.ToString() : value.ToString() + suffix;
-        return _text;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// An amount that grows without bound: a double mantissa times a power of ten. Never negative.

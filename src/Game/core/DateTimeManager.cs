@@ -1,13 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
-
-/// <summary>What the clock lowers once a second in the scene in play.</summary>
-public interface IIncomeCountdown
-{
-    /// <summary>Seconds left; the setter saves the value.</summary>
-    int IncomeCountdown { get; set; }
-}
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// The game's one-second clock: lowers the income countdown of the scene in play and drives the
@@ -41,27 +34,8 @@ public sealed class DateTimeManager : SingletonTarvo<DateTimeManager>
             scene.IncomeCountdown -= 1;
             // There is no income page that could be showing, so the red dot always goes out.
             if (scene.IncomeCountdown <= 0)
-                NotificationManager.Instance?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.income_red);
+                NotificationManager.Instance?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.income_red);
         }
         RankManager.Instance?.onUpdateRank();
-    }
-}
-
-/// <summary>One shared interval timer; every caller advances the same accumulator.</summary>
-public sealed class TimeTool
-{
-    private static TimeTool? _TimeTool;
-
-    public float N;
-
-    public static TimeTool GetInstance() => _TimeTool ??= new TimeTool();
-    public static TimeTool Instance => GetInstance();
-
-    /// <summary>Adds this frame's time; true (and restarts) once <paramref name="time"/> seconds have gathered.</summary>
-    public bool SecondFrame(float time, float interval)
-    {
-        N += Time.DeltaTime;
-        if (N >= time) { N = 0; return true; }
-        return false;
     }
 }

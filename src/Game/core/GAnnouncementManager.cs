@@ -3,9 +3,8 @@ using System.Text.Json;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.Services;
-using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Once per run, asks the configuration server whether a newer version exists for this channel.
@@ -129,74 +128,5 @@ public class GAnnouncementManager : Singleton<GAnnouncementManager>
             if (!int.TryParse(pieces[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out parts[i]))
                 return false;
         return true;
-    }
-}
-
-/// <summary>The update notice: the server's message and a button to the channel's store page.</summary>
-public class AnnouncementPage : BasePage
-{
-    // The game's ids and pages in the stores: fixed addresses of this build.
-    public const string TapTapId = "210000";
-    public const string HaoyouPage = "https://www.3839.com/a/110000.htm";
-    public const string ToutiaoPage = "https://www.toutiao.com/app/moweng/download";
-
-    public Label? text_msg, text_btn;
-    public Button? btn_close, btn_go;
-
-    protected override void Awake()
-    {
-        btn_close?.AddListener(OnClickClose);
-        btn_go?.AddListener(OnClick);
-    }
-
-    public override void Open(object[] args)
-    {
-        base.Open(args);
-        if (args.Length == 1 && text_msg != null) text_msg.Text = args[0]?.ToString() ?? "";
-        btn_close?.Node.SetActive(!GAnnouncementManager.IsForceUpdata);
-        if (text_btn != null) text_btn.Text = "前往";
-    }
-
-    public void OnClick()
-    {
-        switch (GameDataA.channelName)
-        {
-            case "dravik_taptap_AndRoid": RateToTaptap(TapTapId); break;
-            case "dravik_haoyou_AndRoid": RateToHaoyou(); break;
-            case "dravik_jl_AndRoid": RateToToutiao(); break;
-        }
-    }
-
-    public static string TaptapLink(string appId) => "taptap://taptap.com/app?app_id=" + Uri.EscapeDataString(appId) + "&source=outer|update";
-
-    public void RateToTaptap(string appId) => StoreLinks.Open(TaptapLink(appId));
-    public void RateToHaoyou() => StoreLinks.Open(HaoyouPage);
-    public void RateToToutiao() => StoreLinks.Open(ToutiaoPage);
-
-    public void RateTo4399(string id, string packageName) =>
-        StoreLinks.Open("https://a.4399.cn/game-id-" + Uri.EscapeDataString(id) + ".html?gameId=" + Uri.EscapeDataString(id) + "&package=" + Uri.EscapeDataString(packageName));
-
-    /// <summary>Opens a store app on a phone only; the desktop has none.</summary>
-    public void RateToOther(string packageName, string storePackage) { }
-}
-
-/// <summary>The rating request; the game never opens it.</summary>
-public class CommentPage : BasePage
-{
-    public const string InfoText = " 生活不易，请点亮<color=#FF0000><b>五星好评</b></color>帮我完成 天庭考核吧！";
-
-    public Label? info;
-    public Button? closeBtn, closeBtnA, goBtn;
-
-    protected override void Awake()
-    {
-        if (info != null) info.Text = InfoText;
-        closeBtn?.AddListener(Close);
-        closeBtnA?.AddListener(Close);
-        goBtn?.AddListener(() =>
-        {
-            Close();
-            GameGlobal.ToAppstore();
-        });
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Pools of often reused objects. A pool is named after its template, so every template of one name

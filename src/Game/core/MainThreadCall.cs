@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Hands callbacks from other threads (the rewarded-video reward) to the main thread, which runs
@@ -80,7 +80,7 @@ public sealed class MainThreadCall : Behaviour
                 try
                 {
                     CountWatchedVideo?.Invoke();
-                    NotificationManager.Instance.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
+                    NotificationManager.Instance.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
                 }
                 catch (Exception e) { Log.Error("MainThreadCall: counting a watched video failed: " + e); }
             }

@@ -1,11 +1,13 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// The main event bus: string-named events with zero to three typed arguments, delivered at once
 /// in the order the listeners were added. One name has one argument signature; a broadcast with
-/// other argument types reaches nobody and says nothing.
+/// other argument types reaches nobody. Code sends and hears the typed declarations of
+/// <see cref="GameEvents"/>; a string-named send or listener with other types than the name's
+/// declaration is reported through <see cref="EventSignatures.Mismatch"/>.
 /// </summary>
 public sealed class NotificationManager : SingletonTarvo<NotificationManager>
 {
@@ -32,8 +34,14 @@ public sealed class NotificationManager : SingletonTarvo<NotificationManager>
         if (!eventTable.ContainsKey(eventType)) eventTable[eventType] = null;
     }
 
-    private void Add(string eventType, Delegate handler)
+    public void AddListener(GameEvent e, NotificationCallback handler) => Add(e.Name, handler);
+    public void AddListener<T>(GameEvent<T> e, NotificationCallback<T> handler) => Add(e.Name, handler);
+    public void AddListener<T, U>(GameEvent<T, U> e, NotificationCallback<T, U> handler) => Add(e.Name, handler);
+    public void AddListener<T, U, V>(GameEvent<T, U, V> e, NotificationCallback<T, U, V> handler) => Add(e.Name, handler);
+
+    internal void Add(string eventType, Delegate handler)
     {
+        EventSignatures.CheckMain(eventType, handler.GetType(), "listener added");
         OnListenerAdding(eventType);
         Delegate? d = eventTable[eventType];
         if (d != null && d.GetType() != handler.GetType())
@@ -50,12 +58,17 @@ public sealed class NotificationManager : SingletonTarvo<NotificationManager>
     public void RemoveListener<T, U>(string eventType, NotificationCallback<T, U> handler) => Remove(eventType, handler);
     public void RemoveListener<T, U, V>(string eventType, NotificationCallback<T, U, V> handler) => Remove(eventType, handler);
 
+    public void RemoveListener(GameEvent e, NotificationCallback handler) => Remove(e.Name, handler);
+    public void RemoveListener<T>(GameEvent<T> e, NotificationCallback<T> handler) => Remove(e.Name, handler);
+    public void RemoveListener<T, U>(GameEvent<T, U> e, NotificationCallback<T, U> handler) => Remove(e.Name, handler);
+    public void RemoveListener<T, U, V>(GameEvent<T, U, V> e, NotificationCallback<T, U, V> handler) => Remove(e.Name, handler);
+
     public void OnRemoveListener(string eventType)
     {
         if (eventTable.TryGetValue(eventType, out var d) && d == null) eventTable.Remove(eventType);
     }
 
-    private void Remove(string eventType, Delegate handler)
+    internal void Remove(string eventType, Delegate handler)
     {
         if (!eventTable.TryGetValue(eventType, out Delegate? d)) return;
         if (d != null && d.GetType() != handler.GetType())
@@ -70,22 +83,56 @@ public sealed class NotificationManager : SingletonTarvo<NotificationManager>
 
     // ---- broadcasting: one lookup, one exact type test, the calls ----
 
+    public void Broadcast(GameEvent e) => Send(e.Name);
+    public void Broadcast<T>(GameEvent<T> e, T arg1) => Send(e.Name, arg1);
+    public void Broadcast<T, U>(GameEvent<T, U> e, T arg1, U arg2) => Send(e.Name, arg1, arg2);
+    public void Broadcast<T, U, V>(GameEvent<T, U, V> e, T arg1, U arg2, V arg3) => Send(e.Name, arg1, arg2, arg3);
+
+    /// <summary>Goes out as declared; the name's own listeners take other types and do not hear it.</summary>
+    public void Broadcast<T>(UnheardEvent<T> e, T arg1) => Send(e.Name, arg1);
+    /// <summary>Goes out as declared; the name's own listeners take other types and do not hear it.</summary>
+    public void Broadcast<T, U>(UnheardEvent<T, U> e, T arg1, U arg2) => Send(e.Name, arg1, arg2);
+
     public void Broadcast(string eventType)
     {
-        if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback cb) cb();
+        EventSignatures.CheckMain(eventType, typeof(NotificationCallback), "broadcast");
+        Send(eventType);
     }
 
     public void Broadcast<T>(string eventType, T arg1)
     {
-        if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback<T> cb) cb(arg1);
+        EventSignatures.CheckMain(eventType, typeof(NotificationCallback<T>), "broadcast");
+        Send(eventType, arg1);
     }
 
     public void Broadcast<T, U>(string eventType, T arg1, U arg2)
     {
-        if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback<T, U> cb) cb(arg1, arg2);
+        EventSignatures.CheckMain(eventType, typeof(NotificationCallback<T, U>), "broadcast");
+        Send(eventType, arg1, arg2);
     }
 
     public void Broadcast<T, U, V>(string eventType, T arg1, U arg2, V arg3)
+    {
+        EventSignatures.CheckMain(eventType, typeof(NotificationCallback<T, U, V>), "broadcast");
+        Send(eventType, arg1, arg2, arg3);
+    }
+
+    private void Send(string eventType)
+    {
+        if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback cb) cb();
+    }
+
+    private void Send<T>(string eventType, T arg1)
+    {
+        if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback<T> cb) cb(arg1);
+    }
+
+    private void Send<T, U>(string eventType, T arg1, U arg2)
+    {
+        if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback<T, U> cb) cb(arg1, arg2);
+    }
+
+    private void Send<T, U, V>(string eventType, T arg1, U arg2, V arg3)
     {
         if (eventTable.TryGetValue(eventType, out Delegate? d) && d is NotificationCallback<T, U, V> cb) cb(arg1, arg2, arg3);
     }

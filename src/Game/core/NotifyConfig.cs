@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Names of the events on <see cref="NotificationManager"/>. Each name carries one fixed list of

@@ -1,36 +1,6 @@
-using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
-
-/// <summary>The atlas of game-item sprites (building scenes and cards).</summary>
-public class SpriteAtlasManager : SingletonTarvo<SpriteAtlasManager>
-{
-    public const string GameItemAtlas = "gameitem";
-
-    /// <summary>The atlas; scene setting. Its sprites are found by name.</summary>
-    public SpriteAtlas? gameItemSpriteAtlas = Resources.LoadAtlas(GameItemAtlas);
-
-    /// <summary>The named sprite of the atlas; null without an atlas or without such a sprite.</summary>
-    public Sprite? GetGameItemUI(string name) => AtlasSprite(gameItemSpriteAtlas, name);
-
-    /// <summary>An atlas sprite: from the atlas folder, else the art's picture of that name.</summary>
-    internal static Sprite? AtlasSprite(SpriteAtlas? atlas, string name)
-    {
-        if (atlas == null || string.IsNullOrEmpty(name)) return null;
-        return atlas.GetSprite(name) ?? Resources.TryLoadSprite(name);
-    }
-}
-
-/// <summary>A second atlas, read by the achievement page's buttons.</summary>
-public class SpriteManager : SingletonTarvo<SpriteManager>
-{
-    public const string Atlas = "ui";
-
-    public SpriteAtlas? spriteAtlas = Resources.LoadAtlas(Atlas);
-
-    public Sprite? GetSprite(string name) => SpriteAtlasManager.AtlasSprite(spriteAtlas, name);
-}
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// The sprite sequences loaded once at start-up for the scenes, cards, top bar, mountain and walking
@@ -76,7 +46,7 @@ public class ResLoadManager : SingletonTarvo<ResLoadManager>
     {
         if (!_subscribed)
         {
-            NotificationManager.InstanceOrNull?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, HandleFactoryUpgradeSprite);
+            this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, HandleFactoryUpgradeSprite);
             _subscribed = true;
         }
         boyClone = Unitls.getSprite("home/clone");

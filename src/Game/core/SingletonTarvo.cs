@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Base of the managers that live as components in the scene. The instance is looked up in the
@@ -39,15 +39,4 @@ public abstract class SingletonTarvo<T> : Behaviour where T : Behaviour
 
     private static bool IsLive(T? b) =>
         b != null && !b.IsDestroyed && b.Node != null && !b.Node.IsDestroyed && b.Scene != null && b.Scene == Scene.CurrentOrNull;
-}
-
-/// <summary>Base of the plain managers: one object of T, made on first use and kept for the run.</summary>
-public abstract class Singleton<T> where T : class, new()
-{
-    private static T? instance;
-
-    public static T Instance => instance ??= new T();
-
-    /// <summary>Drops the object so the next access makes a fresh one (tests and a restarted game).</summary>
-    internal static void ResetInstance() => instance = null;
 }

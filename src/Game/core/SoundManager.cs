@@ -2,23 +2,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Sound;
 using MoWeng.Engine.Motion;
 
-namespace MoWeng.Game;
-
-/// <summary>Sound effects; each member's name is its clip under "music/effect/".</summary>
-public enum Effects
-{
-    none = 0, click = 1, close = 2, yuanbao = 3, GetYuanbao = 4, reword = 5, GetGemstone = 6, gemstone = 7, house = 8,
-    emmm = 9, mowen = 10, up = 11, switch_1 = 12, ding = 13, fireworks = 14, trouble = 15, xiu = 16, MowenAtk1 = 17,
-    MowenAtk2 = 18, MowenAtk3 = 19, ZhisouAtk1 = 20, ZhisouAtk2 = 21, ZhisouAtk3 = 22, ZhisouShot1 = 23, ZhisouShot2 = 24,
-    MowenShot1 = 25, MowenShot2 = 26, MowenShot3 = 27, win = 28, lose = 29, keke = 30, dingdong = 31, goods = 32, dong = 33,
-    wao = 34, success = 35, yay = 36, dig = 37, down = 38, cheer = 39, ginseng = 40, water = 41, aside1 = 42, aside2 = 43,
-    aside3 = 44, aside4 = 45, aside5 = 46, aside6 = 47, aside7 = 48, aside8 = 49, dialogue1 = 50, dialogue2 = 51,
-    dialogue3 = 52, dialogue4 = 53, dialogue5 = 54, dialogue = 55, fairy = 56, rock = 57, treasure = 58, wedding = 59,
-    black1 = 60, black2 = 61, black3 = 62,
-}
-
-/// <summary>The music tracks.</summary>
-public enum EnBg { none = 0, bpm = 1, notiveBgm = 2, pkBgm = 3 }
+namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Looping music chosen by the guide's progress and the battle, changed with a fade, and one-shot
@@ -49,12 +33,11 @@ public class SoundManager : SingletonTarvo<SoundManager>
         clip_bg ??= Audio.Load(MusicFolder + "clip_bg");
         notive_bg ??= Audio.Load(MusicFolder + "notive_bg");
         pk_bg ??= Audio.Load(MusicFolder + "pk_bg");
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.MUSIC_SET_CHANGE, OnMusicSetChange);
+        this.Listen(GameEvents.MUSIC_SET_CHANGE, OnMusicSetChange);
     }
 
     protected override void OnDestroy()
     {
-        NotificationManager.InstanceOrNull?.RemoveListener(NotifyConfig.MUSIC_SET_CHANGE, OnMusicSetChange);
         Audio.KillFades();
     }
 
@@ -138,60 +121,5 @@ public class SoundManager : SingletonTarvo<SoundManager>
         SoundFxPlayer ??= SoundFxPlayProxy.MakeTemplate();
         var n = GeneralUtils.CloneObjectFromPool(SoundFxPlayer);
         return n.GetBehaviour<SoundFxPlayProxy>() ?? n.AddBehaviour(new SoundFxPlayProxy());
-    }
-}
-
-/// <summary>One effect player from the pool: busy from <see cref="PlayFx"/> until its clip's time is up.</summary>
-public class SoundFxPlayProxy : Behaviour
-{
-    public const string TemplateName = "SoundFxPlayer";
-
-    /// <summary>The voice playing on this player's source, 0 when none.</summary>
-    public int audioPlayer;
-    public Action? FxCallBack;
-    private DelayedCall? _finish;
-
-    public static Node MakeTemplate()
-    {
-        var n = new Node(TemplateName);
-        n.AddBehaviour(new SoundFxPlayProxy());
-        return n;
-    }
-
-    public void PlayFx(AudioClip? clip, Action? action)
-    {
-        if (clip == null)
-        {
-            GeneralUtils.RecylseToPool(Node, false);
-            return;
-        }
-        FxCallBack = action;
-        audioPlayer = Audio.PlayEffect(clip);
-        _finish = this.CallLater(clip.Length, Finish, "finish");
-    }
-
-    public void cancelInvoke()
-    {
-        _finish?.Cancel();
-        _finish = null;
-    }
-
-    public bool IsPlaying() => Audio.IsPlaying(audioPlayer);
-
-    public void Stop()
-    {
-        Audio.StopEffect(audioPlayer);
-        audioPlayer = 0;
-    }
-
-    private void Finish()
-    {
-        _finish = null;
-        Log.Info("播放完了");
-        Stop();
-        var done = FxCallBack;
-        FxCallBack = null;
-        GeneralUtils.RecylseToPool(Node, false);
-        done?.Invoke();
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Core;
 
 /// <summary>Id lists kept in the store as one comma-separated text, such as "1,3.5".</summary>
 public static class StoredIds

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MainScreen;
 
 /// <summary>
 /// The first full page of every start: a tip, the version, a splash for returning players, the
@@ -34,22 +35,22 @@ public class LoadingPanel : BasePage
     };
 
     public float loadNum;
-    public Label? loadTxt;
-    public Image? loadBar;
-    public Image? loadItem;
-    public Image? ActionImage;
+    public Label loadTxt = null!;
+    public Image loadBar = null!;
+    public Image loadItem = null!;
+    public Image ActionImage = null!;
     public List<Sprite> ImageList = new();
     public List<string> say = new();
-    public Label? tipsText, versionText;
+    public Label tipsText = null!, versionText = null!;
     public string[] text_splash_talks = Array.Empty<string>();
-    public Node? panel_splash;
-    public Image? image_splash;
-    public Label? text_splash_talk;
+    public Node panel_splash = null!;
+    public Image image_splash = null!;
+    public Label text_splash_talk = null!;
     public bool splashIsOver;
-    public Label? banShuText, banBenText;
-    public Image? img_sky, img_yun, img_moweng, img_deng, img_bianpao, img_logo;
-    public Button? gamestart_btn;
-    public Node? startGroup;
+    public Label banShuText = null!, banBenText = null!;
+    public Image img_sky = null!, img_yun = null!, img_moweng = null!, img_deng = null!, img_bianpao = null!, img_logo = null!;
+    public Button gamestart_btn = null!;
+    public Node startGroup = null!;
 
     // splash: -1 not running, else seconds since it started
     private float _splashTime = -1f;
@@ -66,8 +67,6 @@ public class LoadingPanel : BasePage
 
     protected override void Start()
     {
-        gamestart_btn?.AddListener(OnStartClick);
-
         say = new List<string>(Tips);
         _wobbleTime = 0f;
 
@@ -79,7 +78,7 @@ public class LoadingPanel : BasePage
         {
             panel_splash?.SetActive(false);
             splashIsOver = true;
-            Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+            Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
             _animTime = 0f;
             ShowFrame(0);
         }
@@ -185,7 +184,7 @@ public class LoadingPanel : BasePage
     {
         float scale = GameDataA.ScaleX > 0 ? GameDataA.ScaleX : 1f;
         float screenX = (GameDataA.SCENE_WIDTH - scale * BarWidth) * 0.5f + scale * (load * BarWidth / 10f);
-        float canvasX = screenX / scale - Scene.CanvasWidth / 2f;
+        float canvasX = screenX / scale - GameCanvas.Width / 2f;
         var w = marker.WorldPosition;
         marker.WorldPosition = new Vector3(canvasX, w.Y, w.Z);
     }
@@ -222,7 +221,7 @@ public class LoadingPanel : BasePage
             if (!_splashMusicSent)
             {
                 _splashMusicSent = true;
-                Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE);
+                Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
             }
             _splashTime = -1f;
         }
@@ -270,67 +269,49 @@ public class LoadingPanel : BasePage
         "门前两座大山挡住了出路，墨翁决定带着子孙把山移走。",
     };
 
-    private static readonly Color Sky = new(0.55f, 0.78f, 0.93f, 1f);
-    private static readonly Color Cloud = new(0.95f, 0.97f, 1f, 1f);
-    private static readonly Color Hill = new(0.42f, 0.62f, 0.38f, 1f);
-    private static readonly Color Ink = new(0.2f, 0.16f, 0.12f, 1f);
-    private static readonly Color Red = new(0.86f, 0.2f, 0.16f, 1f);
-    private static readonly Color Gold = new(0.98f, 0.76f, 0.22f, 1f);
-
-    /// <summary>The page tree, portrait, in canvas units.</summary>
+    /// <summary>The page tree, portrait, in canvas units. The colours stand in for pictures the art lacks.</summary>
     public static Node Build()
     {
         var root = new Node("LoadingPanel");
         root.Stretch();
         var p = new LoadingPanel { PageName = "loading", text_splash_talks = SplashTalks };
 
-        var sky = UiBuild.Child(root, "img_sky", Vector2.Zero, Vector2.Zero);
-        sky.Stretch();
-        p.img_sky = sky.AddBehaviour(new Image { Color = Sky });
+        p.img_sky = Ui.Fill(root, "img_sky").AddBehaviour(new Image { Color = Palette.SkyDeep });
         // Sized as the art is drawn, full width, so the pictures meet the screen edges.
-        p.img_yun = UiBuild.Image(root, "img_yun", new Vector2(0, -388), new Vector2(640, 360), Cloud);
-        p.img_moweng = UiBuild.Image(root, "img_moweng", new Vector2(0, 60), new Vector2(640, 760), Hill);
-        p.img_logo = UiBuild.Image(root, "img_logo", new Vector2(0, 420), new Vector2(420, 220), Gold);
-        var logoText = UiBuild.Label(p.img_logo.Node, "title", "墨翁", 72, Vector2.Zero, new Vector2(420, 220));
-        logoText.Color = Ink; logoText.Bold = true;
-        p.img_deng = UiBuild.Image(root, "img_deng", new Vector2(-240, 420), new Vector2(90, 150), Red);
-        p.img_bianpao = UiBuild.Image(root, "img_bianpao", new Vector2(240, 410), new Vector2(70, 180), Red);
-        p.ActionImage = UiBuild.Image(root, "ActionImage", new Vector2(0, -240), new Vector2(150, 150), Color.White);
+        p.img_yun = Ui.Image(root, "img_yun", new Vector2(0, -388), new Vector2(640, 360), Palette.Paper);
+        p.img_moweng = Ui.Image(root, "img_moweng", new Vector2(0, 60), new Vector2(640, 760), Palette.Mountain);
+        p.img_logo = Ui.Image(root, "img_logo", new Vector2(0, 420), new Vector2(420, 220), Palette.Gold);
+        p.img_deng = Ui.Image(root, "img_deng", new Vector2(-240, 420), new Vector2(90, 150), Palette.Vermilion);
+        p.img_bianpao = Ui.Image(root, "img_bianpao", new Vector2(240, 410), new Vector2(70, 180), Palette.Vermilion);
+        p.ActionImage = Ui.Image(root, "ActionImage", new Vector2(0, -240), new Vector2(150, 150));
         p.ImageList = LoadFrames();
         // Without frames the animation has nothing to show; keep its slot invisible.
         if (p.ImageList.Count == 0) p.ActionImage.Alpha = 0f;
 
-        var group = UiBuild.Child(root, "startGroup", new Vector2(0, -390), new Vector2(600, 120));
+        var group = Ui.Node(root, "startGroup", new Vector2(0, -390), new Vector2(600, 120));
         p.startGroup = group;
-        UiBuild.Image(group, "loadBarBg", Vector2.Zero, new Vector2(BarWidth + 8, 36), new Color(0.25f, 0.2f, 0.16f, 0.85f));
-        p.loadBar = UiBuild.Image(group, "loadBar", Vector2.Zero, new Vector2(BarWidth, 28), Gold);
+        Ui.Image(group, "loadBarBg", size: new Vector2(BarWidth + 8, 36), color: Palette.WithAlpha(Palette.Ink, 0.85f));
+        p.loadBar = Ui.Image(group, "loadBar", size: new Vector2(BarWidth, 28), color: Palette.Gold);
         p.loadBar.Type = ImageType.Filled;
         p.loadBar.FillMethod = FillMethod.Horizontal;
         p.loadBar.FillAmount = 0f;
-        p.loadItem = UiBuild.Image(group, "loadItem", new Vector2(-BarWidth / 2, 4), new Vector2(52, 52), Red);
-        p.loadTxt = UiBuild.Label(group, "loadTxt", "0%", 28, new Vector2(0, 44), new Vector2(200, 40));
-        p.loadTxt.Color = Ink;
+        p.loadItem = Ui.Image(group, "loadItem", new Vector2(-BarWidth / 2, 4), new Vector2(52, 52), Palette.Vermilion);
+        p.loadTxt = Ui.Label(group, "loadTxt", "0%", 28, new Vector2(0, 44), new Vector2(200, 40));
 
-        p.gamestart_btn = UiBuild.Button(root, "gamestart_btn", "开始游戏", new Vector2(0, -390), new Vector2(286, 110), Red);
+        p.gamestart_btn = Ui.Button(root, "gamestart_btn", new Vector2(0, -390), new Vector2(286, 110), color: Palette.Vermilion,
+            caption: "开始游戏", fontSize: 36, onClick: p.OnStartClick);
         SetArt(p.gamestart_btn.Node.GetBehaviour<Image>(), "public/btn_p");
-        if (p.gamestart_btn.Node.Find("Text")?.GetBehaviour<Label>() is { } startText) { startText.FontSize = 36; startText.Bold = true; startText.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 1f); }
 
-        p.tipsText = UiBuild.Label(root, "tipsText", "", 26, new Vector2(0, -470), new Vector2(580, 60));
-        p.tipsText.Color = Ink;
-        p.banShuText = UiBuild.Label(root, "banShuText", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。", 18, new Vector2(0, -520), new Vector2(620, 30));
-        p.banShuText.Color = Ink;
-        p.banBenText = UiBuild.Label(root, "banBenText", "适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 18, new Vector2(0, -546), new Vector2(620, 30));
-        p.banBenText.Color = Ink;
-        p.versionText = UiBuild.Label(root, "versionText", "", 20, new Vector2(250, 540), new Vector2(130, 30));
-        p.versionText.Color = Ink;
-        p.versionText.Alignment = TextAnchor.MiddleRight;
+        p.tipsText = Ui.Label(root, "tipsText", "", 26, new Vector2(0, -470), new Vector2(580, 60));
+        p.banShuText = Ui.Label(root, "banShuText", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。", 18, new Vector2(0, -520), new Vector2(620, 30));
+        p.banBenText = Ui.Label(root, "banBenText", "适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。", 18, new Vector2(0, -546), new Vector2(620, 30));
+        p.versionText = Ui.Label(root, "versionText", "", 20, new Vector2(250, 540), new Vector2(130, 30), align: TextAnchor.MiddleRight);
 
-        var splash = UiBuild.Child(root, "panel_splash", Vector2.Zero, Vector2.Zero);
-        splash.Stretch();
+        var splash = Ui.Fill(root, "panel_splash");
         splash.AddBehaviour(new Image { Color = new Color(0.05f, 0.05f, 0.06f, 1f) });
         p.panel_splash = splash;
-        p.image_splash = UiBuild.Image(splash, "image_splash", new Vector2(0, 120), new Vector2(420, 420), new Color(0.9f, 0.85f, 0.7f, 1f));
-        p.text_splash_talk = UiBuild.Label(splash, "text_splash_talk", "", 30, new Vector2(0, -220), new Vector2(560, 160));
+        p.image_splash = Ui.Image(splash, "image_splash", new Vector2(0, 120), new Vector2(420, 420), Palette.PaperShade);
+        p.text_splash_talk = Ui.Label(splash, "text_splash_talk", "", 30, new Vector2(0, -220), new Vector2(560, 160), Color.White);
 
         root.AddBehaviour(p);
         return root;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// The production page "Build": ten building rows, the upgrade-step switch and the skins button.
@@ -16,6 +17,13 @@ public class BUuldPanel : BasePage
     /// <summary>Template of the animated scene of a building's row, when that scene is built in.</summary>
     public static string ScenePagePath(int id) => "Prefab/item/ScenePage" + id;
 
+    public const string TemplatePath = "Prefab/Page/Build";
+    public const int BuildingCount = 10;
+    /// <summary>The house scene at the head of the list.</summary>
+    public const float HeaderHeight = GameHomePage.Height;
+    public const float RowHeight = 350f;
+    public const float RowGap = 12f;
+
     public const string SignInItemPath = "Prefab/item/SignInItem";
     public const string JiaoShuiGirlPath = "Prefab/item/JiaoShuiGirlPanel";
 
@@ -24,19 +32,19 @@ public class BUuldPanel : BasePage
     public List<UnLockPage> UnLockPageList = new();
     /// <summary>Per building, the row's slot for its scene page.</summary>
     public List<Node> SceneSlots = new();
-    public Button? MultipleBtn;
-    public Image? MultipleSkins;
+    public Button MultipleBtn = null!;
+    public Image MultipleSkins = null!;
     public Sprite?[] multipleTypeArray = new Sprite?[4];
-    public Node? buldPane;
-    public Node? btn_sciTech;
-    public Image? img_redDot_sciTech;
-    public Image? img_KjIcon_sciTech;
-    public Node? button_newYear;
-    public Node? button_newYear_yunShi;
+    public Node buldPane = null!;
+    public Node btn_sciTech = null!;
+    public Image img_redDot_sciTech = null!;
+    public Image img_KjIcon_sciTech = null!;
+    public Node button_newYear = null!;
+    public Node button_newYear_yunShi = null!;
     public JiaoShuiPanel? jiaoshui;
     /// <summary>The house at the top of the page and its name, redrawn when the mansion is raised.</summary>
     public Image? img_house;
-    public Label? houseName;
+    public Label houseName = null!;
 
     // ---- state ----
     public Node? boys;
@@ -78,23 +86,22 @@ public class BUuldPanel : BasePage
         if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
-        var bus = Bus;
-        bus?.AddListener<fruitItem>(NotifyConfig.GET_RSG, _ => removeJiaoshuiGirlPanel());
-        bus?.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
-        bus?.AddListener(NotifyConfig.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
-        bus?.AddListener<ZhiYinTypeNew>(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, t =>
+        this.Listen(GameEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
+        this.Listen(GameEvents.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
+        this.Listen(GameEvents.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
             MultipleBtn?.Node.SetActive(true);
             showJiaoShuiGirlnPanel();
         });
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
-        bus?.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, Refresh);
-        bus?.AddListener(NotifyConfig.SHOW_SIGNIN_PANEL, showSigninPanel);
-        bus?.AddListener(NotifyConfig.CLEAR_SIGNIN_PANEL, clearSigninPanel);
-        bus?.AddListener<bool>(NotifyConfig.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockPage);
+        this.Listen(GameEvents.UPDATA_FACTORYITEM_UI, Refresh);
+        this.Listen(GameEvents.SHOW_SIGNIN_PANEL, showSigninPanel);
+        this.Listen(GameEvents.CLEAR_SIGNIN_PANEL, clearSigninPanel);
+        this.Listen(GameEvents.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
         MultipleBtn?.AddListener(ClickMultLeFunction);
-        bus?.AddListener(NotifyConfig.SKIN_CHALLGE, ShowHouse);
+        this.Listen(GameEvents.SKIN_CHALLGE, ShowHouse);
         ShowHouse();
 
         HandleSciTechRedDot();
@@ -109,7 +116,13 @@ public class BUuldPanel : BasePage
         for (int i = 0; i < SceneSlots.Count && i < 10; i++)
         {
             string path = ScenePagePath(i + 1);
-            if (Templates.Exists(path)) _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (!Templates.Exists(path)) continue;
+            _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (_scenes[i]?.GetBehaviour<ScenePage>() is { } scene)
+            {
+                scene.B_Control = GetCard(i + 1);
+                scene.Create();
+            }
         }
         foreach (var o in UnLockPageList) o.Create();
         foreach (var c in CurItems) c.Create();
@@ -117,7 +130,6 @@ public class BUuldPanel : BasePage
 
     protected override void OnDestroy()
     {
-        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, UnLockPage);
         if (Instance == this) Instance = null;
     }
 
@@ -164,9 +176,9 @@ public class BUuldPanel : BasePage
 
     // ---- unlock ----
 
-    public void UnLockPage(UEvent e)
+    public void UnLockPage(int id)
     {
-        if (e.eventParams is not int id || id < 1 || id > UnLockPageList.Count) return;
+        if (id < 1 || id > UnLockPageList.Count) return;
         UnLockPageList[id - 1].Play(null);
         // Without its animated scene a row has no banner to drop; its card slides in when the banner would have landed.
         if (_scenes[id - 1] == null && GetCard(id) is { } card) this.CallLater(0.5f, card.PlayShow);
@@ -184,7 +196,7 @@ public class BUuldPanel : BasePage
         if (!on)
             foreach (var d in FactoryManager.Instance.FactoryDataDic.Values)
                 if (d.IsCanUpgradeSkin()) { on = true; break; }
-        Bus?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, on);
+        Bus?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, on);
     }
 
     public void HandleRedDot_sciTech(bool isShow)
@@ -235,9 +247,7 @@ public class BUuldPanel : BasePage
 
     public bool check_jiaoshui_thress_red()
     {
-        JiaoShuiPanel.getDaojiShiTime();
-        string stored = LocalStore.LoadData_string("LOCAL_JIAOSHUI_TIME", "");
-        if (!string.IsNullOrEmpty(stored)) timeList = stored.Split('!');
+        timeList = JiaoShuiPanel.getDaojiShiTime();
         return timeList.Any(t => t == "");
     }
 
@@ -282,5 +292,74 @@ public class BUuldPanel : BasePage
         if (boys == null || boys.IsDestroyed || !boys.ActiveInHierarchy) return;
         boys.Destroy();
         boys = null;
+    }
+
+    /// <summary>The production page: the house at the top, under it a scrolling list of one row per building.</summary>
+    public static Node Build()
+    {
+        var root = new Node("Build");
+        root.Stretch();
+        var page = new BUuldPanel { PageName = "Build" };
+        root.AddBehaviour(new Image { Color = Palette.PaperDeep, RaycastTarget = true });
+
+        // The rows, in a list between the top bars and the tab bar, under the house scene at its head.
+        var pane = Ui.Fill(root, "buldPane");
+        pane.OffsetMax = new Vector2(0, -MainFrame.TopInset);
+        pane.OffsetMin = new Vector2(0, MainFrame.MenuHeight);
+        page.buldPane = pane;
+        pane.AddBehaviour(new RectMask());
+        var content = Ui.VerticalScroll(pane, HeaderHeight + BuildingCount * (RowHeight + RowGap) + RowGap, Palette.PaperDeep, sensitivity: 120f);
+        pane.AddBehaviour(new Listen { now = pane.GetBehaviour<ScrollView>(), ContainObj = content });
+
+        var header = GameHomePage.Build(content).Node;
+        header.AnchorMin = header.AnchorMax = new Vector2(0.5f, 1);
+        header.AnchoredPosition = new Vector2(0, -HeaderHeight / 2);
+        page.houseName = Ui.Label(header, "houseName", "", 22, new Vector2(0, 150), new Vector2(200, 32), Color.White, bold: true, outline: Palette.Ink);
+
+        var sci = Ui.Button(header, "btn_sciTech", new Vector2(-262, 96), new Vector2(84, 84), "build/sciTech", onClick: page.OnClick_sciTexh);
+        page.btn_sciTech = sci.Node;
+        page.img_KjIcon_sciTech = sci.Node.GetBehaviour<Image>()!;
+        Ui.Label(sci.Node, "caption", "进化", 20, new Vector2(0, -44), new Vector2(96, 26), Color.White, bold: true, outline: Palette.Ink);
+        page.img_redDot_sciTech = Ui.Image(sci.Node, "img_redDot", new Vector2(34, 34), new Vector2(28, 28), sprite: "public/red_dot");
+        page.img_redDot_sciTech.Node.SetActive(false);
+
+        var mult = Ui.Button(header, "MultipleBtn", new Vector2(248, -4), new Vector2(120, 64), color: Color.Clear);
+        page.MultipleBtn = mult;
+        page.MultipleSkins = Ui.Image(mult.Node, "MultipleSkins", size: new Vector2(120, 64), sprite: "build/multiple_1");
+        Ui.Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -46), new Vector2(120, 26), Color.White, bold: true, outline: Palette.Ink);
+        for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
+
+        var ny = Ui.Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "春", fontSize: 30, onClick: page.OnClick_newYear);
+        page.button_newYear = ny.Node;
+        ny.Node.AddBehaviour(new Tip2Effect());
+        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "签", fontSize: 30, onClick: page.OnClick_newYear_yunShi);
+        page.button_newYear_yunShi = nyl.Node;
+        nyl.Node.AddBehaviour(new Tip2Effect());
+        ny.Node.SetActive(false);
+        nyl.Node.SetActive(false);
+
+        for (int id = 1; id <= BuildingCount; id++)
+        {
+            var row = Ui.ListRow(content, "Build" + id, id - 1, new Vector2(620, RowHeight), RowGap);
+            row.AnchoredPosition -= new Vector2(0, HeaderHeight);
+            row.AddBehaviour(new RectMask());
+            row.AddBehaviour(new Image { Color = Palette.EarthDeep, RaycastTarget = true });
+
+            var sceneSlot = Ui.Node(row, "scene", new Vector2(0, 70), new Vector2(616, 206));
+            Ui.Image(sceneSlot, "sky", size: new Vector2(616, 206), color: Palette.Sky, raycast: true);
+            Ui.Image(sceneSlot, "ground", new Vector2(0, -68), new Vector2(616, 70), Palette.Leaf);
+            Ui.Image(sceneSlot, "path", new Vector2(0, -88), new Vector2(616, 26), Palette.Rgb(0xD9, 0xC0, 0x8E));
+            Ui.Image(sceneSlot, "buildMark", new Vector2(0, 18), new Vector2(120, 120), new Color(1, 1, 1, 0.9f), "buildicon/floor" + id + "-icon", keepAspect: true);
+            page.SceneSlots.Add(sceneSlot);
+
+            var card = BuildControl.Build(row, id);
+            page.CurItems.Add(card);
+            var overlay = MoWeng.Game.Production.UnLockPage.Build(row, id);
+            page.UnLockPageList.Add(overlay);
+            card.unLockLayer = overlay;
+        }
+
+        root.AddBehaviour(page);
+        return root;
     }
 }

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// The card of one building on the production page: it runs the building's cycle, credits its
@@ -34,10 +35,10 @@ public class BuildControl : Behaviour
     public Image? sealImg;
     public Label? timeText;
     public UnLockPage? unLockLayer;
-    public Color color_green = PUi.Rgb(0x7C, 0xC2, 0x5B);
-    public Color color_green_bg = PUi.Rgb(0x3B, 0x30, 0x26, 0.35f);
-    public Color color_red = PUi.Rgb(0xE8, 0x5A, 0x3C);
-    public Color color_red_bg = PUi.Rgb(0x6A, 0x1E, 0x14, 0.45f);
+    public Color color_green = Palette.ButtonGreen;
+    public Color color_green_bg = Palette.WithAlpha(Palette.Ink, 0.35f);
+    public Color color_red = Palette.Rgb(0xE8, 0x5A, 0x3C);
+    public Color color_red_bg = Palette.Rgb(0x6A, 0x1E, 0x14, 0.45f);
 
     // ---- state ----
     public FactoryData factoryData = null!;
@@ -78,14 +79,15 @@ public class BuildControl : Behaviour
         UpgradeBtn?.AddListener(UpgradeFunction);
         Node.AnchoredPosition = new Vector2(Node.AnchoredPosition.X, WaitingY);
 
-        Bus?.AddListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
+        this.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
         RefreshSpend();
-        Bus?.AddListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
+        this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
         this.CallLater(1f, SendBuild);
-        ObjectEventDispatcher.dispatcher.addEventListener(EventTypeName.CLIKC_UNLOCK, UnLockFunc);
-        Bus?.AddListener<SpecialInfo>(NotifyConfig.PK_PWIN_PANEL, clearSeal);
-        Bus?.AddListener<SpecialInfo>(NotifyConfig.CALL_PK, showSeal);
-        Bus?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, OnHandleDSkinUpgrade);
+        // The object bus outlives the scene; the card's listener ends with the card.
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockFunc);
+        this.Listen(GameEvents.PK_PWIN_PANEL, clearSeal);
+        this.Listen(GameEvents.CALL_PK, showSeal);
+        this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, OnHandleDSkinUpgrade);
         SetSkin();
 
         if (sealImg != null)
@@ -95,12 +97,6 @@ public class BuildControl : Behaviour
             sealImg.Node.SetActive(false);
         }
         if (light != null) light.Node.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        // The second bus outlives the scene; a card of an ended game must not answer it.
-        ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.CLIKC_UNLOCK, UnLockFunc);
     }
 
     // ---- production ----
@@ -144,12 +140,32 @@ public class BuildControl : Behaviour
 
     // ---- display ----
 
+    /// <summary>The text last made for a value; made again only when the value changes.</summary>
+    private struct ShownText<T> where T : IEquatable<T>
+    {
+        private T _value;
+        private string? _text;
+
+        public string Of(T value, Func<T, string> format)
+        {
+            if (_text == null || !_value.Equals(value)) { _value = value; _text = format(value); }
+            return _text;
+        }
+    }
+
+    private ShownText<BigNumber> _spendText;
+    private ShownText<(BigNumber, bool)> _outText;
+    private ShownText<int> _levelText, _numberText;
+    private int _shownCountdown = int.MinValue;
+
+    private string NumberText() => _numberText.Of(factoryData.Number, static n => "X" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void SetUI()
     {
         var fd = factoryData;
-        if (Text_spend != null) Text_spend.Text = _spendText.Of(fd.Spend);
-        if (Text_speed != null) Text_speed.Text = _outText.Of(fd.CurOut, fd.Speed < 1f ? "/秒" : "");
-        if (Text_level != null) Text_level.Text = fd.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Text_spend != null) Text_spend.Text = _spendText.Of(fd.Spend, static v => v.ToString());
+        if (Text_speed != null) Text_speed.Text = _outText.Of((fd.CurOut, fd.Speed < 1f), static v => v.Item1.ToString() + (v.Item2 ? "/秒" : ""));
+        if (Text_level != null) Text_level.Text = _levelText.Of(fd.Level, static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UpdataSpendBtn();
         if (fd.SpeedUpNum >= FactoryManager.Instance.GetFactorySpeedUpOverNum(BuildID))
         {
@@ -166,33 +182,19 @@ public class BuildControl : Behaviour
         if (Img_bar != null) Img_bar.Color = doubled ? color_red : color_green;
         if (Img_bar_bg != null) Img_bar_bg.Color = doubled ? color_red_bg : color_green_bg;
         speed_time?.Node.SetActive(fd.Speed >= 1f);
-        ShowNumber();
-    }
-
-    private int _shownCountdown = int.MinValue;
-    private readonly AmountText _spendText = new(), _outText = new();
-    private int _shownNumber = int.MinValue;
-
-    /// <summary>"X" and the number of descendants the building makes; rebuilt only when the number changes.</summary>
-    private void ShowNumber()
-    {
-        if (Text_num == null) return;
-        int n = factoryData.Number;
-        if (n == _shownNumber && Text_num.Text.Length > 0) return;
-        _shownNumber = n;
-        Text_num.Text = "X" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Text_num != null) Text_num.Text = NumberText();
     }
 
     public void RefreshSpend()
     {
-        factoryData.CountSpend();
+        factoryData.UpdateSpend();
         SetUI();
     }
 
     public void Refresh()
     {
         factoryData.CountOut();
-        factoryData.CountSpend();
+        factoryData.UpdateSpend();
         SetUI();
     }
 
@@ -219,7 +221,8 @@ public class BuildControl : Behaviour
 
     public void onCoinChange(BigNumber increase, BigNumber old)
     {
-        factoryData.CountSpend();
+        // Outside the max step the balance is no input of the price: only the button's state follows it.
+        factoryData.UpdateSpend();
         UpdataSpendBtn();
 
         var need = Cur.CurRebornNeedCoin;
@@ -227,9 +230,9 @@ public class BuildControl : Behaviour
         {
             Cur.CurRebornNeedCoin = new BigNumber(119, "兆");
             testReborun = true;
-            Bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
+            Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
         }
-        ShowNumber();
+        if (Text_num != null) Text_num.Text = NumberText();
     }
 
     private static bool IsExactly(BigNumber a, BigNumber b) => a.level == b.level && a.number == b.number;
@@ -266,7 +269,7 @@ public class BuildControl : Behaviour
         }
         // The price is checked at the tap itself: a balance that fell since the button was drawn
         // (another card's upgrade in the same frame, a purchase elsewhere) buys nothing.
-        factoryData.CountSpend();
+        factoryData.UpdateSpend();
         if (!CanAfford || factoryData.Number < 1)
         {
             UpdataSpendBtn();
@@ -275,25 +278,27 @@ public class BuildControl : Behaviour
         EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
         ProductionServices.Play(Effects.up);
 
+        // Coins, level and price basis are saved as one.
+        using var saves = LocalStore.Group();
         int n = factoryData.Number;
         var scene = Cur;
         scene.Coin = scene.Coin - factoryData.Spend;
         factoryData.Level = factoryData.Level + n;
 
-        if (BuildID == 1) Bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 1.0f, factoryData.Level, true);
+        if (BuildID == 1) Bus?.Broadcast(GameEvents.TARGET_CHANGE, 1.0f, factoryData.Level, true);
         if (BuildID == 10 && factoryData.Level >= 200 && GameData.NoVice != 11 && GameData.NoVice != 999)
-            Bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLONE_PLAY);
+            Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLONE_PLAY);
         build();
-        Bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        Bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         int task = BuildID switch { 1 => 3, 2 => 4, 3 => 9, 6 => 8, 7 => 12, 9 => 13, _ => 0 };
-        if (task != 0) Bus?.Broadcast(NotifyConfig.CHECK_TASK, task, n);
+        if (task != 0) Bus?.Broadcast(GameEvents.CHECK_TASK, task, n);
         if (BuildID == 10 && factoryData.Level > 4 && !GameData.cityIsOpen)
         {
             ProductionServices.Open("HouyardGuidePage", 1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
             GameData.CityIsOpen = true;
-            Bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 3.5f, 1, true);
+            Bus?.Broadcast(GameEvents.TARGET_CHANGE, 3.5f, 1, true);
         }
-        Bus?.Broadcast(NotifyConfig.CHECK_TASK, 5, n);
+        Bus?.Broadcast(GameEvents.CHECK_TASK, 5, n);
 
         if (JianTou != null) JianTou.Node.LocalScale = Vector3.One;
         if (factoryData.Level > 11) playLight();
@@ -323,6 +328,8 @@ public class BuildControl : Behaviour
     {
         if (id != BuildID) return;
         SetSkin();
+        // The new skin's bonus is in the output already; show it now, not at the next refresh.
+        SetUI();
         if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
         if (unLockLayer != null) unLockLayer.Play_delay(() => ProductionServices.Open("FactoryUpgradeSuccessPage", id));
         else ProductionServices.Open("FactoryUpgradeSuccessPage", id);
@@ -330,19 +337,21 @@ public class BuildControl : Behaviour
 
     // ---- unlock ----
 
-    public void UnLockFunc(UEvent data)
+    public void UnLockFunc(int id)
     {
-        if (data.eventParams is int id && id == BuildID) OnClickUnlock();
+        if (id == BuildID) OnClickUnlock();
     }
 
     public void OnClickUnlock()
     {
         // Unlocking is paid once: a building that is already open (a replayed event) costs nothing.
         if (factoryData.IsUnlock) return;
+        // Coins, unlock flag and first level are saved as one.
+        using var saves = LocalStore.Group();
         var scene = Cur;
         scene.Coin = scene.Coin - new BigNumber((double)info.baseSpend);
         factoryData.IsUnlock = true;
-        Bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 2.0f, FactoryManager.Instance.GetUnlockNum(), true);
+        Bus?.Broadcast(GameEvents.TARGET_CHANGE, 2.0f, FactoryManager.Instance.GetUnlockNum(), true);
         factoryData.Level = 1;
         this.CallLater(1.5f, build);
         factoryData.CountOut();
@@ -355,7 +364,7 @@ public class BuildControl : Behaviour
             speedBar.Node.SetActive(running);
             if (running) speedBar.Play(); else speedBar.Stop();
         }
-        Bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
+        Bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
         SetUI();
     }
 
@@ -436,6 +445,53 @@ public class BuildControl : Behaviour
         time = 0;
         var sm = SpecialManager.InstanceOrNull;
         if (sm != null) sm.IsRun = true;
+    }
+
+    /// <summary>The card of building <paramref name="id"/> in its <paramref name="row"/>; it waits below the row until shown.</summary>
+    public static BuildControl Build(Node row, int id)
+    {
+        var n = Ui.Node(row, "BuildControl", new Vector2(0, WaitingY), new Vector2(616, 140));
+        var c = new BuildControl { BuildID = id };
+        c.image_bg = n.AddBehaviour(new Image { Color = Color.White, RaycastTarget = true });
+        c.image_bg.Sprite = Resources.LoadSprite("gameItem_bg_" + id + "_0");
+
+        c.BuildIcon = Ui.Image(n, "BuildIcon", new Vector2(-240, 10), new Vector2(96, 96), sprite: "buildicon/floor" + id + "-icon", keepAspect: true);
+        // Wide enough for five-digit levels: past the last mansion there is no cap.
+        var badge = Ui.Image(n, "levelBadge", new Vector2(-244, -44), new Vector2(112, 28), new Color(0.23f, 0.19f, 0.15f, 0.8f));
+        Ui.Label(badge.Node, "lv", "Lv.", 18, new Vector2(-36, 0), new Vector2(36, 28), Palette.GoldLight, bold: true);
+        c.Text_level = Ui.Label(badge.Node, "Text_level", "0", 20, new Vector2(20, 0), new Vector2(72, 28), Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
+
+        c.BuildName = Ui.Label(n, "BuildName", "", 28, new Vector2(-50, 40), new Vector2(260, 36), align: TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(n, "outCaption", "产出", 20, new Vector2(-155, 4), new Vector2(50, 28), Palette.InkSoft, TextAnchor.MiddleLeft);
+        // Amounts stay on one line; a second line would land on the level count.
+        c.Text_speed = Ui.Label(n, "Text_speed", "0", 24, new Vector2(-30, 4), new Vector2(200, 30), Palette.JadeDeep, TextAnchor.MiddleLeft, bold: true, wrap: false);
+
+        c.Img_bar_bg = Ui.Image(n, "Img_bar_bg", new Vector2(-50, -38), new Vector2(260, 24), new Color(0.23f, 0.19f, 0.15f, 0.35f));
+        c.Img_bar = Ui.Image(c.Img_bar_bg.Node, "Img_bar", size: new Vector2(254, 18), color: Palette.Leaf);
+        c.Img_bar.Type = ImageType.Filled;
+        c.Img_bar.FillMethod = FillMethod.Horizontal;
+        c.Img_bar.FillAmount = 0;
+        var stripe = Ui.Node(c.Img_bar_bg.Node, "speedBar", size: new Vector2(254, 18));
+        var raw = stripe.AddBehaviour(new RawImage { Color = Palette.Leaf, RaycastTarget = false });
+        c.speedBar = stripe.AddBehaviour(new SpeedBar { image = raw });
+        stripe.SetActive(false);
+        c.speed_time = Ui.Label(c.Img_bar_bg.Node, "speed_time", "", 18, size: new Vector2(254, 24), color: Color.White, bold: true, outline: Palette.Ink);
+
+        c.UpgradeBtn = Ui.Button(n, "UpgradeBtn", new Vector2(200, -10), new Vector2(190, 80), "build/updateBtn_bg");
+        c.JianTou = Ui.Image(c.UpgradeBtn.Node, "JianTou", new Vector2(-66, 2), new Vector2(36, 42), sprite: "build/jiantou");
+        // Between the arrow (right edge -48) and the button's rounded end.
+        c.Text_spend = Ui.Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(18, 10), new Vector2(124, 34), Color.White, bold: true, outline: Palette.Ink, wrap: false);
+        c.Text_num = Ui.Label(c.UpgradeBtn.Node, "Text_num", "X1", 18, new Vector2(16, -20), new Vector2(140, 24), Palette.GoldLight, bold: true, outline: Palette.Ink, wrap: false);
+        // A long amount ("280.985WWW") gets smaller rather than running over the arrow and the edge.
+        c.Text_speed.ShrinkToFit = c.Text_spend.ShrinkToFit = c.Text_num.ShrinkToFit = true;
+
+        c.light = Ui.Image(n, "light", size: new Vector2(616, 140), sprite: "build/light/up-light0");
+        c.sealImg = Ui.Image(n, "sealImg", size: new Vector2(616, 140), color: new Color(0.2f, 0.12f, 0.3f, 0.78f), raycast: true);
+        Ui.Label(c.sealImg.Node, "sealText", "智叟占领中，点击赶走他！", 26, new Vector2(0, 18), new Vector2(560, 36), Color.White, bold: true);
+        c.timeText = Ui.Label(c.sealImg.Node, "timeText", "00:10:00", 24, new Vector2(0, -24), new Vector2(200, 32), Palette.GoldLight, bold: true);
+
+        n.AddBehaviour(c);
+        return c;
     }
 }
 

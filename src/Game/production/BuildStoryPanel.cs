@@ -1,21 +1,24 @@
 using System.Collections;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The story of a building, told before it is unlocked; its confirmation unlocks it.</summary>
 public class BuildStoryPanel : BasePage
 {
-    public Image? Bg_Img;
-    public Button? QuRen_Btn;
-    public Image? UnLuckIcon;
-    public Image? MovieIcon;
-    public Label? storyText;
-    public Label? TipsText;
+    public const string TemplatePath = "Prefab/Page/BuildStoryPanel";
+
+    public Image Bg_Img = null!;
+    public Button QuRen_Btn = null!;
+    public Image UnLuckIcon = null!;
+    public Image MovieIcon = null!;
+    public Label storyText = null!;
+    public Label TipsText = null!;
 
     public int speed = 1;
     public int id;
@@ -39,35 +42,22 @@ public class BuildStoryPanel : BasePage
         { "Guide_4", "Guide_12", "Unlock_3jbp", "Unlock_4nw", "Unlock_5lh", "Unlock_6sh", "Unlock_7ylc", "Unlock_8qbt", "Unlock_9zhz", "Unlock_10klr" };
 
     private Routine? _movie;
-    private bool _bound;
-
-    protected override void Awake()
+    protected override void Prepare()
     {
-        IsPopup = true;
-        Bind();
-    }
-
-    private void Bind()
-    {
-        if (_bound) return;
-        _bound = true;
-        QuRen_Btn?.AddListener(UpgradeFunction);
-        if (Bg_Img != null)
-        {
-            var n = Bg_Img.Node;
-            Tweens.Sequence().Append(n.ScaleTo(new Vector3(0.8f, 0.8f, 1), 2f)).Append(n.ScaleTo(Vector3.One, 2f)).SetLoops(-1).SetLink(n);
-        }
+        // The rays breathe for as long as the page lives.
+        var n = Bg_Img.Node;
+        Tweens.Sequence().Append(n.ScaleTo(new Vector3(0.8f, 0.8f, 1), 2f)).Append(n.ScaleTo(Vector3.One, 2f)).SetLoops(-1).SetLink(n);
     }
 
     public override void Open(object[] args)
     {
-        Bind();
+        EnsurePrepared();
         ProductionServices.Play(Effects.mowen);
         id = args.Length > 0 && args[0] is int i ? i : 0;
         base.Open(args);
         this.CancelCalls("cheer");
         this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
         if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
         info = FactoryTable.Instance.GetFactoryInfo(id);
@@ -117,30 +107,48 @@ public class BuildStoryPanel : BasePage
             lockPage?.ShowUnlockButton();
             return;
         }
-        ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.CLIKC_UNLOCK, id), this);
+        ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, id, this);
         var bus = NotificationManager.InstanceOrNull;
         if (id == 2)
         {
             ProductionServices.Event("Guide_13");
-            bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
+            bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
         }
         else if (id == 1)
         {
             ProductionServices.Event("Teach_10");
-            bus?.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
+            bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
         }
         if (id >= 4 && id <= 10) ProductionServices.Open("BuildUnlockPanel", id);
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("BuildStoryPanel");
+        var p = new BuildStoryPanel { PageName = "BuildStoryPanel", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(580, 860), "新的建筑");
+        panel.AddBehaviour(new RectMask());
+        p.Bg_Img = Ui.Image(panel, "Bg_Img", new Vector2(0, 180), new Vector2(460, 460), sprite: "public/unlock/rays");
+        p.UnLuckIcon = Ui.Image(panel, "UnLuckIcon", new Vector2(0, 180), new Vector2(400, 280), sprite: "public/unlock/unlock1", keepAspect: true);
+        p.TipsText = Ui.Label(panel, "TipsText", "", 36, new Vector2(0, 10), new Vector2(520, 48), Palette.VermilionDeep, bold: true);
+        p.MovieIcon = Ui.Image(panel, "MovieIcon", new Vector2(0, -110), new Vector2(300, 180), sprite: "public/unlock/movie1", keepAspect: true);
+        p.storyText = Ui.Label(panel, "storyText", "", 24, new Vector2(0, -250), new Vector2(530, 100));
+        p.QuRen_Btn = Ui.Button(panel, "QuRen_Btn", new Vector2(0, -360), new Vector2(240, 84), "public/btn_p", caption: "确 定", fontSize: 32, onClick: p.UpgradeFunction);
+        root.AddBehaviour(p);
+        return root;
     }
 }
 
 /// <summary>The unlock reward of buildings 4 to 10: the reward, and five times it after a video.</summary>
 public class BuildUnlockPanel : BasePage
 {
-    public Label? coinText_normal;
-    public Label? coinText_super;
-    public Image? box_normal;
-    public Image? box_super;
-    public TipEffect? tipEffect_super;
+    public const string TemplatePath = "Prefab/Page/BuildUnlockPanel";
+
+    public Label coinText_normal = null!;
+    public Label coinText_super = null!;
+    public Image box_normal = null!;
+    public Image box_super = null!;
+    public TipEffect tipEffect_super = null!;
     public string file_normal_noClick = "file_normal_noClick";
     public string file_normal_click = "file_normal_click";
     public string file_super_noClick = "file_super_noClick";
@@ -152,7 +160,11 @@ public class BuildUnlockPanel : BasePage
     private static readonly string[] VideoEvents =
         { "", "", "", "Ad_Unlock_4nw", "Ad_Unlock_5lh", "Ad_Unlock_6sh", "Ad_Unlock_7ylc", "Ad_Unlock_8qbt", "Ad_Unlock_9zhz", "Ad_Unlock_10klr" };
 
-    protected override void Awake() => IsPopup = true;
+    protected override void Awake()
+    {
+        IsPopup = true;
+        base.Awake();
+    }
 
     public override void Open(object[] args)
     {
@@ -210,8 +222,7 @@ public class BuildUnlockPanel : BasePage
         var amount = new BigNumber((isAd ? 5f : 1f) * coin);
         var main = GameData.SceneData_main;
         main.Coin = main.Coin + amount;
-        if (MainTopPanel.Instance?.headImg is { } head)
-            EffectManager.InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY);
+        if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY);
         EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
     }
 
@@ -219,5 +230,28 @@ public class BuildUnlockPanel : BasePage
     {
         tipEffect_super?.StopEffect();
         base.Close();
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("BuildUnlockPanel");
+        var p = new BuildUnlockPanel { PageName = "BuildUnlockPanel", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(580, 560), "解锁奖励");
+        Ui.Label(panel, "tip", "选择一个宝箱领取子孙", 24, new Vector2(0, 180), new Vector2(500, 34), Palette.InkSoft);
+
+        var normal = Ui.Button(panel, "btn_normal", new Vector2(-140, 30), new Vector2(200, 200), color: Color.Clear, onClick: p.OnClick_normal);
+        p.box_normal = Ui.Image(normal.Node, "file_normal_noClick", size: new Vector2(180, 180), sprite: "file_normal_noClick");
+        p.coinText_normal = Ui.Label(panel, "coinText_normal", "", 28, new Vector2(-140, -100), new Vector2(220, 36), Palette.VermilionDeep, bold: true);
+        Ui.Label(panel, "normalCaption", "直接领取", 22, new Vector2(-140, -140), new Vector2(220, 30));
+
+        var super = Ui.Button(panel, "btn_super", new Vector2(140, 30), new Vector2(200, 200), color: Color.Clear, onClick: p.OnClick_super);
+        p.box_super = Ui.Image(super.Node, "file_super_noClick", size: new Vector2(180, 180), sprite: "file_super_noClick");
+        p.tipEffect_super = super.Node.AddBehaviour(new TipEffect());
+        p.coinText_super = Ui.Label(panel, "coinText_super", "", 28, new Vector2(140, -100), new Vector2(220, 36), Palette.VermilionDeep, bold: true);
+        Ui.Label(panel, "superCaption", "看视频领5倍", 22, new Vector2(140, -140), new Vector2(220, 30));
+
+        Ui.CloseButton(panel, p.Close);
+        root.AddBehaviour(p);
+        return root;
     }
 }

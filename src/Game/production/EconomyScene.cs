@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// Everything the building economy reads or tells outside its own records: the scene in play,
@@ -52,11 +52,11 @@ internal static class EconomyScene
         ChallengeTable.Instance.challengeDic.TryGetValue(id, out List<ChallengeInfo>? rows) ? rows : null;
 
     public static void BroadcastLevelChange(int id, int delta) =>
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_LEVEL_CHNAGE, id, delta);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_LEVEL_CHNAGE, id, delta);
 
     public static void BroadcastIncomeChange(EIncome ei, double num, EIncomeType type) =>
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.INCOME_CHANGE, ei, num, type);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.INCOME_CHANGE, ei, num, type);
 
     public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.INCOME_CHANGE, handler);
+        NotificationManager.InstanceOrNull?.AddListener(GameEvents.INCOME_CHANGE, handler);
 }

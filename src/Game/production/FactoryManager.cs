@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The registry of the buildings of the scene in play, with the queries over all of them.</summary>
 public class FactoryManager : Singleton<FactoryManager>

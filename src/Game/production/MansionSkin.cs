@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>The mansion raise shared by the skin page and the mansion items.</summary>
 internal static class Mansion
@@ -15,13 +17,15 @@ internal static class Mansion
     {
         var main = GameData.SceneData_main;
         main.SkinNum = main.SkinNum + 1;
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.SKIN_CHALLGE);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SKIN_CHALLGE);
     }
 
     /// <summary>Raises the mansion for gold, checked at the moment of the tap; false (nothing charged) without the gold.</summary>
     public static bool BuyWithGold(string reason)
     {
         if (!CanPay) return false;
+        // The new mansion and the gold paid for it are saved as one.
+        using var saves = LocalStore.Group();
         Raise();
         var main = GameData.SceneData_main;
         main.Gold = main.Gold - GoldPrice;
@@ -35,14 +39,14 @@ internal static class Mansion
 /// <summary>The mansion skin page, opened by a card whose upgrade meets the mansion's level cap.</summary>
 public class GameSkinPanel : BasePage
 {
-    public Label? level;
-    public Label? chanChu;
-    public Image? icon;
-    public ButtonDiaLog? BuyBtn;
-    public Button? AdBtn;
-    public Button? closeBtn;
+    public const string TemplatePath = "Prefab/Page/GameSkinPanel";
 
-    private bool _bound;
+    public Label level = null!;
+    public Label chanChu = null!;
+    public Image icon = null!;
+    public ButtonDiaLog BuyBtn = null!;
+    public Button AdBtn = null!;
+    public Button closeBtn = null!;
 
     private static readonly (string Icon, string Level, string ChanChu)[] Rows =
     {
@@ -53,24 +57,8 @@ public class GameSkinPanel : BasePage
         ("home/skin/e/item", "20000 >  MAX", "3000 > 5000"),
     };
 
-    protected override void Awake()
-    {
-        IsPopup = true;
-        Bind();
-    }
-
-    private void Bind()
-    {
-        if (_bound) return;
-        _bound = true;
-        BuyBtn?.Node.GetBehaviour<Button>()?.AddListener(OnBuy);
-        AdBtn?.AddListener(OnVideo);
-        closeBtn?.AddListener(OnCloseButton);
-    }
-
     public override void Open(object[] args)
     {
-        Bind();
         base.Open(args);
         SetBuyState();
         int skin = GameData.SceneData_main.SkinNum;
@@ -116,8 +104,27 @@ public class GameSkinPanel : BasePage
 
     public void OnCloseButton()
     {
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, true);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
         Close();
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("GameSkinPanel");
+        var p = new GameSkinPanel { PageName = "GameSkinPanel", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(580, 720), "墨府扩建");
+        Ui.Label(panel, "tip", "墨府扩建后，建筑可以升到更高的等级", 22, new Vector2(0, 270), new Vector2(520, 32), Palette.InkSoft);
+        p.icon = Ui.Image(panel, "icon", new Vector2(0, 120), new Vector2(320, 240), sprite: "home/skin/a/item", keepAspect: true);
+        Ui.Label(panel, "levelCaption", "建筑等级上限", 24, new Vector2(-140, -40), new Vector2(200, 34), align: TextAnchor.MiddleLeft);
+        p.level = Ui.Label(panel, "level", "", 26, new Vector2(100, -40), new Vector2(260, 34), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(panel, "chanChuCaption", "点击墨府产出", 24, new Vector2(-140, -90), new Vector2(200, 34), align: TextAnchor.MiddleLeft);
+        p.chanChu = Ui.Label(panel, "chanChu", "", 26, new Vector2(100, -90), new Vector2(260, 34), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        var buy = Ui.Button(panel, "BuyBtn", new Vector2(-130, -240), new Vector2(220, 84), "public/btn_p", caption: "120元宝", fontSize: 28, onClick: p.OnBuy);
+        p.BuyBtn = buy.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = buy.Node.GetBehaviour<Image>(), buttonNameText = Ui.Caption(buy), buttonName = "120元宝" });
+        p.AdBtn = Ui.Button(panel, "AdBtn", new Vector2(130, -240), new Vector2(220, 84), "public/btn_p", caption: "看视频", fontSize: 28, onClick: p.OnVideo);
+        p.closeBtn = Ui.CloseButton(panel, p.OnCloseButton);
+        root.AddBehaviour(p);
+        return root;
     }
 }
 
@@ -125,14 +132,14 @@ public class GameSkinPanel : BasePage
 public class MofuItem : Behaviour
 {
     public int skinLevel = 1;
-    public Label? text_name;
-    public Label? text_tip_1;
-    public Label? text_tip_2;
-    public Node? panel_lock;
-    public Node? panel_btn;
-    public Image? image_redDot;
-    public Button? btn_money;
-    public Button? btn_video;
+    public Label text_name = null!;
+    public Label text_tip_1 = null!;
+    public Label text_tip_2 = null!;
+    public Node panel_lock = null!;
+    public Node panel_btn = null!;
+    public Image image_redDot = null!;
+    public Button btn_money = null!;
+    public Button btn_video = null!;
 
     private bool _created;
 
@@ -146,8 +153,6 @@ public class MofuItem : Behaviour
         string tip = string.Format(CultureInfo.InvariantCulture, "任意场景达到{0}级扩建", GameGlobal.SkinLevelLimit[k]);
         if (text_tip_1 != null) text_tip_1.Text = tip;
         if (text_tip_2 != null) text_tip_2.Text = tip;
-        btn_money?.AddListener(onClick_money);
-        btn_video?.AddListener(OnClick_video);
     }
 
     public static int GetLevelLimit(int level) => BUuldPanel.GetLevelLimit(level);
@@ -203,34 +208,41 @@ public class MofuItem : Behaviour
         Mansion.Raise();
         ProductionServices.Open("MoFuBuildSuccessPanel");
     }
+
+    /// <summary>The item of mansion level <paramref name="level"/>, as row <paramref name="index"/> of a list's content.</summary>
+    public static MofuItem Build(Node content, int level, int index)
+    {
+        var n = Ui.ListRow(content, "MofuItem" + level, index, new Vector2(600, 170), SciTechPage.ListGap);
+        n.AddBehaviour(new Image { Color = Palette.Paper, RaycastTarget = true });
+        var m = new MofuItem { skinLevel = level };
+        Ui.Image(n, "pic", new Vector2(-210, 0), new Vector2(160, 124), sprite: "img_new_mofu_" + level, keepAspect: true);
+        m.text_name = Ui.Label(n, "text_name", "", 30, new Vector2(0, 44), new Vector2(220, 40), align: TextAnchor.MiddleLeft, bold: true);
+        m.text_tip_1 = Ui.Label(n, "text_tip_1", "", 20, new Vector2(0, 4), new Vector2(220, 30), Palette.InkSoft, TextAnchor.MiddleLeft);
+        m.panel_lock = Ui.Node(n, "panel_lock", new Vector2(190, 0), new Vector2(200, 150));
+        Ui.Image(m.panel_lock, "lock", new Vector2(0, 14), new Vector2(150, 56), Palette.PaperShade);
+        Ui.Label(m.panel_lock, "lockText", "未解锁", 24, new Vector2(0, 14), new Vector2(150, 56), Palette.InkSoft, bold: true);
+        m.text_tip_2 = Ui.Label(m.panel_lock, "text_tip_2", "", 18, new Vector2(0, -40), new Vector2(200, 30), Palette.InkSoft);
+        m.panel_btn = Ui.Node(n, "panel_btn", new Vector2(190, 0), new Vector2(200, 150));
+        m.btn_money = Ui.Button(m.panel_btn, "btn_money", new Vector2(0, 36), new Vector2(180, 62), "public/btn_p", caption: "120元宝", fontSize: 24, onClick: m.onClick_money);
+        m.btn_video = Ui.Button(m.panel_btn, "btn_video", new Vector2(0, -36), new Vector2(180, 62), "public/btn_p", caption: "看视频", fontSize: 24, onClick: m.OnClick_video);
+        m.image_redDot = Ui.RedDot(n, "image_redDot", new Vector2(280, 66));
+        n.AddBehaviour(m);
+        return m;
+    }
 }
 
 /// <summary>The page that shows the raised mansion, its new level cap and its new tap output.</summary>
 public class MoFuBuildSuccessPanel : BasePage
 {
-    public Image? img_mofu;
-    public Label? text_level_limit;
-    public Label? text_click_out;
-    public Button? btn_ok;
+    public const string TemplatePath = "Prefab/Page/MoFuBuildSuccessPanel";
 
-    private bool _bound;
-
-    protected override void Awake()
-    {
-        IsPopup = true;
-        Bind();
-    }
-
-    private void Bind()
-    {
-        if (_bound) return;
-        _bound = true;
-        btn_ok?.AddListener(OnClick_OK);
-    }
+    public Image img_mofu = null!;
+    public Label text_level_limit = null!;
+    public Label text_click_out = null!;
+    public Button btn_ok = null!;
 
     public override void Open(object[] args)
     {
-        Bind();
         base.Open(args);
         int skin = GameData.SceneData_main.SkinNum;
         var s = ProductionServices.UiSprite("img_new_mofu_" + Math.Min(skin, 6));
@@ -254,4 +266,19 @@ public class MoFuBuildSuccessPanel : BasePage
     }
 
     public void OnClick_OK() => Close();
+
+    public static Node Build()
+    {
+        var root = new Node("MoFuBuildSuccessPanel");
+        var p = new MoFuBuildSuccessPanel { PageName = "MoFuBuildSuccessPanel", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(560, 640), "扩建成功");
+        p.img_mofu = Ui.Image(panel, "img_mofu", new Vector2(0, 110), new Vector2(360, 280), sprite: "img_new_mofu_2", keepAspect: true);
+        Ui.Label(panel, "limitCaption", "建筑等级上限", 24, new Vector2(-120, -80), new Vector2(200, 34), align: TextAnchor.MiddleLeft);
+        p.text_level_limit = Ui.Label(panel, "text_level_limit", "", 28, new Vector2(120, -80), new Vector2(200, 34), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(panel, "clickCaption", "点击墨府产出", 24, new Vector2(-120, -130), new Vector2(200, 34), align: TextAnchor.MiddleLeft);
+        p.text_click_out = Ui.Label(panel, "text_click_out", "", 28, new Vector2(120, -130), new Vector2(200, 34), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        p.btn_ok = Ui.Button(panel, "btn_ok", new Vector2(0, -240), new Vector2(220, 84), "public/btn_p", caption: "好 的", fontSize: 30, onClick: p.OnClick_OK);
+        root.AddBehaviour(p);
+        return root;
+    }
 }

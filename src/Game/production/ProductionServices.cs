@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// The few outside services the production pages call: rewarded videos, statistics events and the

@@ -1,11 +1,12 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
-/// <summary>Puts the production pages into a starting game.</summary>
+/// <summary>Readies the production pages for a starting game (their templates are in the page catalogue).</summary>
 public static class ProductionSetup
 {
     public static void Install()
     {
         BUuldPanel.Instance = null;
-        ProductionTemplates.Register();
+        // The scene sprites follow each building's own evolution.
+        ResLoadManager.SkinLevelOf = id => FactoryManager.Instance.GetFactoryData(id)?.SkinLevel ?? 0;
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>Statistics events and video codes of the building evolutions.</summary>
 internal static class Evolution
@@ -32,16 +33,16 @@ internal static class Evolution
 public class FactorySkinItem : Behaviour
 {
     public int factoryID;
-    public Image? img_skin_old;
-    public Image? img_skin_new;
-    public Label? text_tip;
-    public Label? text_name_old;
-    public Label? text_name_new;
-    public Label? text_income;
-    public Node? panel_middle;
-    public Node? image_video;
-    public Node? image_redDot;
-    public Button? btn_upgrade;
+    public Image img_skin_old = null!;
+    public Image img_skin_new = null!;
+    public Label text_tip = null!;
+    public Label text_name_old = null!;
+    public Label text_name_new = null!;
+    public Label text_income = null!;
+    public Node panel_middle = null!;
+    public Node image_video = null!;
+    public Node image_redDot = null!;
+    public Button btn_upgrade = null!;
 
     private bool _created;
 
@@ -51,7 +52,6 @@ public class FactorySkinItem : Behaviour
     {
         if (_created) return;
         _created = true;
-        btn_upgrade?.AddListener(OnClick_upgrade);
         sendKuaiTalkData();
     }
 
@@ -128,43 +128,50 @@ public class FactorySkinItem : Behaviour
         if (fd == null || !fd.IsCanUpgradeSkin()) return;
         Evolution.Evolve(fd);
         Refresh();
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_SKIN_CHALLGE, factoryID);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, factoryID);
     }
 
     public void sendTalkData() => Evolution.SendTalkData(factoryID);
 
     public void sendKuaiTalkData() => Log.Info("video placement code " + Evolution.Code(factoryID));
+
+    /// <summary>The item of building <paramref name="id"/>, as row <paramref name="index"/> of a list's content.</summary>
+    public static FactorySkinItem Build(Node content, int id, int index)
+    {
+        var n = Ui.ListRow(content, "FactorySkinItem" + id, index, new Vector2(600, 200), SciTechPage.ListGap);
+        n.AddBehaviour(new Image { Color = Palette.Paper, RaycastTarget = true });
+        var f = new FactorySkinItem { factoryID = id };
+        f.img_skin_old = Ui.Image(n, "img_skin_old", new Vector2(-200, 14), new Vector2(120, 120), sprite: "factorySkin_0_" + id);
+        f.text_name_old = Ui.Label(n, "text_name_old", "", 22, new Vector2(-200, -64), new Vector2(180, 30), bold: true);
+        f.panel_middle = Ui.Node(n, "panel_middle", new Vector2(-60, 14), new Vector2(100, 60));
+        Ui.Label(f.panel_middle, "arrow", "→", 44, size: new Vector2(100, 60), color: Palette.GoldDeep, bold: true);
+        f.img_skin_new = Ui.Image(n, "img_skin_new", new Vector2(80, 14), new Vector2(120, 120), sprite: "factorySkin_lock");
+        f.text_name_new = Ui.Label(n, "text_name_new", "", 22, new Vector2(80, -64), new Vector2(180, 30), bold: true);
+        f.text_income = Ui.Label(n, "text_income", "", 18, new Vector2(80, -88), new Vector2(200, 24), Palette.JadeDeep);
+        f.text_tip = Ui.Label(n, "text_tip", "", 20, new Vector2(0, 82), new Vector2(560, 28), Palette.InkSoft);
+        f.btn_upgrade = Ui.Button(n, "btn_upgrade", new Vector2(220, 0), new Vector2(130, 64), "public/btn_p", caption: "进化", fontSize: 26, onClick: f.OnClick_upgrade);
+        f.image_video = Ui.Image(f.btn_upgrade.Node, "image_video", new Vector2(-50, 26), new Vector2(34, 26), Palette.VermilionDeep).Node;
+        Ui.Label(f.image_video, "play", "▶", 16, size: new Vector2(34, 26), color: Color.White);
+        f.image_redDot = Ui.RedDot(f.btn_upgrade.Node, "image_redDot", new Vector2(58, 26)).Node;
+        n.AddBehaviour(f);
+        return f;
+    }
 }
 
 /// <summary>The evolution prompt, opened once per skin step when a building may evolve.</summary>
 public class FactorySkinUpgradePage : BasePage
 {
+    public const string TemplatePath = "Prefab/Page/FactorySkinUpgradePage";
+
     public int factoryID;
-    public Image? img_icon;
-    public Label? text_info;
-    public Label? text_income;
-    public Button? btn_upgrade;
-    public Button? btn_close;
-
-    private bool _bound;
-
-    protected override void Awake()
-    {
-        IsPopup = true;
-        Bind();
-    }
-
-    private void Bind()
-    {
-        if (_bound) return;
-        _bound = true;
-        btn_upgrade?.AddListener(OnClick_upgrade);
-        btn_close?.AddListener(OnClickClose);
-    }
+    public Image img_icon = null!;
+    public Label text_info = null!;
+    public Label text_income = null!;
+    public Button btn_upgrade = null!;
+    public Button btn_close = null!;
 
     public override void Open(object[] args)
     {
-        Bind();
         base.Open(args);
         factoryID = args.Length > 0 && args[0] is int i ? i : 0;
         var fd = FactoryManager.Instance.GetFactoryData(factoryID);
@@ -194,33 +201,39 @@ public class FactorySkinUpgradePage : BasePage
         var fd = FactoryManager.Instance.GetFactoryData(id);
         if (fd == null || !fd.IsCanUpgradeSkin()) { Close(); return; }
         Evolution.Evolve(fd);
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.FACTORY_SKIN_CHALLGE, id);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, id);
         Close();
     }
 
     public override void OnClickClose()
     {
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.SCITECH_RED_DOT_CHANGE, true);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
         base.OnClickClose();
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("FactorySkinUpgradePage");
+        var p = new FactorySkinUpgradePage { PageName = "FactorySkinUpgradePage", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(580, 700), "建筑可以进化啦");
+        p.img_icon = Ui.Image(panel, "img_icon", new Vector2(0, 120), new Vector2(300, 260), keepAspect: true);
+        p.text_info = Ui.Label(panel, "text_info", "", 26, new Vector2(0, -60), new Vector2(520, 80));
+        p.text_income = Ui.Label(panel, "text_income", "", 24, new Vector2(0, -130), new Vector2(520, 36), Palette.JadeDeep, bold: true);
+        p.btn_upgrade = Ui.Button(panel, "btn_upgrade", new Vector2(0, -240), new Vector2(260, 84), "public/btn_p", caption: "看视频进化", fontSize: 28, onClick: p.OnClick_upgrade);
+        p.btn_close = Ui.CloseButton(panel, p.OnClickClose);
+        root.AddBehaviour(p);
+        return root;
     }
 }
 
 /// <summary>The result page of an evolution.</summary>
 public class FactoryUpgradeSuccessPage : BasePage
 {
-    public Image? img_icon;
-    public Label? text_income;
-    public Button? btn_ok;
+    public const string TemplatePath = "Prefab/Page/FactoryUpgradeSuccessPage";
 
-    private bool _bound;
-
-    protected override void Awake()
-    {
-        IsPopup = true;
-        if (_bound) return;
-        _bound = true;
-        btn_ok?.AddListener(OnClick_ok);
-    }
+    public Image img_icon = null!;
+    public Label text_income = null!;
+    public Button btn_ok = null!;
 
     public override void Open(object[] args)
     {
@@ -235,25 +248,39 @@ public class FactoryUpgradeSuccessPage : BasePage
     }
 
     public void OnClick_ok() => Close();
+
+    public static Node Build()
+    {
+        var root = new Node("FactoryUpgradeSuccessPage");
+        var p = new FactoryUpgradeSuccessPage { PageName = "FactoryUpgradeSuccessPage", IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(560, 620), "进化成功");
+        p.img_icon = Ui.Image(panel, "img_icon", new Vector2(0, 90), new Vector2(300, 260), keepAspect: true);
+        p.text_income = Ui.Label(panel, "text_income", "", 26, new Vector2(0, -100), new Vector2(500, 40), Palette.JadeDeep, bold: true);
+        p.btn_ok = Ui.Button(panel, "btn_ok", new Vector2(0, -220), new Vector2(220, 84), "public/btn_p", caption: "好 的", fontSize: 30, onClick: p.OnClick_ok);
+        root.AddBehaviour(p);
+        return root;
+    }
 }
 
 /// <summary>The skins page: the mansion tab and the building tab.</summary>
 public class SciTechPage : BasePage
 {
-    public Node? panel_mofu;
-    public Node? panel_factory;
-    public Toggle? btn_mofu;
-    public Toggle? btn_factory;
-    public Node? obj_redDot_mofu;
-    public Node? obj_redDot_factory;
+    public const string TemplatePath = "Prefab/Page/SciTechPage";
+    /// <summary>Space above each item of the two lists.</summary>
+    public const float ListGap = 10f;
+
+    public Node panel_mofu = null!;
+    public Node panel_factory = null!;
+    public Toggle btn_mofu = null!;
+    public Toggle btn_factory = null!;
+    public Node obj_redDot_mofu = null!;
+    public Node obj_redDot_factory = null!;
     public List<MofuItem> mofuItems = new();
     public List<FactorySkinItem> factoryItems = new();
-    public Toggle? toggle_mofu;
-    public Toggle? toggle_factory;
-    public Button? btn_close;
+    public Toggle toggle_mofu = null!;
+    public Toggle toggle_factory = null!;
+    public Button btn_close = null!;
     public int curLayer = 1;
-
-    private bool _bound;
 
     protected override void Awake()
     {
@@ -268,25 +295,19 @@ public class SciTechPage : BasePage
             Node.OffsetMax = Vector2.Zero;
             Node.OffsetMin = Vector2.Zero;
         }
-        Bind();
+        base.Awake();
     }
 
-    private void Bind()
-    {
-        if (_bound) return;
-        _bound = true;
-        btn_mofu?.AddListener(OnClick_mofu);
-        btn_factory?.AddListener(OnClick_factory);
-        btn_close?.AddListener(Close);
-    }
+    private IDisposable? _skinListener, _factoryListener;
+
+    // A copy listens only once it is opened itself.
+    protected override void OnCloned(Behaviour original) { base.OnCloned(original); _skinListener = _factoryListener = null; }
 
     public override void Open(object[] args)
     {
-        Bind();
         base.Open(args);
-        var bus = NotificationManager.InstanceOrNull;
-        bus?.AddListener(NotifyConfig.SKIN_CHALLGE, UpdateLayer_mofu);
-        bus?.AddListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, RefreshFactoryRedDot);
+        _skinListener = this.Listen(GameEvents.SKIN_CHALLGE, UpdateLayer_mofu);
+        _factoryListener = this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, RefreshFactoryRedDot);
         UpdateLayer_mofu();
         UpdateLayer_factory();
         RefreshRedDot();
@@ -297,9 +318,10 @@ public class SciTechPage : BasePage
 
     public override void Close()
     {
-        var bus = NotificationManager.InstanceOrNull;
-        bus?.RemoveListener(NotifyConfig.SKIN_CHALLGE, UpdateLayer_mofu);
-        bus?.RemoveListener<int>(NotifyConfig.FACTORY_SKIN_CHALLGE, RefreshFactoryRedDot);
+        // It stops listening as the close begins, not when the closing animation has hidden it.
+        _skinListener?.Dispose();
+        _factoryListener?.Dispose();
+        _skinListener = _factoryListener = null;
         base.Close();
     }
 
@@ -349,5 +371,48 @@ public class SciTechPage : BasePage
     public void RefreshFactoryRedDot(int id)
     {
         obj_redDot_factory?.SetActive(factoryItems.Any(f => f.ShowsRedDot));
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("SciTechPage");
+        root.Stretch();
+        var p = new SciTechPage { PageName = "SciTechPage", IsPopup = true };
+        root.AddBehaviour(new Image { Color = Palette.PaperDeep, RaycastTarget = true });
+        // Children sit about the head's centre, 85 below the top of the page.
+        var head = Ui.TopBand(root, "head", 170, Palette.Vermilion);
+        Ui.Label(head, "title", "进 化", 40, new Vector2(0, 40), new Vector2(300, 56), Color.White, bold: true, outline: Palette.VermilionDeep);
+        p.btn_close = Ui.Button(head, "btn_close", new Vector2(260, 40), new Vector2(80, 60), color: Palette.VermilionDeep, caption: "返回", fontSize: 24, onClick: p.Close);
+
+        var group = root.AddBehaviour(new ToggleGroup());
+        p.toggle_mofu = p.btn_mofu = Tab(head, "btn_mofu", "墨 府", new Vector2(-150, -40), group, true, p.OnClick_mofu);
+        p.toggle_factory = p.btn_factory = Tab(head, "btn_factory", "建 筑", new Vector2(150, -40), group, false, p.OnClick_factory);
+        p.obj_redDot_mofu = Ui.RedDot(p.btn_mofu.Node, "redDot", new Vector2(110, 20)).Node;
+        p.obj_redDot_factory = Ui.RedDot(p.btn_factory.Node, "redDot", new Vector2(110, 20)).Node;
+
+        var body = Ui.Fill(root, "body");
+        body.OffsetMax = new Vector2(0, -180);
+        body.AddBehaviour(new RectMask());
+
+        p.panel_mofu = Ui.Fill(body, "panel_mofu");
+        var mofus = Ui.VerticalScroll(p.panel_mofu, 6 * (170 + ListGap) + ListGap, Palette.PaperDeep);
+        for (int i = 0; i < 6; i++) p.mofuItems.Add(MofuItem.Build(mofus, i + 1, i));
+        p.panel_factory = Ui.Fill(body, "panel_factory");
+        var factories = Ui.VerticalScroll(p.panel_factory, BUuldPanel.BuildingCount * (200 + ListGap) + ListGap, Palette.PaperDeep);
+        for (int i = 0; i < BUuldPanel.BuildingCount; i++) p.factoryItems.Add(FactorySkinItem.Build(factories, i + 1, i));
+
+        root.AddBehaviour(p);
+        return root;
+    }
+
+    private static Toggle Tab(Node parent, string name, string caption, Vector2 pos, ToggleGroup group, bool on, Action<bool> onChange)
+    {
+        var bg = Ui.Image(parent, name, pos, new Vector2(260, 64), Palette.PaperShade, raycast: true);
+        var check = Ui.Image(bg.Node, "Checkmark", size: new Vector2(260, 64), color: Palette.Paper);
+        Ui.Label(bg.Node, "Label", caption, 28, size: new Vector2(260, 64), bold: true);
+        var t = bg.Node.AddBehaviour(new Toggle { Checkmark = check, Group = group });
+        t.SetIsOnWithoutNotify(on);
+        t.AddListener(onChange);
+        return t;
     }
 }

@@ -1,6 +1,6 @@
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>A second reader of the building file, by row position; the card and a few scenes use it.</summary>
 public class SonBuildManager
@@ -29,16 +29,4 @@ public class SonBuildManager
     public string? GetJson(string name) => DataTableManager.Instance.GetJson(name);
 
     public void Update() { }
-}
-
-/// <summary>Seven integer building parameters; declared with the building reader, filled by nothing.</summary>
-public class FactoryInfoA
-{
-    public int ID;
-    public int name;
-    public int baseOut;
-    public int baseSpend;
-    public int spendUp;
-    public int baseSpeed;
-    public int reward;
 }

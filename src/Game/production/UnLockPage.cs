@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Production;
 
 /// <summary>
 /// The lock overlay of one building: a two-part curtain over its row with the building's icon,
@@ -29,11 +30,11 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
     private readonly List<Routine> _routines = new();
     private bool _created;
 
-    private static readonly string[] UnlockEvents =
+    private static readonly ObjectEvent[] UnlockEvents =
     {
-        EventTypeName.UNLOCK_GRESS, EventTypeName.UNLOCK_HULU, EventTypeName.UNLOCK_JUBAOPEN, EventTypeName.UNLOCK_NVWA,
-        EventTypeName.UNLOCK_LIANHUA, EventTypeName.UNLOCK_SHENHUA, EventTypeName.UNLOCK_YUELAO, EventTypeName.UNLOCK_QUEBITE,
-        EventTypeName.UNLOCK_CALL, EventTypeName.UNLOCK_CLONE,
+        ObjectEvents.UNLOCK_GRESS, ObjectEvents.UNLOCK_HULU, ObjectEvents.UNLOCK_JUBAOPEN, ObjectEvents.UNLOCK_NVWA,
+        ObjectEvents.UNLOCK_LIANHUA, ObjectEvents.UNLOCK_SHENHUA, ObjectEvents.UNLOCK_YUELAO, ObjectEvents.UNLOCK_QUEBITE,
+        ObjectEvents.UNLOCK_CALL, ObjectEvents.UNLOCK_CLONE,
     };
 
     /// <summary>The creation steps; the production page runs them after the scene pages and before the cards.</summary>
@@ -49,7 +50,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         if (BuildIcon != null && icon != null) BuildIcon.Sprite = icon;
         if (name != null) name.Text = factoryData.name ?? "";
         if (cast != null) cast.Text = new BigNumber((double)factoryData.baseSpend).ToString();
-        NotificationManager.InstanceOrNull?.AddListener<BigNumber, BigNumber>(NotifyConfig.COIN_CHANGE_0, onCoinChange);
+        this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
         UnlockBtn?.AddListener(UnlockFunction);
         // The button shows whether the unlock is affordable from the start, not only after the next change.
         onCoinChange(BigNumber.Zero, BigNumber.Zero);
@@ -57,7 +58,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         if (FactoryManager.Instance.GetFactoryData(lockID)?.IsUnlock == true)
         {
             UnlockBtn?.Node.SetActive(false);
-            ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(EventTypeName.CLIKC_UNLOCK, lockID), this);
+            ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, lockID, this);
         }
     }
 
@@ -78,7 +79,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         ProductionServices.Open("BuildStoryPanel", lockID);
         if (UnlockBtn != null) UnlockBtn.Node.LocalScale = Vector3.Zero;
         if (lockID >= 1 && lockID <= 10)
-            ObjectEventDispatcher.dispatcher.dispatchEvent(new UEvent(UnlockEvents[lockID - 1]), this);
+            ObjectEventDispatcher.dispatcher.Dispatch(UnlockEvents[lockID - 1], this);
     }
 
     /// <summary>Gives the unlock button back, when a story was confirmed without the price in hand.</summary>
@@ -136,5 +137,31 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         var a = openFinishAction;
         openFinishAction = null;
         a?.Invoke();
+    }
+
+    /// <summary>The lock overlay of building <paramref name="id"/>: a curtain of three boards a side and the unlock plate.</summary>
+    public static UnLockPage Build(Node row, int id)
+    {
+        var n = Ui.Fill(row, "UnLockPage");
+        var o = new UnLockPage { lockID = id };
+        const float w = 620f / 6f;
+        Color[] tones = { Palette.EarthDeep, Palette.Earth, Palette.Rgb(0xA0, 0x6E, 0x45) };
+        // Right boards first, so the plate riding the innermost left board draws above them.
+        for (int i = 0; i < 3; i++)
+            o.RightImageList.Add(Ui.Image(n, "right" + i, new Vector2(w / 2 + i * w, 0), new Vector2(w + 1, BUuldPanel.RowHeight), tones[(i + 1) % 3], raycast: true));
+        for (int i = 0; i < 3; i++)
+            o.LeftImageList.Add(Ui.Image(n, "left" + i, new Vector2(-310 + w / 2 + i * w, 0), new Vector2(w + 1, BUuldPanel.RowHeight), tones[i % 3], raycast: true));
+        var inner = o.LeftImageList[2].Node;
+        var plate = Ui.Image(inner, "plate", new Vector2(w / 2, 0), new Vector2(440, 220), Palette.Paper, raycast: true).Node;
+        Ui.Image(plate, "plateHead", new Vector2(0, 92), new Vector2(440, 36), Palette.Vermilion);
+        Ui.Label(plate, "lockTip", "尚未解锁", 22, new Vector2(0, 92), new Vector2(300, 34), Color.White, bold: true);
+        o.BuildIcon = Ui.Image(plate, "BuildIcon", new Vector2(-140, 10), new Vector2(110, 110), sprite: "buildicon/floor" + id + "-icon", keepAspect: true);
+        o.name = Ui.Label(plate, "name", "", 32, new Vector2(60, 44), new Vector2(260, 40), bold: true);
+        Ui.Label(plate, "castCaption", "需要子孙", 20, new Vector2(0, 6), new Vector2(100, 30), Palette.InkSoft);
+        o.cast = Ui.Label(plate, "cast", "", 26, new Vector2(110, 6), new Vector2(130, 30), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        o.cast.ShrinkToFit = true;
+        o.UnlockBtn = Ui.Button(plate, "UnlockBtn", new Vector2(60, -56), new Vector2(200, 72), "public/btn_p", caption: "解 锁", fontSize: 30);
+        n.AddBehaviour(o);
+        return o;
     }
 }

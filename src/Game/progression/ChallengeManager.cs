@@ -1,6 +1,6 @@
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>
 /// Level milestones: a building's level, or the lowest level over all buildings, passing a threshold
@@ -18,14 +18,15 @@ public class ChallengeManager : Singleton<ChallengeManager>
     /// <summary>Raised with the banner text and the row's building id (0 for all buildings) after a crossing.</summary>
     public event Action<string, int>? BannerShown;
 
-    private NotificationManager? _bus;
+    // A plain object with no node of its own: the scene's bus owns the listener, so it ends with
+    // the scene; a second start-up replaces it.
+    private IDisposable? _listener;
 
     /// <summary>Registers for "factory_level_change" during start-up, before any building card.</summary>
     public virtual void Init()
     {
-        _bus?.RemoveListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<int, int>(NotifyConfig.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
+        _listener?.Dispose();
+        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
     }
 
     public void SceneChange() { }
@@ -54,14 +55,14 @@ public class ChallengeManager : Singleton<ChallengeManager>
         // A level bonus raises levels through the level setter, which re-enters this handler for
         // the thresholds those levels pass; the rows collected above are not affected.
         foreach (var row in crossed)
-            bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)row.addType, (double)row.add, EIncomeType.挑战收益);
+            bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.addType, (double)row.add, EIncomeType.挑战收益);
 
         var last = crossed[^1];
         string banner = ChallengeRules.BannerText(fm.GetIncomeString((EIncome)last.addType), last.add);
-        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         int n = crossed.Count;
-        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.达成目标个数, n);
-        bus?.Broadcast(NotifyConfig.CHECK_TASK, 7, n);
+        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.达成目标个数, n);
+        bus?.Broadcast(GameEvents.CHECK_TASK, 7, n);
         var scene = GameManager.CurSceneData;
         scene.Challenge = scene.Challenge + n;
 

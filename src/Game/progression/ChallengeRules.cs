@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>
 /// The milestone arithmetic on the rows of one list (rising thresholds, table order), kept apart

@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>
 /// Strengthening: permanent income bonuses bought once each with crystals, cheapest first.
@@ -75,13 +75,13 @@ public class InvestManager : SingletonTarvo<InvestManager>
         var scene = GameManager.CurSceneData;
         scene.Crystal = scene.crystal - Cost(offer);
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
-        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+        bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         investFinishNum.Add(offer.ID);
         Save();
-        bus?.Broadcast(NotifyConfig.INVEST_CHANGE_UI);
-        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
-        bus?.Broadcast(NotifyConfig.CHECK_TASK, 1, 1);
+        bus?.Broadcast(GameEvents.INVEST_CHANGE_UI);
+        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
+        bus?.Broadcast(GameEvents.CHECK_TASK, 1, 1);
         return true;
     }
 
@@ -113,12 +113,12 @@ public class InvestManager : SingletonTarvo<InvestManager>
         scene.Crystal = scene.crystal - sum;
         var bus = NotificationManager.InstanceOrNull;
         foreach (var offer in plan)
-            bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+            bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
         Save();
-        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
-        bus?.Broadcast(NotifyConfig.INVEST_CHANGE_UI);
-        bus?.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
-        bus?.Broadcast(NotifyConfig.CHECK_TASK, 1, plan.Count);
+        bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(GameEvents.INVEST_CHANGE_UI);
+        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
+        bus?.Broadcast(GameEvents.CHECK_TASK, 1, plan.Count);
         return plan;
     }
 
@@ -132,10 +132,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
         var bus = NotificationManager.InstanceOrNull;
         if (found)
         {
-            if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(NotifyConfig.INVEST_ONEKEY_CHANGE);
-            else bus?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.invest_red);
+            if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(GameEvents.INVEST_ONEKEY_CHANGE);
+            else bus?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.invest_red);
         }
-        bus?.Broadcast(found ? NotifyConfig.INVEST_RED_SHOWW : NotifyConfig.INVEST_RED_CANCLE);
+        bus?.Broadcast(found ? GameEvents.INVEST_RED_SHOWW : GameEvents.INVEST_RED_CANCLE);
     }
 
     /// <summary>Forgets every bought offer. Nothing calls it on a rebirth: bought bonuses are kept.</summary>

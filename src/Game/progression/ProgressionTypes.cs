@@ -1,4 +1,4 @@
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>Achievement counters carried by "check_achievement"; the values travel in events.</summary>
 public enum EAchievementTypeA

@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression;
 
 /// <summary>
 /// Rebirth by worship: trades the descendants earned since the last rebirth for a permanent
@@ -17,15 +17,15 @@ public class RebornManager : SingletonTarvo<RebornManager>
     public float time;
     public float time1;
 
-    private NotificationManager? _bus;
+    private IDisposable? _rebornListener;
     private bool _offlineCounted;
     private string? _badTimeLogged;
 
     public virtual void Init()
     {
-        _bus?.RemoveListener<bool>(NotifyConfig.REBORN, OnReborn);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<bool>(NotifyConfig.REBORN, OnReborn);
+        // A second start-up replaces the listener instead of adding another.
+        _rebornListener?.Dispose();
+        _rebornListener = this.Listen(GameEvents.REBORN, OnReborn);
     }
 
     private static SceneData Scene_ => GameManager.CurSceneData;
@@ -53,8 +53,8 @@ public class RebornManager : SingletonTarvo<RebornManager>
         curRebornIncome = factor;
         Scene_.Rebron(factor, isKeepLevel);
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.TARGET_CHANGE, 4f, 1, false);
-        bus?.Broadcast(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        bus?.Broadcast(GameEvents.TARGET_CHANGE, 4f, 1, false);
+        bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
     }
 
     /// <summary>Seconds until the worship is ready again, 0 when it is.</summary>
@@ -76,7 +76,7 @@ public class RebornManager : SingletonTarvo<RebornManager>
     public bool CanReborn() => WorshipCooldownLeft() <= 0 && Scene_.coin >= Scene_.curRebornNeedCoin;
 
     public void CheckCanReborn() =>
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.BAISHEN_RED, CanReborn());
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.BAISHEN_RED, CanReborn());
 
     /// <summary>Whether the menu's rebirth dot is due: the countdown over and enough earned since the last rebirth.</summary>
     public bool RedDotDue() =>
@@ -85,7 +85,7 @@ public class RebornManager : SingletonTarvo<RebornManager>
 
     private void CheckRedDot()
     {
-        if (RedDotDue()) NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.reborn_red);
+        if (RedDotDue()) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.reborn_red);
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Puts the game into a scene: registers the page templates, places the managers on one scene
@@ -25,6 +25,8 @@ public static class GameBootstrap
     public static GameManager Start(Scene scene, Options? options = null)
     {
         options ??= new Options();
+        if (scene.CanvasSize != GameCanvas.Size)
+            Log.Warning($"the scene's canvas is {scene.CanvasSize}, the pages are laid out for {GameCanvas.Size}");
         DeviceScreen.Width = options.ScreenWidth;
         DeviceScreen.Height = options.ScreenHeight;
         DeviceScreen.Dpi = options.Dpi;
@@ -38,8 +40,12 @@ public static class GameBootstrap
 
         RegisterTemplates();
 
+        // The frame of the main screen first: its top bar is where rewards fly, from the first frame on.
+        MainFrame.Install(scene);
+
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
+        BackyardScene.Install(scene, root.GetBehaviour<HouyuanManager>()!);
         var gm = root.AddBehaviour(new GameManager());
         scene.WorldRoot.AddChild(root);
         return gm;
@@ -47,18 +53,18 @@ public static class GameBootstrap
 
     public static void RegisterTemplates()
     {
-        Templates.Register(LoadingPanel.TemplatePath, LoadingPanel.Build);
-        CorePages.Register();
+        PageCatalogue.RegisterAll(GameDataA.isDev);
         ProductionSetup.Install();
-        // The developer page exists only in a developer run.
-        if (GameDataA.isDev) Templates.Register(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build);
-        else Templates.Unregister(ZuBiPanelPage.TemplatePath);
+        TemplatesRegistered?.Invoke();
     }
+
+    /// <summary>Runs once the catalogue is registered and before the game starts: tests put stand-in pages in here.</summary>
+    internal static Action? TemplatesRegistered { get; set; }
 
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         if (QuitHandler != null) QuitHandler();
         else Log.Info("quit requested, but the host gave no way to quit");
     }

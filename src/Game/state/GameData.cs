@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// The player's profile outside the scenes. All static; every setter stores its key at once.
@@ -152,7 +152,7 @@ public static class GameData
         {
             goldBrick = value;
             LocalStore.SaveData_int(LocalStore.LOCAL_GOLDBRICK, value);
-            Notify.Broadcast(NotifyConfig.GOLDBRICK_CHANGE);
+            Notify.Broadcast(GameEvents.GOLDBRICK_CHANGE);
         }
     }
 
@@ -222,8 +222,8 @@ public static class GameData
         nameSelf = LocalStore.LoadData_string(LocalStore.LOCAL_NAMESELF, "");
         if (string.IsNullOrEmpty(nameSelf)) NameSelf = DefaultName;
 
-        moneys = LocalStore.LoadData_int(LocalStore.LOCAL_MONEYS, 0);
-        goldBrick = LocalStore.LoadData_int(LocalStore.LOCAL_GOLDBRICK, 1);
+        moneys = LocalStore.LoadData_count(LocalStore.LOCAL_MONEYS, 0);
+        goldBrick = LocalStore.LoadData_count(LocalStore.LOCAL_GOLDBRICK, 1);
         isSound = LocalStore.LoadData_int(LocalStore.LOCAL_ISSOUND, 1) == 1;
         isMusic = LocalStore.LoadData_int(LocalStore.LOCAL_ISMUSIC, 1) == 1;
         isSub = LocalStore.LoadData_bool(LocalStore.LOCAL_ISSUB, false);

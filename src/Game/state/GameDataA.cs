@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>Build-wide settings, device flags of this run and the distribution channel. Nothing is saved.</summary>
 public static class GameDataA

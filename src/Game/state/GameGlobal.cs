@@ -4,7 +4,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>Game-wide constants, the mansion tables, fortune texts, name lists and helper formulas.</summary>
 public static class GameGlobal

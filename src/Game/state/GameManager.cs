@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Starts the game when its component is created and then drives the heartbeat: back key, resource
@@ -60,7 +60,7 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("RankManager.Init", () => RankManager.Instance?.Init());
         Step("AchievementManager.Init", () => AchievementManager.Instance?.Init());
         Step("MountainManager.Init", () => MountainManager.Instance?.Init());
-        Step("musicSetChange", () => Notify.Broadcast(NotifyConfig.MUSIC_SET_CHANGE));
+        Step("musicSetChange", () => Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE));
         Step("FactoryMatchManager.Init", () => FactoryMatchManager.Instance?.Init());
         Step("ResLoadManager.init", () => ResLoadManager.Instance?.init());
         Step("HouyuanManager.Init", () => HouyuanManager.Instance?.Init());
@@ -107,8 +107,7 @@ public class GameManager : SingletonTarvo<GameManager>
                 Log.Info("离线收益");
                 GameUIManager.Instance?.SwitchPage("OfflinePanel", s);
             }
-            var main = GameData.SceneData_main;
-            main.DoubleTime = main.DoubleTime - (int)s;
+            DoubleOutput.Set(GameData.SceneData_main.DoubleTime - (int)s);
         }
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
@@ -159,7 +158,7 @@ public class GameManager : SingletonTarvo<GameManager>
     private static void StartStatistics()
     {
         var stats = GameStatistics.Service;
-        stats.StartSession(GameStatistics.AppKey, GameDataA.channelName);
+        GameStatistics.StartSession(GameDataA.channelName);
         stats.SetAccount("User" + GameData.userId);
     }
 
@@ -186,8 +185,8 @@ public class GameManager : SingletonTarvo<GameManager>
         if (N >= 1.0f)
         {
             N = 0;
-            var main = GameData.SceneData_main;
-            if (main.DoubleTime >= 1) main.DoubleTime = main.DoubleTime - 1;
+            int left = GameData.SceneData_main.DoubleTime;
+            if (left >= 1) DoubleOutput.Set(left - 1);
         }
 
         var now = Clock.Now;
@@ -197,9 +196,9 @@ public class GameManager : SingletonTarvo<GameManager>
 
         int h = now.Hour;
         bool morning = h >= 7 && h <= 13, evening = h >= 17;
-        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(NotifyConfig.SHOW_SIGNIN_PANEL);
-        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(NotifyConfig.SHOW_SIGNIN_PANEL);
-        if (!morning && !evening) Notify.Broadcast(NotifyConfig.CLEAR_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        if (!morning && !evening) Notify.Broadcast(GameEvents.CLEAR_SIGNIN_PANEL);
     }
 
     // The stamps' texts change once a second and once a day; writing them every frame would commit
@@ -275,7 +274,7 @@ public class GameManager : SingletonTarvo<GameManager>
 
     protected override void OnDestroy()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         base.OnDestroy();
     }
 
@@ -301,21 +300,4 @@ public class GameManager : SingletonTarvo<GameManager>
         for (int i = 0; i < d.Length; i++) if (d[i] == 0) return i;
         return 0;
     }
-}
-
-/// <summary>The size of the screen the game is drawn on, set by the host before the game starts.</summary>
-public static class DeviceScreen
-{
-    public static int Width = 640;
-    public static int Height = 1136;
-    public static float Dpi = 96f;
-}
-
-/// <summary>Date-time texts of the store: the general form (short date, long time) of the pinned culture.</summary>
-public static class TimeText
-{
-    public static string Format(DateTime t) => t.ToString(CultureInfo.InvariantCulture);
-
-    public static bool TryParse(string text, out DateTime t) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out t);
 }

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>The scene's manager components, in creation order: the bus first, so every later listener finds it.</summary>
 internal static class ManagerSetup
@@ -26,6 +26,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new SpecialManager());
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());
+        root.AddBehaviour(new JdyEffect());
         GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.
         MainThreadCall.CountWatchedVideo = () =>

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// The economy of one scene. Every setter writes its own key at once; keys ending in the scene id
@@ -91,9 +91,9 @@ public class SceneData
             var old = coin;
             var inc = value - old;
             coin = value;
-            Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
-            if (SceneID == 0) Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
-            else Notify.Broadcast(NotifyConfig.COIN_CHANGE_1, inc, old);
+            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
+            if (SceneID == 0) Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
+            else Notify.Broadcast(GameEvents.COIN_CHANGE_1, inc, old);
             LocalStore.SaveData_BigNumber(KeyCoin, coin);
         }
     }
@@ -108,7 +108,7 @@ public class SceneData
             SoundManager.Instance?.PlayEx(value.number < 0 ? Effects.gemstone : Effects.GetGemstone);
             if (inc > BigNumber.Zero) GameEffects.FlyCrystal();
             crystal = value;
-            Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
+            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
             LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
         }
     }
@@ -124,7 +124,7 @@ public class SceneData
             var old = crystal;
             var inc = value - old;
             crystal = value;
-            Notify.Broadcast(NotifyConfig.COIN_CHANGE_0, inc, old);
+            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
             LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
         }
     }
@@ -138,6 +138,8 @@ public class SceneData
             var old = gold;
             gold = value;
             LocalStore.SaveData_int(KeyGold, gold);
+            // The gold counter redraws on every change, not only with the descendants.
+            Notify.Broadcast(GameEvents.MONEY_CHANGE);
             if ((long)value - old >= 1) GameEffects.FlyGold();
             else GameEffects.GoldBurst();
         }
@@ -203,7 +205,7 @@ public class SceneData
         {
             awardAdNum = value;
             LocalStore.SaveData_int(KeyAwardAdNum, value);
-            Notify.Broadcast(NotifyConfig.SHOW_AD_SHOP_GOLD);
+            Notify.Broadcast(GameEvents.SHOW_AD_SHOP_GOLD);
         }
     }
 
@@ -211,11 +213,11 @@ public class SceneData
 
     public void Init()
     {
-        coin = LocalStore.LoadData_BigNumber(KeyCoin, new BigNumber(100));
-        crystal = LocalStore.LoadData_BigNumber(KeyCrystal, new BigNumber(10));
-        gold = LocalStore.LoadData_int(KeyGold, 0);
-        totalCoin = LocalStore.LoadData_BigNumber(KeyTotalCoin, BigNumber.Zero);
-        curTotalCoin = LocalStore.LoadData_BigNumber(KeyCurTotalCoin, BigNumber.Zero);
+        coin = LocalStore.LoadData_amount(KeyCoin, new BigNumber(100));
+        crystal = LocalStore.LoadData_amount(KeyCrystal, new BigNumber(10));
+        gold = LocalStore.LoadData_count(KeyGold, 0);
+        totalCoin = LocalStore.LoadData_amount(KeyTotalCoin, BigNumber.Zero);
+        curTotalCoin = LocalStore.LoadData_amount(KeyCurTotalCoin, BigNumber.Zero);
         rebornNum = LocalStore.LoadData_int(KeyRebornNum, 0);
         challenge = LocalStore.LoadData_int(KeyChallenge, 0);
         viewAdNum = LocalStore.LoadData_int(KeyViewAdNum, 0);

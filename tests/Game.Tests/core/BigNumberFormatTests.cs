@@ -132,23 +132,3 @@ public class BigNumberFormatTests
         Assert.True(total > 0);
     }
 }
-
-public class AmountTextTests
-{
-    [Fact]
-    public void A_label_keeps_its_text_until_the_amount_or_suffix_changes()
-    {
-        var cache = new AmountText();
-        var a = new BigNumber(1.5, 15);
-        string first = cache.Of(a);
-        Assert.Equal("1.500aa", first);
-        Assert.Same(first, cache.Of(new BigNumber(1.5, 15)));
-
-        // A change in the last bit of the mantissa, in the level, or of the suffix is a new text.
-        var nudged = new BigNumber { number = BitConverter.Int64BitsToDouble(BitConverter.DoubleToInt64Bits(a.number) + 1), level = a.level };
-        Assert.NotSame(first, cache.Of(nudged));
-        Assert.Equal("15.000aa", cache.Of(new BigNumber(1.5, 16)));
-        Assert.Equal("15.000aa/秒", cache.Of(new BigNumber(1.5, 16), "/秒"));
-        Assert.Equal("15.000aa", cache.Of(new BigNumber(1.5, 16)));
-    }
-}

@@ -15,7 +15,7 @@ public class CommonDialogTests
     private static PageFixture WithCorePages()
     {
         var f = new PageFixture();
-        CorePages.Register();
+        PageCatalogue.RegisterAll(dev: false);
         return f;
     }
 

@@ -45,6 +45,7 @@ public class NotificationManagerTests : IDisposable
     [MemberData(nameof(Mismatches))]
     public void A_broadcast_of_other_argument_types_is_dropped_silently(string _, Action<NotificationManager> send)
     {
+        using var sentOnPurpose = EventMismatchCheck.ExpectMismatches();
         using var log = new LogCapture();
         int runs = 0;
         Bus.AddListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, t => runs++);
@@ -58,6 +59,7 @@ public class NotificationManagerTests : IDisposable
     [Fact]
     public void An_int_listener_does_not_hear_an_enum()
     {
+        using var sentOnPurpose = EventMismatchCheck.ExpectMismatches();
         int runs = 0;
         Bus.AddListener<int>(NotifyConfig.RANK_SALE, i => runs++);
         Bus.Broadcast(NotifyConfig.RANK_SALE, ERedDotType.rank_red);
@@ -67,6 +69,7 @@ public class NotificationManagerTests : IDisposable
     [Fact]
     public void Adding_a_listener_of_another_signature_throws_and_keeps_the_entry()
     {
+        using var sentOnPurpose = EventMismatchCheck.ExpectMismatches();
         bool heard = false;
         Bus.AddListener<bool>(NotifyConfig.REBORN, b => heard = b);
         Assert.Throws<InvalidCastException>(() => Bus.AddListener<int>(NotifyConfig.REBORN, i => { }));
@@ -78,6 +81,7 @@ public class NotificationManagerTests : IDisposable
     [Fact]
     public void Removing_the_last_listener_frees_the_name_for_another_signature()
     {
+        using var sentOnPurpose = EventMismatchCheck.ExpectMismatches();
         NotificationManager.NotificationCallback<bool> cb = b => { };
         Bus.AddListener(NotifyConfig.REBORN, cb);
         Bus.RemoveListener(NotifyConfig.REBORN, cb);

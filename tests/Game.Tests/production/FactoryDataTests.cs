@@ -94,8 +94,8 @@ public class FactoryDataTests : IDisposable
     {
         _f.Unlock(2, 3);
         foreach (string suffix in new[] { "_InvestIncome", "_ChallengeIncome", "_lotteryIncome", "_achIncome", "_skinIncome_" })
-            MoWeng.Game.LocalStore.SaveData_double("factoryData_2" + suffix + "0", 0);
-        MoWeng.Game.LocalStore.SaveData_BigNumber("sf_factoryData_2_cheapIncome_b0", BigNumber.Zero);
+            LocalStore.SaveData_double("factoryData_2" + suffix + "0", 0);
+        LocalStore.SaveData_BigNumber("sf_factoryData_2_cheapIncome_b0", BigNumber.Zero);
         _f.Game.Store.DeleteKey("factoryData_2_curSpend0");
 
         _f.Reload();

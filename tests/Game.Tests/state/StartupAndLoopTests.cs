@@ -37,7 +37,7 @@ public class StartupAndLoopTests
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
         RecordingPage.Opened.Clear();
-        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), beforeStart: () => RecordingPage.Register("OfflinePanel"));
+        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
         var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
         Assert.Equal(page, offline.Count == 1);
         if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
@@ -54,7 +54,7 @@ public class StartupAndLoopTests
     {
         RecordingPage.Opened.Clear();
         using var log = new LogCapture();
-        using var f = new GameFixture(StoreAway(away, 8, 500, text), beforeStart: () => RecordingPage.Register("OfflinePanel"));
+        using var f = new GameFixture(StoreAway(away, 8, 500, text), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
         Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "OfflinePanel");
         Assert.Equal(0, GameDataA.OffLineTime);
         Assert.Equal(500, GameData.SceneData_main.doubleTime);
@@ -185,7 +185,10 @@ public class StartupAndLoopTests
     public void The_back_key_asks_before_quitting()
     {
         RecordingPage.Opened.Clear();
-        using var f = new GameFixture(beforeStart: () => RecordingPage.Register("ShowMessageBox"));
+        using var f = new GameFixture(start: false);
+        f.Start();
+        // In place of the real dialog, which start-up registered.
+        RecordingPage.Register("ShowMessageBox");
         f.Host.Step();
         f.Host.PressBack();
         var box = Assert.Single(RecordingPage.Opened, o => o.Page == "ShowMessageBox");
@@ -193,6 +196,49 @@ public class StartupAndLoopTests
         Assert.Equal("您确定要退出游戏吗？", box.Args[1]);
         Assert.IsType<Action>(box.Args[2]);
         Templates.Unregister("Prefab/Page/ShowMessageBox");
+    }
+
+    [Fact]
+    public void Quitting_through_the_dialog_and_closing_down_record_one_session_end()
+    {
+        RecordingPage.Opened.Clear();
+        var old = (Engine.Services.Statistics.Service, GameBootstrap.QuitHandler);
+        var stats = new RecordedStatistics();
+        Engine.Services.Statistics.Service = stats;
+        int quits = 0;
+        GameBootstrap.QuitHandler = () => quits++;
+        try
+        {
+            using (var f = new GameFixture(start: false))
+            {
+                f.Start();
+                // In place of the real dialog, which start-up registered.
+                RecordingPage.Register("ShowMessageBox");
+                f.Host.Step();
+                f.Host.PressBack();
+                var confirm = (Action)Assert.Single(RecordingPage.Opened, o => o.Page == "ShowMessageBox").Args[2];
+                confirm();
+                Assert.Equal(1, quits);
+            }
+            // The host closes the scene after the quit, which ends the game manager too.
+            Assert.Equal(new[] { "start", "end" }, stats.Sessions);
+        }
+        finally
+        {
+            (Engine.Services.Statistics.Service, GameBootstrap.QuitHandler) = old;
+            Templates.Unregister("Prefab/Page/ShowMessageBox");
+        }
+    }
+
+    private sealed class RecordedStatistics : Engine.Services.IStatistics
+    {
+        public List<string> Sessions { get; } = new();
+        public void StartSession(string appKey, string channel) => Sessions.Add("start");
+        public void SetAccount(string account) { }
+        public void Event(string name, IReadOnlyDictionary<string, string>? values = null) { }
+        public void MissionBegin(string mission) { }
+        public void MissionComplete(string mission) { }
+        public void EndSession() => Sessions.Add("end");
     }
 
     [Theory]

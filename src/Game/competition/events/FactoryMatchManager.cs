@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using MoWeng.Engine;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Competition.Events;
 
 /// <summary>
 /// The three-day clone contest: the start stamp and its clock, enrolment, the generated roster of
@@ -35,7 +35,7 @@ public class FactoryMatchManager : SingletonTarvo<FactoryMatchManager>
         {
             if (curMatchState == value) return;
             curMatchState = value;
-            Notify.Broadcast(NotifyConfig.MATCH_STATE_CHANGE);
+            Notify.Broadcast(GameEvents.MATCH_STATE_CHANGE);
         }
     }
 

@@ -3,23 +3,6 @@ using MoWeng.Engine;
 namespace MoWeng.Game.Core.Tables;
 
 /// <summary>
-/// Calls the table loader makes into managers that live in other parts of the game.
-/// Each does nothing until its owner connects it at start-up.
-/// </summary>
-public static class TableHooks
-{
-    /// <summary>Whether the sub scene is in play; it chooses the sub-scene table files.</summary>
-    public static Func<bool> IsSubScene { get; set; } = () => false;
-
-    /// <summary>The building registry rebuilds its records from the building table.</summary>
-    public static Action? FactorySceneChange { get; set; }
-
-    /// <summary>The global upgrade step goes back to one level.</summary>
-    public static Action? ResetLevelUpMode { get; set; }
-
-}
-
-/// <summary>
 /// Loads every configuration table at start-up, in a fixed order, and checks the rules
 /// the game relies on. A missing or malformed table, or a broken rule, throws a
 /// <see cref="TableLoadException"/> whose message names the file, the line or the row.
@@ -55,7 +38,7 @@ public sealed class DataTableManager : Singleton<DataTableManager>
     {
         // Nothing broadcasts the event; the scene switch is called directly. Without a bus in
         // the scene (headless tools) there is nothing to subscribe to.
-        NotificationManager.InstanceOrNull?.AddListener(NotifyConfig.SCENE_CHANGE, SceneChange);
+        NotificationManager.InstanceOrNull?.AddListener(GameEvents.SCENE_CHANGE, SceneChange);
 
         Load("json/sign", SignTable.Instance.Initialize, TableRules.Sign);
         Load("json/skin", SkinTable.Instance.Initialize, TableRules.Skin);

@@ -3,12 +3,6 @@ using System.Text.Json;
 
 namespace MoWeng.Game.Core.Tables;
 
-/// <summary>One broken rule: the table file, the row (its id, or its position) and the rule.</summary>
-public readonly record struct TableRuleViolation(string Table, string Row, string Rule)
-{
-    public override string ToString() => $"Table \"{Table}\" row {Row}: {Rule}";
-}
-
 /// <summary>
 /// The rules of the table data that the game's code relies on: orders, counts, ids named
 /// across tables, and text formats. Each check reads the loaded tables.

@@ -1,7 +1,7 @@
 using MoWeng.Engine.Storage;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Backyard;
 
 /// <summary>One backyard building's saved progress: the bricks paid so far.</summary>
 [Serializable]

@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Backyard;
 
 /// <summary>
 /// The backyard: buildings raised with gold bricks one tap at a time, the city fame they and the
@@ -51,9 +51,9 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     public virtual void Init()
     {
         if (pageLayer != null) panelLayerTransformPos = pageLayer.WorldPosition;
-        if (!_listening && NotificationManager.InstanceOrNull is { } bus)
+        if (!_listening && NotificationManager.InstanceOrNull != null)
         {
-            bus.AddListener<int>(NotifyConfig.PROP_GET, OnHandleGetProp);
+            this.Listen(GameEvents.PROP_GET, OnHandleGetProp);
             _listening = true;
         }
         curBuildID = LocalStore.LoadData_int(KEY_CUR_BUILD_ID, 0);
@@ -81,13 +81,11 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     protected override void Start()
     {
         base.Start();
-        NotificationManager.InstanceOrNull?.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, OnRedCopy);
+        this.Listen(GameEvents.HOUYARD_REDCOPY, OnRedCopy);
     }
 
     protected override void OnDestroy()
     {
-        if (_listening) NotificationManager.InstanceOrNull?.RemoveListener<int>(NotifyConfig.PROP_GET, OnHandleGetProp);
-        NotificationManager.InstanceOrNull?.RemoveListener<bool>(NotifyConfig.HOUYARD_REDCOPY, OnRedCopy);
         _listening = false;
         base.OnDestroy();
     }
@@ -171,8 +169,8 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
             }
         }
         GetPropItem(pid)?.Refresh();
-        if (pid == 111) Notify.Broadcast(NotifyConfig.TARGET_CHANGE, 8.5f, 1, true);
-        else if (pid == 116) Notify.Broadcast(NotifyConfig.TARGET_CHANGE, 5.6f, 1, true);
+        if (pid == 111) Notify.Broadcast(GameEvents.TARGET_CHANGE, 8.5f, 1, true);
+        else if (pid == 116) Notify.Broadcast(GameEvents.TARGET_CHANGE, 5.6f, 1, true);
     }
 
     /// <summary>Props whose leaderboard row was robbed but which were never marked owned become owned (no fame).</summary>
@@ -239,7 +237,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
             item.UpdataReward();
             any = true;
         }
-        if (any) Notify.Broadcast(NotifyConfig.HOUYARD_RED, true);
+        if (any) Notify.Broadcast(GameEvents.HOUYARD_RED_WITH_FLAG, true);
     }
 
     // ---- markers and camera ----
@@ -287,12 +285,31 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
         if (pageLayer != null) pageLayer.WorldPosition = panelLayerTransformPos;
     }
 
+    // ---- scene taps ----
+
+    /// <summary>The ginseng tree: its page, once the first visit's guide is done.</summary>
+    public void OnClick_renshengTree()
+    {
+        if (HouyuanUI.IgnoreSceneTap()) return;
+        if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
+        SoundManager.InstanceOrNull?.PlayEx(Effects.ginseng);
+        OpenPage(JiaoShuiPanel.PageId);
+    }
+
+    /// <summary>The ancestral shrine: the family tree.</summary>
+    public void OnClick_shixiang()
+    {
+        if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
+        if (HouyuanUI.IgnoreSceneTap()) return;
+        OpenPage("ZuPuPanel");
+    }
+
     // ---- sprites and guide ----
 
-    public Sprite? GetPropIcon(string name) => icon_SpriteAtlas?.GetSprite(name);
+    public Sprite? GetPropIcon(string name) => SpriteAtlasManager.AtlasSprite(icon_SpriteAtlas, name);
 
     /// <summary>A sprite of the backyard's interface atlas, or null when it has none of that name.</summary>
-    public virtual Sprite? GetUISprite(string name) => ui_SpriteAtlas?.GetSprite(name);
+    public virtual Sprite? GetUISprite(string name) => SpriteAtlasManager.AtlasSprite(ui_SpriteAtlas, name);
 
     public virtual void ShowHandGuide_more() => hand_guide_more?.SetActive(true);
 

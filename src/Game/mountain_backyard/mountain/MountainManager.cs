@@ -4,7 +4,7 @@ using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.MountainBackyard.Mountain;
 
 /// <summary>
 /// The mountain-digging model: the current mountain, its damage and floors, the three levels bought
@@ -66,7 +66,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
     {
         if (value != 2 || GameData.NoVice != 5) return;
         MountainStatistics.Event("Guide_17n");
-        Notify.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_SHENGJI);
+        Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_SHENGJI);
     }
 
     // ---- derived values ----
@@ -285,7 +285,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
             if (last)
             {
                 isGameOver = true;
-                Notify.Broadcast(NotifyConfig.MOUNTAIN_OVER);
+                Notify.Broadcast(GameEvents.MOUNTAIN_OVER);
                 showAward();
             }
         }
@@ -329,7 +329,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
         }
         else
         {
-            Notify.Broadcast(NotifyConfig.MOUNTAIN_RED, true);
+            Notify.Broadcast(GameEvents.MOUNTAIN_RED, true);
             EffectManager.InstanceOrNull?.playMountainAwardTipsEffec(
                 "捷报：<color=#FBFF00><b>" + mountainInfo.name + "</b></color>已移开，请前往移山领取奖励。");
         }
@@ -342,9 +342,9 @@ public class MountainManager : SingletonTarvo<MountainManager>
     public void OnAwardTaken()
     {
         if (!mountainIsWin) return;
-        Notify.Broadcast(NotifyConfig.TARGET_CHANGE, 4f, mountainNum, true);
-        Notify.Broadcast(NotifyConfig.TARGET_CHANGE, 9f, mountainNum, true);
-        Notify.Broadcast(NotifyConfig.CHECK_TASK, 17, 1);
+        Notify.Broadcast(GameEvents.TARGET_CHANGE, 4f, mountainNum, true);
+        Notify.Broadcast(GameEvents.TARGET_CHANGE, 9f, mountainNum, true);
+        Notify.Broadcast(GameEvents.CHECK_TASK, 17, 1);
         MountainIsWin = false;
         _awardShown = false;
         reduce = BigNumber.Zero;
@@ -359,7 +359,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
         isSendBoy = false;
         isCrystal = false;
         isSpeed = false;
-        Notify.Broadcast(NotifyConfig.MOUNTAIN_DATA_RESET);
+        Notify.Broadcast(GameEvents.MOUNTAIN_DATA_RESET);
     }
 
     /// <summary>Advances to the next mountain and stores its number.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>The saved progress of one achievement in one scene.</summary>
 public class AchievementData
@@ -68,13 +68,13 @@ public class AchievementData
         if (isOver) return;
         CurProgress = AchievementNeed;
         IsOver = true;
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.ACHIEVEMENT_OVER, ID);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 
     private void CheckOver()
     {
         if (isOver || !(curProgress >= AchievementNeed)) return;
         IsOver = true;
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.ACHIEVEMENT_OVER, ID);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 }

@@ -1,7 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>
 /// Achievements of the scene in play: one saved record per achievement row, advanced by
@@ -18,19 +18,16 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
     public readonly List<AchievementData> achCoinList = new();
     public float time;
 
-    private NotificationManager? _bus;
+    private IDisposable? _checkListener, _overListener;
 
     public virtual void Init()
     {
         SceneChange();
-        if (_bus != null)
-        {
-            _bus.RemoveListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, OnCheck);
-            _bus.RemoveListener<int>(NotifyConfig.ACHIEVEMENT_OVER, OnHandleAchOver);
-        }
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, OnCheck);
-        _bus?.AddListener<int>(NotifyConfig.ACHIEVEMENT_OVER, OnHandleAchOver);
+        // A second start-up replaces the listeners instead of adding more.
+        _checkListener?.Dispose();
+        _overListener?.Dispose();
+        _checkListener = this.Listen(GameEvents.CHECK_ACHIEVEMENT, OnCheck);
+        _overListener = this.Listen(GameEvents.ACHIEVEMENT_OVER, OnHandleAchOver);
     }
 
     /// <summary>Rebuilds the achievement records of the current scene.</summary>
@@ -62,7 +59,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
             }
             else data.UpdataProgress(num);
         }
-        NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.UPDATE_ACHIEVEMENT_UI);
+        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
     }
 
     public virtual void OnHandleAchOver(int id)
@@ -70,8 +67,8 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         var row = AchievementTable.Instance.GetAchievementInfo(id);
         if (row.ID != id) return;
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
-        bus?.Broadcast(NotifyConfig.UPDATE_ACHIEVEMENT_UI);
+        bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
+        bus?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
         // The member page comes with the family tree; until it is built the bonus stands alone.
         if (Templates.Exists(GameUIManager.PagePrefix + PageName))
             GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);

@@ -3,7 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>
 /// The main line: one current target at a time, advanced by "targetChange" reports and moved on,
@@ -20,7 +20,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
     public readonly List<float> OverSmallTargets = new();
     public float time;
 
-    private NotificationManager? _bus;
+    private IDisposable? _changeListener;
 
     public string OverSmallTargets_string
     {
@@ -37,9 +37,9 @@ public class TargetManager : SingletonTarvo<TargetManager>
 
     public virtual void Init()
     {
-        _bus?.RemoveListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, OnTargetChange);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, OnTargetChange);
+        // A second start-up replaces the listener instead of adding another.
+        _changeListener?.Dispose();
+        _changeListener = this.Listen(GameEvents.TARGET_CHANGE, OnTargetChange);
         OverSmallTargets.Clear();
         string stored = OverSmallTargets_string;
         if (stored != "") OverSmallTargets.AddRange(ParseIds(stored));
@@ -72,14 +72,14 @@ public class TargetManager : SingletonTarvo<TargetManager>
         GameData.CurTargetProgress = isAll ? num : GameData.CurTargetProgress + num;
         if (GameData.CurTargetID == AllFinished) return;
         if (CurInfo is { } row && GameData.CurTargetProgress >= row.value)
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.TARGET_CAN);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     public void CheckCurTargetProgress()
     {
         if (GameData.CurTargetID != CoinTargetId || CurInfo is not { } row) return;
         if (GameManager.CurSceneData.coin >= new BigNumber(row.value))
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.TARGET_CAN);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     /// <summary>

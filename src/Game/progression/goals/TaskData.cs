@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>The saved state of one daily task: progress, collected mark and today's need.</summary>
 public class TaskData

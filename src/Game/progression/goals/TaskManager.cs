@@ -2,7 +2,7 @@ using System.Globalization;
 using MoWeng.Engine;
 using MoWeng.Game.Core.Tables;
 
-namespace MoWeng.Game;
+namespace MoWeng.Game.Progression.Goals;
 
 /// <summary>
 /// Daily tasks: one record per task row, up to five shown a day (task 17 first), advanced by
@@ -21,7 +21,9 @@ public class TaskManager : Singleton<TaskManager>
     public readonly Dictionary<int, TaskData> TaskDataDic = new();
     public readonly List<TaskData> CurShowTask = new();
 
-    private NotificationManager? _bus;
+    // A plain object with no node of its own: the scene's bus owns the listener, so it ends with
+    // the scene; a second start-up replaces it.
+    private IDisposable? _listener;
 
     public virtual void Init()
     {
@@ -35,9 +37,8 @@ public class TaskManager : Singleton<TaskManager>
         Load();
         GetCurShowTask();
 
-        _bus?.RemoveListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
-        _bus = NotificationManager.InstanceOrNull;
-        _bus?.AddListener<int, int>(NotifyConfig.CHECK_TASK, OnCheck);
+        _listener?.Dispose();
+        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.CHECK_TASK, OnCheck);
     }
 
     /// <summary>Restores the shown list; a piece that is not a number ends the restore.</summary>
@@ -92,14 +93,14 @@ public class TaskManager : Singleton<TaskManager>
         if (!TaskDataDic.TryGetValue(id, out var task) || !CurShowTask.Contains(task)) return;
         task.CurProgress = task.curProgress + num;
         if (task.curProgress >= task.taskNeed)
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.REDDOT_CHANGE, ERedDotType.task_red);
+            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.task_red);
     }
 
     /// <summary>Re-raises the red dot for every shown task that is already complete.</summary>
     public void checkisOver()
     {
         var bus = NotificationManager.InstanceOrNull;
-        for (int id = 1; id <= 17; id++) bus?.Broadcast(NotifyConfig.CHECK_TASK, id, 0);
+        for (int id = 1; id <= 17; id++) bus?.Broadcast(GameEvents.CHECK_TASK, id, 0);
     }
 
     /// <summary>Whether the shown task can be collected now.</summary>
@@ -120,9 +121,9 @@ public class TaskManager : Singleton<TaskManager>
         if (GameData.cityIsOpen) GameData.GoldBrick = GameData.GoldBrick + GameGlobal.AwardGoldBrick;
         task.IsReceive = true;
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(NotifyConfig.TASK_UPDATA);
+        bus?.Broadcast(GameEvents.TASK_UPDATA);
         EffectManager.InstanceOrNull?.playAwardTipsEffec(["恭喜您获得了", BigNumber.Zero, money, BigNumber.Zero]);
-        bus?.Broadcast(NotifyConfig.DAY_TASK_RED, false);
+        bus?.Broadcast(GameEvents.DAY_TASK_RED, false);
         checkisOver();
         return true;
     }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using MoWeng.Art;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Core;
+
+/// <summary>The guide overlay's panels, in the order of the overlay's panel list.</summary>
+public enum MaskPanelType
+{
+    CLICK_HOUSE = 0, CLICK_GRESS = 1, CLICK_GRESS_SUREN = 2, CLICK_GRESS_SHENGJI = 3, CLICK_SPEED = 4,
+    CLICK_SPEED_PLAY = 5, CLICK_HULU_UNLOCKED = 6, MOVE_MOUNTAIN = 7, CLICK_MOUNTAIN = 8, CLIKC_AEARD_SURE = 9,
+    CLICK_SHENGJI = 10, CLICK_STARONG = 11, CLICK_HOME = 12, END_CLICK_GRESS = 13, CLICK_AUTO = 14,
+    CLICK_BAISHEN = 15, CLICK_BAISHEN_TWO = 16, CLICK_SEND_BAISHEN = 17, CLONE = 18, CLICK_CLONE = 19,
+    CLICK_BAOMING = 20, JIAYOU = 21, TINASHU = 22, CLICK_FUNC = 23,
+}
+
+/// <summary>
+/// The novice-guide overlay: one of 24 highlight panels over the screen. The backdrop lets touches
+/// through; each panel dims the screen and leaves a hole over the control it points at.
+/// </summary>
+public class MaskPanel : BasePage
+{
+    public List<Node> panelList = new();
+    public MaskPanelType thisIndex;
+    public Node? ibg;
+    private bool _listening;
+
+    protected override void OnCloned(Behaviour original) => panelList = new List<Node>(((MaskPanel)original).panelList);
+
+    protected override void RemapReferences(IReadOnlyDictionary<object, object> map)
+    {
+        base.RemapReferences(map);
+        for (int i = 0; i < panelList.Count; i++)
+            if (map.TryGetValue(panelList[i], out var copy)) panelList[i] = (Node)copy;
+    }
+
+    public override void Open(object[] args)
+    {
+        base.Open(args);
+        if (!_listening)
+        {
+            // Once: one "CLOSE_MASK_PANEL" closes the overlay once however often it was opened.
+            this.Listen(GameEvents.CLOSE_MASK_PANEL, Close);
+            _listening = true;
+        }
+        thisIndex = ReadType(args);
+        ShowPanel();
+    }
+
+    private static MaskPanelType ReadType(object[] args)
+    {
+        if (args.Length > 0)
+        {
+            switch (args[0])
+            {
+                case MaskPanelType t: return t;
+                case int i: return (MaskPanelType)i;
+            }
+        }
+        Log.Error("MaskPanel: opened without a MaskPanelType argument; no panel shows");
+        return (MaskPanelType)(-1);
+    }
+
+    public void clickHouseFunc(int index) => ShowPanel();
+    public void goToSwitch(int index) => ShowPanel();
+
+    private void ShowPanel()
+    {
+        int index = (int)thisIndex;
+        for (int i = 0; i < panelList.Count; i++)
+        {
+            var panel = panelList[i];
+            panel.SetActive(i == index);
+            bool inset = GameDataA.isFace ? index is 0 or 4 or 11 : index == 0;
+            SetEdges(panel, inset ? -44f : 0f, inset ? 30f : 0f);
+            if (!GameDataA.IsIpad) continue;
+            // The home scene's scroll lock listens with the panel type; an int would reach nobody.
+            if (index is 6 or 1) Notify.Broadcast(GameEvents.IPAN_CLICK_HULU_UNCLOCK, thisIndex);
+            switch (index)
+            {
+                case 6: SetEdges(panel, 244f, 230f); break;
+                case 13: SetEdges(panel, -300f, 300f); break;
+                case 8: SetEdges(panel, 84f, 70f); break;
+                case 1 or 3: SetEdges(panel, 40f, -30f); break;
+            }
+        }
+    }
+
+    /// <summary>Top-edge offset (of the upper edge) and bottom-edge offset (of the lower edge), in canvas units.</summary>
+    private static void SetEdges(Node panel, float top, float bottom)
+    {
+        panel.OffsetMax = new Vector2(panel.OffsetMax.X, top);
+        panel.OffsetMin = new Vector2(panel.OffsetMin.X, bottom);
+    }
+
+    public const string TemplatePath = "Prefab/Page/MaskPanel";
+
+    /// <summary>What each guide panel points at: the hole's centre and size on the canvas, and its hint.</summary>
+    public static readonly (Vector2 Hole, Vector2 Size, string Hint)[] GuideSpots =
+    {
+        (new(0, 150), new(280, 240), "点击墨府，获得子孙"),
+        (new(0, -40), new(320, 220), "点击草地"),
+        (new(0, -40), new(320, 220), "继续点击，生出更多子孙"),
+        (new(200, -300), new(190, 90), "点击升级，提高产量"),
+        (new(230, 420), new(120, 120), "点击这里加速生产"),
+        (new(0, -150), new(250, 96), "观看视频，获得加速"),
+        (new(0, -100), new(250, 96), "解锁葫芦"),
+        (new(128, -520), new(120, 110), "去移山"),
+        (new(0, 100), new(320, 320), "点击大山，开始挖山"),
+        (new(0, -200), new(250, 96), "领取奖励"),
+        (new(-128, -520), new(120, 110), "去升级"),
+        (new(0, 260), new(260, 96), "用宝石强化场景"),
+        (new(-256, -520), new(120, 110), "回到家中"),
+        (new(0, -40), new(320, 220), "点击草地"),
+        (new(-230, 420), new(120, 120), "开启自动生产"),
+        (new(0, -520), new(120, 110), "去拜神"),
+        (new(0, 0), new(280, 280), "选择一位神仙"),
+        (new(0, -250), new(250, 96), "拜神，大幅提升产出"),
+        (new(256, -520), new(120, 110), "去克隆大赛"),
+        (new(0, 0), new(280, 280), "点击克隆"),
+        (new(0, -250), new(250, 96), "报名参赛"),
+        (new(0, -250), new(250, 96), "为自己加油"),
+        (new(0, -250), new(250, 96), "填写数量"),
+        (new(250, -420), new(120, 120), "打开功能"),
+    };
+
+    public static Node Build()
+    {
+        var root = new Node("MaskPanel");
+        root.Stretch();
+        var page = new MaskPanel { PageName = "MaskPanel", IsPopup = true };
+        for (int i = 0; i < GuideSpots.Length; i++)
+        {
+            var (hole, size, hint) = GuideSpots[i];
+            var panel = Ui.Fill(root, ((MaskPanelType)i).ToString());
+            // Clear, but it catches every touch outside the hole.
+            panel.AddBehaviour(new Image { Color = Color.Clear });
+            var spot = Ui.Node(panel, "hole", hole, size);
+            var filter = panel.AddBehaviour(new EventPenetrate());
+            filter.SetTargetImage(spot);
+            AddShade(panel, hole, size);
+            Ui.Image(spot, "ring", size: size + new Vector2(10, 10), color: Palette.WithAlpha(Palette.Gold, 0.35f));
+            float y = hole.Y > 200 ? hole.Y - size.Y / 2 - 70 : hole.Y + size.Y / 2 + 70;
+            var bubble = Ui.Image(panel, "tip", new Vector2(Math.Clamp(hole.X, -170, 170), y), new Vector2(300, 76), Palette.Paper);
+            Ui.Label(bubble.Node, "text", hint, 28, size: new Vector2(280, 70));
+            panel.SetActive(false);
+            page.panelList.Add(panel);
+        }
+        root.AddBehaviour(page);
+        return root;
+    }
+
+    /// <summary>Four dark strips around the hole, so the highlighted control stays bright.</summary>
+    private static void AddShade(Node panel, Vector2 hole, Vector2 size)
+    {
+        float w = GameCanvas.Width, h = GameCanvas.Height;
+        float left = hole.X - size.X / 2, right = hole.X + size.X / 2, bottom = hole.Y - size.Y / 2, top = hole.Y + size.Y / 2;
+        // Reaching well past the canvas also covers the panel's edge offsets.
+        const float pad = 400f;
+        Strip(panel, "shadeTop", -w / 2 - pad, w / 2 + pad, top, h / 2 + pad);
+        Strip(panel, "shadeBottom", -w / 2 - pad, w / 2 + pad, -h / 2 - pad, bottom);
+        Strip(panel, "shadeLeft", -w / 2 - pad, left, bottom, top);
+        Strip(panel, "shadeRight", right, w / 2 + pad, bottom, top);
+    }
+
+    private static void Strip(Node panel, string name, float x0, float x1, float y0, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Ui.Image(panel, name, new Vector2((x0 + x1) / 2, (y0 + y1) / 2), new Vector2(x1 - x0, y1 - y0), Palette.Dim);
+    }
+}

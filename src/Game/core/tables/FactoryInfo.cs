@@ -1,0 +1,23 @@
+// Rows of the configuration tables. Field names are the JSON member names, letter for
+// letter, so the shipped files and these records must change together. A member a row
+// lacks keeps the initial value below: 0, false, and null for texts, except the
+// leaderboard and target rows, which start with empty texts.
+#pragma warning disable IDE1006 // member names follow the table files
+
+namespace MoWeng.Game.Core.Tables;
+
+/// <summary>One production building.</summary>
+public sealed class FactoryInfo
+{
+    public int ID;
+    public string? name;
+    public string? describe;
+    public string? icon;
+    public float baseOut;
+    public float outUp;
+    public float baseSpend;
+    public float spendUp;
+    public int baseSpeed;
+    public float reward;
+    public string? upgrade;
+}

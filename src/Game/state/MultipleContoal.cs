@@ -1,0 +1,5 @@
+namespace MoWeng.Game.State;
+
+public class MultipleContoal
+{
+}
