@@ -17,7 +17,7 @@ public sealed class HeadlessGame : IDisposable
     public const string BuildPage = "Canvas/Pages/Build/Build";
 
     /// <summary>The screens the tools visit, in the order a player meets them.</summary>
-    public static readonly string[] Screens = { "loading", "production", "scitech", "mansion" };
+    public static readonly string[] Screens = { "loading", "production", "scitech", "mansion", "backyard", "profile" };
 
     private static bool _artAdded;
     private readonly SqlitePreferenceStore? _sqlite;
@@ -53,7 +53,7 @@ public sealed class HeadlessGame : IDisposable
         _oldClock = Clock.Source;
         Clock.Source = GameClock = new ManualClock(new DateTime(2024, 5, 10, 12, 0, 0));
         if (!_artAdded) { Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default); _artAdded = true; }
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new MoWeng.Engine.Scene(GameCanvas.Size));
         Host.Scene.EveryFrame(() => GameClock.Advance(FrameTime));
         GameBootstrap.Start(Host.Scene);
     }
@@ -78,6 +78,8 @@ public sealed class HeadlessGame : IDisposable
             case "production": break;
             case "scitech": GameUIManager.Instance.SwitchPage("SciTechPage"); break;
             case "mansion": GameUIManager.Instance.SwitchPage("GameSkinPanel"); break;
+            case "backyard": Host.Tap("Canvas/Main/MenuPanel/MORE"); break;
+            case "profile": Host.Tap("Canvas/Main/MainTopPanel/headImg"); break;
             default: throw new ArgumentException($"no screen '{screen}'; known: {string.Join(", ", Screens)}");
         }
         Host.StepSeconds(1);
