@@ -94,6 +94,8 @@ public sealed class Renderer : IDisposable
     // second draws from it on. Graphics are numbered in drawing order, the same in both passes.
     private bool _scanning;
     private int _ordinal, _lastCover, _maskDepth;
+    // Opaque areas found in the first pass, in drawing order.
+    private readonly List<(int Ordinal, RectangleF Area)> _occluders = new();
 
     private sealed class CachedLayout
     {
@@ -155,6 +157,7 @@ public sealed class Renderer : IDisposable
 
         N.Matrix3x2 toWindow = default, worldToWindow = default;
         _lastCover = -1;
+        _occluders.Clear();
         if (scene != null)
         {
             toWindow = box.CanvasToWindow;
@@ -220,10 +223,15 @@ public sealed class Renderer : IDisposable
                 int ordinal = _ordinal++;
                 if (_scanning)
                 {
-                    if (_maskDepth == 0 && b is Graphic cover && CoversCanvas(cover, node, m)) _lastCover = ordinal;
+                    if (b is Graphic cover && OpaqueArea(cover, node, m) is { } area)
+                    {
+                        _occluders.Add((ordinal, area));
+                        if (area.X <= _canvas.Left + 1.5f && area.Y <= _canvas.Top + 1.5f && area.Right >= _canvas.Right - 1.5f && area.Bottom >= _canvas.Bottom - 1.5f)
+                            _lastCover = ordinal;
+                    }
                     continue;
                 }
-                if (ordinal < _lastCover) { _stats.Hidden++; continue; }
+                if (ordinal < _lastCover || b is Graphic shown && HiddenLater(shown, node, m, ordinal)) { _stats.Hidden++; continue; }
                 try
                 {
                     if (b is Graphic g) DrawGraphic(g, node, m);
@@ -255,28 +263,64 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>An opaque, unturned picture or fill over the whole canvas: nothing drawn before it can show.</summary>
-    private bool CoversCanvas(Graphic g, Node node, N.Matrix3x2 m)
+    /// <summary>
+    /// The window rectangle an opaque, unturned picture or fill paints solid (within its mask), or
+    /// null: nothing drawn before it inside that rectangle can show.
+    /// </summary>
+    private RectangleF? OpaqueArea(Graphic g, Node node, N.Matrix3x2 m)
     {
-        if (g.DrawColor.A < 0.999f || MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return false;
+        if (g.DrawColor.A < 0.999f || MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return null;
         switch (g)
         {
             case Image image:
-                if (image.Type == ImageType.Filled || image.PreserveAspect) return false;
+                if (image.Type == ImageType.Filled || image.PreserveAspect) return null;
                 var sprite = image.ActiveSprite;
                 if (sprite == null) break; // a white fill
-                if (sprite.IsPlaceholder || SlotOf(sprite) is not { Opaque: true }) return false;
+                if (sprite.IsPlaceholder || SlotOf(sprite) is not { Opaque: true }) return null;
                 break;
             case Label:
             case RawImage:
             case HoleOverlay:
-                return false;
+                return null;
         }
-        var r = node.LocalRect;
-        var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
+        var area = Bounds(node.LocalRect, m);
+        var clip = _clips.Peek();
+        // A pixel inward, so an edge that is only partly covered is never counted as hidden.
+        float x0 = MathF.Max(area.X, clip.Left) + 1, y0 = MathF.Max(area.Y, clip.Top) + 1;
+        float x1 = MathF.Min(area.Right, clip.Right) - 1, y1 = MathF.Min(area.Bottom, clip.Bottom) - 1;
+        return x1 - x0 < 32 || y1 - y0 < 32 ? null : new RectangleF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private readonly record struct RectangleF(float X, float Y, float Width, float Height)
+    {
+        public float Right => X + Width;
+        public float Bottom => Y + Height;
+        public bool Contains(RectangleF r) => r.X >= X && r.Y >= Y && r.Right <= Right && r.Bottom <= Bottom;
+    }
+
+    private static RectangleF Bounds(ERect r, N.Matrix3x2 m)
+    {
+        var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
         var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
-        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
-        return x0 <= _canvas.Left + 0.5f && y0 <= _canvas.Top + 0.5f && x1 >= _canvas.Right - 0.5f && y1 >= _canvas.Bottom - 0.5f;
+        var c = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMax), m);
+        var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
+        var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
+        var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
+        return new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>True when an opaque area drawn later covers all of this graphic's rect (within its mask).</summary>
+    private bool HiddenLater(Graphic g, Node node, N.Matrix3x2 m, int ordinal)
+    {
+        if (_occluders.Count == 0 || g is Label || g is HoleOverlay) return false;
+        var area = Bounds(node.LocalRect, m);
+        var clip = _clips.Peek();
+        var visible = new RectangleF(MathF.Max(area.X, clip.Left), MathF.Max(area.Y, clip.Top), 0, 0);
+        visible = visible with { Width = MathF.Min(area.Right, clip.Right) - visible.X, Height = MathF.Min(area.Bottom, clip.Bottom) - visible.Y };
+        if (visible.Width <= 0 || visible.Height <= 0) return false; // culled by the mask anyway
+        for (int i = _occluders.Count - 1; i >= 0 && _occluders[i].Ordinal > ordinal; i--)
+            if (_occluders[i].Area.Contains(visible)) return true;
+        return false;
     }
 
     /// <summary>
