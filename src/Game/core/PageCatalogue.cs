@@ -27,6 +27,16 @@ public static class PageCatalogue
         new(SciTechPage.TemplatePath, SciTechPage.Build),
         new(FactorySkinUpgradePage.TemplatePath, FactorySkinUpgradePage.Build),
         new(FactoryUpgradeSuccessPage.TemplatePath, FactoryUpgradeSuccessPage.Build),
+        // progression
+        new(UpgradePanel.TemplatePath, UpgradePanel.Build),
+        new(BaiShenDiaLog.TemplatePath, BaiShenDiaLog.Build),
+        new(QuanItem.TemplatePath, QuanItem.Build),
+        new(SleepSign.TemplatePath, SleepSign.Build),
+        new(StrongHelpPanel.TemplatePath, StrongHelpPanel.Build),
+        new(ShopPanel.TemplatePath, ShopPanel.Build),
+        new(ShopItemJsDiaLog.TemplatePath, ShopItemJsDiaLog.Build),
+        new(SignInPanel.TemplatePath, SignInPanel.Build),
+        new(SignInItem.TemplatePath, SignInItem.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

@@ -32,6 +32,9 @@ public class EffectManager : SingletonTarvo<EffectManager>
     /// <summary>The gold particle burst at the touch point.</summary>
     public virtual void PlayGetGold_particle_Effec() { }
 
+    /// <summary>The crystal particle burst at the touch point.</summary>
+    public virtual void PlayGetCrystal_particle_Effec() { }
+
     /// <summary>The coin particle burst at the touch point.</summary>
     public virtual void PlayGetCoin_particle_Effec() { }
 
