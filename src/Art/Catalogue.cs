@@ -24,6 +24,7 @@ internal static partial class Catalogue
         AddFigures(all);
         AddMountain(all);
         AddLoading(all);
+        AddProgression(all);
         return all;
     }
 
