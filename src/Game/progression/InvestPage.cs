@@ -115,16 +115,16 @@ public class InvestPage : Behaviour
     {
         var root = Ui.Fill(parent, "InvestPage");
         var p = new InvestPage();
-        var head = Ui.Image(root, "crystalBar", new Vector2(-60, 336), new Vector2(300, 56), sprite: "upgrade/qianghua/crystal_bar").Node;
+        var head = Ui.Image(root, "crystalBar", new Vector2(-60, 300), new Vector2(300, 52), sprite: "upgrade/qianghua/crystal_bar").Node;
         Ui.Image(head, "crystalIcon", new Vector2(-118, 0), new Vector2(46, 46), sprite: "upgrade/qianghua/crystal");
         Ui.Label(head, "caption", "宝石", 22, new Vector2(-60, 0), new Vector2(60, 36), Palette.Ink, bold: true);
         p.crystalText = Ui.Label(head, "crystalText", "", 24, new Vector2(60, 0), new Vector2(170, 40), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
-        p.helpBtn = Ui.Button(root, "helpBtn", new Vector2(240, 336), new Vector2(56, 56), "upgrade/qianghua/help", onClick: p.OnClickHelp);
+        p.helpBtn = Ui.Button(root, "helpBtn", new Vector2(240, 300), new Vector2(52, 52), "upgrade/qianghua/help", onClick: p.OnClickHelp);
 
         p.layer_1 = Ui.Fill(root, "layer_1");
         for (int i = 0; i < 10; i++)
         {
-            var row = StrongItem.Build(p.layer_1, i, new Vector2(0, 270 - i * 60));
+            var row = StrongItem.Build(p.layer_1, i, new Vector2(0, 240 - i * 54));
             row.ClickCallback = p.OnClickSingle;
             p.investItems.Add(row);
         }
@@ -133,7 +133,7 @@ public class InvestPage : Behaviour
         Ui.Label(p.layer_2, "text", "所有强化都已完成！", 28, new Vector2(0, -40), new Vector2(500, 50), Palette.Ink, bold: true);
         p.layer_2.SetActive(false);
 
-        var one = Ui.Button(root, "Button_oneKey", new Vector2(0, -336), new Vector2(240, 70), "public/btn_n", caption: "一键强化", fontSize: 28, onClick: p.OnClickOneKey);
+        var one = Ui.Button(root, "Button_oneKey", new Vector2(0, -306), new Vector2(240, 60), "public/btn_n", caption: "一键强化", fontSize: 28, onClick: p.OnClickOneKey);
         p.Button_oneKey = one.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = one.Node.GetBehaviour<Image>(), buttonNameText = Ui.Caption(one), buttonName = "一键强化" });
         root.AddBehaviour(p);
         return p;

@@ -19,6 +19,8 @@ public class RebornPage : BasePage
     public const string ZPath = "Prefab/page/Z";
     public const string BoyPath = "Prefab/BoyItem";
     public const float StatueY = 138f;
+    /// <summary>Where the sleep signs appear: beside the statue's crown, below the tabs.</summary>
+    public const float ZX = 100f, ZY = StatueY + 110f;
 
     public PUSHA_TYPE pushaType = PUSHA_TYPE.NO_BODY;
     public Image pushaItem = null!;
@@ -354,7 +356,7 @@ public class RebornPage : BasePage
         while (pushaType == PUSHA_TYPE.HAVE_CD)
         {
             var z = Templates.Exists(ZPath) ? Templates.Instantiate(ZPath, Node) : null;
-            if (z != null) z.LocalPosition = new Vector3(100, 360, 0);
+            if (z != null) z.LocalPosition = new Vector3(ZX, ZY, 0);
             yield return new WaitForSeconds(0.7f);
         }
         isShowZ = false;
@@ -438,13 +440,13 @@ public class RebornPage : BasePage
         p.light = Ui.Image(root, "light", new Vector2(0, StatueY), new Vector2(520, 520), sprite: "upgrade/baishen/light");
         p.light.Node.SetActive(false);
 
-        p.Sleep = Ui.Image(root, "Sleep", new Vector2(0, StatueY + 175), new Vector2(260, 48), Palette.Ink.WithAlpha(0.55f)).Node;
+        p.Sleep = Ui.Image(root, "Sleep", new Vector2(0, StatueY + 160), new Vector2(260, 44), Palette.Ink.WithAlpha(0.55f)).Node;
         Ui.Label(p.Sleep, "caption", "神仙休息中", 20, new Vector2(-58, 0), new Vector2(120, 40), Color.White, bold: true);
         p.SleepText = Ui.Label(p.Sleep, "SleepText", "", 24, new Vector2(62, 0), new Vector2(120, 40), Palette.Gold, bold: true);
         p.Sleep.SetActive(false);
 
-        p.sunPrgText = Ui.Label(root, "sunPrgText", "", 26, new Vector2(0, -40), new Vector2(560, 40), Palette.VermilionDeep, bold: true);
-        Ui.Label(root, "sunCaption", "拥有子孙 / 拜神所需", 18, new Vector2(0, -70), new Vector2(560, 26), Palette.InkSoft);
+        p.sunPrgText = Ui.Label(root, "sunPrgText", "", 26, new Vector2(0, -22), new Vector2(560, 40), Palette.VermilionDeep, bold: true);
+        Ui.Label(root, "sunCaption", "拥有子孙 / 拜神所需", 18, new Vector2(0, -50), new Vector2(560, 26), Palette.InkSoft);
 
         p.noBodyPanel = InfoPanel(root, "noBodyPanel");
         p.Text_cur_prestige_wait = InfoLine(p.noBodyPanel, 0, "已有声望", "Text_cur_prestige_wait");
@@ -455,10 +457,10 @@ public class RebornPage : BasePage
         p.Text_canGet = InfoLine(p.haveBodyPanel, 2, "可获得声望", "Text_canGet");
         p.haveBodyPanel.SetActive(false);
 
-        var bai = Ui.Button(root, "baiBtn", new Vector2(0, -290), new Vector2(240, 84), "public/btn_n", caption: "拜 神", fontSize: 30, onClick: p.OnClickBai);
+        var bai = Ui.Button(root, "baiBtn", new Vector2(0, -272), new Vector2(240, 84), "public/btn_n", caption: "拜 神", fontSize: 30, onClick: p.OnClickBai);
         p.baiBtn = bai.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = bai.Node.GetBehaviour<Image>(), buttonNameText = Ui.Caption(bai), buttonName = "拜 神" });
-        p.speedBtn = Ui.Button(root, "speedBtn", new Vector2(0, -290), new Vector2(240, 84), "public/btn_p", caption: "元宝加速", fontSize: 28, onClick: p.OnClickSpeendFunc);
-        p.AdCdBtn = Ui.Button(root, "AdCdBtn", new Vector2(0, -290), new Vector2(240, 84), "public/btn_p", caption: "看视频加速", fontSize: 26, onClick: p.OnClickAdCd);
+        p.speedBtn = Ui.Button(root, "speedBtn", new Vector2(0, -272), new Vector2(240, 84), "public/btn_p", caption: "元宝加速", fontSize: 28, onClick: p.OnClickSpeendFunc);
+        p.AdCdBtn = Ui.Button(root, "AdCdBtn", new Vector2(0, -272), new Vector2(240, 84), "public/btn_p", caption: "看视频加速", fontSize: 26, onClick: p.OnClickAdCd);
         Ui.Image(p.AdCdBtn.Node, "adIcon", new Vector2(-110, 34), new Vector2(48, 40), sprite: "public/button-play/5");
         p.speedBtn.Node.SetActive(false);
         p.AdCdBtn.Node.SetActive(false);
@@ -474,7 +476,7 @@ public class RebornPage : BasePage
 
     private static Node InfoPanel(Node root, string name)
     {
-        var n = Ui.Image(root, name, new Vector2(0, -160), new Vector2(540, 150), Palette.Paper, sprite: "upgrade/baishen/info_bg").Node;
+        var n = Ui.Image(root, name, new Vector2(0, -140), new Vector2(540, 150), Palette.Paper, sprite: "upgrade/baishen/info_bg").Node;
         return n;
     }
 

@@ -18,7 +18,7 @@ public class SleepSign : Behaviour
         var n = Node;
         n.LocalScale = new Vector3(0.6f, 0.6f, 1);
         n.ScaleTo(1.2f, Seconds).SetLink(n);
-        n.LocalMoveTo(n.LocalPosition + new Vector3(50, 90, 0), Seconds).SetLink(n).OnComplete(n.Destroy);
+        n.LocalMoveTo(n.LocalPosition + new Vector3(40, 60, 0), Seconds).SetLink(n).OnComplete(n.Destroy);
         image.FadeTo(0f, Seconds).SetLink(n);
     }
 

@@ -148,6 +148,8 @@ public class UpgradePanel : BasePage
         p.StrongObj.SetActive(false);
         p.TargetObj.SetActive(false);
         p.toggles[0].SetIsOnWithoutNotify(true);
+        // The tabs draw over the contents, so what rises from the statue passes behind them.
+        band.SetAsLastSibling();
 
         root.AddBehaviour(p);
         return root;
