@@ -73,22 +73,6 @@ internal static partial class Catalogue
             for (int k = 0; k < 5; k++) p.Sparkle(cx - 90 * u + k * 45 * u, 30 * u + (k % 2) * 40 * u, 9 * u, Style.White);
     }
 
-    /// <summary>A gold ingot: a boat-shaped body with a rounded crown.</summary>
-    internal static void Ingot(Painter p, float cx, float cy, float width)
-    {
-        float s = width / 100f;
-        p.Ellipse(Painter.Centered(cx, cy - 8 * s, 46 * s, 36 * s), Style.Gold, Style.GoldDeep, Style.OutlineThin);
-        using var boat = new SKPath();
-        boat.MoveTo(cx - 50 * s, cy - 14 * s);
-        boat.QuadTo(cx - 30 * s, cy + 2 * s, cx, cy + 2 * s);
-        boat.QuadTo(cx + 30 * s, cy + 2 * s, cx + 50 * s, cy - 14 * s);
-        boat.QuadTo(cx + 40 * s, cy + 28 * s, cx, cy + 28 * s);
-        boat.QuadTo(cx - 40 * s, cy + 28 * s, cx - 50 * s, cy - 14 * s);
-        boat.Close();
-        p.Shape(boat, Style.Gold, Style.GoldDeep, Style.OutlineThin);
-        p.Ellipse(Painter.Centered(cx - 10 * s, cy - 14 * s, 12 * s, 8 * s), Style.GoldLight);
-    }
-
     /// <summary>A glossy pill in a small dish, for the shop's permanent goods.</summary>
     private static void Pill(Painter p, SKColor color, int sparkles)
     {

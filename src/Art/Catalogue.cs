@@ -24,6 +24,9 @@ internal static partial class Catalogue
         AddFigures(all);
         AddMountain(all);
         AddLoading(all);
+        AddMainScreen(all);
+        AddEffects(all);
+        AddBoosts(all);
         AddProgression(all);
         return all;
     }

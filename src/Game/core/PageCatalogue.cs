@@ -27,6 +27,17 @@ public static class PageCatalogue
         new(SciTechPage.TemplatePath, SciTechPage.Build),
         new(FactorySkinUpgradePage.TemplatePath, FactorySkinUpgradePage.Build),
         new(FactoryUpgradeSuccessPage.TemplatePath, FactoryUpgradeSuccessPage.Build),
+        // main screen
+        new(UserInfoPanel.TemplatePath, UserInfoPanel.Build),
+        new(ChanngeNamePanel.TemplatePath, ChanngeNamePanel.Build),
+        new(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build),
+        new(BoyItemPage.TemplatePath, () => BoyItemPage.Build(five: false)),
+        new(BoyItemPage.GroupTemplatePath, () => BoyItemPage.Build(five: true)),
+        // main screen: the boosts and the floating bonus
+        new(OfflinePanel.TemplatePath, OfflinePanel.Build),
+        new(MultiplePanel.TemplatePath, MultiplePanel.Build),
+        new(AutoPanel.TemplatePath, AutoPanel.Build),
+        new(JdyPanel.TemplatePath, JdyPanel.Build),
         // progression
         new(UpgradePanel.TemplatePath, UpgradePanel.Build),
         new(BaiShenDiaLog.TemplatePath, BaiShenDiaLog.Build),

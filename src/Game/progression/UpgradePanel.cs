@@ -13,8 +13,7 @@ public class UpgradePanel : BasePage
 {
     public const string TemplatePath = "Prefab/Page/UpgradePanel";
     public const string CreditsPage = "ZhuzuoquanPage";
-    /// <summary>Canvas height the main screen's bars take at the top and at the bottom of a full page.</summary>
-    public const float TopBars = 192f, BottomBar = 112f, ToggleBand = 84f;
+    public const float ToggleBand = 84f;
 
     public List<Toggle> toggles = new();
     public Node PuShaObj = null!, StrongObj = null!, TargetObj = null!;
@@ -111,8 +110,8 @@ public class UpgradePanel : BasePage
         root.AddBehaviour(new Image { Sprite = Resources.LoadSprite("upgrade/bg"), RaycastTarget = true });
 
         var body = Ui.Fill(root, "body");
-        body.OffsetMax = new Vector2(0, -TopBars);
-        body.OffsetMin = new Vector2(0, BottomBar);
+        body.OffsetMax = new Vector2(0, -MainFrame.TopInset);
+        body.OffsetMin = new Vector2(0, MainFrame.MenuHeight);
 
         var band = Ui.TopBand(body, "toggles", ToggleBand);
         p.shortBanner = Ui.Image(band, "shortBanner", new Vector2(0, -6), new Vector2(640, 60), sprite: "upgrade/short_banner").Node;

@@ -1,4 +1,5 @@
 using MoWeng.Engine;
+using MoWeng.Game.Tests.MainScreen;
 using MoWeng.Game.Tests.State;
 using MoWeng.Game.Core.Tables;
 
@@ -6,6 +7,22 @@ namespace MoWeng.Game.Tests.Progression;
 
 public class UpgradePanelTests
 {
+    [Fact]
+    public void The_upgrade_tab_opens_the_upgrade_page_and_the_top_bar_opens_the_shop()
+    {
+        using var m = new MainFixture();
+        m.Host.Tap(MainFixture.Menu + "/UPDATE");
+        m.Host.Step(2);
+        Assert.Equal("UpgradePanel", GameUIManager.Instance.pageName);
+        Assert.True(m.Host.Require(UpgradeFixture.Worship + "/pushaItem").ActiveInHierarchy);
+
+        m.Host.Tap(MainFixture.TopMenu + "/bar/ShopButton");
+        m.Host.StepSeconds(0.4);
+        Assert.True(GameUIManager.Instance.GetPageIsActive("ShopPanel"));
+        var shop = m.Host.Require("Canvas/Popups/ShopPanel/ShopPanel").GetBehaviour<ShopPanel>()!;
+        Assert.Equal(["紫金葫芦", "如意", "女娲石", "大力金刚丸", "伸腿瞪眼丸", "六味地黄丸"], shop.items.Select(i => i.name));
+    }
+
     [Fact]
     public void The_toggles_switch_the_tab_contents_and_lock_while_a_worship_plays()
     {
