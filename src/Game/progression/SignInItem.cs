@@ -41,7 +41,8 @@ public class SignInItem : Behaviour
     public static Node Build()
     {
         var item = new SignInItem();
-        var root = new Node("SignInItem") { SizeDelta = new Vector2(110, 150), AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(0, 0) };
+        // Pivoted on its left edge: the production page slides that edge to 30 px from the screen's left.
+        var root = new Node("SignInItem") { SizeDelta = new Vector2(110, 150), Pivot = new Vector2(0, 0.5f) };
         var b = Ui.Button(root, "girlItem", size: new Vector2(110, 150), sprite: "signin/girl", onClick: item.OnClick);
         item.girlItem = b.Node;
         item.eye = Ui.Image(b.Node, "eye", new Vector2(0, 26), new Vector2(54, 18), sprite: "signin/eye1");

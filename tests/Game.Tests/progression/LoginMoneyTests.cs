@@ -108,3 +108,30 @@ public class LoginMoneyTests
         Assert.True(node.IsDestroyed);
     }
 }
+
+public class LoginFigureTests
+{
+    [Fact]
+    public void In_an_open_window_the_figure_waits_on_the_production_page_and_goes_once_the_money_is_paid()
+    {
+        // Past the guide's seventh step, at noon: the morning window is open.
+        using var f = new Production.ProductionFixture(seed: s => s.SetInt("LOCAL_NOVICE_INDEX", 8));
+        f.Host.StepSeconds(1.2);
+        var fig = f.Page.boys;
+        Assert.NotNull(fig);
+        Assert.NotNull(fig!.GetBehaviour<SignInItem>());
+        var canvas = f.Host.Scene.UiRoot.WorldRect;
+        var r = fig.Children[0].WorldRect;
+        Assert.True(canvas.Contains(r.Min) && canvas.Contains(r.Max), $"the figure {r} lies inside the canvas {canvas}");
+
+        f.Host.Tap(fig.Path + "/girlItem");
+        Assert.True(f.IsOpen("SignInPanel"));
+        f.TapPopup("SignInPanel", "panel/LqBtn_row/LqBtn");
+
+        Assert.Equal(20, f.Main.gold);
+        Assert.True(GameData.isReceiveMoney_login_1);
+        Assert.True(fig.IsDestroyed);
+        f.Host.Step(5);
+        Assert.True(f.Page.boys == null || f.Page.boys.IsDestroyed, "a collected window does not bring the figure back");
+    }
+}
