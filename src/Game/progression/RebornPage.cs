@@ -401,7 +401,6 @@ public class RebornPage : BasePage
             case 9: Eyes(1, 0, true, false); break;
             case 12: Glance(LeftYanZhu.Node, -38, -28, -33); break;
             case 15: Eyes(0, 0, false, false); break;
-            case 0: AwakeLook(); break;
         }
     }
 

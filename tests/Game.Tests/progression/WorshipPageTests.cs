@@ -1,3 +1,5 @@
+using MoWeng.Engine.UI;
+
 namespace MoWeng.Game.Tests.Progression;
 
 public class WorshipPageTests
@@ -193,6 +195,41 @@ public class WorshipPageTests
         f.Reborn.initData();
         Assert.False(f.Reborn.AdCdBtn.Node.ActiveSelf);
         Assert.True(f.Reborn.speedBtn.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_waiting_statue_looks_about_on_its_twenty_second_cycle()
+    {
+        using var f = new UpgradeFixture();
+        var p = f.Reborn;
+        p.eyesSprite = Enumerable.Range(0, 5).Select(i => (Sprite?)new Sprite("entry" + i, 1, 1)).ToList();
+        p.N = 0;
+        (int, int, bool, bool) Look() => (p.eyesSprite.IndexOf(p.eyeLeft.Sprite), p.eyesSprite.IndexOf(p.eyeRight.Sprite),
+            p.LeftYanZhu.Node.ActiveSelf, p.RightYanZhu.Node.ActiveSelf);
+
+        f.Host.StepSeconds(3.1);
+        Assert.Equal((1, 0, true, false), Look());
+        f.Host.StepSeconds(2);
+        Assert.Equal((0, 0, false, false), Look());
+        f.Host.StepSeconds(1);
+        Assert.Equal((0, 1, false, true), Look());
+        // The right pupil glances out to 38, back past its rest to 28, then settles at 33, a second a leg.
+        var xs = new List<float>();
+        for (int i = 0; i < 180; i++)
+        {
+            f.Host.Step();
+            xs.Add(p.RightYanZhu.Node.LocalPosition.X);
+        }
+        Assert.Equal(38, xs.Max(), 0.5);
+        Assert.Equal(28, xs.Min(), 0.5);
+        Assert.True(xs.IndexOf(xs.Max()) < xs.IndexOf(xs.Min()), "out first, then back past the rest");
+        Assert.Equal(33, xs[^1], 0.5);
+        Assert.Equal((1, 0, true, false), Look());
+        f.Host.StepSeconds(6);
+        Assert.Equal((0, 0, false, false), Look());
+        // The cycle starts again after twenty seconds.
+        f.Host.StepSeconds(8.2);
+        Assert.Equal((1, 0, true, false), Look());
     }
 
     [Fact]
