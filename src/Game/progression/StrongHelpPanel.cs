@@ -20,9 +20,9 @@ public class StrongHelpPanel : BasePage
     {
         var root = new Node("StrongHelpPanel");
         var p = new StrongHelpPanel { PageName = "StrongHelpPanel", IsPopup = true };
-        var panel = Ui.Popup(root, new Vector2(560, 520), "强化说明");
-        Ui.Label(panel, "text", HelpText, 22, new Vector2(0, 20), new Vector2(480, 300), Palette.Ink, TextAnchor.UpperLeft);
-        p.LqBtn = Ui.Button(panel, "LqBtn", new Vector2(0, -190), new Vector2(220, 84), "public/btn_p", caption: "知道了", onClick: p.Close);
+        var panel = Ui.Popup(root, new Vector2(560, 440), "强化说明");
+        Ui.Label(panel, "text", HelpText, 24, new Vector2(0, 30), new Vector2(490, 200), Palette.Ink, TextAnchor.MiddleLeft);
+        p.LqBtn = Ui.Button(panel, "LqBtn", new Vector2(0, -150), new Vector2(220, 84), "public/btn_p", caption: "知道了", onClick: p.Close);
         p.closeBtn = Ui.CloseButton(panel, p.Close);
         root.AddBehaviour(p);
         return root;
