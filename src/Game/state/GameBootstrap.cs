@@ -45,6 +45,7 @@ public static class GameBootstrap
 
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
+        BackyardScene.Install(scene, root.GetBehaviour<HouyuanManager>()!);
         var gm = root.AddBehaviour(new GameManager());
         scene.WorldRoot.AddChild(root);
         return gm;
