@@ -27,6 +27,15 @@ public static class PageCatalogue
         new(SciTechPage.TemplatePath, SciTechPage.Build),
         new(FactorySkinUpgradePage.TemplatePath, FactorySkinUpgradePage.Build),
         new(FactoryUpgradeSuccessPage.TemplatePath, FactoryUpgradeSuccessPage.Build),
+        // mountain
+        new(MountainNewPage.TemplatePath, MountainNewPage.Build),
+        new(MountainFuncPage.TemplatePath, MountainFuncPage.Build),
+        new(MountainKjUpPanel.TemplatePath, MountainKjUpPanel.Build),
+        new(SonFewPanel.TemplatePath, SonFewPanel.Build),
+        new(AwardItem.TemplatePath, AwardItem.Build),
+        new(StoryPanelPage.TemplatePath, StoryPanelPage.Build),
+        new(MountainNameItem.TemplatePath, MountainNameItem.Build),
+        new(MountainAwardTips.TemplatePath, MountainAwardTips.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };
