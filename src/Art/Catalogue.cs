@@ -23,6 +23,7 @@ internal static partial class Catalogue
         AddBuildings(all);
         AddFigures(all);
         AddMountain(all);
+        AddMountainScreen(all);
         AddLoading(all);
         return all;
     }
