@@ -9,17 +9,40 @@ internal static partial class Catalogue
     public const int MountainLooksListed = 12;
     public const int MountainLooksAccepted = 60;
 
-    private static readonly (string Who, string Face, SKColor Robe)[] Portraits =
+    private static readonly (string Who, string Face, string Mark, SKColor Robe)[] Portraits =
     [
-        ("moweng", "👴", Style.Ink),
-        ("zhisou", "🧓|👴", Style.Violet),
-        ("shanshen", "🧙|👴", Style.JadeDeep),
-        ("niumowang", "🐂", Style.VermilionDeep),
-        ("tiandi", "🤴|👑", Style.Gold),
-        ("gaoseng", "🧘|👨", Style.GoldDeep),
-        ("tudigong", "🧓|👴", Style.Earth),
-        ("jianke", "🥷|👨", Style.SkyDeep),
+        ("moweng", "👴", "⛏", Style.Ink),
+        ("zhisou", "🧓|👴", "📜", Style.Violet),
+        ("shanshen", "🧙|👴", "⛰", Style.JadeDeep),
+        ("niumowang", "🐮|🐂", "🔥", Style.VermilionDeep),
+        ("tiandi", "🤴|👑", "☁", Style.Gold),
+        ("gaoseng", "🧔|👨", "📿|🙏", Style.GoldDeep),
+        ("tudigong", "🧓|👴", "🌾", Style.Earth),
+        ("jianke", "🥷|👨", "🗡|⚔", Style.SkyDeep),
     ];
+
+    /// <summary>A speaker's bust: a large face over robed shoulders in a round frame, with the mark of who they are.</summary>
+    private static void Portrait(Painter p, string face, string mark, SKColor robe)
+    {
+        float w = p.Width, h = p.Height;
+        p.Circle(w / 2, h / 2, w / 2 - 6, Style.Lighter(robe, 0.75f), Style.Darker(robe, 0.2f), Style.OutlineBold);
+        p.Canvas.Save();
+        using var clip = new SKPath();
+        clip.AddCircle(w / 2, h / 2, w / 2 - 8);
+        p.Canvas.ClipPath(clip, antialias: true);
+        p.Glow(w / 2, h * 0.42f, w * 0.36f, Style.GoldLight.WithAlpha(150));
+        using var shoulders = new SKPath();
+        shoulders.MoveTo(w * 0.12f, h);
+        shoulders.CubicTo(w * 0.16f, h * 0.72f, w * 0.84f, h * 0.72f, w * 0.88f, h);
+        shoulders.Close();
+        p.Shape(shoulders, robe, Style.Darker(robe, 0.45f), Style.Outline);
+        p.Line(w * 0.4f, h * 0.78f, w / 2, h * 0.92f, Style.Gold, 6);
+        p.Line(w * 0.6f, h * 0.78f, w / 2, h * 0.92f, Style.Gold, 6);
+        p.Emoji(face, w / 2, h * 0.45f, w * 0.5f, standIn: new SKColor(0xF6, 0xC9, 0x9E));
+        p.Canvas.Restore();
+        p.Circle(w * 0.8f, h * 0.8f, w * 0.12f, Style.Paper, Style.Darker(robe, 0.2f), Style.Outline);
+        p.Emoji(mark, w * 0.8f, h * 0.8f, w * 0.15f, standIn: robe);
+    }
 
     /// <summary>One mountain to be moved: a peak with strata, trees and rocks; a boss is darker, ringed and crowned.</summary>
     private static void MountainArt(Painter p, int n, bool boss)
@@ -90,7 +113,8 @@ internal static partial class Catalogue
             new Param("n", 0, MountainLooksListed, MountainLooksAccepted)));
         all.Add(new Recipe(m + "hill", 420, 110, (p, _) =>
         {
-            p.Ellipse(new SKRect(10, 40, 410, 110), Style.Mix(Style.Earth, Style.Leaf, 0.35f), Style.EarthDeep, Style.OutlineThin);
+            p.Peak(210, 108, 400, 80, Style.Mix(Style.Earth, Style.Leaf, 0.35f));
+            p.Peak(90, 108, 160, 40, Style.Lighter(Style.Earth, 0.2f));
             p.Emoji("🪨|⛰", 120, 62, 30, standIn: Style.InkWash);
             p.Emoji("🪨|⛰", 300, 70, 24, standIn: Style.InkWash);
         }));
@@ -218,13 +242,7 @@ internal static partial class Catalogue
         }, Frames("i", 1, 4)));
 
         // the speakers of the boss stories
-        foreach (var (who, face, robe) in Portraits)
-        {
-            all.Add(new Recipe("zupu/icon/" + who, 260, 260, (p, _) =>
-            {
-                p.Glow(130, 120, 110, Style.Lighter(robe, 0.5f).WithAlpha(140));
-                Figure(p, 130, 250, 230, 0, false, new Look(face, robe, Style.Gold));
-            }));
-        }
+        foreach (var (who, face, mark, robe) in Portraits)
+            all.Add(new Recipe("zupu/icon/" + who, 260, 260, (p, _) => Portrait(p, face, mark, robe)));
     }
 }
