@@ -103,13 +103,13 @@ internal static partial class Catalogue
                 p.Emoji(k % 3 == 0 ? "🌼|🌸" : "🌿|🌱", 20 + rng.Next01() * 600, 600 + rng.Next01() * 480, 22 + rng.Next01() * 14, alpha: 0.85f, standIn: Style.JadeDeep);
         }));
         all.Add(new Recipe(m + "cloud", 200, 80, (p, _) => p.Cloud(100, 44, 180, Style.White, Style.SkyDeep.WithAlpha(90))));
-        all.Add(new Recipe(m + "mountain/shan_{n}", 440, 280, (p, a) => MountainArt(p, a["n"], false),
+        all.Add(new Recipe(m + "mountain/shan_{n}", 440, 240, (p, a) => MountainArt(p, a["n"], false),
             new Param("n", 0, MountainLooksListed, MountainLooksAccepted)));
-        all.Add(new Recipe(m + "mountain/boss_{n}", 440, 280, (p, a) => MountainArt(p, a["n"], false),
+        all.Add(new Recipe(m + "mountain/boss_{n}", 440, 240, (p, a) => MountainArt(p, a["n"], false),
             new Param("n", 0, MountainLooksListed, MountainLooksAccepted)));
-        all.Add(new Recipe(m + "mountain/boos/boss_{n}", 480, 300, (p, a) => MountainArt(p, a["n"], true),
+        all.Add(new Recipe(m + "mountain/boos/boss_{n}", 480, 260, (p, a) => MountainArt(p, a["n"], true),
             new Param("n", 0, MountainLooksListed, MountainLooksAccepted)));
-        all.Add(new Recipe(m + "mountain/boos/shan_{n}", 480, 300, (p, a) => MountainArt(p, a["n"], true),
+        all.Add(new Recipe(m + "mountain/boos/shan_{n}", 480, 260, (p, a) => MountainArt(p, a["n"], true),
             new Param("n", 0, MountainLooksListed, MountainLooksAccepted)));
         all.Add(new Recipe(m + "hill", 420, 110, (p, _) =>
         {

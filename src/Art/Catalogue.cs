@@ -25,6 +25,8 @@ internal static partial class Catalogue
         AddMountain(all);
         AddMountainScreen(all);
         AddLoading(all);
+        AddMainScreen(all);
+        AddEffects(all);
         return all;
     }
 

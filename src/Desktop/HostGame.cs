@@ -21,7 +21,10 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly InputScript? _script;
     private Renderer? _renderer;
     private long _frames;
+    // A picture the input script asked for, not yet drawn.
+    private string? _scriptShot;
     private bool _resizing;
+    private bool _quitRequested, _shotTaken;
 
     private MouseState _lastMouse;
     private KeyboardState _lastKeys;
@@ -44,6 +47,9 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
 
     /// <summary>0 after a clean run; non-zero when the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>Quits after drawing one more frame, so a screenshot asked for shows the game as it was left.</summary>
+    public void Quit() => _quitRequested = true;
 
     protected override void Initialize()
     {
@@ -88,10 +94,12 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_options.Frames > 0 && _frames >= _options.Frames) return;
+        if (_options.Frames > 0 && _frames >= _options.Frames || _quitRequested) return;
         PollInput();
         // The script's frame 1 is the run's first frame.
         _script?.Apply(_scene, _frames + 1);
+        // When the loop runs two updates before a draw, the picture waits for the next drawn frame.
+        _scriptShot = _script?.ShotAt(_frames + 1) ?? _scriptShot;
         _scene.Step();
         _frames++;
         base.Update(gameTime);
@@ -138,17 +146,20 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var box = Box;
-        bool last = _options.Frames > 0 && _frames >= _options.Frames;
+        bool last = _options.Frames > 0 && _frames >= _options.Frames || _quitRequested;
         // The off-screen copy comes first: switching targets may discard the back buffer.
-        if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot, box);
+        if (last && _options.Screenshot != null && !_shotTaken) SaveScreenshot(_options.Screenshot, box);
+        if (_scriptShot != null) { SaveScreenshot(_scriptShot, box, final: false); _scriptShot = null; }
         _renderer!.Draw(_scene, box);
         if (last) Exit();
         base.Draw(gameTime);
     }
 
     /// <summary>Draws the frame once more into an off-screen target of the window's size and writes it as PNG.</summary>
-    private void SaveScreenshot(string path, Letterbox box)
+    private void SaveScreenshot(string path, Letterbox box, bool final = true)
     {
+        // The input script's pictures are extra; only the last frame's counts as the one asked for.
+        if (final) _shotTaken = true;
         try
         {
             using var target = new RenderTarget2D(GraphicsDevice, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
@@ -166,6 +177,14 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
             Log.Error($"Cannot write the screenshot '{path}': {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    /// <summary>A window closed by the player still leaves the screenshot asked for.</summary>
+    protected override void OnExiting(object sender, Microsoft.Xna.Framework.ExitingEventArgs args)
+    {
+        if (_options.Screenshot != null && !_shotTaken && _renderer != null && GraphicsDevice != null)
+            SaveScreenshot(_options.Screenshot, Box);
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

@@ -18,9 +18,9 @@ public sealed class HostOptions
     public const string Usage = """
         Usage: moweng [options]
           --data-dir DIR     keep the store and the log in DIR (default: $XDG_DATA_HOME/moweng or ~/.local/share/moweng)
-          --window WxH       window size in pixels (default: 90% of the screen height)
+          --window WxH       window size in pixels, 64x64 to 16384x16384 (default: 90% of the screen height)
           --frames N         quit after N frames (60 per second)
-          --screenshot FILE  write a PNG of the last frame to FILE (use with --frames)
+          --screenshot FILE  write a PNG of the last frame to FILE (with --frames, or when the game quits)
           --input SCRIPT     replay an input script from the first frame
           --font FILE        add a font (TTF/OTF) ahead of the system fonts; may be repeated
           --dev              developer mode
@@ -61,6 +61,36 @@ public sealed class HostOptions
         return o;
     }
 
+    /// <summary>This command line with another frame count (the message window runs for a while, then quits).</summary>
+    public HostOptions WithFrames(int frames)
+    {
+        var o = (HostOptions)MemberwiseClone();
+        o.Frames = frames;
+        return o;
+    }
+
+    /// <summary>
+    /// Checks the files the options name before the game starts: the input script must be a file that
+    /// exists, the screenshot must not name a folder. Null when they are fine, else a message.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (InputScript != null)
+        {
+            if (Directory.Exists(InputScript)) return $"--input wants a script file, but '{InputScript}' is a folder.";
+            if (!File.Exists(InputScript)) return $"--input: there is no file '{Path.GetFullPath(InputScript)}'.";
+        }
+        if (Screenshot != null)
+        {
+            if (Directory.Exists(Screenshot) || Screenshot.EndsWith('/'))
+                return $"--screenshot wants a file name for the PNG, but '{Screenshot}' is a folder.";
+            var dir = Path.GetDirectoryName(Path.GetFullPath(Screenshot));
+            if (!string.IsNullOrEmpty(dir) && File.Exists(dir))
+                return $"--screenshot: '{dir}' is a file, so '{Screenshot}' cannot be written inside it.";
+        }
+        return null;
+    }
+
     private static (int, int) ParseSize(string s)
     {
         var parts = s.ToLowerInvariant().Split('x');
@@ -69,6 +99,6 @@ public sealed class HostOptions
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
             return (w, h);
-        throw new ArgumentException($"--window wants WIDTHxHEIGHT in pixels (at least 64x64), not '{s}'.");
+        throw new ArgumentException($"--window wants WIDTHxHEIGHT in pixels, from 64x64 to 16384x16384, not '{s}'.");
     }
 }

@@ -7,6 +7,9 @@ namespace MoWeng.Desktop;
 
 public static class Program
 {
+    /// <summary>The log of the latest run, in the data folder; the run before is kept as "moweng.log.prev".</summary>
+    public const string LogFileName = "moweng.log";
+
     public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -21,6 +24,11 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (options.CheckPaths() is { } pathProblem)
+        {
+            Console.Error.WriteLine(pathProblem);
+            return 2;
+        }
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -42,11 +50,28 @@ public static class Program
         try { dataDir = DataFolder.Resolve(options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder '{options.DataDir}': {e.Message}\n" +
+                                    "Name a folder you can write to with --data-dir DIR.");
             return 2;
         }
 
-        using var logFile = LogFile.Open(dataDir);
+        // The save comes first: a second copy of the game must not even rotate the first one's log.
+        var early = new List<(string Text, string Stack, LogType Type)>();
+        Action<string, string, LogType> keep = (text, stack, type) => { lock (early) early.Add((text, stack, type)); };
+        Log.MessageReceived += keep;
+        var store = SaveCheck.Open(dataDir, out var refusal);
+        Log.MessageReceived -= keep;
+        if (store == null)
+        {
+            Console.Error.WriteLine(refusal!.Message);
+            MessageScreen.Show(options, refusal.Message);
+            return refusal.ExitCode;
+        }
+        using var storeScope = store;
+        Prefs.Store = store;
+
+        using var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
+        lock (early) foreach (var (text, stack, type) in early) logFile?.Append(text, stack, type);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Write("unhandled: " + ex.Message, LogType.Exception, ex.ToString());
@@ -65,9 +90,6 @@ public static class Program
             return 3;
         }
 
-        using var store = SqlitePreferenceStore.OpenIn(dataDir);
-        Prefs.Store = store;
-
         // Pictures no PNG supplies come from the art's recipes.
         Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
         // Before the game starts, so its clips load on the backend that plays them.
@@ -80,7 +102,7 @@ public static class Program
         try
         {
             using var game = new HostGame(options, fonts, scene, script);
-            GameBootstrap.QuitHandler = game.Exit;
+            GameBootstrap.QuitHandler = game.Quit;
             game.Run();
             return game.ExitCode;
         }

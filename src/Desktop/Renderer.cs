@@ -3,6 +3,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using MoWeng.Engine;
+using MoWeng.Engine.Particles;
 using MoWeng.Engine.UI;
 using N = System.Numerics;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -52,7 +53,7 @@ public sealed class Renderer : IDisposable
     private readonly ConditionalWeakTable<Label, CachedLayout> _layouts = new();
     private readonly Dictionary<(string, ERect, float), TextLayout> _placeholderText = new();
     private readonly Stack<Rectangle> _clips = new();
-    private readonly HashSet<Graphic> _broken = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Behaviour> _broken = new(ReferenceEqualityComparer.Instance);
     private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
     private bool _batchOpen;
 
@@ -122,13 +123,17 @@ public sealed class Renderer : IDisposable
             var b = behaviours[i];
             if (!b.IsActiveAndEnabled) continue;
             if (b is RectMask rm) mask = rm;
-            else if (b is Graphic g && !_broken.Contains(g))
+            else if ((b is Graphic || b is ParticleEmitter) && !_broken.Contains(b))
             {
-                try { DrawGraphic(g, node, m); }
+                try
+                {
+                    if (b is Graphic g) DrawGraphic(g, node, m);
+                    else DrawParticles((ParticleEmitter)b, node, m);
+                }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     Log.Write($"drawing '{node.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
-                    _broken.Add(g); // one report, not one per frame; the game's state is left alone
+                    _broken.Add(b); // one report, not one per frame; the game's state is left alone
                 }
             }
         }
@@ -165,7 +170,12 @@ public sealed class Renderer : IDisposable
         Begin();
     }
 
-    private static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
+    /// <summary>
+    /// The pixels a mask lets through: those whose centres lie inside it, the same rule the quads
+    /// drawn in it follow. Rounding outwards would let a sliver of a clipped child show past the edge
+    /// of a sibling that covers the whole mask (the curtain of a locked row).
+    /// </summary>
+    public static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
     {
         var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
         var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
@@ -173,8 +183,8 @@ public sealed class Renderer : IDisposable
         var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
         var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
         var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
-        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
-        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
+        int x0 = (int)MathF.Ceiling(min.X - 0.5f), y0 = (int)MathF.Ceiling(min.Y - 0.5f);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X - 0.5f) - x0, (int)MathF.Ceiling(max.Y - 0.5f) - y0);
     }
 
     // ---- graphics ----
@@ -197,6 +207,9 @@ public sealed class Renderer : IDisposable
                 if (tex == null) { DrawPlaceholder(raw.Texture!, node.LocalRect, m, color); return; }
                 var uv = raw.UvRect;
                 DrawQuad(tex, node.LocalRect, new ERect(uv.X, uv.Y, uv.Width, uv.Height), m, color);
+                break;
+            case HoleOverlay hole:
+                if (color.A > 0) DrawHole(hole, node.LocalRect, m, color);
                 break;
             default:
                 // Plain graphics (a blocker with a colour, say) fill their rect.
@@ -283,6 +296,12 @@ public sealed class Renderer : IDisposable
             _fan[i * 3 + 1] = Vertex(fan[i + 1]);
             _fan[i * 3 + 2] = Vertex(fan[i + 2]);
         }
+        DrawTriangleBuffer(tex, tris);
+    }
+
+    /// <summary>Draws the first <paramref name="tris"/> triangles of the fan buffer (window pixels) outside the batch.</summary>
+    private void DrawTriangleBuffer(Texture2D tex, int tris)
+    {
         End();
         var vp = _gd.Viewport;
         _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
@@ -353,9 +372,112 @@ public sealed class Renderer : IDisposable
             cached = new CachedLayout { Layout = label.Layout(_measurer), Key = key };
             _layouts.AddOrUpdate(label, cached);
         }
+        var mesh = MeshEffect.Apply(label, cached.Layout, _measurer);
+        if (mesh != null) { DrawGlyphs(mesh, cached.Layout, m); return; }
         var outline = label.OutlineColor;
         if (outline is { } oc) outline = oc with { A = oc.A * label.DrawColor.A };
         DrawText(cached.Layout, m, outline, label.OutlineWidth, label.LetterSpacing);
+    }
+
+    /// <summary>A text whose geometry an effect changed: every character copy where its quad has gone.</summary>
+    private void DrawGlyphs(GlyphMesh mesh, TextLayout layout, N.Matrix3x2 m)
+    {
+        var origin = N.Vector2.Transform(N.Vector2.Zero, m);
+        var xAxis = N.Vector2.Transform(N.Vector2.UnitX, m) - origin;
+        var yAxis = N.Vector2.Transform(N.Vector2.UnitY, m) - origin;
+        float scale = yAxis.Length();
+        if (scale < 1e-4f || xAxis.LengthSquared() < 1e-8f || layout.Lines.Count == 0) return;
+        float rot = MathF.Atan2(xAxis.Y, xAxis.X);
+        float pixelSize = MathF.Max(1, MathF.Round(layout.FontSize * scale));
+        var font = _fonts.System.GetFont(pixelSize);
+        float glyphScale = layout.FontSize * scale / pixelSize;
+        var right = N.Vector2.Normalize(xAxis);
+        var down = new N.Vector2(-right.Y, right.X);
+        float pad = (layout.Lines[0].Height * scale - font.LineHeight * glyphScale) / 2f;
+        foreach (var (ch, offset, color, bold, home) in mesh.Draws())
+        {
+            if (char.IsWhiteSpace(ch) || color.A <= 0) continue;
+            var at = N.Vector2.Transform(home + offset, m) + down * pad;
+            var c = Premultiply(color);
+            var s = ch.ToString();
+            Text(font, s, at, c, rot, glyphScale, 0);
+            if (bold) Text(font, s, at + right * MathF.Max(1, pixelSize * FontMeasurer.BoldWidening), c, rot, glyphScale, 0);
+        }
+    }
+
+    // ---- particles and overlays ----
+
+    private void DrawParticles(ParticleEmitter pe, Node node, N.Matrix3x2 m)
+    {
+        var particles = pe.Particles;
+        if (particles.Length == 0) return;
+        // Particles simulated in the root's space are drawn through the root's matrix.
+        if (pe.SimulateInRoot && N.Matrix3x2.Invert(node.WorldMatrix, out var toNode)) m = toNode * m;
+        var sprite = pe.Sprite;
+        var tex = sprite == null || sprite.IsPlaceholder ? _white : TextureOf(sprite) ?? _white;
+        var origin = N.Vector2.Transform(N.Vector2.Zero, m);
+        var xAxis = N.Vector2.Transform(N.Vector2.UnitX, m) - origin;
+        float unit = xAxis.Length();
+        if (unit < 1e-4f) return;
+        float baseRot = MathF.Atan2(xAxis.Y, xAxis.X);
+        var centre = new Vector2(tex.Width / 2f, tex.Height / 2f);
+        foreach (ref readonly var p in particles)
+        {
+            var c = p.Color;
+            var tinted = new EColor(c.R * pe.Tint.R, c.G * pe.Tint.G, c.B * pe.Tint.B, c.A * pe.Tint.A);
+            if (tinted.A <= 0 || p.Size <= 0) continue;
+            var at = N.Vector2.Transform(p.Position, m);
+            float px = p.Size * unit;
+            _batch.Draw(tex, new Vector2(at.X, at.Y), null, Premultiply(tinted), baseRot - p.Rotation * (MathF.PI / 180f), centre,
+                new Vector2(px / tex.Width, px / tex.Height), SpriteEffects.None, 0);
+        }
+    }
+
+    /// <summary>The darkening of a guide overlay with its round or rectangular hole left clear.</summary>
+    private void DrawHole(HoleOverlay hole, ERect rect, N.Matrix3x2 m, EColor color)
+    {
+        var full = new ERect(0, 0, 1, 1);
+        var ctr = hole.Center;
+        if (hole.Shape == HoleShape.Rectangle && hole.RectSize.X > 0 && hole.RectSize.Y > 0)
+        {
+            float x0 = Math.Clamp(ctr.X - hole.RectSize.X / 2, rect.XMin, rect.XMax), x1 = Math.Clamp(ctr.X + hole.RectSize.X / 2, rect.XMin, rect.XMax);
+            float y0 = Math.Clamp(ctr.Y - hole.RectSize.Y / 2, rect.YMin, rect.YMax), y1 = Math.Clamp(ctr.Y + hole.RectSize.Y / 2, rect.YMin, rect.YMax);
+            DrawQuad(_white, new ERect(rect.XMin, rect.YMin, x0 - rect.XMin, rect.Height), full, m, color);
+            DrawQuad(_white, new ERect(x1, rect.YMin, rect.XMax - x1, rect.Height), full, m, color);
+            DrawQuad(_white, new ERect(x0, y1, x1 - x0, rect.YMax - y1), full, m, color);
+            DrawQuad(_white, new ERect(x0, rect.YMin, x1 - x0, y0 - rect.YMin), full, m, color);
+            return;
+        }
+        if (hole.Shape != HoleShape.Circle || hole.Radius <= 0)
+        {
+            DrawQuad(_white, rect, full, m, color);
+            return;
+        }
+        // A ring from the hole's edge out past the farthest corner, clipped to the overlay's rect.
+        float outer = hole.Radius;
+        foreach (var corner in new[] { rect.Min, rect.Max, new N.Vector2(rect.XMin, rect.YMax), new N.Vector2(rect.XMax, rect.YMin) })
+            outer = MathF.Max(outer, N.Vector2.Distance(corner, ctr) + 2);
+        const int segments = 72;
+        if (_fan.Length < segments * 6) _fan = new VertexPositionColorTexture[segments * 6];
+        var col = Premultiply(color);
+        VertexPositionColorTexture V(float r, float a)
+        {
+            var p = N.Vector2.Transform(ctr + new N.Vector2(MathF.Cos(a), MathF.Sin(a)) * r, m);
+            return new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), col, new Vector2(0.5f, 0.5f));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var i0 = V(hole.Radius, a0); var i1 = V(hole.Radius, a1); var o0 = V(outer, a0); var o1 = V(outer, a1);
+            int k = i * 6;
+            _fan[k] = i0; _fan[k + 1] = o0; _fan[k + 2] = o1;
+            _fan[k + 3] = i0; _fan[k + 4] = o1; _fan[k + 5] = i1;
+        }
+        var clip = Rectangle.Intersect(_clips.Peek(), PixelBounds(rect, m));
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        PushClip(clip);
+        DrawTriangleBuffer(_white, segments * 2);
+        PopClip();
     }
 
     /// <summary>Draws a layout made in node space: each segment at its place, turned and scaled with the node.</summary>

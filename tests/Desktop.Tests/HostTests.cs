@@ -67,6 +67,7 @@ public class HostOptionsTests
     [Theory]
     [InlineData("--window", "720", "--window")]
     [InlineData("--window", "10x10", "--window")]
+    [InlineData("--window", "20000x900", "to 16384x16384")]
     [InlineData("--frames", "-3", "--frames")]
     [InlineData("--frames", "1e3", "--frames")]
     [InlineData("--data-dir", "--dev", "--data-dir needs a value")]
@@ -76,5 +77,62 @@ public class HostOptionsTests
         var args = value.Length > 0 ? new[] { option, value } : new[] { option };
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.Contains(message, e.Message);
+    }
+
+    public enum PathCase { InputIsAFolder, InputMissing, ScreenshotIsAFolder, ScreenshotInsideAFile, BothFine }
+
+    [Theory]
+    [InlineData(PathCase.InputIsAFolder, "is a folder")]
+    [InlineData(PathCase.InputMissing, "there is no file")]
+    [InlineData(PathCase.ScreenshotIsAFolder, "is a folder")]
+    [InlineData(PathCase.ScreenshotInsideAFile, "is a file")]
+    [InlineData(PathCase.BothFine, null)]
+    public void Paths_that_are_folders_or_missing_are_named_before_the_game_starts(PathCase c, string? message)
+    {
+        var dir = Directory.CreateTempSubdirectory("moweng-paths-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "s.input");
+            File.WriteAllText(script, "");
+            var (input, shot) = c switch
+            {
+                PathCase.InputIsAFolder => (dir, "a.png"),
+                PathCase.InputMissing => (Path.Combine(dir, "missing.input"), "a.png"),
+                PathCase.ScreenshotIsAFolder => (script, dir),
+                PathCase.ScreenshotInsideAFile => (script, Path.Combine(script, "a.png")),
+                _ => (script, Path.Combine(dir, "new", "a.png")),
+            };
+            var problem = HostOptions.Parse(["--input", input, "--screenshot", shot]).CheckPaths();
+            if (message == null) Assert.Null(problem);
+            else
+            {
+                Assert.NotNull(problem);
+                Assert.Contains(message, problem);
+                Assert.DoesNotContain("denied", problem);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
+
+public class MaskPixelTests
+{
+    /// <summary>Pixels a quad covers: those whose centres lie in [from, to).</summary>
+    private static (int First, int End) Covered(float from, float to) => ((int)MathF.Ceiling(from - 0.5f), (int)MathF.Ceiling(to - 0.5f));
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(10.2f, 860.7f, 1f)]
+    [InlineData(-95f, -56f, 1000f / 1136)]  // the default window's scale
+    [InlineData(3.5f, 7.49f, 0.95f)]
+    [InlineData(100.5f, 200.5f, 1.3f)]
+    public void A_mask_lets_through_exactly_the_pixels_a_quad_of_its_size_covers(float x, float y, float scale)
+    {
+        var rect = new MoWeng.Engine.Rect(x, y, 620, 350);
+        var m = System.Numerics.Matrix3x2.CreateScale(scale) * System.Numerics.Matrix3x2.CreateTranslation(0.3f, 0.6f);
+        var clip = Renderer.PixelBounds(rect, m);
+        var (x0, x1) = Covered(rect.XMin * scale + 0.3f, rect.XMax * scale + 0.3f);
+        var (y0, y1) = Covered(rect.YMin * scale + 0.6f, rect.YMax * scale + 0.6f);
+        Assert.Equal((x0, y0, x1 - x0, y1 - y0), (clip.X, clip.Y, clip.Width, clip.Height));
     }
 }

@@ -139,6 +139,71 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             Assert.Equal(i, store.GetInt("k" + i, -1));
     }
 
+    [Fact]
+    public void A_kill_between_the_writes_of_a_group_keeps_none_of_it_and_the_group_before_whole()
+    {
+        using (var probe = StartProbe("half"))
+        {
+            Assert.Equal("half", ReadLine(probe));
+            Kill(probe);
+        }
+        using var store = new SqlitePreferenceStore(DbPath);
+        Assert.Equal((1, 1), (store.GetInt("coins"), store.GetInt("level")));
+    }
+
+    [Fact]
+    public void Groups_cut_by_a_kill_mid_stream_are_kept_whole_or_not_at_all()
+    {
+        int lastReported = -1;
+        using (var probe = StartProbe("groups"))
+        {
+            while (ReadLine(probe) != "group 300") { }
+            Kill(probe);
+            string? more;
+            while ((more = probe.StandardOutput.ReadLine()) != null)
+                if (more.StartsWith("group ", StringComparison.Ordinal)) lastReported = int.Parse(more[6..]);
+            lastReported = Math.Max(lastReported, 300);
+        }
+        using var store = new SqlitePreferenceStore(DbPath);
+        for (int i = 0; i <= lastReported + 50; i++)
+        {
+            bool a = store.HasKey("a" + i), pad = store.HasKey("pad" + i), b = store.HasKey("b" + i);
+            Assert.True(a == pad && pad == b, $"group {i} was cut: a {a}, pad {pad}, b {b}");
+            if (i <= lastReported) Assert.True(a, $"group {i} ended before the kill but was lost");
+        }
+    }
+
+    [Fact]
+    public void Inside_a_group_reads_see_its_writes_and_other_connections_see_them_only_when_it_ends()
+    {
+        using var store = new SqlitePreferenceStore(DbPath);
+        store.SetInt("before", 1);
+        var outer = store.Group();
+        store.SetInt("coins", 5);
+        using (store.Group()) store.SetString("name", "墨翁");
+        Assert.Equal(5, store.GetInt("coins"));
+        Assert.Equal(1, store.GroupDepth);
+        Assert.Equal(Array.Empty<string>(), CommittedKeys().Except(new[] { "before" }));
+        outer.Dispose();
+        Assert.Equal(0, store.GroupDepth);
+        Assert.Equal(new[] { "before", "coins", "name" }, CommittedKeys().Order());
+        // Outside any group every set commits at once again.
+        store.SetInt("after", 2);
+        Assert.Contains("after", CommittedKeys());
+        Assert.Empty(Errors());
+
+        // What another reader sees is what a crash would leave: a copy of the files as they are now.
+        List<string> CommittedKeys()
+        {
+            var copy = Path.Combine(_dir, "copy-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(copy);
+            foreach (var suffix in new[] { "", "-wal" })
+                if (File.Exists(DbPath + suffix)) File.Copy(DbPath + suffix, Path.Combine(copy, SqlitePreferenceStore.DefaultFileName + suffix));
+            using var seen = SqlitePreferenceStore.OpenIn(copy);
+            return seen.Keys.ToList();
+        }
+    }
+
     public enum Damage { GarbageBytes, ForeignTable, TruncatedPages }
 
     [Theory]

@@ -190,6 +190,8 @@ public sealed class Scene
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Step()
     {
+        // Everything one frame saves (a tap's coins, level and price) commits together at its end.
+        using var saves = Storage.Prefs.Store.Group();
         if (CurrentOrNull != this) CurrentOrNull = this;
         Time.Advance();
         RunSystems(FramePhase.Input);

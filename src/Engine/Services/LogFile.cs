@@ -38,7 +38,10 @@ public sealed class LogFile : IDisposable
         }
     }
 
-    private void OnMessage(string message, string stack, LogType type)
+    private void OnMessage(string message, string stack, LogType type) => Append(message, stack, type);
+
+    /// <summary>Writes one entry as a log message would be; for messages logged before the file opened.</summary>
+    public void Append(string message, string stack, LogType type)
     {
         var line = new StringBuilder()
             .Append(Clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture))

@@ -2,7 +2,8 @@ namespace MoWeng.Engine.Storage;
 
 /// <summary>
 /// Key-value preference store of integers, floats and strings. A key holds one kind at a time;
-/// reading it as another kind gives the default. Every set is durable when it returns.
+/// reading it as another kind gives the default. A set made outside any group is durable when it
+/// returns; the sets made inside a <see cref="Group"/> become durable together when it ends.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -17,6 +18,34 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Sets are already durable; kept for callers that ask for it.</summary>
     void Save();
+
+    /// <summary>
+    /// Opens a group: every write until the returned scope is disposed commits at once, so a crash
+    /// keeps all of them or none. Groups nest; the outermost one commits. Dispose it exactly once.
+    /// </summary>
+    IDisposable Group() => NoGroup.Instance;
+
+    /// <summary>
+    /// The stored value whatever kind it was stored as (an int, a float, a string, or what else the
+    /// file holds); false when the key is absent. Lets a reader say what it found instead of a bare default.
+    /// </summary>
+    bool TryGetStored(string key, out object? value)
+    {
+        value = null;
+        if (!HasKey(key)) return false;
+        if (GetInt(key, 0) == GetInt(key, 1)) value = GetInt(key, 0);
+        else if (BitConverter.SingleToInt32Bits(GetFloat(key, 0f)) == BitConverter.SingleToInt32Bits(GetFloat(key, 1f))) value = GetFloat(key, 0f);
+        else if (GetString(key, "\u0001") == GetString(key, "\u0002")) value = GetString(key, "");
+        return true;
+    }
+}
+
+/// <summary>The group of a store whose writes need no grouping (nothing reaches a disk).</summary>
+public sealed class NoGroup : IDisposable
+{
+    public static readonly NoGroup Instance = new();
+    private NoGroup() { }
+    public void Dispose() { }
 }
 
 /// <summary>The store the game uses; tests put a <see cref="MemoryPreferenceStore"/> here.</summary>
@@ -44,4 +73,5 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) { lock (_gate) _values.Remove(key); }
     public void DeleteAll() { lock (_gate) _values.Clear(); }
     public void Save() { }
+    public bool TryGetStored(string key, out object? value) { lock (_gate) return _values.TryGetValue(key, out value); }
 }

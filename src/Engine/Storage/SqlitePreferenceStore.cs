@@ -5,8 +5,9 @@ namespace MoWeng.Engine.Storage;
 
 /// <summary>
 /// The preference store on disk: one SQLite file, WAL journal, one row per key holding its kind and
-/// value. Every set is its own committed transaction, so it survives the process being killed the
-/// moment the call returns. A file that is not a readable store is moved aside under a dated name
+/// value. A set outside a group is its own committed transaction, so it survives the process being
+/// killed the moment the call returns; the sets inside a <see cref="Group"/> commit together when the
+/// outermost group ends, so a kill keeps all of them or none. A file that is not a readable store is moved aside under a dated name
 /// and a fresh one is started; it is never overwritten.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -17,9 +18,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private readonly object _gate = new();
     private SqliteConnection _connection = null!;
-    private SqliteCommand _get = null!, _set = null!, _has = null!, _delete = null!, _deleteAll = null!;
+    private SqliteCommand _get = null!, _set = null!, _has = null!, _delete = null!, _deleteAll = null!, _begin = null!, _commit = null!;
     private SqliteParameter _getKey = null!, _setKey = null!, _setKind = null!, _setValue = null!, _hasKey = null!, _deleteKey = null!;
     private bool _disposed;
+    private int _groupDepth;
+    private bool _inTransaction;
+    private readonly GroupScope _scope;
 
     /// <param name="path">Database file; its folder is created when missing.</param>
     /// <param name="syncEveryCommit">
@@ -31,6 +35,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         FilePath = Path.GetFullPath(path);
         SyncEveryCommit = syncEveryCommit;
+        _scope = new GroupScope(this);
         var dir = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Open();
@@ -48,6 +53,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>True when the file could not be used at all and values live in memory for this run only.</summary>
     public bool IsMemoryFallback { get; private set; }
 
+    /// <summary>With <see cref="IsMemoryFallback"/>: the file is held by another open store (another copy of the game).</summary>
+    public bool IsInUse { get; private set; }
+
+    /// <summary>With <see cref="IsMemoryFallback"/>: why the file could not be used, for the player.</summary>
+    public string? FailureReason { get; private set; }
+
     private void Open()
     {
         try
@@ -64,7 +75,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             // Locked, unreadable folder, disk trouble: the file may well be fine, so leave it alone.
             CloseQuietly();
-            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})");
+            IsInUse = IsBusy(e);
+            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})", Plain(e));
             return;
         }
 
@@ -75,7 +87,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StartInMemory($"the unreadable preference store '{FilePath}' could not be moved aside ({e.Message})");
+            StartInMemory($"the unreadable preference store '{FilePath}' could not be moved aside ({e.Message})",
+                "it is damaged and could not be moved aside: " + e.Message);
             return;
         }
 
@@ -86,13 +99,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseQuietly();
-            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})");
+            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})", Plain(e));
         }
     }
 
-    private void StartInMemory(string why)
+    private void StartInMemory(string why, string reason)
     {
-        Log.Error($"Preferences are kept in memory for this run and will not be saved: {why}.");
+        FailureReason = reason;
+        Log.Error($"The preference store cannot be used, so values live in memory only: {why}.");
         IsMemoryFallback = true;
         Connect("Data Source=:memory:", wal: false);
     }
@@ -167,6 +181,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _delete = Command("DELETE FROM prefs WHERE key = $key;");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = Command("DELETE FROM prefs;");
+        _begin = Command("BEGIN IMMEDIATE;");
+        _commit = Command("COMMIT;");
         // Initialise every parameter so Prepare can compile each statement now.
         _getKey.Value = _hasKey.Value = _deleteKey.Value = _setKey.Value = "";
         _setKind.Value = KindInt;
@@ -196,6 +212,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // SQLITE_CORRUPT and SQLITE_NOTADB mean the bytes are not a store; anything else is not the file's fault.
     private static bool IsDamage(Exception e) =>
         e is StoreDamagedException || (e is SqliteException s && (s.SqliteErrorCode is 11 or 26 || s.SqliteExtendedErrorCode is 11 or 26));
+
+    // SQLITE_BUSY and SQLITE_LOCKED: another connection holds the file.
+    private static bool IsBusy(Exception e) => e is SqliteException s && s.SqliteErrorCode is 5 or 6;
+
+    /// <summary>What went wrong, in words for the player.</summary>
+    private static string Plain(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: 5 or 6 } => "another program holds the file",
+        SqliteException { SqliteErrorCode: 8 } => "the file or its folder is read-only",
+        SqliteException { SqliteErrorCode: 13 } => "the disk is full",
+        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened or created there",
+        _ => e.Message.TrimEnd('.'),
+    };
 
     private static string Describe(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
 
@@ -245,6 +274,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             if (!Read(key, out var kind, out var value) || kind != KindString) return defaultValue;
             return value as string ?? defaultValue;
+        }
+    }
+
+    public bool TryGetStored(string key, out object? value)
+    {
+        lock (_gate)
+        {
+            if (!Read(key, out var kind, out value)) return false;
+            value = (kind, value) switch
+            {
+                (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                (KindFloat, double d) => (float)d,
+                (KindFloat, null) => float.NaN,
+                _ => value,
+            };
+            return true;
         }
     }
 
@@ -303,6 +348,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ThrowIfDisposed();
             try
             {
+                BeginIfGrouped();
                 _setKey.Value = key;
                 _setKind.Value = kind;
                 _setValue.Value = value;
@@ -323,6 +369,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ThrowIfDisposed();
             try
             {
+                BeginIfGrouped();
                 _deleteKey.Value = key;
                 _delete.ExecuteNonQuery();
             }
@@ -338,13 +385,67 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
-            try { _deleteAll.ExecuteNonQuery(); }
+            try { BeginIfGrouped(); _deleteAll.ExecuteNonQuery(); }
             catch (SqliteException e) { Log.Error($"Clearing the preference store failed: {Describe(e)}"); }
         }
     }
 
-    /// <summary>Every set has already committed; nothing is pending.</summary>
+    /// <summary>Every set outside a group has already committed; a group commits when it ends.</summary>
     public void Save() { }
+
+    // ---- groups ----
+
+    /// <summary>
+    /// Writes until the scope is disposed commit as one transaction. The transaction opens at the
+    /// first write, so a group that writes nothing costs nothing. An exception inside the group still
+    /// commits what was written: the game's state in memory already holds it.
+    /// </summary>
+    public IDisposable Group()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _groupDepth++;
+        }
+        return _scope;
+    }
+
+    /// <summary>How deep the open groups nest; 0 outside any group.</summary>
+    public int GroupDepth { get { lock (_gate) return _groupDepth; } }
+
+    private void EndGroup()
+    {
+        lock (_gate)
+        {
+            if (_groupDepth == 0) return;
+            if (--_groupDepth == 0 && !_disposed) CommitOpen();
+        }
+    }
+
+    private void BeginIfGrouped()
+    {
+        if (_groupDepth == 0 || _inTransaction) return;
+        _begin.ExecuteNonQuery();
+        _inTransaction = true;
+    }
+
+    private void CommitOpen()
+    {
+        if (!_inTransaction) return;
+        _inTransaction = false;
+        try { _commit.ExecuteNonQuery(); }
+        catch (SqliteException e)
+        {
+            Log.Error($"Saving a group of changes to the preference store failed: {Describe(e)}");
+            // A commit that failed may leave the transaction open; end it so later sets commit again.
+            try { Execute("ROLLBACK;"); } catch (SqliteException) { }
+        }
+    }
+
+    private sealed class GroupScope(SqlitePreferenceStore store) : IDisposable
+    {
+        public void Dispose() => store.EndGroup();
+    }
 
     /// <summary>Every stored key, in order, for tools and tests.</summary>
     public IReadOnlyList<string> Keys
@@ -370,8 +471,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             if (_disposed) return;
+            // A group still open when the game closes keeps what it wrote.
+            CommitOpen();
+            _groupDepth = 0;
             _disposed = true;
-            foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll }) c?.Dispose();
+            foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll, _begin, _commit }) c?.Dispose();
             if (!IsMemoryFallback)
             {
                 // Fold the journal back into the file so a clean exit leaves one file behind.

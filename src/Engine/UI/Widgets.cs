@@ -188,9 +188,30 @@ public class Label : Graphic
         ? UI.RichText.Parse(Text ?? "", DrawColor, Bold)
         : new List<TextRun> { new(Text ?? "", DrawColor, Bold) };
 
+    /// <summary>
+    /// A line wider than the rect is laid out at a smaller size, down to <see cref="MinFontSize"/>,
+    /// so it fits instead of running past its frame. For amounts, which have no good place to break.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+    public float MinFontSize { get; set; } = 10;
+
     /// <summary>Lines and segments placed in the node's rect, measured with <see cref="TextMeasure.Current"/> unless told.</summary>
-    public TextLayout Layout(ITextMeasurer? measurer = null) =>
-        TextLayout.Build(Runs, Node.LocalRect, FontSize, Alignment, Wrap, LetterSpacing, LineSpacing, measurer ?? TextMeasure.Current);
+    public TextLayout Layout(ITextMeasurer? measurer = null)
+    {
+        var m = measurer ?? TextMeasure.Current;
+        var runs = Runs;
+        var rect = Node.LocalRect;
+        var layout = TextLayout.Build(runs, rect, FontSize, Alignment, Wrap, LetterSpacing, LineSpacing, m);
+        if (!ShrinkToFit || rect.Width <= 0) return layout;
+        float size = FontSize;
+        // Widths are not quite proportional to the size (letter spacing, hinting): step until it fits.
+        for (int i = 0; i < 6 && layout.Size.X > rect.Width && size > MinFontSize; i++)
+        {
+            size = MathF.Max(MinFontSize, MathF.Floor(size * rect.Width / layout.Size.X * 20f) / 20f - (i == 0 ? 0f : 0.5f));
+            layout = TextLayout.Build(runs, rect, size, Alignment, Wrap, LetterSpacing, LineSpacing, m);
+        }
+        return layout;
+    }
 
     /// <summary>Size the text needs when laid out on the node's width (or unwrapped when <see cref="Wrap"/> is off).</summary>
     public Vector2 PreferredSize => Layout().Size;

@@ -4,7 +4,7 @@ namespace MoWeng.Game.Core;
 
 /// <summary>
 /// Listens to the log of every thread and turns errors, failed assertions and exceptions into a
-/// report text for the report hook, with a shorter log line; the same error twice in a row is
+/// report text for the report hook; the same error twice in a row is
 /// reported once. Can quit the game after a report (a scene setting), through the main thread.
 /// </summary>
 public class ExceptionHandler : Behaviour
@@ -72,8 +72,8 @@ public class ExceptionHandler : Behaviour
         }
         SendEMail(report);
         if (IsQuitWhenException) MainThreadCall.SafeCallbackQuiet(GameBootstrap.Quit);
-        // A plain log line: the handler ignores its own output.
-        Log.Info(LogLine(logString, stackTrace, type));
+        // The error is already in the log with its stack; writing it again as a plain line
+        // would only double every error there.
     }
 
     public static void SendEMail(string msg)

@@ -18,17 +18,58 @@ public static class LocalStore
 
     private static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
 
+    /// <summary>
+    /// Groups the saves of one player action so a crash keeps all of them or none:
+    /// <c>using (LocalStore.Group()) { ... }</c>. Groups nest; a frame of the game is one already.
+    /// </summary>
+    public static IDisposable Group() => Store.Group();
+
     // ---- int, bool, float ----
 
     public static void SaveData_int(string key, int value) { Store.SetInt(key, value); Store.Save(); }
-    public static int LoadData_int(string key, int defaultValue) => Store.HasKey(key) ? Store.GetInt(key, defaultValue) : defaultValue;
+
+    /// <summary>The stored integer; one stored as another kind is read when its text is a whole number.</summary>
+    public static int LoadData_int(string key, int defaultValue)
+    {
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (stored is int i) return i;
+        if (int.TryParse(Text(stored), NumberStyles.Integer, Inv, out i)) return i;
+        Damaged(key, stored, "a whole number");
+        return defaultValue;
+    }
+
+    /// <summary>A level or a count: below zero, which play never makes, reads as 0 with a warning.</summary>
+    public static int LoadData_count(string key, int defaultValue)
+    {
+        int v = LoadData_int(key, defaultValue);
+        if (v >= 0) return v;
+        Log.Warning($"LocalStore: the value stored under \"{key}\" is below zero ({v.ToString(Inv)}); 0 is used.");
+        return 0;
+    }
 
     public static void SaveData_bool(string key, bool value) { Store.SetInt(key, value ? 1 : 0); Store.Save(); }
+
     /// <summary>True only for a stored 1; any other stored integer reads false.</summary>
-    public static bool LoadData_bool(string key, bool defaultValue) => Store.HasKey(key) ? Store.GetInt(key, 0) == 1 : defaultValue;
+    public static bool LoadData_bool(string key, bool defaultValue)
+    {
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (stored is int i) return i == 1;
+        if (int.TryParse(Text(stored), NumberStyles.Integer, Inv, out i)) return i == 1;
+        Damaged(key, stored, "a flag");
+        return defaultValue;
+    }
 
     public static void SaveData_float(string key, float value) { Store.SetFloat(key, value); Store.Save(); }
-    public static float LoadData_float(string key, float defaultValue) => Store.HasKey(key) ? Store.GetFloat(key, defaultValue) : defaultValue;
+
+    public static float LoadData_float(string key, float defaultValue)
+    {
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (stored is float f) return f;
+        if (stored is int i) return i;
+        if (float.TryParse(Text(stored), NumberStyles.Float, Inv, out f)) return f;
+        Damaged(key, stored, "a number");
+        return defaultValue;
+    }
 
     // ---- long and double as text ----
 
@@ -36,10 +77,9 @@ public static class LocalStore
 
     public static long LoadData_long(string key, long defaultValue)
     {
-        if (!Store.HasKey(key)) return defaultValue;
-        string s = Store.GetString(key, "");
-        if (long.TryParse(s, NumberStyles.Integer, Inv, out long v)) return v;
-        Damaged(key, s, "a whole number");
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (long.TryParse(Text(stored), NumberStyles.Integer, Inv, out long v)) return v;
+        Damaged(key, stored, "a whole number");
         return defaultValue;
     }
 
@@ -48,18 +88,24 @@ public static class LocalStore
 
     public static double LoadData_double(string key, double defaultValue)
     {
-        if (!Store.HasKey(key)) return defaultValue;
-        string s = Store.GetString(key, "");
-        if (double.TryParse(s, NumberStyles.Float | NumberStyles.AllowThousands, Inv, out double v)) return v;
-        Damaged(key, s, "a number");
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (double.TryParse(Text(stored), NumberStyles.Float | NumberStyles.AllowThousands, Inv, out double v)) return v;
+        Damaged(key, stored, "a number");
         return defaultValue;
     }
 
     // ---- string ----
 
     public static void SaveData_string(string key, string value) { Store.SetString(key, value ?? ""); Store.Save(); }
-    /// <summary>The stored text, also when it is empty.</summary>
-    public static string LoadData_string(string key, string defaultValue) => Store.HasKey(key) ? Store.GetString(key, defaultValue) : defaultValue;
+    /// <summary>The stored text, also when it is empty; a number stored under the key reads as its text.</summary>
+    public static string LoadData_string(string key, string defaultValue)
+    {
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (stored is string s) return s;
+        if (stored is int or float or long or double) return Text(stored);
+        Damaged(key, stored, "a text");
+        return defaultValue;
+    }
 
     // ---- BigNumber as {"number":…,"level":…} ----
 
@@ -87,12 +133,23 @@ public static class LocalStore
     /// <summary>The stored value as it was written: not normalised again, a NaN mantissa repaired.</summary>
     public static BigNumber LoadData_BigNumber(string key, BigNumber defaultValue)
     {
-        if (!Store.HasKey(key)) return defaultValue;
-        string s = Store.GetString(key, "");
-        if (s == "") return defaultValue;
-        if (TryParseBigNumberJson(s, out BigNumber v)) return v;
-        Damaged(key, s, "an amount");
+        if (!Store.TryGetStored(key, out var stored)) return defaultValue;
+        if (stored is string s)
+        {
+            if (s == "") return defaultValue;
+            if (TryParseBigNumberJson(s, out BigNumber v)) return v;
+        }
+        Damaged(key, stored, "an amount");
         return defaultValue;
+    }
+
+    /// <summary>An amount the player holds: below zero, which play never makes, reads as 0 with a warning.</summary>
+    public static BigNumber LoadData_amount(string key, BigNumber defaultValue)
+    {
+        BigNumber v = LoadData_BigNumber(key, defaultValue);
+        if (!(v.number < 0)) return v;
+        Log.Warning($"LocalStore: the amount stored under \"{key}\" is below zero ({Text(Store.GetString(key, ""))}); 0 is used.");
+        return BigNumber.Zero;
     }
 
     public static bool TryParseBigNumberJson(string json, out BigNumber value)
@@ -160,8 +217,27 @@ public static class LocalStore
     public static bool TryParseDateTime(string? text, out DateTime t) =>
         DateTime.TryParse(text, Inv, DateTimeStyles.None, out t);
 
-    private static void Damaged(string key, string text, string what) =>
-        Log.Warning($"LocalStore: the value stored under \"{key}\" is not {what} (\"{text}\"); the default is used.");
+    private static string Text(object? stored) => stored switch
+    {
+        null => "",
+        string s => s,
+        float f => f.ToString("R", Inv),
+        double d => d.ToString("R", Inv),
+        byte[] b => "0x" + Convert.ToHexString(b),
+        IFormattable x => x.ToString(null, Inv),
+        _ => stored.ToString() ?? "",
+    };
+
+    private static void Damaged(string key, object? stored, string what) =>
+        Log.Warning($"LocalStore: the value stored under \"{key}\" is not {what} (\"{Text(stored)}\"{KindOf(stored)}); the default is used.");
+
+    private static string KindOf(object? stored) => stored switch
+    {
+        string or null => "",
+        int or long => ", stored as an integer",
+        float or double => ", stored as a real number",
+        _ => ", stored as " + stored.GetType().Name,
+    };
 
     // ---- keys ----
 

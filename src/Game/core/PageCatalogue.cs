@@ -35,7 +35,12 @@ public static class PageCatalogue
         new(AwardItem.TemplatePath, AwardItem.Build),
         new(StoryPanelPage.TemplatePath, StoryPanelPage.Build),
         new(MountainNameItem.TemplatePath, MountainNameItem.Build),
-        new(MountainAwardTips.TemplatePath, MountainAwardTips.Build),
+        // main screen
+        new(UserInfoPanel.TemplatePath, UserInfoPanel.Build),
+        new(ChanngeNamePanel.TemplatePath, ChanngeNamePanel.Build),
+        new(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build),
+        new(BoyItemPage.TemplatePath, () => BoyItemPage.Build(five: false)),
+        new(BoyItemPage.GroupTemplatePath, () => BoyItemPage.Build(five: true)),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

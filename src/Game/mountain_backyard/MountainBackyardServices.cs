@@ -16,6 +16,9 @@ public class JiaoShuiPanel : Behaviour
 
     /// <summary>Brings the three slots of "LOCAL_JIAOSHUI_TIME" up to date.</summary>
     public static void getDaojiShiTime() { }
+
+    /// <summary>Shows the harvest button when a fruit is ripe, else the time to the next one.</summary>
+    public virtual void showBtnOrText() { }
 }
 
 /// <summary>The fruit girl on the production page.</summary>

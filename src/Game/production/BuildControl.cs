@@ -269,6 +269,8 @@ public class BuildControl : Behaviour
         EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
         ProductionServices.Play(Effects.up);
 
+        // Coins, level and price basis are saved as one.
+        using var saves = LocalStore.Group();
         int n = factoryData.Number;
         var scene = Cur;
         scene.Coin = scene.Coin - factoryData.Spend;
@@ -317,6 +319,8 @@ public class BuildControl : Behaviour
     {
         if (id != BuildID) return;
         SetSkin();
+        // The new skin's bonus is in the output already; show it now, not at the next refresh.
+        SetUI();
         if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
         if (unLockLayer != null) unLockLayer.Play_delay(() => ProductionServices.Open("FactoryUpgradeSuccessPage", id));
         else ProductionServices.Open("FactoryUpgradeSuccessPage", id);
@@ -333,6 +337,8 @@ public class BuildControl : Behaviour
     {
         // Unlocking is paid once: a building that is already open (a replayed event) costs nothing.
         if (factoryData.IsUnlock) return;
+        // Coins, unlock flag and first level are saved as one.
+        using var saves = LocalStore.Group();
         var scene = Cur;
         scene.Coin = scene.Coin - new BigNumber((double)info.baseSpend);
         factoryData.IsUnlock = true;
@@ -464,8 +470,11 @@ public class BuildControl : Behaviour
 
         c.UpgradeBtn = Ui.Button(n, "UpgradeBtn", new Vector2(200, -10), new Vector2(190, 80), "build/updateBtn_bg");
         c.JianTou = Ui.Image(c.UpgradeBtn.Node, "JianTou", new Vector2(-66, 2), new Vector2(36, 42), sprite: "build/jiantou");
-        c.Text_spend = Ui.Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(16, 10), new Vector2(140, 34), Color.White, bold: true, outline: Palette.Ink, wrap: false);
+        // Between the arrow (right edge -48) and the button's rounded end.
+        c.Text_spend = Ui.Label(c.UpgradeBtn.Node, "Text_spend", "", 26, new Vector2(18, 10), new Vector2(124, 34), Color.White, bold: true, outline: Palette.Ink, wrap: false);
         c.Text_num = Ui.Label(c.UpgradeBtn.Node, "Text_num", "X1", 18, new Vector2(16, -20), new Vector2(140, 24), Palette.GoldLight, bold: true, outline: Palette.Ink, wrap: false);
+        // A long amount ("280.985WWW") gets smaller rather than running over the arrow and the edge.
+        c.Text_speed.ShrinkToFit = c.Text_spend.ShrinkToFit = c.Text_num.ShrinkToFit = true;
 
         c.light = Ui.Image(n, "light", size: new Vector2(616, 140), sprite: "build/light/up-light0");
         c.sealImg = Ui.Image(n, "sealImg", size: new Vector2(616, 140), color: new Color(0.2f, 0.12f, 0.3f, 0.78f), raycast: true);

@@ -222,8 +222,7 @@ public class BuildUnlockPanel : BasePage
         var amount = new BigNumber((isAd ? 5f : 1f) * coin);
         var main = GameData.SceneData_main;
         main.Coin = main.Coin + amount;
-        if (MainTopPanel.Instance?.headImg is { } head)
-            EffectManager.InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY);
+        if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY);
         EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
     }
 

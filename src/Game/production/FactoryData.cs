@@ -296,20 +296,20 @@ public class FactoryData
         int s = EconomyScene.SceneID;
         sceneID = s;
         Temp_max_spend = BigNumber.Zero;
-        skinLevel = LocalStore.LoadData_int(Key(K_SkinLevel, s), 0);
+        skinLevel = LocalStore.LoadData_count(Key(K_SkinLevel, s), 0);
         isUnLock = LocalStore.LoadData_bool(Key(K_IsUnLock, s), false);
-        level = LocalStore.LoadData_int(Key(K_Level, s), 0);
+        level = LocalStore.LoadData_count(Key(K_Level, s), 0);
         investIncome = OneIfZero(LocalStore.LoadData_double(Key(K_InvestIncome, s), 1.0));
         challengeIncome = OneIfZero(LocalStore.LoadData_double(Key(K_ChallengeIncome, s), 1.0));
         lotteryIncome = OneIfZero(LocalStore.LoadData_double(Key(K_LotteryIncome, s), 1.0));
         achIncome = OneIfZero(LocalStore.LoadData_double(Key(K_AchIncome, s), 1.0));
         skinIncome = OneIfZero(LocalStore.LoadData_double(Key(K_SkinIncome, s), 1.0));
-        tipSkinLevel = LocalStore.LoadData_int(Key(K_TipSkinLevel, s), 0);
+        tipSkinLevel = LocalStore.LoadData_count(Key(K_TipSkinLevel, s), 0);
         cheapIncome_b = LocalStore.LoadData_BigNumber(CheapKey(s), new BigNumber(1));
         if (cheapIncome_b == BigNumber.Zero) cheapIncome_b = new BigNumber(1);
         curSpend = LocalStore.LoadData_BigNumber(Key(K_CurSpend, s), BigNumber.Zero);
         if (curSpend == BigNumber.Zero) CountCurLevelSpend();
-        speedUpNum = LocalStore.LoadData_int(Key(K_SpeedUpNum, s), 0);
+        speedUpNum = LocalStore.LoadData_count(Key(K_SpeedUpNum, s), 0);
         info ??= FactoryTable.Instance.GetFactoryInfo(ID);
         speed = BaseSpeed();
         CountOut();
@@ -321,7 +321,7 @@ public class FactoryData
     public void Load(int sceneID)
     {
         isUnLock = LocalStore.LoadData_bool(Key(K_IsUnLock, sceneID), false);
-        level = LocalStore.LoadData_int(Key(K_Level, sceneID), 0);
+        level = LocalStore.LoadData_count(Key(K_Level, sceneID), 0);
         investIncome = OneIfZero(LocalStore.LoadData_double(Key(K_InvestIncome, sceneID), 1.0));
         challengeIncome = OneIfZero(LocalStore.LoadData_double(Key(K_ChallengeIncome, sceneID), 1.0));
         lotteryIncome = OneIfZero(LocalStore.LoadData_double(Key(K_LotteryIncome, sceneID), 1.0));
@@ -330,7 +330,7 @@ public class FactoryData
         if (cheapIncome_b == BigNumber.Zero) cheapIncome_b = new BigNumber(1);
         curSpend = LocalStore.LoadData_BigNumber(Key(K_CurSpend, sceneID), BigNumber.Zero);
         if (curSpend == BigNumber.Zero) CountCurLevelSpend();
-        speedUpNum = LocalStore.LoadData_int(Key(K_SpeedUpNum, sceneID), 0);
+        speedUpNum = LocalStore.LoadData_count(Key(K_SpeedUpNum, sceneID), 0);
         speed = BaseSpeed();
         CountOut();
         UpdateSpeed_needLevel_old();
@@ -338,6 +338,7 @@ public class FactoryData
 
     public void Save()
     {
+        using var saves = LocalStore.Group();
         int s = EconomyScene.SceneID;
         LocalStore.SaveData_int(Key(K_SkinLevel, s), skinLevel);
         LocalStore.SaveData_int(Key(K_Level, s), level);
@@ -428,6 +429,7 @@ public class FactoryData
             Log.Warning("Building " + ID + " is already at its last skin; evolution ignored");
             return;
         }
+        using var saves = LocalStore.Group();
         SkinLevel = skinLevel + 1;
         updateCurSkinID();
         UpdateFactoryName();

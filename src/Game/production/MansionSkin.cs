@@ -24,6 +24,8 @@ internal static class Mansion
     public static bool BuyWithGold(string reason)
     {
         if (!CanPay) return false;
+        // The new mansion and the gold paid for it are saved as one.
+        using var saves = LocalStore.Group();
         Raise();
         var main = GameData.SceneData_main;
         main.Gold = main.Gold - GoldPrice;

@@ -159,6 +159,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         o.name = Ui.Label(plate, "name", "", 32, new Vector2(60, 44), new Vector2(260, 40), bold: true);
         Ui.Label(plate, "castCaption", "需要子孙", 20, new Vector2(0, 6), new Vector2(100, 30), Palette.InkSoft);
         o.cast = Ui.Label(plate, "cast", "", 26, new Vector2(110, 6), new Vector2(130, 30), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        o.cast.ShrinkToFit = true;
         o.UnlockBtn = Ui.Button(plate, "UnlockBtn", new Vector2(60, -56), new Vector2(200, 72), "public/btn_p", caption: "解 锁", fontSize: 30);
         n.AddBehaviour(o);
         return o;

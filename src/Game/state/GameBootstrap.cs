@@ -40,6 +40,9 @@ public static class GameBootstrap
 
         RegisterTemplates();
 
+        // The frame of the main screen first: its top bar is where rewards fly, from the first frame on.
+        MainFrame.Install(scene);
+
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
         var gm = root.AddBehaviour(new GameManager());
@@ -56,7 +59,7 @@ public static class GameBootstrap
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         if (QuitHandler != null) QuitHandler();
         else Log.Info("quit requested, but the host gave no way to quit");
     }

@@ -222,8 +222,8 @@ public static class GameData
         nameSelf = LocalStore.LoadData_string(LocalStore.LOCAL_NAMESELF, "");
         if (string.IsNullOrEmpty(nameSelf)) NameSelf = DefaultName;
 
-        moneys = LocalStore.LoadData_int(LocalStore.LOCAL_MONEYS, 0);
-        goldBrick = LocalStore.LoadData_int(LocalStore.LOCAL_GOLDBRICK, 1);
+        moneys = LocalStore.LoadData_count(LocalStore.LOCAL_MONEYS, 0);
+        goldBrick = LocalStore.LoadData_count(LocalStore.LOCAL_GOLDBRICK, 1);
         isSound = LocalStore.LoadData_int(LocalStore.LOCAL_ISSOUND, 1) == 1;
         isMusic = LocalStore.LoadData_int(LocalStore.LOCAL_ISMUSIC, 1) == 1;
         isSub = LocalStore.LoadData_bool(LocalStore.LOCAL_ISSUB, false);

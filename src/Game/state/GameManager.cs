@@ -159,7 +159,7 @@ public class GameManager : SingletonTarvo<GameManager>
     private static void StartStatistics()
     {
         var stats = GameStatistics.Service;
-        stats.StartSession(GameStatistics.AppKey, GameDataA.channelName);
+        GameStatistics.StartSession(GameDataA.channelName);
         stats.SetAccount("User" + GameData.userId);
     }
 
@@ -232,7 +232,7 @@ public class GameManager : SingletonTarvo<GameManager>
 
     protected override void OnDestroy()
     {
-        GameStatistics.Service.EndSession();
+        GameStatistics.EndSession();
         base.OnDestroy();
     }
 

@@ -25,9 +25,9 @@ internal static class Notify
 /// <summary>The effects the currency setters ask for, when the effect manager is in the scene.</summary>
 internal static class GameEffects
 {
-    // Before the top bar exists there is nothing to fly to.
-    public static void FlyCrystal() { if (MainTopPanel.Instance?.headImg is { } to) EffectManager.InstanceOrNull?.PlayFlyCoin(to, GoldAddEffectType.CRYSTAL, null); }
-    public static void FlyGold() { if (MainTopPanel.Instance?.goldImg is { } to) EffectManager.InstanceOrNull?.PlayFlyCoin(to, GoldAddEffectType.GOLD, null); }
+    // The icons aim at the top bar's counters, or at their places while the bar is not built.
+    public static void FlyCrystal() { if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.CRYSTAL, null); }
+    public static void FlyGold() { if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.GoldTarget, GoldAddEffectType.GOLD, null); }
     public static void GoldBurst() => EffectManager.InstanceOrNull?.PlayGetGold_particle_Effec();
 }
 

@@ -15,4 +15,22 @@ public static class GameStatistics
         Environment.GetEnvironmentVariable(AppKeyVariable) is { Length: > 0 } key ? key : "";
 
     public static IStatistics Service => Statistics.Service;
+
+    private static int _sessionOpen;
+
+    /// <summary>Starts the session of this run; <see cref="EndSession"/> ends it once.</summary>
+    public static void StartSession(string channel)
+    {
+        Volatile.Write(ref _sessionOpen, 1);
+        Service.StartSession(AppKey, channel);
+    }
+
+    /// <summary>
+    /// Ends the session, once: quitting through the dialog ends it, and the game closing down after
+    /// the quit must not record a second end.
+    /// </summary>
+    public static void EndSession()
+    {
+        if (Interlocked.Exchange(ref _sessionOpen, 0) == 1) Service.EndSession();
+    }
 }

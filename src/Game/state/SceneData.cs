@@ -138,6 +138,8 @@ public class SceneData
             var old = gold;
             gold = value;
             LocalStore.SaveData_int(KeyGold, gold);
+            // The gold counter redraws on every change, not only with the descendants.
+            Notify.Broadcast(GameEvents.MONEY_CHANGE);
             if ((long)value - old >= 1) GameEffects.FlyGold();
             else GameEffects.GoldBurst();
         }
@@ -221,11 +223,11 @@ public class SceneData
 
     public void Init()
     {
-        coin = LocalStore.LoadData_BigNumber(KeyCoin, new BigNumber(100));
-        crystal = LocalStore.LoadData_BigNumber(KeyCrystal, new BigNumber(10));
-        gold = LocalStore.LoadData_int(KeyGold, 0);
-        totalCoin = LocalStore.LoadData_BigNumber(KeyTotalCoin, BigNumber.Zero);
-        curTotalCoin = LocalStore.LoadData_BigNumber(KeyCurTotalCoin, BigNumber.Zero);
+        coin = LocalStore.LoadData_amount(KeyCoin, new BigNumber(100));
+        crystal = LocalStore.LoadData_amount(KeyCrystal, new BigNumber(10));
+        gold = LocalStore.LoadData_count(KeyGold, 0);
+        totalCoin = LocalStore.LoadData_amount(KeyTotalCoin, BigNumber.Zero);
+        curTotalCoin = LocalStore.LoadData_amount(KeyCurTotalCoin, BigNumber.Zero);
         rebornNum = LocalStore.LoadData_int(KeyRebornNum, 0);
         challenge = LocalStore.LoadData_int(KeyChallenge, 0);
         viewAdNum = LocalStore.LoadData_int(KeyViewAdNum, 0);

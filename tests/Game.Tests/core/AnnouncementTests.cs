@@ -215,7 +215,9 @@ public class ExceptionHandlerTests : IDisposable
         using var log = new LogCapture();
         Log.Write("x", LogType.Error, "s");
         Assert.Equal(new[] { "logString(Error):<x>stackTrace:<s>" }, _reports);
-        Assert.Contains("Exception:<x(Error)>s", log.All);
+        Assert.Equal("Exception:<x(Error)>s", ExceptionHandler.LogLine("x", "s", LogType.Error));
+        // The error is in the log once, as itself; no second copy as a plain line.
+        Assert.Equal(new[] { "x" }, log.All);
     }
 
     [Fact]

@@ -105,6 +105,35 @@ public class ProductionPageTests
         }
     }
 
+    [Theory]
+    [InlineData(2.8, 317, "WWW")]  // "300.654WWW"
+    [InlineData(8.8, 8, "亿")]
+    [InlineData(9.9, 2000, null)]
+    public void A_long_price_is_measured_inside_its_button_clear_of_the_arrow(double number, int level, string? unit)
+    {
+        using var f = new ProductionFixture(seed: s =>
+        {
+            ProductionFixture.SeedBuilding(s, 1, 20);
+            s.SetString("factoryData_1_curSpend0", LocalStore.BigNumberJson(new BigNumber(number, level)));
+        });
+        GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
+        f.Page.Refresh();
+        var card = f.Card(1);
+        var price = card.Text_spend!;
+        if (unit != null) Assert.EndsWith(unit, price.Text);
+
+        var layout = price.Layout(new MoWeng.Engine.UI.FallbackTextMeasurer());
+        Assert.Single(layout.Lines);
+        float width = layout.Lines[0].Width, centre = price.Node.AnchoredPosition.X;
+        float left = centre - width / 2, right = centre + width / 2;
+        var button = card.UpgradeBtn!.Node;
+        var arrow = card.JianTou!.Node;
+        float arrowRight = arrow.AnchoredPosition.X + arrow.SizeDelta.X / 2;
+        Assert.True(right <= button.SizeDelta.X / 2, $"'{price.Text}' reaches {right}, past the button's edge {button.SizeDelta.X / 2}");
+        Assert.True(left >= arrowRight, $"'{price.Text}' starts at {left}, over the arrow ending at {arrowRight}");
+        Assert.True(width <= price.Node.SizeDelta.X, $"'{price.Text}' is {width} wide in a frame of {price.Node.SizeDelta.X}");
+    }
+
     public static TheoryData<EFactoryLevelUpMode> Modes => new() { EFactoryLevelUpMode.one, EFactoryLevelUpMode.ten, EFactoryLevelUpMode.handred, EFactoryLevelUpMode.max };
 
     [Theory]
@@ -376,6 +405,44 @@ public class ProductionPageTests
         f.Host.StepSeconds(1.6);
         Assert.True(f.IsOpen("FactoryUpgradeSuccessPage"));
         Assert.Equal("青草坡", f.Card(1).BuildName!.Text);
+    }
+
+    [Fact]
+    public void An_evolved_card_shows_its_new_output_and_look_at_once()
+    {
+        var backgrounds = new CardBackgrounds();
+        MoWeng.Engine.Resources.AddSpriteProvider(backgrounds);
+        try { EvolveAndLook(); }
+        finally { MoWeng.Engine.Resources.RemoveSpriteProvider(backgrounds); }
+    }
+
+    /// <summary>The card backgrounds of every skin, as the art supplies them in the window.</summary>
+    private sealed class CardBackgrounds : MoWeng.Engine.ISpriteProvider
+    {
+        public MoWeng.Engine.UI.Sprite? GetSprite(string path)
+        {
+            int slash = path.LastIndexOf('/');
+            return path[(slash + 1)..].StartsWith("gameItem_bg_", StringComparison.Ordinal) ? new MoWeng.Engine.UI.Sprite(path, 620, 140) : null;
+        }
+    }
+
+    private static void EvolveAndLook()
+    {
+        using var f = new ProductionFixture(seed: s => ProductionFixture.SeedBuilding(s, 1, 100));
+        var card = f.Card(1);
+        string before = card.Text_speed!.Text;
+        Assert.Equal("gameItem_bg_1_0", card.image_bg!.Sprite?.Name);
+
+        ProductionServices.Open("FactorySkinUpgradePage", 1);
+        f.TapPopup("FactorySkinUpgradePage", "panel/btn_upgrade");
+
+        Assert.Equal(1, f.Data(1).SkinLevel);
+        // Before the curtain's reveal ends, and without a refresh of the page.
+        Assert.Equal(f.Data(1).CurOut.ToString(), card.Text_speed.Text.Replace("/秒", ""));
+        Assert.NotEqual(before, card.Text_speed.Text);
+        Assert.Equal("gameItem_bg_1_1", card.image_bg.Sprite?.Name);
+        f.Host.StepSeconds(2);
+        Assert.Equal(f.Data(1).CurOut.ToString(), card.Text_speed.Text.Replace("/秒", ""));
     }
 
     [Fact]

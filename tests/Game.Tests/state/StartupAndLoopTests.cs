@@ -153,6 +153,49 @@ public class StartupAndLoopTests
         Templates.Unregister("Prefab/Page/ShowMessageBox");
     }
 
+    [Fact]
+    public void Quitting_through_the_dialog_and_closing_down_record_one_session_end()
+    {
+        RecordingPage.Opened.Clear();
+        var old = (Engine.Services.Statistics.Service, GameBootstrap.QuitHandler);
+        var stats = new RecordedStatistics();
+        Engine.Services.Statistics.Service = stats;
+        int quits = 0;
+        GameBootstrap.QuitHandler = () => quits++;
+        try
+        {
+            using (var f = new GameFixture(start: false))
+            {
+                f.Start();
+                // In place of the real dialog, which start-up registered.
+                RecordingPage.Register("ShowMessageBox");
+                f.Host.Step();
+                f.Host.PressBack();
+                var confirm = (Action)Assert.Single(RecordingPage.Opened, o => o.Page == "ShowMessageBox").Args[2];
+                confirm();
+                Assert.Equal(1, quits);
+            }
+            // The host closes the scene after the quit, which ends the game manager too.
+            Assert.Equal(new[] { "start", "end" }, stats.Sessions);
+        }
+        finally
+        {
+            (Engine.Services.Statistics.Service, GameBootstrap.QuitHandler) = old;
+            Templates.Unregister("Prefab/Page/ShowMessageBox");
+        }
+    }
+
+    private sealed class RecordedStatistics : Engine.Services.IStatistics
+    {
+        public List<string> Sessions { get; } = new();
+        public void StartSession(string appKey, string channel) => Sessions.Add("start");
+        public void SetAccount(string account) { }
+        public void Event(string name, IReadOnlyDictionary<string, string>? values = null) { }
+        public void MissionBegin(string mission) { }
+        public void MissionComplete(string mission) { }
+        public void EndSession() => Sessions.Add("end");
+    }
+
     [Theory]
     [InlineData(1080, 1920, 420f, false, false, 1.6875f)]
     [InlineData(1080, 2160, 420f, true, false, 1.6875f)]

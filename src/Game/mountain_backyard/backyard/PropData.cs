@@ -57,8 +57,7 @@ public class PropData
             case 1:
                 var amount = FactoryManager.Instance.GetIncome(row.output);
                 scene.Coin = scene.coin + amount;
-                if (MainTopPanel.Instance?.headImg is { } head)
-                    EffectManager.InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY, null);
+                if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY, null);
                 EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
                 break;
         }

@@ -28,7 +28,7 @@ public partial class MountainNewPage
         // The mountain, clipped at the ground so that falling floors sink out of sight.
         var mask = Ui.Node(root, "mountainItemMask", new Vector2(0, 431), new Vector2(640, 782));
         p.mountainItemMask = mask.AddBehaviour(new RectMask());
-        var mountain = Ui.Image(mask, "mountainItem", size: new Vector2(440, 280), sprite: "mountain/new/mountain/shan_2");
+        var mountain = Ui.Image(mask, "mountainItem", size: new Vector2(440, 240), sprite: "mountain/new/mountain/shan_2");
         mountain.Node.Pivot = new Vector2(0.5f, 0f);
         mountain.Node.AnchoredPosition = new Vector2(0, MountainRestY);
         p.mountainItem = mountain;
@@ -78,37 +78,36 @@ public partial class MountainNewPage
         var top = p.topGameObj = Ui.Node(root, "topGameObj", size: new Vector2(640, 1136));
 
         // At the very start only the descendants show; later descendants and crystals side by side.
-        p.coinObj = Ui.Image(top, "coinObj", new Vector2(0, 520), new Vector2(300, 56), Palette.WithAlpha(Palette.Ink, 0.55f)).Node;
+        p.coinObj = Ui.Image(top, "coinObj", new Vector2(0, 345), new Vector2(300, 50), Palette.WithAlpha(Palette.Ink, 0.55f)).Node;
         Ui.Image(p.coinObj, "icon", new Vector2(-120, 0), new Vector2(48, 48), sprite: "mountain/new/icon_man");
         p.manText = Ui.Label(p.coinObj, "manText", "0", 28, new Vector2(20, 0), new Vector2(220, 44), Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
 
-        p.topGameObj1 = Ui.Image(top, "topGameObj1", new Vector2(-150, 520), new Vector2(280, 56), Palette.WithAlpha(Palette.Ink, 0.55f));
+        p.topGameObj1 = Ui.Image(top, "topGameObj1", new Vector2(-150, 345), new Vector2(280, 50), Palette.WithAlpha(Palette.Ink, 0.55f));
         Ui.Image(p.topGameObj1.Node, "icon", new Vector2(-112, 0), new Vector2(48, 48), sprite: "mountain/new/icon_man");
         p.manTextCopy = Ui.Label(p.topGameObj1.Node, "manTextCopy", "0", 26, new Vector2(22, 0), new Vector2(210, 44), Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
-        p.topGameObj2 = Ui.Image(top, "topGameObj2", new Vector2(150, 520), new Vector2(280, 56), Palette.WithAlpha(Palette.Ink, 0.55f));
+        p.topGameObj2 = Ui.Image(top, "topGameObj2", new Vector2(150, 345), new Vector2(280, 50), Palette.WithAlpha(Palette.Ink, 0.55f));
         Ui.Image(p.topGameObj2.Node, "icon", new Vector2(-112, 0), new Vector2(48, 48), sprite: "mountain/new/icon_crystal");
         p.crystalText = Ui.Label(p.topGameObj2.Node, "crystalText", "0", 26, new Vector2(22, 0), new Vector2(210, 44), Color.White, TextAnchor.MiddleLeft, bold: true, wrap: false);
 
         // The card of the current mountain and the HP bar beside it.
-        p.mountainInfoItem = MountainItem.Build(top, "mountainInfoItem", new Vector2(-238, 404));
+        p.mountainInfoItem = MountainItem.Build(top, "mountainInfoItem", new Vector2(-250, 205));
         p.samllMountainsList.Add(p.mountainInfoItem);
-        var bar = Ui.Image(top, "hpBar", new Vector2(60, 430), new Vector2(380, 40), sprite: "mountain/new/hp_bg");
+        var bar = Ui.Image(top, "hpBar", new Vector2(0, 293), new Vector2(380, 40), sprite: "mountain/new/hp_bg");
         p.hpProgress = Ui.Image(bar.Node, "hpProgress", size: new Vector2(364, 26), sprite: "mountain/new/hp_fill");
         p.hpProgress.Type = ImageType.Filled;
         p.hpProgress.FillMethod = FillMethod.Horizontal;
         p.hpProgress.FillAmount = 1f;
         p.progress_text = Ui.Label(bar.Node, "progress_text", "100.00%", 24, size: new Vector2(360, 36), color: Color.White, bold: true, outline: Palette.Ink);
-        Ui.Label(top, "hpCaption", "剩余山体", 22, new Vector2(-62, 392), new Vector2(140, 30), Palette.Ink, TextAnchor.MiddleLeft, bold: true, outline: Palette.Paper);
 
         // The boosts and the icons of those running.
-        p.funcButton = Ui.Button(top, "funcButton", new Vector2(250, 330), new Vector2(96, 96), "mountain/new/func", onClick: p.openMountainFunc);
+        p.funcButton = Ui.Button(top, "funcButton", new Vector2(258, 250), new Vector2(96, 96), "mountain/new/func", onClick: p.openMountainFunc);
         p.lightFuncPiint = Ui.Image(p.funcButton.Node, "lightFuncPiint", size: new Vector2(120, 120), sprite: "mountain/new/func_light");
         p.lightFuncPiint.Node.SetAsFirstSibling();
         Ui.Label(p.funcButton.Node, "caption", "加速", 22, new Vector2(0, -50), new Vector2(96, 30), Color.White, bold: true, outline: Palette.VermilionDeep);
         p.redFuncPiint = Ui.RedDot(p.funcButton.Node, "redFuncPiint", new Vector2(36, 36));
-        p.Buff1 = Ui.Image(top, "Buff1", new Vector2(250, 240), new Vector2(56, 56), sprite: "mountain/new/buff1");
-        p.Buff2 = Ui.Image(top, "Buff2", new Vector2(250, 180), new Vector2(56, 56), sprite: "mountain/new/buff2");
-        p.Buff3 = Ui.Image(top, "Buff3", new Vector2(250, 120), new Vector2(56, 56), sprite: "mountain/new/buff3");
+        p.Buff1 = Ui.Image(top, "Buff1", new Vector2(258, 170), new Vector2(56, 56), sprite: "mountain/new/buff1");
+        p.Buff2 = Ui.Image(top, "Buff2", new Vector2(258, 110), new Vector2(56, 56), sprite: "mountain/new/buff2");
+        p.Buff3 = Ui.Image(top, "Buff3", new Vector2(258, 50), new Vector2(56, 56), sprite: "mountain/new/buff3");
         foreach (var b in new[] { p.Buff1, p.Buff2, p.Buff3 }) b.Node.SetActive(false);
     }
 

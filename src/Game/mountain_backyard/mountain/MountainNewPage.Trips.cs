@@ -232,7 +232,11 @@ public partial class MountainNewPage
         // The boss sinks below the ground while its name is stamped, waits, then rises.
         mountainItemMask.Enabled = false;
         var stamp = Templates.Instantiate(MountainNameItem.TemplatePath, Node);
-        if (stamp != null) stamp.AnchoredPosition = new Vector2(0, 157);
+        if (stamp != null)
+        {
+            stamp.AnchoredPosition = new Vector2(0, 275);
+            stamp.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
         mountainNameBg.Node.SetActive(true);
         mountainNameBg.Node.LocalPosition = new Vector3(-12, 157, 0);
         mountainNameBg.Node.LocalScale = new Vector3(2.8f, 2.8f, 1f);

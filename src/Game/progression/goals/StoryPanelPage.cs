@@ -126,12 +126,12 @@ public class StoryPanelPage : BasePage
         btn.AddListener(p.GoOn);
         p.goOnBtn = btn;
 
-        p.leftIcon = Ui.Image(root, "leftIcon", new Vector2(-170, -150), new Vector2(260, 260), sprite: "zupu/icon/moweng");
-        p.rightIcon = Ui.Image(root, "rightIcon", new Vector2(170, -150), new Vector2(260, 260), sprite: "zupu/icon/zhisou");
+        p.leftIcon = Ui.Image(root, "leftIcon", new Vector2(-170, -118), new Vector2(240, 240), sprite: "zupu/icon/moweng");
+        p.rightIcon = Ui.Image(root, "rightIcon", new Vector2(170, -118), new Vector2(240, 240), sprite: "zupu/icon/zhisou");
         var box = Ui.Image(root, "box", new Vector2(0, -380), new Vector2(600, 200), Palette.Paper).Node;
         Ui.Image(box, "edge", new Vector2(0, 96), new Vector2(600, 8), Palette.Vermilion);
-        p.leftName = Ui.Label(root, "leftName", "", 30, new Vector2(-190, -252), new Vector2(220, 44), Color.White, bold: true, outline: Palette.VermilionDeep);
-        p.rightName = Ui.Label(root, "rightName", "", 30, new Vector2(190, -252), new Vector2(220, 44), Color.White, bold: true, outline: Palette.VermilionDeep);
+        p.leftName = Ui.Label(root, "leftName", "", 30, new Vector2(-170, -258), new Vector2(220, 40), Color.White, bold: true, outline: Palette.VermilionDeep);
+        p.rightName = Ui.Label(root, "rightName", "", 30, new Vector2(170, -258), new Vector2(220, 40), Color.White, bold: true, outline: Palette.VermilionDeep);
         p.sayText = Ui.Label(box, "sayText", "", 28, new Vector2(0, 6), new Vector2(560, 150), Palette.Ink, TextAnchor.MiddleLeft);
         Ui.Label(box, "hint", "点击继续", 20, new Vector2(230, -80), new Vector2(120, 28), Palette.InkSoft);
         root.AddBehaviour(p);
