@@ -44,6 +44,8 @@ internal sealed class MainFixture : IDisposable
             seed?.Invoke(s);
             foreach (var name in recordedPages) RecordingPage.Register(name);
         });
+        // Start-up registers the built pages over the recorders; they record again from here.
+        foreach (var name in recordedPages) RecordingPage.Register(name);
         var bus = NotificationManager.Instance;
         bus.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, () => Events.Add("updataFactoryItemUI"));
         bus.AddListener(NotifyConfig.MUSIC_SET_CHANGE, () => Events.Add("musicSetChange"));
@@ -134,8 +136,15 @@ public class MainScreenTests
         Assert.False(f.Host.Require(MainFixture.Menu + "/" + tab).GetBehaviour<Toggle>()!.IsOn);
     }
 
+    /// <summary>The tabs whose screens are still to come.</summary>
+    public static TheoryData<string, string> UnbuiltTabs => new()
+    {
+        { "UPDATE", "UpgradePanel" },
+        { "HUODONG", "ActivityPanel" },
+    };
+
     [Theory]
-    [MemberData(nameof(Tabs))]
+    [MemberData(nameof(UnbuiltTabs))]
     public void A_tab_whose_screen_is_not_built_logs_its_name_and_stays_usable(string tab, string page)
     {
         using var f = new MainFixture();

@@ -110,7 +110,7 @@ public class MountainRewardTests
     }
 
     [Fact]
-    public void A_conquest_behind_another_page_waits_and_the_screen_shows_its_reward_when_opened()
+    public void A_conquest_behind_another_page_waits_and_the_mountain_tab_shows_its_reward()
     {
         using var f = new MountainScreenFixture(mountain: 2);
         GameUIManager.Instance.SwitchPage("Build");
@@ -119,8 +119,9 @@ public class MountainRewardTests
         Assert.True(f.Model.MountainIsWin);
         Assert.Equal(2, f.Model.mountainNum);
 
-        f.Open();
-        f.Model.showAward();
+        // The mountain tab collects it.
+        f.Host.Tap("Canvas/Main/MenuPanel/WASHAN");
+        Assert.Equal(MountainNewPage.PageId, GameUIManager.Instance.pageName);
         f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
         Assert.True(f.IsOpen("AwardItem"));
         f.TapPopup("AwardItem", "panel/getAwardBtn");
