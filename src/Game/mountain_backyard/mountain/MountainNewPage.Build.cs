@@ -105,9 +105,9 @@ public partial class MountainNewPage
         p.lightFuncPiint.Node.SetAsFirstSibling();
         Ui.Label(p.funcButton.Node, "caption", "加速", 22, new Vector2(0, -50), new Vector2(96, 30), Color.White, bold: true, outline: Palette.VermilionDeep);
         p.redFuncPiint = Ui.RedDot(p.funcButton.Node, "redFuncPiint", new Vector2(36, 36));
-        p.Buff1 = Ui.Image(top, "Buff1", new Vector2(258, 170), new Vector2(56, 56), sprite: "mountain/new/buff1");
-        p.Buff2 = Ui.Image(top, "Buff2", new Vector2(258, 110), new Vector2(56, 56), sprite: "mountain/new/buff2");
-        p.Buff3 = Ui.Image(top, "Buff3", new Vector2(258, 50), new Vector2(56, 56), sprite: "mountain/new/buff3");
+        p.Buff1 = Ui.Image(top, "Buff1", new Vector2(258, 158), new Vector2(56, 56), sprite: "mountain/new/buff1");
+        p.Buff2 = Ui.Image(top, "Buff2", new Vector2(258, 98), new Vector2(56, 56), sprite: "mountain/new/buff2");
+        p.Buff3 = Ui.Image(top, "Buff3", new Vector2(258, 38), new Vector2(56, 56), sprite: "mountain/new/buff3");
         foreach (var b in new[] { p.Buff1, p.Buff2, p.Buff3 }) b.Node.SetActive(false);
     }
 
@@ -132,15 +132,15 @@ public partial class MountainNewPage
             var pos = new Vector2(CoinButtonX[k], CoinButtonY);
             markers[k] = MountainUpdateItem.Build(control, names[k] + "_marker", pos, CoinButtonSize);
             var b = coins[k] = Ui.Button(control, names[k], pos, CoinButtonSize, "mountain/new/btn_coin", onClick: taps[k]);
-            Ui.Image(b.Node, "icon", new Vector2(-58, 10), new Vector2(52, 52), sprite: icons[k]);
-            Ui.Label(b.Node, "title", titles[k], 24, new Vector2(24, 26), new Vector2(110, 30), Color.White, bold: true, outline: Palette.Ink);
-            levels[k] = Ui.Label(b.Node, "levelText", "LV.1", 22, new Vector2(24, -2), new Vector2(110, 28), Palette.GoldLight, bold: true, outline: Palette.Ink);
+            Ui.Image(b.Node, "icon", new Vector2(-58, 16), new Vector2(50, 50), sprite: icons[k]);
+            Ui.Label(b.Node, "title", titles[k], 24, new Vector2(24, 33), new Vector2(110, 28), Color.White, bold: true, outline: Palette.Ink);
+            levels[k] = Ui.Label(b.Node, "levelText", "LV.1", 20, new Vector2(24, 12), new Vector2(110, 22), Palette.GoldLight, bold: true, outline: Palette.Ink);
             Ui.Image(b.Node, "coinIcon", new Vector2(-62, -30), new Vector2(28, 28), sprite: "mountain/new/icon_man");
             prices[k] = Ui.Label(b.Node, "price", "", 22, new Vector2(12, -30), new Vector2(130, 28), Color.White, bold: true, outline: Palette.Ink, wrap: false);
         }
         for (int k = 0; k < 3; k++)
         {
-            var v = Ui.Button(control, videoNames[k], Parked, new Vector2(168, 50), "mountain/new/btn_video", caption: "免费升级", fontSize: 22, onClick: videos[k]);
+            var v = Ui.Button(control, videoNames[k], Parked, new Vector2(168, 44), "mountain/new/btn_video", caption: "免费升级", fontSize: 22, onClick: videos[k]);
             var cap = Ui.Caption(v);
             if (cap != null) cap.Node.AnchoredPosition = new Vector2(16, 0);
             Ui.Image(v.Node, "play", new Vector2(-60, 0), new Vector2(36, 30), sprite: "public/button-play/5");
