@@ -211,3 +211,49 @@ public class MountainPlayThroughTests
         Assert.True(pending ? again.IsOpen("AwardItem") : again.Page.BoysOut > 0);
     }
 }
+
+public class MountainGuideAndStampTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(999, false)]
+    public void The_free_speed_buff_is_offered_only_at_guide_step_1(int step, bool offered)
+    {
+        using var f = new MountainScreenFixture(mountain: 2);
+        GameData.NoVice = step;
+        f.Page.openMountainFunc();
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        var dialog = f.Popup<MountainFuncPage>("MountainFuncPage");
+        Assert.Equal(offered, dialog.speendFreeBtn.Node.ActiveSelf);
+        if (!offered) return;
+        Assert.True(GameUIManager.Instance.GetPageIsActive("MaskPanel"));
+        f.Host.Tap("Canvas/Popups/MountainFuncPage/MountainFuncPage/panel/speendFreeBtn");
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        Assert.True(f.Model.IsSpeed);
+        Assert.Empty(f.Watched);
+        Assert.Contains("Teach_20", f.Stats);
+        Assert.False(f.IsOpen("MountainFuncPage"));
+        Assert.True(f.Page.Buff1.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(0.25, 1)]
+    [InlineData(0.5, 2)]
+    [InlineData(0.85, 3)]
+    [InlineData(1.15, 4)]
+    [InlineData(2.0, 4)]
+    public void The_name_stamp_draws_one_stroke_every_0_3_seconds(double seconds, int strokes)
+    {
+        using var f = new MountainScreenFixture(mountain: 2, open: false);
+        var stamp = Templates.Instantiate(MountainNameItem.TemplatePath, f.Host.Scene.UiRoot)!;
+        var item = stamp.GetBehaviour<MountainNameItem>()!;
+        f.Host.Step();
+        item.N = 0;
+        foreach (var img in item.imgList) img.Node.SetActive(false);
+        f.Host.StepSeconds(seconds);
+        Assert.Equal(strokes, item.imgList.Count(i => i.Node.ActiveSelf));
+    }
+}

@@ -35,6 +35,11 @@ public class MountainFuncPage : BasePage
         updateBtnType();
         bool all = m != null && m.IsSpeed && m.IsSendBoy && m.IsCrystal;
         tipText.Text = all ? AllOnTip : VideoTip;
+        var ads = RewardAdVideo.InstanceOrNull;
+        if (m == null || ads == null) return;
+        if (!m.IsSpeed) ads.toKuaiShouJlVideoData("mountain_double_speed");
+        if (!m.IsSendBoy) ads.toKuaiShouJlVideoData("mountain_worker");
+        if (!m.IsCrystal) ads.toKuaiShouJlVideoData("mountain_double_gem");
     }
 
     public void updateBtnType()
