@@ -9,7 +9,7 @@ internal static partial class Catalogue
     public const int MountainLooksListed = 12;
     public const int MountainLooksAccepted = 60;
 
-    private static readonly (string Who, string Face, string Mark, SKColor Robe)[] Portraits =
+    private static readonly (string Who, string Face, string Mark, SKColor Robe)[] StorySpeakers =
     [
         ("moweng", "👴", "⛏", Style.Ink),
         ("zhisou", "🧓|👴", "📜", Style.Violet),
@@ -22,7 +22,7 @@ internal static partial class Catalogue
     ];
 
     /// <summary>A speaker's bust: a large face over robed shoulders in a round frame, with the mark of who they are.</summary>
-    private static void Portrait(Painter p, string face, string mark, SKColor robe)
+    private static void SpeakerBust(Painter p, string face, string mark, SKColor robe)
     {
         float w = p.Width, h = p.Height;
         p.Circle(w / 2, h / 2, w / 2 - 6, Style.Lighter(robe, 0.75f), Style.Darker(robe, 0.2f), Style.OutlineBold);
@@ -242,7 +242,7 @@ internal static partial class Catalogue
         }, Frames("i", 1, 4)));
 
         // the speakers of the boss stories
-        foreach (var (who, face, mark, robe) in Portraits)
-            all.Add(new Recipe("zupu/icon/" + who, 260, 260, (p, _) => Portrait(p, face, mark, robe)));
+        foreach (var (who, face, mark, robe) in StorySpeakers)
+            all.Add(new Recipe("zupu/icon/" + who, 260, 260, (p, _) => SpeakerBust(p, face, mark, robe)));
     }
 }

@@ -160,12 +160,16 @@ public class MainScreenTests
     }
 
     [Fact]
-    public void The_backyard_tab_says_the_backyard_is_not_built_and_home_stays_lit()
+    public void The_backyard_tab_enters_the_backyard_and_another_tab_leaves_it()
     {
         using var f = new MainFixture();
         using var log = new LogCapture();
         f.Host.Tap(MainFixture.Menu + "/MORE");
-        Assert.Contains(log.All, l => l.Contains("backyard"));
+        var yard = HouyuanManager.Instance;
+        Assert.True(yard.BackyuanCamera!.ActiveSelf);
+        Assert.True(f.Host.Require(MainFixture.Menu + "/MORE").GetBehaviour<Toggle>()!.IsOn);
+        f.Host.Tap(MainFixture.Menu + "/HOME");
+        Assert.False(yard.BackyuanCamera.ActiveSelf);
         Assert.True(f.Host.Require(MainFixture.Menu + "/HOME").GetBehaviour<Toggle>()!.IsOn);
         Assert.Empty(log.Errors);
     }
