@@ -24,6 +24,7 @@ internal static partial class Catalogue
         AddFigures(all);
         AddScenes(all);
         AddMountain(all);
+        AddMountainScreen(all);
         AddLoading(all);
         AddMainScreen(all);
         AddEffects(all);

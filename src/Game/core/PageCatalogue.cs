@@ -27,6 +27,14 @@ public static class PageCatalogue
         new(SciTechPage.TemplatePath, SciTechPage.Build),
         new(FactorySkinUpgradePage.TemplatePath, FactorySkinUpgradePage.Build),
         new(FactoryUpgradeSuccessPage.TemplatePath, FactoryUpgradeSuccessPage.Build),
+        // mountain
+        new(MountainNewPage.TemplatePath, MountainNewPage.Build),
+        new(MountainFuncPage.TemplatePath, MountainFuncPage.Build),
+        new(MountainKjUpPanel.TemplatePath, MountainKjUpPanel.Build),
+        new(SonFewPanel.TemplatePath, SonFewPanel.Build),
+        new(AwardItem.TemplatePath, AwardItem.Build),
+        new(StoryPanelPage.TemplatePath, StoryPanelPage.Build),
+        new(MountainNameItem.TemplatePath, MountainNameItem.Build),
         // the buildings' scenes, their items and the walking descendant
         new(GressPage.TemplatePath, GressPage.Build),
         new(HuluPage.TemplatePath, HuluPage.Build),

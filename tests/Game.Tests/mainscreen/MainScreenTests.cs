@@ -44,6 +44,8 @@ internal sealed class MainFixture : IDisposable
             seed?.Invoke(s);
             foreach (var name in recordedPages) RecordingPage.Register(name);
         });
+        // Start-up registers the built pages over the recorders; they record again from here.
+        foreach (var name in recordedPages) RecordingPage.Register(name);
         var bus = NotificationManager.Instance;
         bus.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, () => Events.Add("updataFactoryItemUI"));
         bus.AddListener(NotifyConfig.MUSIC_SET_CHANGE, () => Events.Add("musicSetChange"));
@@ -139,7 +141,6 @@ public class MainScreenTests
     /// <summary>The tabs whose screens are not built in yet.</summary>
     public static TheoryData<string, string> UnbuiltTabs => new()
     {
-        { "WASHAN", "MountainNewPage" },
         { "HUODONG", "ActivityPanel" },
     };
 
