@@ -17,7 +17,7 @@ public sealed class HeadlessGame : IDisposable
     public const string BuildPage = "Canvas/Pages/Build/Build";
 
     /// <summary>The screens the tools visit, in the order a player meets them.</summary>
-    public static readonly string[] Screens = { "loading", "production", "scitech", "mansion", "backyard", "profile" };
+    public static readonly string[] Screens = { "loading", "production", "scitech", "mansion", "mountain", "upgrade", "backyard", "profile" };
 
     private static bool _artAdded;
     private readonly SqlitePreferenceStore? _sqlite;
@@ -78,6 +78,8 @@ public sealed class HeadlessGame : IDisposable
             case "production": break;
             case "scitech": GameUIManager.Instance.SwitchPage("SciTechPage"); break;
             case "mansion": GameUIManager.Instance.SwitchPage("GameSkinPanel"); break;
+            case "mountain": Host.Tap("Canvas/Main/MenuPanel/WASHAN"); break;
+            case "upgrade": Host.Tap("Canvas/Main/MenuPanel/UPDATE"); break;
             case "backyard": Host.Tap("Canvas/Main/MenuPanel/MORE"); break;
             case "profile": Host.Tap("Canvas/Main/MainTopPanel/headImg"); break;
             default: throw new ArgumentException($"no screen '{screen}'; known: {string.Join(", ", Screens)}");
