@@ -24,11 +24,13 @@ internal static partial class Catalogue
         AddFigures(all);
         AddScenes(all);
         AddMountain(all);
+        AddMountainScreen(all);
         AddLoading(all);
         AddMainScreen(all);
         AddEffects(all);
         AddBoosts(all);
         AddBackyard(all);
+        AddProgression(all);
         return all;
     }
 
