@@ -23,8 +23,6 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly Task _started;
     private Renderer? _renderer;
     private long _frames;
-    // A picture the input script asked for, not yet drawn.
-    private string? _scriptShot;
     private bool _resizing;
     private bool _quitRequested, _shotTaken;
 
@@ -140,10 +138,11 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         PollInput();
         // The script's frame 1 is the run's first frame.
         _script?.Apply(_scene, _frames + 1);
-        // When the loop runs two updates before a draw, the picture waits for the next drawn frame.
-        _scriptShot = _script?.ShotAt(_frames + 1) ?? _scriptShot;
         _scene.Step();
         _frames++;
+        // Taken off-screen right after its frame: a slow start-up runs several updates before a
+        // draw, and waiting for the draw would lose all but the last picture asked for meanwhile.
+        if (_script?.ShotAt(_frames) is { } shot) SaveScreenshot(shot, Box, final: false);
         base.Update(gameTime);
     }
 
@@ -195,7 +194,6 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         bool last = _options.Frames > 0 && _frames >= _options.Frames || _quitRequested;
         // The off-screen copy comes first: switching targets may discard the back buffer.
         if (last && _options.Screenshot != null && !_shotTaken) SaveScreenshot(_options.Screenshot, box);
-        if (_scriptShot != null) { SaveScreenshot(_scriptShot, box, final: false); _scriptShot = null; }
         _renderer!.Draw(_scene, box);
         if (!_drawnOnce)
         {
