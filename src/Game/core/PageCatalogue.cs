@@ -33,6 +33,19 @@ public static class PageCatalogue
         new(ZhuzuoquanPage.TemplatePath, ZhuzuoquanPage.Build),
         new(BoyItemPage.TemplatePath, () => BoyItemPage.Build(five: false)),
         new(BoyItemPage.GroupTemplatePath, () => BoyItemPage.Build(five: true)),
+        // competition and events
+        new(RankPanel.TemplatePath, RankPanel.Build),
+        new(RankUpPanel.TemplatePath, RankUpPanel.Build),
+        new(LueduoSuccessPage.TemplatePath, LueduoSuccessPage.Build),
+        new(ZhiSouPanel.TemplatePath, ZhiSouPanel.Build),
+        new(PKPanel.TemplatePath, PKPanel.Build),
+        new(PKResulePanel.TemplatePath, PKResulePanel.Build),
+        new(ActivityPanel.TemplatePath, ActivityPanel.Build),
+        new(EnrollDiaLog.TemplatePath, EnrollDiaLog.Build),
+        new(CloneRankPanel.TemplatePath, CloneRankPanel.Build),
+        new(CloneAwardDiaLog.TemplatePath, CloneAwardDiaLog.Build),
+        new(CloneGuizeDiaLog.TemplatePath, CloneGuizeDiaLog.Build),
+        new(CloneGuiZeAward.TemplatePath, CloneGuiZeAward.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };
