@@ -26,6 +26,7 @@ internal static partial class Catalogue
         AddLoading(all);
         AddMainScreen(all);
         AddEffects(all);
+        AddCompetition(all);
         return all;
     }
 

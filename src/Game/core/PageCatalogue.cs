@@ -46,6 +46,9 @@ public static class PageCatalogue
         new(CloneAwardDiaLog.TemplatePath, CloneAwardDiaLog.Build),
         new(CloneGuizeDiaLog.TemplatePath, CloneGuizeDiaLog.Build),
         new(CloneGuiZeAward.TemplatePath, CloneGuiZeAward.Build),
+        new(NewYearPage.TemplatePath, NewYearPage.Build),
+        new(NewYearLuckPage.TemplatePath, NewYearLuckPage.Build),
+        new(ChouQianPage.TemplatePath, ChouQianPage.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

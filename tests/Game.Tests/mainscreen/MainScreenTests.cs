@@ -51,6 +51,8 @@ internal sealed class MainFixture : IDisposable
         bus.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => Events.Add($"check_achievement {(int)t} {n}"));
         bus.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, ripe => Events.Add("HOUYARD_REDCOPY " + ripe));
         _pages = recordedPages;
+        // Start-up registers the built pages; a recorded page stands in for its real one from here on.
+        foreach (var name in recordedPages) RecordingPage.Register(name);
     }
 
     private readonly string[] _pages;
@@ -134,8 +136,15 @@ public class MainScreenTests
         Assert.False(f.Host.Require(MainFixture.Menu + "/" + tab).GetBehaviour<Toggle>()!.IsOn);
     }
 
+    /// <summary>The tabs whose screens are still to come.</summary>
+    public static TheoryData<string, string> UnbuiltTabs => new()
+    {
+        { "WASHAN", "MountainNewPage" },
+        { "UPDATE", "UpgradePanel" },
+    };
+
     [Theory]
-    [MemberData(nameof(Tabs))]
+    [MemberData(nameof(UnbuiltTabs))]
     public void A_tab_whose_screen_is_not_built_logs_its_name_and_stays_usable(string tab, string page)
     {
         using var f = new MainFixture();
