@@ -91,6 +91,7 @@ public class PKPanel : BasePage
     public const string PageNameOf = "PKPanel";
     public const float FullHp = 50f;
     public const float FirstAttack = 2.4f;
+    private const float TimeSlack = 1e-4f;
     public static readonly Vector3 MwShotFrom = new(-95, -56, 0);
     public static readonly Vector3 MwShotTo = new(89, 226, 0);
     public static readonly Vector3 ZsShotFrom = new(69, 186, 0);
@@ -228,7 +229,8 @@ public class PKPanel : BasePage
         if (_settled) return;
         if (isAttacking) { ZS_TIME = 0; return; }
         ZS_TIME += Time.DeltaTime;
-        if (ZS_TIME < FirstAttack) return;
+        // Frame times add up in single precision; a hair below the mark counts as reaching it.
+        if (ZS_TIME < FirstAttack - TimeSlack) return;
         ZS_TIME = 2f;
         int k = attackNum % 3;
         if (k == 2) SoundManager.InstanceOrNull?.PlayEx(Effects.ZhisouAtk1 + Rng.Range(0, 3));

@@ -365,8 +365,8 @@ public class RankPanel : BasePage
         var p = new RankPanel { PageName = "RankPanel", IsPopup = true };
         var panel = Ui.Popup(root, new Vector2(600, 1000), "排行榜");
         p.closeBtn = Ui.CloseButton(panel, p.Close);
-        Ui.Label(panel, "hint", "超过对手即可抢亲或掠夺宝贝", 22, new Vector2(0, 420), new Vector2(540, 30), Palette.InkSoft);
-        var pane = Ui.Node(panel, "scroll", new Vector2(0, 40), new Vector2(570, 720));
+        Ui.Label(panel, "hint", "排名超过对手，就能抢亲或掠夺他的宝贝", 22, new Vector2(0, 422), new Vector2(540, 30), Palette.InkSoft);
+        var pane = Ui.Node(panel, "scroll", new Vector2(0, 60), new Vector2(570, 700));
         pane.AddBehaviour(new Image { Color = Palette.PaperShade, RaycastTarget = true });
         var content = Ui.VerticalScroll(pane, RowCount * (RankItem.RowHeight + RowGap) + RowGap);
         p.scrollRect = pane.GetBehaviour<ScrollView>()!;
@@ -374,11 +374,11 @@ public class RankPanel : BasePage
         p.contentTransform = content;
         for (int r = 1; r <= RowCount; r++) p.ItemList.Add(RankItem.Build(content, "RankItem" + r, r));
 
-        var self = Ui.Node(panel, "self", new Vector2(0, -400 + 52), new Vector2(560, RankItem.RowHeight));
+        var self = Ui.Node(panel, "self", new Vector2(0, -350), new Vector2(560, RankItem.RowHeight));
         p.SelfRankItem = RankItem.Build(self, "SelfRankItem", RankManager.SELF_ID);
         p.SelfRankItem.isSelfRow = true;
         p.SelfRankItem.Node.AnchoredPosition = new Vector2(0, 0);
-        Ui.Button(panel, "okBtn", new Vector2(0, -440), new Vector2(220, 70), "public/btn_p", caption: "关 闭", fontSize: 28, onClick: p.Close);
+        Ui.Button(panel, "okBtn", new Vector2(0, -450), new Vector2(220, 70), "public/btn_p", caption: "关 闭", fontSize: 28, onClick: p.Close);
         root.AddBehaviour(p);
         return root;
     }
