@@ -230,7 +230,8 @@ internal static partial class Catalogue
             p.Hills(0, 640, 1136, 360, Style.MountainFar.WithAlpha(160), 81, 5);
             p.Cloud(140, 260, 200, Style.White.WithAlpha(200));
             p.Cloud(520, 360, 150, Style.White.WithAlpha(180));
-            for (int k = 0; k < 4; k++) p.Emoji("🏮", 80 + k * 160, 230, 44, standIn: Style.Vermilion);
+            p.Emoji("🏮", 60, 250, 44, standIn: Style.Vermilion);
+            p.Emoji("🏮", 580, 250, 44, standIn: Style.Vermilion);
         }));
         all.Add(new Recipe("activity/clone_card", 590, 300, (p, _) =>
         {

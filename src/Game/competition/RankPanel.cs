@@ -219,7 +219,7 @@ public class RankItem : Behaviour
         parent.AddChild(n);
         n.SizeDelta = new Vector2(560, RowHeight);
         var item = new RankItem { RankIndex = rank };
-        item.img_bg = Ui.Image(n, "img_bg", new Vector2(0, -RowHeight / 2), new Vector2(556, RowHeight - 8), Color.White, "rank/row_bg", raycast: true);
+        item.img_bg = Ui.Image(n, "img_bg", new Vector2(0, 0), new Vector2(556, RowHeight - 8), Color.White, "rank/row_bg", raycast: true);
         var bg = item.img_bg.Node;
         item.ImgIndexBackGround = Ui.Image(bg, "ImgIndexBackGround", new Vector2(-228, 0), new Vector2(64, 64), new Color(1, 1, 1, 0), "rank/1", keepAspect: true);
         item.TxtRank = Ui.Label(bg, "TxtRank", rank.ToString(CultureInfo.InvariantCulture), 32, new Vector2(-228, 0), new Vector2(80, 44), Palette.Ink, bold: true);
@@ -236,10 +236,13 @@ public class RankItem : Behaviour
         sub.SizeDelta = new Vector2(SubWidth, 0);
         sub.LocalScale = new Vector3(1, 0, 1);
         item.rt_panel = sub;
-        var plate = Ui.Image(sub, "plate", new Vector2(0, -SubHeight / 2), new Vector2(SubWidth, SubHeight - 8), Palette.PaperDeep, "rank/sub_bg").Node;
+        var plate = Ui.Image(sub, "plate", size: new Vector2(SubWidth, SubHeight - 8), color: Color.White, sprite: "rank/sub_bg").Node;
+        // Hung from the fold's top edge, so the fold opens downwards.
+        plate.AnchorMin = plate.AnchorMax = new Vector2(0.5f, 1);
+        plate.AnchoredPosition = new Vector2(0, -SubHeight / 2);
         item.img_icon = Ui.Image(plate, "img_icon", new Vector2(-170, 20), new Vector2(110, 110), Color.White, "prop_icon_100", keepAspect: true);
         item.text_qiang_name = Ui.Label(plate, "text_qiang_name", "", 24, new Vector2(-170, -60), new Vector2(140, 32), Palette.VermilionDeep, bold: true, wrap: false);
-        item.text_qiang_des = Ui.Label(plate, "text_qiang_des", "", 20, new Vector2(70, 30), new Vector2(320, 100), Palette.InkSoft, TextAnchor.UpperLeft);
+        item.text_qiang_des = Ui.Label(plate, "text_qiang_des", "", 20, new Vector2(66, 30), new Vector2(290, 100), Palette.InkSoft, TextAnchor.UpperLeft);
         item.btn_qiang = Ui.Button(plate, "btn_qiang", new Vector2(70, -50), new Vector2(180, 66), "public/qh_p", caption: "抢亲", fontSize: 28, onClick: item.OcClickQiang);
         item.text_qiang = Ui.Caption(item.btn_qiang)!;
         item.btn_qiang_over = Ui.Button(plate, "btn_qiang_over", new Vector2(70, -50), new Vector2(180, 66), "public/btn_n", caption: "抢亲", fontSize: 28);
@@ -463,8 +466,8 @@ public class LueduoSuccessPage : BasePage
         Ui.Image(panel, "rays", new Vector2(0, 100), new Vector2(260, 260), Color.White, "public/unlock/rays", keepAspect: true);
         p.img_icon = Ui.Image(panel, "img_icon", new Vector2(0, 100), new Vector2(150, 150), Color.White, "prop_icon_100", keepAspect: true);
         p.text_info = Ui.Label(panel, "text_info", "", 26, new Vector2(0, -30), new Vector2(480, 40), Palette.Ink, bold: true);
-        Ui.Label(panel, "fameCaption", "名望 +", 24, new Vector2(-30, -80), new Vector2(120, 34), Palette.InkSoft, TextAnchor.MiddleRight);
-        p.text_fame = Ui.Label(panel, "text_fame", "", 26, new Vector2(60, -80), new Vector2(120, 34), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(panel, "fameCaption", "名望 +", 24, new Vector2(-50, -80), new Vector2(120, 34), Palette.InkSoft, TextAnchor.MiddleRight, wrap: false);
+        p.text_fame = Ui.Label(panel, "text_fame", "", 26, new Vector2(76, -80), new Vector2(120, 34), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
         p.text_unlock_tip = Ui.Label(panel, "text_unlock_tip", "后院开启后即可看到这件宝贝", 20, new Vector2(0, -125), new Vector2(480, 30), Palette.InkSoft);
         Ui.Button(panel, "okBtn", new Vector2(0, -200), new Vector2(220, 80), "public/btn_p", caption: "好 的", fontSize: 28, onClick: p.OnClick);
         root.AddBehaviour(p);

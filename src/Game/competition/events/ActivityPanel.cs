@@ -257,6 +257,7 @@ public class ActivityPanel : BasePage
         p.ImgBg = Ui.Image(card.Node, "ImgBg", size: new Vector2(590, 300), color: Color.White, sprite: "activity/clone_lock");
         Ui.Label(p.ImgBg.Node, "lockText", "克隆人场景达到200级开启", 26, new Vector2(0, 10), new Vector2(500, 40), Color.White, bold: true, outline: Palette.Ink);
 
+        Ui.Label(area, "more", "更多活动，敬请期待", 24, new Vector2(0, -290), new Vector2(400, 36), Palette.InkSoft);
         var sign = Ui.Button(area, "btn_newYear_sign", new Vector2(-148, -110), new Vector2(284, 170), "activity/newyear_sign", onClick: p.OnClick_newRear_sign);
         Ui.Label(sign.Node, "text", "新春签到", 28, new Vector2(0, -58), new Vector2(260, 40), Color.White, bold: true, outline: Palette.VermilionDeep);
         p.btn_newYear_sign = sign.Node;

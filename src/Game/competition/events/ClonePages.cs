@@ -103,7 +103,7 @@ public class EnrollDiaLog : BasePage
         {
             ButtonBg = (Image)p.enrillBtn.TargetGraphic!, buttonNameText = Ui.Caption(p.enrillBtn), buttonName = "报名参赛",
         });
-        p.helpBtn = Ui.Button(panel, "helpBtn", new Vector2(-220, 240), new Vector2(60, 60), "activity/help", onClick: p.helpFunc);
+        p.helpBtn = Ui.Button(panel, "helpBtn", new Vector2(-230, 200), new Vector2(60, 60), "activity/help", onClick: p.helpFunc);
         root.AddBehaviour(p);
         return root;
     }
