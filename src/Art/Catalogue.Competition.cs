@@ -7,10 +7,6 @@ internal static partial class Catalogue
 {
     private static readonly Look Troublemaker = new("🧓", Style.Violet, Style.GoldLight);
 
-    /// <summary>A treasure of the backyard, by prop id (100 and up).</summary>
-    private static readonly string[] Treasures =
-        ["🪄|🎋", "💰", "🥬", "🏺", "🫖|🍵", "🖌", "🔔", "🍶", "🪮|💈", "🪸|🌿", "🥣", "🔮", "🧮|📿", "🗿", "🪕|🎻", "🗡", "🎐"];
-
     /// <summary>A family-tree member, by achievement id.</summary>
     private static string MemberOf(int id) => id switch
     {
@@ -107,17 +103,6 @@ internal static partial class Catalogue
         }));
         all.Add(new Recipe("icon_down", 56, 56, (p, _) => Chevron(p, up: false)));
         all.Add(new Recipe("icon_up", 56, 56, (p, _) => Chevron(p, up: true)));
-        all.Add(new Recipe("prop_icon_{id}", 110, 110, (p, a) =>
-        {
-            // Ids below 100 are the backyard's buildings.
-            int id = a["id"];
-            string art = id < 100 ? "🏯|🏠" : Treasures[Math.Clamp(id - 100, 0, Treasures.Length - 1)];
-            p.Glow(55, 55, 52, Style.GoldLight.WithAlpha(170));
-            p.Circle(55, 58, 42, Style.Shadow);
-            p.Circle(55, 55, 42, Style.Paper, Style.GoldDeep, Style.Outline);
-            p.Emoji(art, 55, 55, 60, standIn: Style.Gold);
-            p.Sparkle(88, 22, 7, Style.Gold);
-        }, new Param("id", 1, 116, 199)));
         all.Add(new Recipe("ach_icon_{id}", 110, 110, (p, a) =>
         {
             int id = a["id"];

@@ -68,6 +68,15 @@ public static class RequestedSprites
             foreach (var p in Seq($"clone_0{s}_f1_", 1, 4)) yield return p;
         }
 
+        // the scenes' stages and the parts of their items
+        for (int id = 1; id <= 10; id++)
+        {
+            yield return $"scene/bg_{id}";
+            yield return $"scene/ground_{id}";
+        }
+        foreach (var p in new[] { "scene/jbp_burst", "scene/lotus_flower", "scene/lotus_leaf_l", "scene/lotus_leaf_r", "scene/lotus_ray", "scene/yuelao_body", "scene/yuelao_halo" })
+            yield return p;
+
         // dialog buttons and the rewarded-video badge
         foreach (var p in Seq("public/button-play/", 1, 5)) yield return p;
         foreach (var p in new[] { "public/qh_p", "public/qh_n", "public/btn_p", "public/btn_n" }) yield return p;
@@ -107,12 +116,38 @@ public static class RequestedSprites
         foreach (var p in Seq("home/house_", 1, 6)) yield return p;
         foreach (var p in Seq("build/multiple_", 1, 4)) yield return p;
 
+        // boosts: the floating bonus and the boost dialogs
+        foreach (var p in new[]
+        {
+            "public/jdy/jdy_item", "public/jdy/jdy_item5", "public/jdy/jdy_light", "public/jdy/jdy_video",
+            "public/boost/double", "public/boost/auto", "public/boost/offline", "public/boost/bar", "public/boost/bar_bg",
+        }) yield return p;
+
         // loading page
         foreach (var p in new[]
         {
             "loading/loading_yun_item", "loading/loading_yun_bg", "loading/loading_bg",
             "loading/loading_yun_item_newYear", "loading/loading_yun_bg_newYear", "loading/loading_bg_newYear",
             "loading/logo", "loading/logo1", "img_load_1", "img_load_2",
+        }) yield return p;
+
+        // upgrade tab: worship, milestones, strengthening
+        foreach (var p in new[]
+        {
+            "upgrade/baishen/statue", "upgrade/baishen/statue_cd", "upgrade/baishen/statue_bless", "upgrade/baishen/eye_open",
+            "upgrade/baishen/eye_close", "upgrade/baishen/pupil", "upgrade/baishen/bj_light", "upgrade/baishen/light",
+            "upgrade/baishen/cloud", "upgrade/baishen/willow", "upgrade/baishen/info_bg", "Prefab/page/Quan", "Prefab/page/Z",
+            "upgrade/bg", "upgrade/short_banner", "upgrade/tab", "upgrade/tab_on",
+            "buildicon/icon_challenge", "buildicon/img_sale", "buildicon/img_gold", "buildicon/img_gold_sub",
+            "upgrade/target/yes", "upgrade/target/no", "upgrade/target/gou", "upgrade/target/house_level_bg",
+            "upgrade/target/house_level_bg_select", "upgrade/qianghua/icon_bg", "upgrade/qianghua/item_bg",
+            "upgrade/qianghua/crystal", "upgrade/qianghua/crystal_bar", "upgrade/qianghua/help",
+        }) yield return p;
+        // gold shop and login money
+        foreach (var p in new[]
+        {
+            "shop/gold", "shop/item_bg", "shop/zjhl", "shop/ry", "shop/nws", "shop/dljgw", "shop/stdtw", "shop/swdhw",
+            "signin/girl", "signin/eye1", "signin/eye2", "signin/label",
         }) yield return p;
     }
 

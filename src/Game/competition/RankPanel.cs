@@ -448,7 +448,8 @@ public class LueduoSuccessPage : BasePage
         {
             text_info.Text = string.Format(CultureInfo.InvariantCulture, "<color=#FFAA00>{0}</color>已放入后院", row.build);
             text_fame.Text = row.fame.ToString(CultureInfo.InvariantCulture);
-            var s = RankPrize.Icon("prop_icon_" + id.ToString(CultureInfo.InvariantCulture));
+            // Treasures have icons; the backyard's buildings (ids below 100) are never plundered.
+            var s = id >= 100 ? RankPrize.Icon("prop_icon_" + id.ToString(CultureInfo.InvariantCulture)) : null;
             if (s != null) img_icon.Sprite = s;
         }
         text_unlock_tip.Node.SetActive(!GameData.cityIsOpen);

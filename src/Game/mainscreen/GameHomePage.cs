@@ -329,7 +329,8 @@ public class GameHomePage : Behaviour
         p.gress_right.Node.LocalScale = new Vector3(-1, 1, 1);
 
         p.Xly = Image(root, "Xly", new Vector2(0, -66), new Vector2(30, 30), Color.Clear);
-        p.boyPanel = Ui.Node(root, "boyPanel", new Vector2(0, -124), new Vector2(600, 60));
+        // Yard figures stroll in a band 21 to 132 below the panel's centre and land 50 below it: on the lawn before the grass.
+        p.boyPanel = Ui.Node(root, "boyPanel", new Vector2(0, -40), new Vector2(600, 60));
 
         var btn = Image(root, "houseBtn", housePos, new Vector2(300, 240), Color.Clear, raycast: true);
         p.houseButton = btn.Node.AddBehaviour(new Button { TargetGraphic = btn });

@@ -116,7 +116,13 @@ public class BUuldPanel : BasePage
         for (int i = 0; i < SceneSlots.Count && i < 10; i++)
         {
             string path = ScenePagePath(i + 1);
-            if (Templates.Exists(path)) _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (!Templates.Exists(path)) continue;
+            _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (_scenes[i]?.GetBehaviour<ScenePage>() is { } scene)
+            {
+                scene.B_Control = GetCard(i + 1);
+                scene.Create();
+            }
         }
         foreach (var o in UnLockPageList) o.Create();
         foreach (var c in CurItems) c.Create();
@@ -241,9 +247,7 @@ public class BUuldPanel : BasePage
 
     public bool check_jiaoshui_thress_red()
     {
-        JiaoShuiPanel.getDaojiShiTime();
-        string stored = LocalStore.LoadData_string("LOCAL_JIAOSHUI_TIME", "");
-        if (!string.IsNullOrEmpty(stored)) timeList = stored.Split('!');
+        timeList = JiaoShuiPanel.getDaojiShiTime();
         return timeList.Any(t => t == "");
     }
 

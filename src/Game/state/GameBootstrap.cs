@@ -45,6 +45,7 @@ public static class GameBootstrap
 
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
+        BackyardScene.Install(scene, root.GetBehaviour<HouyuanManager>()!);
         var gm = root.AddBehaviour(new GameManager());
         scene.WorldRoot.AddChild(root);
         return gm;
@@ -54,7 +55,11 @@ public static class GameBootstrap
     {
         PageCatalogue.RegisterAll(GameDataA.isDev);
         ProductionSetup.Install();
+        TemplatesRegistered?.Invoke();
     }
+
+    /// <summary>Runs once the catalogue is registered and before the game starts: tests put stand-in pages in here.</summary>
+    internal static Action? TemplatesRegistered { get; set; }
 
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()

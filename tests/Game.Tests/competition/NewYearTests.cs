@@ -29,11 +29,26 @@ public class NewYearTests
         {
             var build = f.P.Page;
             Assert.True(build.button_newYear.ActiveInHierarchy);
-            TapNode(f, build.button_newYear);
+            // Whatever greets a returning player (the login money) steps aside first.
+            GameUIManager.Instance.CloseAllPopPage();
+            f.Host.StepSeconds(0.5);
+            TapNode(f, build.button_newYear_yunShi);
+            Assert.True(f.IsOpen("NewYearLuckPage"));
+            GameUIManager.Instance.CloseAllPopPage();
+            f.Host.StepSeconds(0.5);
+            // The activities page offers the same two buttons.
+            f.Host.Tap(CompetitionPagesFixture.Menu + "/HUODONG");
+            f.Host.Step();
+            f.Host.Tap("Canvas/Pages/ActivityPanel/ActivityPanel/area/btn_newYear_sign");
             Assert.True(f.IsOpen("NewYearPage"));
         }
         using (var f = new CompetitionPagesFixture(Seed, new DateTime(2021, 2, 27, 0, 0, 0)))
+        {
             Assert.False(f.P.Page.button_newYear.ActiveSelf);
+            f.Host.Tap(CompetitionPagesFixture.Menu + "/HUODONG");
+            f.Host.Step();
+            Assert.False(f.Page<ActivityPanel>("ActivityPanel").btn_newYear_sign.ActiveSelf);
+        }
     }
 
     [Fact]

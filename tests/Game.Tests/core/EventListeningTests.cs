@@ -134,6 +134,8 @@ public class PageListenersTests
         Assert.Equal(levels - 10, Listeners(NotifyConfig.FACTORY_LEVEL_CHNAGE));
         Assert.Equal(outside, Listeners(NotifyConfig.PK_PWIN_PANEL) + Listeners(NotifyConfig.CALL_PK) + Listeners(NotifyConfig.UPDATA_FACTORYITEM_UI));
         Assert.Equal(1, outside);
-        Assert.Equal(unlocks - 11, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0);
+        // The page, its ten cards and its ten scenes each heard the unlocks.
+        Assert.Equal(unlocks - 21, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0);
+        Assert.Equal(0, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLICK_GRASS)?.OnEvent?.GetInvocationList().Length ?? 0);
     }
 }

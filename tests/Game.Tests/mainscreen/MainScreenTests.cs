@@ -44,15 +44,17 @@ internal sealed class MainFixture : IDisposable
             seed?.Invoke(s);
             foreach (var name in recordedPages) RecordingPage.Register(name);
         });
+        // Start-up registers the built pages over the recorders; they record again from here.
+        foreach (var name in recordedPages) RecordingPage.Register(name);
         var bus = NotificationManager.Instance;
         bus.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, () => Events.Add("updataFactoryItemUI"));
         bus.AddListener(NotifyConfig.MUSIC_SET_CHANGE, () => Events.Add("musicSetChange"));
         bus.AddListener(NotifyConfig.NOTIVE_CLICK_HOUSE, () => Events.Add("NOTIVE_CLICK_HOUSE"));
         bus.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => Events.Add($"check_achievement {(int)t} {n}"));
         bus.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, ripe => Events.Add("HOUYARD_REDCOPY " + ripe));
-        _pages = recordedPages;
-        // Start-up registers the built pages; a recorded page stands in for its real one from here on.
+        // Pages recorded in place of the game's own: registered again once start-up has listed the real ones.
         foreach (var name in recordedPages) RecordingPage.Register(name);
+        _pages = recordedPages;
     }
 
     private readonly string[] _pages;
@@ -136,11 +138,10 @@ public class MainScreenTests
         Assert.False(f.Host.Require(MainFixture.Menu + "/" + tab).GetBehaviour<Toggle>()!.IsOn);
     }
 
-    /// <summary>The tabs whose screens are still to come.</summary>
+    /// <summary>Tabs whose screens are tried without their page templates.</summary>
     public static TheoryData<string, string> UnbuiltTabs => new()
     {
-        { "WASHAN", "MountainNewPage" },
-        { "UPDATE", "UpgradePanel" },
+        { "HUODONG", "ActivityPanel" },
     };
 
     [Theory]
@@ -148,6 +149,8 @@ public class MainScreenTests
     public void A_tab_whose_screen_is_not_built_logs_its_name_and_stays_usable(string tab, string page)
     {
         using var f = new MainFixture();
+        // Every tab's screen is built now; one without its template must still leave the tab bar usable.
+        Templates.Unregister(GameUIManager.PagePrefix + page);
         using var log = new LogCapture();
         for (int i = 0; i < 2; i++)
         {
@@ -160,12 +163,16 @@ public class MainScreenTests
     }
 
     [Fact]
-    public void The_backyard_tab_says_the_backyard_is_not_built_and_home_stays_lit()
+    public void The_backyard_tab_enters_the_backyard_and_another_tab_leaves_it()
     {
         using var f = new MainFixture();
         using var log = new LogCapture();
         f.Host.Tap(MainFixture.Menu + "/MORE");
-        Assert.Contains(log.All, l => l.Contains("backyard"));
+        var yard = HouyuanManager.Instance;
+        Assert.True(yard.BackyuanCamera!.ActiveSelf);
+        Assert.True(f.Host.Require(MainFixture.Menu + "/MORE").GetBehaviour<Toggle>()!.IsOn);
+        f.Host.Tap(MainFixture.Menu + "/HOME");
+        Assert.False(yard.BackyuanCamera.ActiveSelf);
         Assert.True(f.Host.Require(MainFixture.Menu + "/HOME").GetBehaviour<Toggle>()!.IsOn);
         Assert.Empty(log.Errors);
     }
