@@ -329,11 +329,11 @@ public class PKPanel : BasePage
         p.zhiSouItemBg = Ui.Image(root, "zhiSouItemBg", new Vector2(140, 220), new Vector2(300, 300), Color.White, "pk/zs-flash", keepAspect: true);
         p.zhiSouItemBg.Node.SetActive(false);
         p.zhiSouItem = Ui.Image(root, "zhiSouItem", new Vector2(140, 220), new Vector2(240, 240), Color.White, "pk/zs-idle", keepAspect: true);
-        p.zuiIcon = Ui.Image(p.zhiSouItem.Node, "zuiIcon", new Vector2(0, 6), new Vector2(44, 26), Color.White, "pk/zui", keepAspect: true);
+        p.zuiIcon = Ui.Image(p.zhiSouItem.Node, "zuiIcon", new Vector2(12, 62), new Vector2(24, 13), Color.White, "pk/zui", keepAspect: true);
         p.crack = Ui.Image(p.zhiSouItem.Node, "crack", new Vector2(-20, 30), new Vector2(120, 120), Color.White, "pk/crack", keepAspect: true);
         p.crack.Node.SetActive(false);
         p.zsSay = Ui.Image(root, "zsSay", new Vector2(-70, 330), new Vector2(240, 110), Color.White, "pk/say");
-        Ui.Label(p.zsSay.Node, "text", "愚公移山？\n白费力气！", 22, new Vector2(0, 8), new Vector2(200, 70), Palette.Ink, bold: true);
+        Ui.Label(p.zsSay.Node, "text", "墨翁移山？\n白费力气！", 22, new Vector2(0, 8), new Vector2(200, 70), Palette.Ink, bold: true);
 
         p.moWengItem = Ui.Image(root, "moWengItem", new Vector2(-150, -150), new Vector2(240, 240), Color.White, "pk/mw", keepAspect: true);
         (p.mwBlood, p.mwBloodText) = Bar(panel, "mwBlood", "mwBloodText", new Vector2(60, -300), Palette.Jade);
@@ -434,8 +434,8 @@ public class PKResulePanel : BasePage
         var p = new PKResulePanel { PageName = PageNameOf, IsPopup = true };
         root.Stretch();
         var panel = Ui.Node(root, "panel", size: new Vector2(600, 760));
-        p.light = Ui.Image(panel, "light", new Vector2(0, 120), new Vector2(560, 560), Color.White, "public/unlock/rays", keepAspect: true);
         p.winBg = Ui.Image(panel, "winBg", new Vector2(0, -40), new Vector2(560, 560), Color.White, "pk/victory-1", raycast: true);
+        p.light = Ui.Image(panel, "light", new Vector2(0, 40), new Vector2(440, 440), Color.White, "public/unlock/rays", keepAspect: true);
         p.win_img = Ui.Image(panel, "win_img", new Vector2(0, 280), new Vector2(400, 150), Color.White, "pk/victory", keepAspect: true);
         p.zs_item = Ui.Image(panel, "zs_item", new Vector2(0, 40), new Vector2(220, 220), Color.White, "pk/zs-a3", keepAspect: true);
         p.winSay = Ui.Label(panel, "winSay", "墨翁好厉害，我再也不敢了！", 24, new Vector2(0, -90), new Vector2(480, 34), Palette.Ink, bold: true).Node;
@@ -444,7 +444,7 @@ public class PKResulePanel : BasePage
         p.name = Ui.Label(panel, "name", "", 26, new Vector2(0, -180), new Vector2(420, 36), Palette.VermilionDeep, bold: true);
         // The prize line is laid out from the frame's left edge.
         var awardRow = Ui.Node(panel, "awardRow", new Vector2(-300, 0), new Vector2(0, 0));
-        p.manIcon = Ui.Image(awardRow, "manIcon", new Vector2(270, -254), new Vector2(48, 48), Color.White, "main/icon_boy", keepAspect: true);
+        p.manIcon = Ui.Image(awardRow, "manIcon", new Vector2(232, -254), new Vector2(48, 48), Color.White, "main/icon_boy", keepAspect: true);
         p.award = Ui.Label(awardRow, "award", "", 26, AwardWithIcon, new Vector2(260, 40), Palette.Ink, bold: true, wrap: false);
         p.sureBtn = Ui.Button(panel, "sureBtn", new Vector2(0, -330), new Vector2(240, 84), "public/btn_p", caption: "确 定", fontSize: 30, onClick: p.OnSure);
         root.AddBehaviour(p);
