@@ -90,6 +90,17 @@ public class CloneContestPageTests
         Assert.Equal(roster, f.Store.GetString(FactoryMatchManager.KEY_MATCH, ""));
     }
 
+    [Fact]
+    public void Reached_in_the_guides_contest_step_the_enrolment_points_at_its_button_and_ends_the_guide()
+    {
+        using var f = new CompetitionPagesFixture(Seed(250));
+        GameData.NoVice = 11;
+        GameUIManager.Instance.SwitchPage(EnrollDiaLog.PageNameOf, CLONE_ACTIVE_TYPE.NO_TIME);
+        Assert.True(f.IsOpen("MaskPanel"));
+        Assert.Equal(999, GameData.NoVice);
+        Assert.True(f.IsOpen(EnrollDiaLog.PageNameOf));
+    }
+
     public static TheoryData<int?, int> Awards => new()
     {
         { 1, 300 }, { 2, 200 }, { 10, 200 }, { 11, 100 }, { 20, 100 }, { 21, 50 }, { 30, 50 },

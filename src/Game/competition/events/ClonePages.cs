@@ -19,6 +19,7 @@ public class EnrollDiaLog : BasePage
     public bool isEnrill;
 
     private IDisposable? _countdown;
+    private bool _shown;
 
     public override void Open(object[] args)
     {
@@ -29,6 +30,7 @@ public class EnrollDiaLog : BasePage
         Type();
         base.Open(args);
         describeTxt.Text = CloneClock.EnrolSentence(Clock.Now);
+        FirstShown();
     }
 
     public override void Close()
@@ -50,11 +52,16 @@ public class EnrollDiaLog : BasePage
         enrillFunc();
         if (GameData.NoVice == 11) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLONE_AWARD);
         ProductionServices.Event("Clone");
-        if (GameData.NoVice == 11)
-        {
-            GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", MaskPanelType.CLICK_BAOMING);
-            GameData.NoVice = 999;
-        }
+    }
+
+    /// <summary>Reached during the guide's contest step, the dialog points at its enrol button and ends the guide.</summary>
+    private void FirstShown()
+    {
+        if (_shown) return;
+        _shown = true;
+        if (GameData.NoVice != 11) return;
+        GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", MaskPanelType.CLICK_BAOMING);
+        GameData.NoVice = 999;
     }
 
     public void enrillFunc()
