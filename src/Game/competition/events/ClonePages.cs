@@ -324,8 +324,8 @@ public class CloneAwardDiaLog : BasePage
         p.zhuanImg = Ui.Image(panel, "zhuanImg", new Vector2(140, -40), new Vector2(180, 64), Palette.PaperDeep);
         Ui.Image(p.zhuanImg.Node, "icon", new Vector2(-50, 0), new Vector2(56, 40), Color.White, "effect/gold_brick", keepAspect: true);
         Ui.Label(p.zhuanImg.Node, "num", "x10", 28, new Vector2(30, 0), new Vector2(90, 40), Palette.Ink, bold: true);
-        p.rankBtn = Ui.Button(panel, "rankBtn", new Vector2(-130, -200), new Vector2(220, 80), "public/btn_n", caption: "查看排名", fontSize: 26, onClick: p.rankFunc);
-        p.awardBtn = Ui.Button(panel, "awardBtn", new Vector2(130, -200), new Vector2(220, 80), "public/btn_p", caption: "领 取", fontSize: 28, onClick: p.awardFunc);
+        p.rankBtn = Ui.Button(panel, "rankBtn", new Vector2(-130, -200), new Vector2(220, 80), "public/btn_p", caption: "查看排名", fontSize: 26, onClick: p.rankFunc);
+        p.awardBtn = Ui.Button(panel, "awardBtn", new Vector2(130, -200), new Vector2(220, 80), "public/qh_p", caption: "领 取", fontSize: 28, onClick: p.awardFunc);
         root.AddBehaviour(p);
         return root;
     }
