@@ -16,11 +16,11 @@ internal sealed class ProductionFixture : IDisposable
     public IPreferenceStore Store => Game.Store;
     public List<string> Watched { get; } = new();
 
-    public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true)
+    public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, DateTime? now = null)
     {
         store ??= new MemoryPreferenceStore();
         seed?.Invoke(store);
-        Game = new GameFixture(store, start: false);
+        Game = new GameFixture(store, now, start: false);
         Game.Start();
         RecordingPage.Opened.Clear();
         foreach (var name in new[] { "ZhiSouPanel", "HouyardGuidePage", "NewYearPage", "NewYearLuckPage" })
