@@ -74,6 +74,19 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
             GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
     }
 
+    /// <summary>
+    /// Completes a member won outside the counters, such as the clone-contest champion (achievement
+    /// 20): it grants its bonus and shows its page like every other. False when it was already earned
+    /// or has no record.
+    /// </summary>
+    public bool Complete(int id)
+    {
+        var data = GetAchData(id);
+        if (data == null || data.isOver) return false;
+        data.Over();
+        return true;
+    }
+
     public int GetOverAllNum() => CanShowList.Count(d => d.isOver);
 
     public AchievementData? GetAchData(int id) => CanShowList.FirstOrDefault(d => d.ID == id);
