@@ -25,6 +25,7 @@ internal static partial class Catalogue
         AddMountain(all);
         AddLoading(all);
         AddEffects(all);
+        AddGoals(all);
         return all;
     }
 
