@@ -50,7 +50,7 @@ public class AchieveHumPage : BasePage
         _showing = true;
         _leaving = false;
         info = row;
-        var sprite = Resources.TryLoadSprite(AchieveItem.IconPath(row.icon ?? ""));
+        var sprite = Resources.LoadSprite(AchieveItem.IconPath(row.icon ?? ""));
         if (sprite != null) { icon.Sprite = sprite; icon.SetNativeSize(); }
         zupuNameText.Text = "族谱成员：" + row.name;
         zuPuFunc.Text = row.income ?? "";

@@ -39,7 +39,7 @@ public class AchieveItem : Behaviour
         if (achData == null || info == null) return;
         c_num = TableText.Big(info.c_num);
         text_ach_name.Text = info.condition ?? "";
-        var sprite = Resources.TryLoadSprite(IconPath(info.icon ?? ""));
+        var sprite = Resources.LoadSprite(IconPath(info.icon ?? ""));
         if (sprite != null) ImgIcon.Sprite = sprite;
         text_ach_income.Text = FactoryManager.Instance.GetIncomeString((EIncome)info.i_type) + "X2";
         if (achData.isOver)

@@ -114,7 +114,7 @@ public class LineTaskPanel : BasePage
 
     private void SetPicture(string path)
     {
-        var sprite = Resources.TryLoadSprite(path);
+        var sprite = Resources.LoadSprite(path);
         if (sprite != null) Image_pic.Sprite = sprite;
     }
 

@@ -29,7 +29,7 @@ public class TaskItem : Behaviour
         taskData = data;
         var row = info = data.Info;
         ZhuangImg.Node.SetActive(GameData.CityIsOpen);
-        var icon = Resources.TryLoadSprite(IconPath(row.icon ?? ""));
+        var icon = Resources.LoadSprite(IconPath(row.icon ?? ""));
         if (icon != null) { ImgIcon.Sprite = icon; ImgIcon.SetNativeSize(); }
         TxtBuff.Text = "X" + row.money.ToString(CultureInfo.InvariantCulture);
         TxtTitle.Text = Title(row, data.taskNeed);
