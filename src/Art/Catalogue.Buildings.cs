@@ -52,9 +52,11 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 88, 76);
+            SkinPlinth(p, s, 50, 88, 76);
             SkinAura(p, s, 50, 58, 40, Style.Leaf);
             Blades(p, 50, 90, 46, SkinColor(Style.Leaf, s == 0 ? 0 : s), 7, s);
             p.Emoji(Style.BySkin(ThemeOf(1).Hero, s), 50, 46, 46, standIn: Style.Leaf);
+            SkinCrown(p, s, 50, 14, 40);
         }, Skin()));
 
         // 2 gourd: closed and opened
@@ -62,8 +64,10 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 100, 64);
+            SkinPlinth(p, s, 50, 100, 64);
             SkinAura(p, s, 50, 60, 42, Style.Leaf);
             Gourd(p, 50, 58, 92, SkinColor(Style.Leaf, s), open: a["k"] == 2);
+            SkinCrown(p, s, 50, 20, 40);
         }, Skin(), Frames("k", 1, 2)));
 
         // 3 treasure bowl
@@ -71,12 +75,14 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 90, 76);
+            SkinPlinth(p, s, 50, 90, 76);
             SkinAura(p, s, 50, 52, 42, Style.Gold);
             p.Glow(50, 30, 30, Style.GoldLight.WithAlpha(200));
             p.Emoji("🪙|💰", 36, 26, 24, standIn: Style.Gold);
             p.Emoji(s >= 3 ? "💎" : "🪙|💰", 62, 22, 22, standIn: Style.Gold);
             p.Emoji("🏺", 50, 58, 62, standIn: Style.Earth);
             Bowl(p, 50, 62, 78, SkinColor(Style.Gold, s));
+            SkinCrown(p, s, 50, 12, 42);
         }, Skin()));
 
         // 4 Nüwa's clay figures: forming lump, rising figure, finished figure
@@ -104,13 +110,21 @@ internal static partial class Catalogue
             p.Ellipse(new SKRect(22, 38, 70, 50), Style.Lighter(Style.Water, 0.45f));
             SkinAura(p, s, 60, 70, 46, Style.Blossom);
         }, Skin()));
+        // The vat's front: rim and belly band drawn over the flower, so it rises from inside the vat.
         all.Add(new Recipe("lianhua_gang_{s}_1", 120, 110, (p, a) =>
         {
             int s = a["s"];
-            p.Ellipse(new SKRect(8, 76, 64, 96), Style.JadeDeep, Style.Darker(Style.JadeDeep, 0.3f), Style.OutlineThin);
-            p.Ellipse(new SKRect(58, 80, 112, 98), Style.Jade, Style.Darker(Style.JadeDeep, 0.3f), Style.OutlineThin);
-            p.Emoji(Style.BySkin(ThemeOf(5).Hero, s), 60, 58, 58, standIn: Style.Blossom);
-            if (s > 0) p.Sparkle(92, 40, 6, Style.GoldLight);
+            var body = SkinColor(Style.Jade, s);
+            var line = Style.Darker(body, 0.45f);
+            using var front = new SKPath();
+            front.MoveTo(10, 45); front.CubicTo(24, 60, 96, 60, 110, 45); front.LineTo(108, 56); front.CubicTo(92, 70, 28, 70, 12, 56); front.Close();
+            p.Shape(front, Style.Lighter(body, 0.15f), line, Style.OutlineThin);
+            // Lily pads lap over the rim; evolved vats wear a gold band and, higher up, gems.
+            p.Ellipse(new SKRect(16, 42, 50, 54), Style.JadeDeep, Style.Darker(Style.JadeDeep, 0.3f), 1.5f);
+            p.Ellipse(new SKRect(74, 44, 104, 55), Style.Jade, Style.Darker(Style.JadeDeep, 0.3f), 1.5f);
+            if (s >= 1) p.Line(20, 80, 100, 80, Style.Gold, 4);
+            if (s >= 2) for (int k = 0; k < 3; k++) p.Circle(40 + k * 20, 80, 4, k == 1 ? Style.Vermilion : Style.Cyan, Style.GoldDeep, 1.2f);
+            if (s >= 3) { p.Sparkle(18, 40, 6, Style.GoldLight); p.Sparkle(104, 38, 5, Style.GoldLight); }
         }, Skin()));
         all.Add(new Recipe("lianhua_f1_{i}", 100, 100, (p, a) =>
         {
@@ -145,6 +159,7 @@ internal static partial class Catalogue
         {
             int s = a["s"];
             GroundShadow(p, 50, 92, 82);
+            SkinPlinth(p, s, 50, 92, 82);
             SkinAura(p, s, 50, 56, 44, Style.Vermilion);
             var wall = Style.PaperDeep;
             p.RoundRect(new SKRect(22, 46, 78, 90), 4, wall, Style.Ink, Style.OutlineThin);
@@ -158,16 +173,18 @@ internal static partial class Catalogue
             using var thread = new SKPath();
             thread.MoveTo(26, 72); thread.CubicTo(40, 96, 60, 60, 74, 72);
             p.Canvas.DrawPath(thread, p.Stroke(Style.Vermilion, 2.5f));
+            SkinCrown(p, s, 50, 14, 44);
         }, Skin()));
 
         // 8 Cupid
         all.Add(new Recipe("qbt_item_{s}", 100, 100, (p, a) =>
         {
             int s = a["s"];
-            p.Cloud(50, 78, 84, Style.White, Style.Lighter(Style.SkyDeep, 0.3f));
+            p.Cloud(50, 78, 84, s >= 1 ? Style.Lighter(Style.GoldLight, 0.5f) : Style.White, s >= 1 ? Style.GoldDeep : Style.Lighter(Style.SkyDeep, 0.3f));
             SkinAura(p, s, 50, 44, 40, Style.Blossom);
             p.Emoji("👼", 44, 44, 50, standIn: Style.Blossom);
             p.Emoji(s >= 3 ? "💖" : "💘", 74, 28, 26, standIn: Style.BlossomDeep);
+            SkinCrown(p, s, 50, 10, 42);
         }, Skin()));
         all.Add(new Recipe("qbt_f1_{s}_{i}", 100, 100, (p, a) =>
         {
@@ -186,8 +203,26 @@ internal static partial class Catalogue
         {
             int s = a["s"], i = a["i"];
             var c = SkinColor(Style.Violet, s);
-            MagicCircle(p, 50, 66, 44, (i - 1) * 10f, c, 0.5f + 0.5f * MathF.Sin(i * MathF.PI / 3));
-            p.Emoji(s >= 2 ? "📖" : "🔮", 50, 48 - 3 * MathF.Sin(i * MathF.PI / 3), 36, standIn: c);
+            float phase = (i - 1) / 6f;
+            float pulse = 0.5f + 0.5f * MathF.Sin(phase * MathF.Tau);
+            if (s >= 2) p.Glow(50, 62, 46 + 6 * pulse, Style.Lighter(c, 0.5f).WithAlpha(110));
+            // The star turns a fifth of a turn per loop, so the six frames join up.
+            MagicCircle(p, 50, 66, 44, phase * 72f, c, pulse);
+            if (s >= 1) MagicCircle(p, 50, 66, 30, -phase * 72f, Style.Lighter(c, 0.35f), 1 - pulse);
+            // Three sparks orbit the rim, a third of a turn per loop.
+            for (int k = 0; k < 3; k++)
+            {
+                float ang = (phase / 3f + k / 3f) * MathF.Tau;
+                p.Sparkle(50 + MathF.Cos(ang) * 44, 66 + MathF.Sin(ang) * 18, 4 + 2 * pulse, Style.Lighter(c, 0.7f));
+            }
+            // Motes rise from the circle; higher levels summon more of them.
+            for (int k = 0; k < 2 + s; k++)
+            {
+                float t = (phase + k / (2f + s)) % 1f;
+                p.Circle(30 + (k * 37) % 40, 66 - 50 * t, 2.5f * (1 - t) + 0.5f, Style.Lighter(c, 0.6f).WithAlpha((byte)(230 * (1 - t))));
+            }
+            if (s >= 3) { p.Sparkle(18, 30, 6, Style.GoldLight); p.Sparkle(84, 26, 5, Style.GoldLight); }
+            p.Emoji(s >= 2 ? "📖" : "🔮", 50, 46 - 4 * pulse, 34, standIn: c);
         }, Skin(), Frames("i", 1, 6)));
         all.Add(new Recipe("call_{s}_7", 100, 160, (p, a) =>
         {
@@ -204,10 +239,17 @@ internal static partial class Catalogue
         all.Add(new Recipe("clone_item_{s}", 100, 110, (p, a) => Capsule(p, a["s"], 0), Skin()));
         all.Add(new Recipe("clone_0{s}_f1_{i}", 100, 110, (p, a) =>
         {
+            int s = a["s"];
             float t = a["i"] / 4f;
+            var c = SkinColor(Style.Cyan, s);
             p.Glow(50, 56, 24 + 30 * t, Style.White.WithAlpha((byte)(255 * (1.1f - t))));
-            p.Rays(50, 56, 30 + 24 * t, 10, a["i"] * 9f, Style.Cyan.WithAlpha((byte)(220 * (1.1f - t))));
-            p.Emoji("👯|🧬", 50, 56, 20 + 26 * t, alpha: Math.Min(1f, 1.3f - t), standIn: Style.Cyan);
+            p.Rays(50, 56, 30 + 24 * t, 10 + 2 * s, a["i"] * 9f, c.WithAlpha((byte)(220 * (1.1f - t))));
+            p.Emoji("👯|🧬", 50, 56, 20 + 26 * t, alpha: Math.Min(1f, 1.3f - t), standIn: c);
+            for (int k = 0; k < s; k++)
+            {
+                float ang = k * MathF.Tau / Math.Max(1, s) + t * 2;
+                p.Sparkle(50 + MathF.Cos(ang) * (20 + 26 * t), 56 + MathF.Sin(ang) * (20 + 26 * t), 5, Style.GoldLight.WithAlpha((byte)(255 * (1.1f - t))));
+            }
         }, Skin(), Frames("i", 1, 4)));
     }
 
@@ -295,12 +337,14 @@ internal static partial class Catalogue
     private static void ClayFigure(Painter p, int skin, float rise, float clay)
     {
         GroundShadow(p, 50, 90, 70);
+        SkinPlinth(p, skin, 50, 90, 70);
         SkinAura(p, skin, 50, 54, 40, Style.Earth);
         ClayLump(p, 50, 92, 64, 18, 9);
         using var tint = Painter.Tint(Style.Earth, Math.Clamp(clay, 0f, 1f));
         float size = 30 + 26 * rise;
         p.Emoji(Kids[1 + skin % 3], 50, 84 - size / 2 - 2, size, filter: clay > 0.02f ? tint : null, standIn: Style.Earth);
         if (rise >= 1f) p.Sparkle(74, 28, 6, Style.GoldLight);
+        if (rise >= 1f) SkinCrown(p, skin, 50, 14, 40);
     }
 
     /// <summary>A hanging scroll: ink mountains, a drifting cloud; <paramref name="open"/> 0..1 unrolls it.</summary>
@@ -355,6 +399,7 @@ internal static partial class Catalogue
     {
         var c = SkinColor(Style.Cyan, skin);
         GroundShadow(p, 50, 100, 70);
+        SkinPlinth(p, skin, 50, 100, 70);
         SkinAura(p, skin, 50, 56, 40, c);
         p.RoundRect(new SKRect(24, 88, 76, 102), 5, Style.InkSoft, Style.Ink, Style.OutlineThin);
         var glass = new SKRect(30, 18, 70, 90);
@@ -364,5 +409,6 @@ internal static partial class Catalogue
         for (int k = 0; k < 5; k++) p.Circle(36 + rng.Next01() * 28, 30 + rng.Next01() * 52, 2 + rng.Next01() * 3, Style.White.WithAlpha(180));
         p.Ellipse(new SKRect(35, 24, 42, 60), Style.White.WithAlpha((byte)(110 + 100 * flash)));
         p.RoundRect(new SKRect(26, 10, 74, 22), 5, Style.InkSoft, Style.Ink, Style.OutlineThin);
+        SkinCrown(p, skin, 50, 8, 40);
     }
 }

@@ -23,7 +23,9 @@ internal static partial class Catalogue
     {
         float u = height / 90f;
         float swing = walking ? MathF.Sin(phase * MathF.Tau) : 0f;
-        float bob = walking ? MathF.Abs(MathF.Cos(phase * MathF.Tau)) * 3 * u : MathF.Sin(phase * MathF.Tau) * 1.5f * u;
+        // Standing breathes: the body rises and sinks, the arms sway a little and the head tilts.
+        float bob = walking ? MathF.Abs(MathF.Cos(phase * MathF.Tau)) * 3 * u : (MathF.Sin(phase * MathF.Tau) + 1) * 1.8f * u;
+        float arms = walking ? swing : MathF.Sin(phase * MathF.Tau) * 0.35f;
         float hipY = footY - 24 * u - bob * 0.3f;
         var ink = Style.Ink;
 
@@ -40,7 +42,7 @@ internal static partial class Catalogue
         float bodyTop = footY - 58 * u - bob;
         // back arm and carried load
         if (carry != null) p.Emoji(carry, cx - 14 * u, bodyTop + 8 * u, 26 * u, standIn: Style.InkWash);
-        p.Line(cx - 10 * u, bodyTop + 10 * u, cx - 10 * u - swing * 9 * u, bodyTop + 26 * u, Style.Darker(look.Robe, 0.2f), 6 * u);
+        p.Line(cx - 10 * u, bodyTop + 10 * u, cx - 10 * u - arms * 9 * u, bodyTop + 26 * u, Style.Darker(look.Robe, 0.2f), 6 * u);
         // robe
         using var robe = new SKPath();
         robe.MoveTo(cx - 10 * u, bodyTop + 4 * u);
@@ -51,12 +53,12 @@ internal static partial class Catalogue
         p.Shape(robe, look.Robe, Style.Darker(look.Robe, 0.5f), 2 * u);
         p.Line(cx - 13 * u, hipY, cx + 13 * u, hipY, look.Trim, 3 * u);
         // front arm, tool
-        float handX = cx + 10 * u + swing * 9 * u, handY = bodyTop + 26 * u;
+        float handX = cx + 10 * u + arms * 9 * u, handY = bodyTop + 26 * u;
         if (tool != null) p.Emoji(tool, handX + 6 * u, handY - 10 * u, 24 * u, rotationDeg: -20 + swing * 10, standIn: Style.InkWash);
         p.Line(cx + 10 * u, bodyTop + 10 * u, handX, handY, Style.Darker(look.Robe, 0.1f), 6 * u);
         p.Circle(handX, handY, 3.5f * u, new SKColor(0xF6, 0xC9, 0x9E));
         // head
-        p.Emoji(look.Head, cx + 1 * u, bodyTop - 12 * u, 34 * u, rotationDeg: walking ? swing * 4 : 0, standIn: new SKColor(0xF6, 0xC9, 0x9E));
+        p.Emoji(look.Head, cx + 1 * u, bodyTop - 12 * u, 34 * u, rotationDeg: walking ? swing * 4 : arms * 10, standIn: new SKColor(0xF6, 0xC9, 0x9E));
     }
 
     private static void AddFigures(List<Recipe> all)

@@ -73,7 +73,7 @@ internal static partial class Catalogue
         foreach (var icon in MemberIcons)
         {
             var i = icon;
-            all.Add(new Recipe("zupu/icon/" + i, 200, 200, (p, _) => Member(p, i)));
+            all.Add(new Recipe("zupu/icon/" + i, 160, 160, (p, _) => Member(p, i)));
         }
         all.Add(new Recipe("zupu/item_bg", 560, 130, (p, _) => p.Panel(new SKRect(4, 4, 556, 124), Style.Paper, Style.GoldDeep, shadow: true)));
         all.Add(new Recipe("zupu/icon_frame", 110, 110, (p, _) =>
@@ -140,8 +140,11 @@ internal static partial class Catalogue
         p.Emoji(emoji, 50, 50, 56, standIn: face);
     }
 
+    /// <summary>A member standing free of any frame, so an unearned one reads as a silhouette.</summary>
     private static void Member(Painter p, string icon)
     {
+        // Drawn on a 200 grid, kept at the portraits' 160 size.
+        p.Canvas.Scale(0.8f);
         p.Ellipse(Painter.Centered(100, 182, 120, 20), Style.Ink.WithAlpha(40));
         string face = MemberFace(icon);
         p.Emoji(face, 100, 96, 168, standIn: Style.Earth);

@@ -22,10 +22,14 @@ internal static partial class Catalogue
         AddInterface(all);
         AddBuildings(all);
         AddFigures(all);
+        AddScenes(all);
         AddMountain(all);
         AddLoading(all);
+        AddMainScreen(all);
         AddEffects(all);
         AddGoals(all);
+        AddBoosts(all);
+        AddBackyard(all);
         return all;
     }
 
@@ -102,8 +106,35 @@ internal static partial class Catalogue
     /// <summary>A colour that walks round the palette with the skin level, for evolved variants.</summary>
     internal static SKColor SkinColor(SKColor baseColor, int skin)
     {
-        SKColor[] ring = [baseColor, Style.Gold, Style.Blossom, Style.Violet, Style.Cyan, Style.Vermilion];
-        return ring[Math.Abs(skin) % ring.Length];
+        // The base colour is left out of the rest of the ring, so no evolution repeats the base look.
+        SKColor[] others = [Style.Gold, Style.Blossom, Style.Violet, Style.Cyan, Style.Vermilion, Style.Jade];
+        var ring = new List<SKColor> { baseColor };
+        foreach (var c in others) if (c != baseColor) ring.Add(c);
+        return ring[Math.Abs(skin) % ring.Count];
+    }
+
+    /// <summary>What an evolved thing stands on: a gold-rimmed plinth from the first evolution, a second ring from the third.</summary>
+    internal static void SkinPlinth(Painter p, int skin, float cx, float footY, float w)
+    {
+        if (skin <= 0) return;
+        if (skin >= 3) p.Ellipse(Painter.Centered(cx, footY, w * 1.18f, w * 0.3f), Style.Vermilion.WithAlpha(150), Style.GoldDeep, 1.5f);
+        p.Ellipse(Painter.Centered(cx, footY, w, w * 0.24f), Style.GoldLight.WithAlpha(200), Style.GoldDeep, 2f);
+    }
+
+    /// <summary>Ornaments that pile up with the skin level: pennants from the second evolution, a crown from the third, gems beyond.</summary>
+    internal static void SkinCrown(Painter p, int skin, float cx, float topY, float halfWidth)
+    {
+        if (skin >= 2)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = cx + side * halfWidth;
+                p.Line(x, topY + 30, x, topY + 6, Style.EarthDeep, 2);
+                using var flag = new SKPath();
+                flag.MoveTo(x, topY + 6); flag.LineTo(x + side * 12, topY + 11); flag.LineTo(x, topY + 16); flag.Close();
+                p.Shape(flag, Style.Vermilion, Style.VermilionDeep, 1.2f);
+            }
+        if (skin >= 3) p.Emoji("👑", cx + halfWidth * 0.7f, topY + 4, 18, standIn: Style.Gold);
+        if (skin >= 4) { p.Circle(cx - halfWidth * 0.5f, topY + 2, 3.5f, Style.Cyan, Style.White, 1); p.Circle(cx, topY - 2, 3.5f, Style.Vermilion, Style.White, 1); }
     }
 
     internal static float Ease(float t) => t * t * (3 - 2 * t);

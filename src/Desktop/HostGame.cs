@@ -21,6 +21,8 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private readonly InputScript? _script;
     private Renderer? _renderer;
     private long _frames;
+    // A picture the input script asked for, not yet drawn.
+    private string? _scriptShot;
     private bool _resizing;
     private bool _quitRequested, _shotTaken;
 
@@ -96,6 +98,8 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         PollInput();
         // The script's frame 1 is the run's first frame.
         _script?.Apply(_scene, _frames + 1);
+        // When the loop runs two updates before a draw, the picture waits for the next drawn frame.
+        _scriptShot = _script?.ShotAt(_frames + 1) ?? _scriptShot;
         _scene.Step();
         _frames++;
         base.Update(gameTime);
@@ -145,15 +149,17 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         bool last = _options.Frames > 0 && _frames >= _options.Frames || _quitRequested;
         // The off-screen copy comes first: switching targets may discard the back buffer.
         if (last && _options.Screenshot != null && !_shotTaken) SaveScreenshot(_options.Screenshot, box);
+        if (_scriptShot != null) { SaveScreenshot(_scriptShot, box, final: false); _scriptShot = null; }
         _renderer!.Draw(_scene, box);
         if (last) Exit();
         base.Draw(gameTime);
     }
 
     /// <summary>Draws the frame once more into an off-screen target of the window's size and writes it as PNG.</summary>
-    private void SaveScreenshot(string path, Letterbox box)
+    private void SaveScreenshot(string path, Letterbox box, bool final = true)
     {
-        _shotTaken = true;
+        // The input script's pictures are extra; only the last frame's counts as the one asked for.
+        if (final) _shotTaken = true;
         try
         {
             using var target = new RenderTarget2D(GraphicsDevice, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);

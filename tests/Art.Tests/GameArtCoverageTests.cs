@@ -24,12 +24,18 @@ public class GameArtCoverageTests
 
     private const string StartButton = "Canvas/Pages/LoadingPanel/LoadingPanel/gamestart_btn";
 
-    /// <summary>A first start, and a returning player with every building open.</summary>
-    public static TheoryData<bool, bool> Runs() => new() { { false, false }, { true, true } };
+    /// <summary>
+    /// A first start, and a returning player with every building open, at each of the buildings'
+    /// skin levels (the tables give three evolutions), so every scene's look is asked for.
+    /// </summary>
+    public static TheoryData<bool, bool, int> Runs() => new()
+    {
+        { false, false, 0 }, { true, true, 0 }, { true, false, 1 }, { true, false, 2 }, { true, false, 3 },
+    };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Every_sprite_the_pages_ask_for_is_drawn(bool returning, bool dev)
+    public void Every_sprite_the_pages_ask_for_is_drawn(bool returning, bool dev, int skin)
     {
         var store = new MemoryPreferenceStore();
         if (returning)
@@ -39,6 +45,7 @@ public class GameArtCoverageTests
             {
                 store.SetInt("factoryData_" + id + "_isUnLock0", 1);
                 store.SetInt("factoryData_" + id + "_level0", 30);
+                store.SetInt("factoryData_" + id + "_skinLevel_0", skin);
             }
         }
         var oldStore = Prefs.Store;
@@ -79,7 +86,8 @@ public class GameArtCoverageTests
                 host.StepSeconds(0.5);
             }
             GameUIManager.Instance.SwitchPage("Build");
-            host.StepSeconds(3);
+            // Long enough for every scene to let a descendant out of an item.
+            host.StepSeconds(7);
 
             var missing = Resources.Missing();
             var report = string.Join("\n", missing.Placeholders.Select(p => "placeholder: " + p)

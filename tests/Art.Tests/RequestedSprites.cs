@@ -68,6 +68,15 @@ public static class RequestedSprites
             foreach (var p in Seq($"clone_0{s}_f1_", 1, 4)) yield return p;
         }
 
+        // the scenes' stages and the parts of their items
+        for (int id = 1; id <= 10; id++)
+        {
+            yield return $"scene/bg_{id}";
+            yield return $"scene/ground_{id}";
+        }
+        foreach (var p in new[] { "scene/jbp_burst", "scene/lotus_flower", "scene/lotus_leaf_l", "scene/lotus_leaf_r", "scene/lotus_ray", "scene/yuelao_body", "scene/yuelao_halo" })
+            yield return p;
+
         // dialog buttons and the rewarded-video badge
         foreach (var p in Seq("public/button-play/", 1, 5)) yield return p;
         foreach (var p in new[] { "public/qh_p", "public/qh_n", "public/btn_p", "public/btn_n" }) yield return p;
@@ -92,6 +101,27 @@ public static class RequestedSprites
         foreach (var l in new[] { "a", "b", "c", "d", "e" }) yield return $"home/skin/{l}/item";
         foreach (var p in Seq("img_new_mofu_", 1, 6)) yield return p;
         foreach (var p in Seq("home/plus_", 1, 6)) yield return p;
+
+        // main screen: the bars, the tabs, the mansion scene and the profile's switches
+        foreach (var p in new[]
+        {
+            "main/top_bg", "main/head", "main/rank_bg", "main/counter_bg", "main/gold_bg", "main/icon_boy", "main/icon_gold",
+            "main/man1", "main/man2", "main/menu_top_bg", "main/btn_task", "main/btn_shop", "main/btn_target", "main/btn_auto",
+            "main/btn_double", "main/shop_free", "main/time_bg", "main/auto_badge", "main/light", "main/menu_bg", "main/tab_on",
+            "main/tab/home", "main/tab/washan", "main/tab/update", "main/tab/huodong", "main/tab/more",
+            "main/set/music_open", "main/set/music_close", "main/set/track",
+            "home/sky_day", "home/sky_night", "home/yingzi", "home/glow", "home/flash", "home/lantern", "home/gress", "home/gress_tuft",
+        }) yield return p;
+        foreach (var l in new[] { "m", "a", "b", "c", "d", "e" }) yield return $"home/skin/{l}/bg";
+        foreach (var p in Seq("home/house_", 1, 6)) yield return p;
+        foreach (var p in Seq("build/multiple_", 1, 4)) yield return p;
+
+        // boosts: the floating bonus and the boost dialogs
+        foreach (var p in new[]
+        {
+            "public/jdy/jdy_item", "public/jdy/jdy_item5", "public/jdy/jdy_light", "public/jdy/jdy_video",
+            "public/boost/double", "public/boost/auto", "public/boost/offline", "public/boost/bar", "public/boost/bar_bg",
+        }) yield return p;
 
         // loading page
         foreach (var p in new[]

@@ -14,6 +14,8 @@ public class InputScriptTests
     [InlineData("wait 1\nkey enter", 2, "key takes")]
     [InlineData("wheel up", 1, "wheel takes")]
     [InlineData("tap 1 y", 1, "tap takes")]
+    [InlineData("wait 1\nshot", 2, "shot takes")]
+    [InlineData("shot a.png b.png", 1, "shot takes")]
     public void Bad_lines_are_named_by_number(string text, int line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -49,6 +51,17 @@ public class InputScriptTests
         Assert.Equal(new long[] { 32, -34 }, clicks);
         Assert.Equal(1, backs);
         Assert.Equal(0, host.Input.TouchCount);
+    }
+
+    [Fact]
+    public void Shots_are_asked_for_at_their_own_frame_and_later_commands_follow_them()
+    {
+        var script = InputScript.Parse("wait 10\nshot out/home.png\ntap 0 0\nshot out/after.png");
+        Assert.Equal(new (long, string)[] { (11, "out/home.png"), (14, "out/after.png") }, script.Shots);
+        Assert.Equal("out/home.png", script.ShotAt(11));
+        Assert.Null(script.ShotAt(12));
+        Assert.Equal(14, script.LastFrame);
+        Assert.Equal(4, script.CommandCount);
     }
 
     [Fact]

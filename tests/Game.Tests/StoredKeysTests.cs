@@ -37,6 +37,17 @@ public class StoredKeysTests
         { "finished small targets", () => TargetManager.Instance.OverSmallTargets_string = TargetManager.FormatIds(new[] { 1f, 3.5f }), "moweng_overSmallTargets", s => s.GetString("moweng_overSmallTargets"), "1,3.5" },
     };
 
+    public static TheoryData<string, Action, string, Func<IPreferenceStore, object>, object> MainScreen => new()
+    {
+        { "confirmed name", () =>
+            {
+                var rename = (ChanngeNamePanel)GameUIManager.Instance.SwitchPage("ChanngeNamePanel")!;
+                rename.name = "阿福";
+                rename.Confirm();
+            },
+            "LOCAL_USER_NAME", s => s.GetString("LOCAL_USER_NAME"), "阿福" },
+    };
+
     public static TheoryData<string, Action, string, Func<IPreferenceStore, object>, object> Competition => new()
     {
         { "last board total", () => RankManager.Instance.LashCash = new BigNumber(40), "rank_lashCash_0", s => s.GetString("rank_lashCash_0"), LocalStore.BigNumberJson(new BigNumber(40)) },
@@ -54,6 +65,7 @@ public class StoredKeysTests
     [MemberData(nameof(Production))]
     [MemberData(nameof(MountainAndBackyard))]
     [MemberData(nameof(Progression))]
+    [MemberData(nameof(MainScreen))]
     [MemberData(nameof(Competition))]
     public void The_owner_stores_under_the_exact_key(string what, Action write, string key, Func<IPreferenceStore, object> read, object expected)
     {

@@ -14,6 +14,7 @@ namespace MoWeng.Engine.Hosting;
 /// wheel 2 [x y]            # wheel notches, at a canvas point when given
 /// pinch 0 0 150 20         # a modifier drag pinch about a point, spreading by 150 over 20 frames
 /// key back                 # the back key
+/// shot out/home.png        # the host writes a picture of this frame to that file
 /// </code>
 /// Frame 1 is the first frame of the run. Each command starts where the previous one ended.
 /// </summary>
@@ -22,6 +23,17 @@ public sealed class InputScript
     private readonly record struct Scheduled(long Frame, int Line, Action<Scene, InputSystem> Run);
 
     private readonly List<Scheduled> _events = new();
+    private readonly List<(long Frame, string File)> _shots = new();
+
+    /// <summary>The pictures asked for, by script frame; a host that draws writes them.</summary>
+    public IReadOnlyList<(long Frame, string File)> Shots => _shots;
+
+    /// <summary>The file of the picture asked for at script frame <paramref name="frame"/>, or null.</summary>
+    public string? ShotAt(long frame)
+    {
+        foreach (var s in _shots) if (s.Frame == frame) return s.File;
+        return null;
+    }
 
     /// <summary>The last frame the script acts in; 0 for an empty script.</summary>
     public long LastFrame { get; private set; }
@@ -140,8 +152,14 @@ public sealed class InputScript
                     s.Add(cursor, line, (_, inp) => inp.PressBack());
                     cursor += 1;
                     break;
+                case "shot":
+                    if (w.Length != 2) { error = Fail("shot takes one file name without spaces"); return false; }
+                    s._shots.Add((cursor, w[1]));
+                    s.LastFrame = Math.Max(s.LastFrame, cursor);
+                    cursor += 1;
+                    break;
                 default:
-                    error = Fail($"unknown command '{w[0]}'; expected wait, tap, drag, wheel, pinch or key");
+                    error = Fail($"unknown command '{w[0]}'; expected wait, tap, drag, wheel, pinch, key or shot");
                     return false;
             }
             s.CommandCount++;

@@ -100,10 +100,33 @@ public sealed partial class InputSystem : IFrameSystem
         return hits.Count > 0 ? hits[0].Node : null;
     }
 
-    private static void Collect(Node n, Vector2 canvas, Vector2 screen, List<UiHit> hits)
+    /// <summary>
+    /// Every raycast target of the world layer under the point, seen through the scene's camera,
+    /// topmost (drawn last) first. The UI is not asked: see <see cref="RaycastAll"/>.
+    /// </summary>
+    public List<UiHit> RaycastWorld(Vector2 screen)
+    {
+        var hits = new List<UiHit>();
+        var world = _scene.Camera.ScreenToWorld(screen);
+        Collect(_scene.WorldRoot, world, screen, hits);
+        hits.Reverse();
+        return hits;
+    }
+
+    /// <summary>What a press at the point reaches: the topmost UI target, else the topmost world sprite.</summary>
+    public Node? PointerTarget(Vector2 screen)
+    {
+        var ui = RaycastTop(screen);
+        if (ui != null) return ui;
+        var world = RaycastWorld(screen);
+        return world.Count > 0 ? world[0].Node : null;
+    }
+
+    /// <param name="point">The point in the root's own units: canvas units, or world units for the world layer.</param>
+    private static void Collect(Node n, Vector2 point, Vector2 screen, List<UiHit> hits)
     {
         if (!n.ActiveInHierarchy) return;
-        var inside = n.ContainsWorldPoint(canvas);
+        var inside = n.ContainsWorldPoint(point);
         var mask = n.GetBehaviour<RectMask>();
         if (mask != null && mask.IsActiveAndEnabled && !inside) return;
         if (inside)
@@ -116,7 +139,7 @@ public sealed partial class InputSystem : IFrameSystem
                 }
         }
         var children = n.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], canvas, screen, hits);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], point, screen, hits);
     }
 
     private static bool PassesFilters(Node n, Vector2 screen)
@@ -296,7 +319,7 @@ public sealed partial class InputSystem : IFrameSystem
 
     private void UiDown(Vector2 screen)
     {
-        var top = RaycastTop(screen);
+        var top = PointerTarget(screen);
         var data = new PointerEventData
         {
             PointerId = MouseId, Position = screen, PressPosition = screen, CurrentTarget = top, EligibleForClick = true,
@@ -318,7 +341,7 @@ public sealed partial class InputSystem : IFrameSystem
         if (data == null) return;
         data.Delta = screen - data.Position;
         data.Position = screen;
-        data.CurrentTarget = RaycastTop(screen);
+        data.CurrentTarget = PointerTarget(screen);
         if (data.PointerDrag != null && !data.Dragging && Vector2.Distance(screen, data.PressPosition) >= DragThreshold)
         {
             data.Dragging = true;
@@ -341,7 +364,7 @@ public sealed partial class InputSystem : IFrameSystem
         if (data == null) return;
         data.Delta = screen - data.Position;
         data.Position = screen;
-        data.CurrentTarget = RaycastTop(screen);
+        data.CurrentTarget = PointerTarget(screen);
         if (data.PointerPress != null) Send<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
         if (data.EligibleForClick && _pressClickNode != null && data.CurrentTarget != null
             && FindHandler<IPointerClickHandler>(data.CurrentTarget) == _pressClickNode)

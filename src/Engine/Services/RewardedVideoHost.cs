@@ -9,6 +9,14 @@ namespace MoWeng.Engine.Services;
 public interface IRewardedVideoHost
 {
     void Request(string placement, string tag, int count, Action onWatched);
+
+    /// <summary>
+    /// As <see cref="Request(string, string, int, Action)"/>, and <paramref name="onNotWatched"/> runs
+    /// when the host knows the video will not be watched (declined, closed early). A host that cannot
+    /// tell never calls it.
+    /// </summary>
+    void Request(string placement, string tag, int count, Action onWatched, Action? onNotWatched) =>
+        Request(placement, tag, count, onWatched);
 }
 
 public enum RewardedVideoMode
@@ -57,7 +65,10 @@ public sealed class DesktopRewardedVideoHost : IRewardedVideoHost
     public RewardedVideoSettings Settings => _settings;
     public Node? Overlay => _overlay is { IsDestroyed: false } ? _overlay : null;
 
-    public void Request(string placement, string tag, int count, Action onWatched)
+    public void Request(string placement, string tag, int count, Action onWatched) =>
+        Request(placement, tag, count, onWatched, null);
+
+    public void Request(string placement, string tag, int count, Action onWatched, Action? onNotWatched)
     {
         ArgumentNullException.ThrowIfNull(onWatched);
         Log.Info($"Rewarded video requested: placement {placement}, tag {tag}, {count}.");
@@ -65,11 +76,19 @@ public sealed class DesktopRewardedVideoHost : IRewardedVideoHost
         switch (_settings.Mode)
         {
             case RewardedVideoMode.Instant: Reward(onWatched); return;
-            case RewardedVideoMode.Declined: Log.Info("Rewarded video declined by the settings."); return;
+            case RewardedVideoMode.Declined:
+                Log.Info("Rewarded video declined by the settings.");
+                onNotWatched?.Invoke();
+                return;
         }
         var scene = Scene.CurrentOrNull;
-        if (scene == null) { Log.Warning("Rewarded video: no scene to show it in; no reward."); return; }
-        _overlay = Build(scene, onWatched);
+        if (scene == null)
+        {
+            Log.Warning("Rewarded video: no scene to show it in; no reward.");
+            onNotWatched?.Invoke();
+            return;
+        }
+        _overlay = Build(scene, onWatched, onNotWatched);
     }
 
     /// <summary>Closes a shown video without reward.</summary>
@@ -85,14 +104,19 @@ public sealed class DesktopRewardedVideoHost : IRewardedVideoHost
         catch (Exception e) { Log.Write("Rewarded video callback failed: " + e.Message, LogType.Exception, e.ToString()); }
     });
 
-    private Node Build(Scene scene, Action onWatched)
+    private Node Build(Scene scene, Action onWatched, Action? onNotWatched)
     {
         var view = _buildOverlay();
         var root = view.Root;
         root.Name = OverlayName;
         scene.EffectRoot.AddChild(root);
         var player = root.AddBehaviour(new RewardedVideoPlayer(Math.Max(0f, _settings.CountdownSeconds), view.Countdown, onWatched));
-        view.Close.AddListener(() => { Log.Info("Rewarded video closed early; no reward."); player.Cancel(); });
+        view.Close.AddListener(() =>
+        {
+            Log.Info("Rewarded video closed early; no reward.");
+            player.Cancel();
+            onNotWatched?.Invoke();
+        });
         return root;
     }
 }

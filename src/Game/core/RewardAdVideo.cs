@@ -43,7 +43,14 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
     /// <summary>How many requests wait for their video.</summary>
     public int PendingCount { get { lock (_gate) return _pending.Count; } }
 
-    public void ShowRewardVideoAd(Action? callBack)
+    public void ShowRewardVideoAd(Action? callBack) => ShowRewardVideoAd(callBack, null);
+
+    /// <summary>
+    /// As <see cref="ShowRewardVideoAd(Action?)"/>; <paramref name="notWatched"/> runs on the main
+    /// thread, next frame, when the video is declined, closed early or fails, so the feature can say
+    /// that nothing was paid.
+    /// </summary>
+    public void ShowRewardVideoAd(Action? callBack, Action? notWatched)
     {
         int id;
         lock (_gate)
@@ -62,13 +69,24 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
             Log.Warning("RewardAdVideo: the grant-without-video setting is ignored; the game is not running with --dev");
         }
         var placement = GameDataA.channelName == MiniGameChannel ? MiniGamePlacementCode : CommonPlacementCode;
-        try { Host.Request(placement, AdTag, 3, () => Deliver(id)); }
+        try { Host.Request(placement, AdTag, 3, () => Deliver(id), () => NotWatched(id, notWatched)); }
         catch (Exception e)
         {
             // The host is outside the game: a failure there means no video and no reward.
             Log.Warning($"RewardAdVideo: the video host failed ({e.Message}); no reward");
-            lock (_gate) Forget(id);
+            NotWatched(id, notWatched);
         }
+    }
+
+    private void NotWatched(int id, Action? notWatched)
+    {
+        lock (_gate)
+        {
+            // Already paid (or never asked for): nothing to take back, nothing to say.
+            if (!_pending.ContainsKey(id)) return;
+            Forget(id);
+        }
+        if (notWatched != null) MainThreadCall.SafeCallbackQuiet(notWatched);
     }
 
     /// <summary>

@@ -54,6 +54,16 @@ public static class Unitls
     /// </summary>
     public static float GetNowTimeSpanSec1(string stamp)
     {
+        if (TryGetNowTimeSpanSec1(stamp, out float seconds, out string why)) return seconds;
+        Log.Warning($"Unitls: the time stamp \"{stamp}\" cannot be read ({why}); taken as now.");
+        return 0f;
+    }
+
+    /// <summary>As <see cref="GetNowTimeSpanSec1"/>, but a stamp that does not read gives false and the reason.</summary>
+    public static bool TryGetNowTimeSpanSec1(string stamp, out float seconds, out string why)
+    {
+        seconds = 0f;
+        why = "";
         DateTime start;
         try
         {
@@ -65,13 +75,14 @@ public static class Unitls
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or NullReferenceException)
         {
-            Log.Warning($"Unitls: the time stamp \"{stamp}\" cannot be read ({e.Message}); taken as now.");
-            return 0f;
+            why = e.Message;
+            return false;
         }
         DateTime n = Clock.Now;
         DateTime now = new(n.Year, n.Month, n.Day, n.Hour, n.Minute, n.Second, n.Kind);
         if (now.Hour > 21) start = start.AddDays(1);
-        return (float)(now - start).TotalSeconds;
+        seconds = (float)(now - start).TotalSeconds;
+        return true;
     }
 
     /// <summary>Seconds from a stored date-time text to now (negative when it lies ahead). A malformed text logs and gives 0.</summary>

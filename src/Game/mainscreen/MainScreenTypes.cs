@@ -22,13 +22,3 @@ public enum GoldAddEffectType
     GOLD = 1,
     CRYSTAL = 2,
 }
-
-/// <summary>The top bar; its images are the fly targets of gold, crystals and descendants.</summary>
-public class MainTopPanel : Behaviour
-{
-    /// <summary>Set when the top bar is created, before any amount can grow.</summary>
-    public static MainTopPanel Instance = null!;
-
-    public Node goldImg = null!;
-    public Node headImg = null!;
-}

@@ -19,7 +19,8 @@ public class BUuldPanel : BasePage
 
     public const string TemplatePath = "Prefab/Page/Build";
     public const int BuildingCount = 10;
-    public const float HeaderHeight = 200f;
+    /// <summary>The house scene at the head of the list.</summary>
+    public const float HeaderHeight = GameHomePage.Height;
     public const float RowHeight = 350f;
     public const float RowGap = 12f;
 
@@ -42,7 +43,7 @@ public class BUuldPanel : BasePage
     public Node button_newYear_yunShi = null!;
     public JiaoShuiPanel? jiaoshui;
     /// <summary>The house at the top of the page and its name, redrawn when the mansion is raised.</summary>
-    public Image img_house = null!;
+    public Image? img_house;
     public Label houseName = null!;
 
     // ---- state ----
@@ -115,7 +116,13 @@ public class BUuldPanel : BasePage
         for (int i = 0; i < SceneSlots.Count && i < 10; i++)
         {
             string path = ScenePagePath(i + 1);
-            if (Templates.Exists(path)) _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (!Templates.Exists(path)) continue;
+            _scenes[i] = Templates.Instantiate(path, SceneSlots[i]);
+            if (_scenes[i]?.GetBehaviour<ScenePage>() is { } scene)
+            {
+                scene.B_Control = GetCard(i + 1);
+                scene.Create();
+            }
         }
         foreach (var o in UnLockPageList) o.Create();
         foreach (var c in CurItems) c.Create();
@@ -240,9 +247,7 @@ public class BUuldPanel : BasePage
 
     public bool check_jiaoshui_thress_red()
     {
-        JiaoShuiPanel.getDaojiShiTime();
-        string stored = LocalStore.LoadData_string("LOCAL_JIAOSHUI_TIME", "");
-        if (!string.IsNullOrEmpty(stored)) timeList = stored.Split('!');
+        timeList = JiaoShuiPanel.getDaojiShiTime();
         return timeList.Any(t => t == "");
     }
 
@@ -297,42 +302,46 @@ public class BUuldPanel : BasePage
         var page = new BUuldPanel { PageName = "Build" };
         root.AddBehaviour(new Image { Color = Palette.PaperDeep, RaycastTarget = true });
 
-        var header = Ui.TopBand(root, "house", HeaderHeight, Palette.Sky);
-        Ui.Image(header, "hill", new Vector2(0, -70), new Vector2(640, 60), Palette.Leaf);
-        page.img_house = Ui.Image(header, "img_house", new Vector2(0, -2), new Vector2(220, 165), sprite: "img_new_mofu_1", keepAspect: true);
-        page.houseName = Ui.Label(header, "houseName", "", 22, new Vector2(0, -84), new Vector2(200, 30), bold: true);
+        // The rows, in a list between the top bars and the tab bar, under the house scene at its head.
+        var pane = Ui.Fill(root, "buldPane");
+        pane.OffsetMax = new Vector2(0, -MainFrame.TopInset);
+        pane.OffsetMin = new Vector2(0, MainFrame.MenuHeight);
+        page.buldPane = pane;
+        pane.AddBehaviour(new RectMask());
+        var content = Ui.VerticalScroll(pane, HeaderHeight + BuildingCount * (RowHeight + RowGap) + RowGap, Palette.PaperDeep, sensitivity: 120f);
+        pane.AddBehaviour(new Listen { now = pane.GetBehaviour<ScrollView>(), ContainObj = content });
 
-        var sci = Ui.Button(header, "btn_sciTech", new Vector2(-250, -8), new Vector2(96, 96), "build/sciTech", onClick: page.OnClick_sciTexh);
+        var header = GameHomePage.Build(content).Node;
+        header.AnchorMin = header.AnchorMax = new Vector2(0.5f, 1);
+        header.AnchoredPosition = new Vector2(0, -HeaderHeight / 2);
+        page.houseName = Ui.Label(header, "houseName", "", 22, new Vector2(0, 150), new Vector2(200, 32), Color.White, bold: true, outline: Palette.Ink);
+
+        var sci = Ui.Button(header, "btn_sciTech", new Vector2(-262, 96), new Vector2(84, 84), "build/sciTech", onClick: page.OnClick_sciTexh);
         page.btn_sciTech = sci.Node;
         page.img_KjIcon_sciTech = sci.Node.GetBehaviour<Image>()!;
-        Ui.Label(sci.Node, "caption", "进化", 20, new Vector2(0, -56), new Vector2(96, 26), bold: true);
-        page.img_redDot_sciTech = Ui.Image(sci.Node, "img_redDot", new Vector2(38, 38), new Vector2(28, 28), sprite: "public/red_dot");
+        Ui.Label(sci.Node, "caption", "进化", 20, new Vector2(0, -44), new Vector2(96, 26), Color.White, bold: true, outline: Palette.Ink);
+        page.img_redDot_sciTech = Ui.Image(sci.Node, "img_redDot", new Vector2(34, 34), new Vector2(28, 28), sprite: "public/red_dot");
         page.img_redDot_sciTech.Node.SetActive(false);
 
-        var mult = Ui.Button(header, "MultipleBtn", new Vector2(240, -8), new Vector2(120, 64), color: Color.Clear);
+        var mult = Ui.Button(header, "MultipleBtn", new Vector2(248, -4), new Vector2(120, 64), color: Color.Clear);
         page.MultipleBtn = mult;
         page.MultipleSkins = Ui.Image(mult.Node, "MultipleSkins", size: new Vector2(120, 64), sprite: "build/multiple_1");
-        Ui.Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -48), new Vector2(120, 26), bold: true);
+        Ui.Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -46), new Vector2(120, 26), Color.White, bold: true, outline: Palette.Ink);
         for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
 
-        var ny = Ui.Button(header, "button_newYear", new Vector2(-250, -140), new Vector2(80, 80), color: Palette.Vermilion, caption: "春", fontSize: 30, onClick: page.OnClick_newYear);
+        var ny = Ui.Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "春", fontSize: 30, onClick: page.OnClick_newYear);
         page.button_newYear = ny.Node;
         ny.Node.AddBehaviour(new Tip2Effect());
-        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(250, -140), new Vector2(80, 80), color: Palette.Vermilion, caption: "签", fontSize: 30, onClick: page.OnClick_newYear_yunShi);
+        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "签", fontSize: 30, onClick: page.OnClick_newYear_yunShi);
         page.button_newYear_yunShi = nyl.Node;
         nyl.Node.AddBehaviour(new Tip2Effect());
         ny.Node.SetActive(false);
         nyl.Node.SetActive(false);
 
-        // The rows, in a list that scrolls under the house.
-        var pane = Ui.Fill(root, "buldPane");
-        pane.OffsetMax = new Vector2(0, -HeaderHeight);
-        page.buldPane = pane;
-        var content = Ui.VerticalScroll(pane, BuildingCount * (RowHeight + RowGap) + RowGap, Palette.PaperDeep, sensitivity: 120f);
-
         for (int id = 1; id <= BuildingCount; id++)
         {
             var row = Ui.ListRow(content, "Build" + id, id - 1, new Vector2(620, RowHeight), RowGap);
+            row.AnchoredPosition -= new Vector2(0, HeaderHeight);
             row.AddBehaviour(new RectMask());
             row.AddBehaviour(new Image { Color = Palette.EarthDeep, RaycastTarget = true });
 

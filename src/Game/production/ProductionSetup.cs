@@ -6,5 +6,7 @@ public static class ProductionSetup
     public static void Install()
     {
         BUuldPanel.Instance = null;
+        // The scene sprites follow each building's own evolution.
+        ResLoadManager.SkinLevelOf = id => FactoryManager.Instance.GetFactoryData(id)?.SkinLevel ?? 0;
     }
 }

@@ -40,8 +40,12 @@ public static class GameBootstrap
 
         RegisterTemplates();
 
+        // The frame of the main screen first: its top bar is where rewards fly, from the first frame on.
+        MainFrame.Install(scene);
+
         var root = new Node("GameManager");
         ManagerSetup.AddManagers(root);
+        BackyardScene.Install(scene, root.GetBehaviour<HouyuanManager>()!);
         var gm = root.AddBehaviour(new GameManager());
         scene.WorldRoot.AddChild(root);
         return gm;
@@ -51,7 +55,11 @@ public static class GameBootstrap
     {
         PageCatalogue.RegisterAll(GameDataA.isDev);
         ProductionSetup.Install();
+        TemplatesRegistered?.Invoke();
     }
+
+    /// <summary>Runs once the catalogue is registered and before the game starts: tests put stand-in pages in here.</summary>
+    internal static Action? TemplatesRegistered { get; set; }
 
     /// <summary>The confirm action of the quit dialog.</summary>
     public static void Quit()

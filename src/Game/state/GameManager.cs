@@ -107,8 +107,7 @@ public class GameManager : SingletonTarvo<GameManager>
                 Log.Info("离线收益");
                 GameUIManager.Instance?.SwitchPage("OfflinePanel", s);
             }
-            var main = GameData.SceneData_main;
-            main.DoubleTime = main.DoubleTime - (int)s;
+            DoubleOutput.Set(GameData.SceneData_main.DoubleTime - (int)s);
         }
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
@@ -186,8 +185,8 @@ public class GameManager : SingletonTarvo<GameManager>
         if (N >= 1.0f)
         {
             N = 0;
-            var main = GameData.SceneData_main;
-            if (main.DoubleTime >= 1) main.DoubleTime = main.DoubleTime - 1;
+            int left = GameData.SceneData_main.DoubleTime;
+            if (left >= 1) DoubleOutput.Set(left - 1);
         }
 
         var now = Clock.Now;

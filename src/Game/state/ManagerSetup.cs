@@ -27,6 +27,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());
         root.AddBehaviour(new NovieceManager());
+        root.AddBehaviour(new JdyEffect());
         GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.
         MainThreadCall.CountWatchedVideo = () =>

@@ -138,6 +138,8 @@ public class SceneData
             var old = gold;
             gold = value;
             LocalStore.SaveData_int(KeyGold, gold);
+            // The gold counter redraws on every change, not only with the descendants.
+            Notify.Broadcast(GameEvents.MONEY_CHANGE);
             if ((long)value - old >= 1) GameEffects.FlyGold();
             else GameEffects.GoldBurst();
         }

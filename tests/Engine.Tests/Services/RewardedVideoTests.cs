@@ -76,6 +76,32 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void Closing_early_or_declining_says_so_and_a_watched_video_does_not()
+    {
+        var scene = new Scene();
+        var host = new DesktopRewardedVideoHost(Overlay, new RewardedVideoSettings { CountdownSeconds = 0.5f });
+        int missed = 0;
+        var closed = new Recorder();
+        host.Request("p", "t", 3, closed.Call, () => missed++);
+        scene.Step(10);
+        scene.Find("Effects/RewardedVideo/Close")!.GetBehaviour<Button>()!.Click();
+        Assert.Equal(1, missed);
+
+        var watched = new Recorder();
+        host.Request("p", "t", 3, watched.Call, () => missed++);
+        Time.TimeScale = 0f;
+        scene.Step(60);
+        Assert.True(watched.Paid.Wait(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, missed);
+
+        host.Settings.Mode = RewardedVideoMode.Declined;
+        host.Request("p", "t", 3, new Recorder().Call, () => missed++);
+        Assert.Equal(2, missed);
+        Time.TimeScale = 1f;
+        Assert.Equal(0, closed.Count);
+    }
+
+    [Fact]
     public void Instant_mode_pays_without_an_overlay_but_still_off_the_main_thread()
     {
         var scene = new Scene();

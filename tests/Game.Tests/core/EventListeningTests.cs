@@ -123,13 +123,19 @@ public class PageListenersTests
         int Listeners(string name) => bus.eventTable.TryGetValue(name, out var d) ? d?.GetInvocationList().Length ?? 0 : 0;
         int coin = Listeners(NotifyConfig.COIN_CHANGE_0), levels = Listeners(NotifyConfig.FACTORY_LEVEL_CHNAGE);
         int unlocks = ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0;
+        // The tab bar outside the page hears the troublemaker too; only the page's own listeners go.
+        int seals = Listeners(NotifyConfig.PK_PWIN_PANEL) + Listeners(NotifyConfig.CALL_PK) + Listeners(NotifyConfig.UPDATA_FACTORYITEM_UI);
+        int outside = seals - 21;
         Assert.True(coin >= 20, "ten cards and ten overlays hear the balance");
 
         f.Page.Node.Destroy();
 
         Assert.Equal(coin - 20, Listeners(NotifyConfig.COIN_CHANGE_0));
         Assert.Equal(levels - 10, Listeners(NotifyConfig.FACTORY_LEVEL_CHNAGE));
-        Assert.Equal(0, Listeners(NotifyConfig.PK_PWIN_PANEL) + Listeners(NotifyConfig.CALL_PK) + Listeners(NotifyConfig.UPDATA_FACTORYITEM_UI));
-        Assert.Equal(unlocks - 11, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0);
+        Assert.Equal(outside, Listeners(NotifyConfig.PK_PWIN_PANEL) + Listeners(NotifyConfig.CALL_PK) + Listeners(NotifyConfig.UPDATA_FACTORYITEM_UI));
+        Assert.Equal(1, outside);
+        // The page, its ten cards and its ten scenes each heard the unlocks.
+        Assert.Equal(unlocks - 21, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLIKC_UNLOCK)?.OnEvent?.GetInvocationList().Length ?? 0);
+        Assert.Equal(0, ObjectEventDispatcher.dispatcher.getListener(EventTypeName.CLICK_GRASS)?.OnEvent?.GetInvocationList().Length ?? 0);
     }
 }

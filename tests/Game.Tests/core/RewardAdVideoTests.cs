@@ -146,6 +146,45 @@ public class RewardAdVideoTests : IDisposable
         Assert.Equal(0, _ads.PendingCount);
     }
 
+    /// <summary>A host that tells the game when a video will not be watched.</summary>
+    private sealed class TellingHost : IRewardedVideoHost
+    {
+        public readonly List<(Action Watched, Action? NotWatched)> Requests = new();
+        public void Request(string placement, string tag, int count, Action onWatched) => Request(placement, tag, count, onWatched, null);
+        public void Request(string placement, string tag, int count, Action onWatched, Action? onNotWatched) => Requests.Add((onWatched, onNotWatched));
+    }
+
+    [Fact]
+    public void Not_watched_is_reported_once_next_frame_and_never_for_a_paid_video()
+    {
+        var host = new TellingHost();
+        RewardAdVideo.Host = host;
+        int rewards = 0, missed = 0;
+        _ads.ShowRewardVideoAd(() => rewards++, () => missed++);
+        host.Requests[0].NotWatched!();
+        host.Requests[0].NotWatched!();
+        Assert.Equal(0, missed);
+        _scene.Scene.Step();
+        Assert.Equal((0, 1), (rewards, missed));
+        // A late "watched" for the declined video pays nothing.
+        OnOtherThread(host.Requests[0].Watched);
+        _scene.Scene.Step(2);
+        Assert.Equal((0, 1), (rewards, missed));
+
+        _ads.ShowRewardVideoAd(() => rewards++, () => missed++);
+        OnOtherThread(host.Requests[1].Watched);
+        _scene.Scene.Step();
+        host.Requests[1].NotWatched!();
+        _scene.Scene.Step(2);
+        Assert.Equal((1, 1), (rewards, missed));
+        Assert.Equal(1, _counted);
+
+        RewardAdVideo.Host = new ThrowingHost();
+        _ads.ShowRewardVideoAd(() => rewards++, () => missed++);
+        _scene.Scene.Step();
+        Assert.Equal((1, 2), (rewards, missed));
+    }
+
     private sealed class ThrowingHost : IRewardedVideoHost
     {
         public void Request(string placement, string tag, int count, Action onWatched) => throw new InvalidOperationException("no host");

@@ -29,9 +29,9 @@ public class EffectsInGameTests
         Assert.True(tip.man.Node.ActiveSelf);
         Assert.Equal(new BigNumber(60000).ToString(), tip.manText.Text);
 
-        // No top bar stands yet: the icons land on the counter's place and the objects go back.
+        // The icons land on the top bar's head picture and the objects go back.
         var head = EffectManager.Instance.HeadTarget;
-        Assert.Equal(new Vector3(EffectManager.HeadSpot, 0), head.WorldPosition);
+        Assert.Same(MainTopPanel.Instance!.headImg, head);
         f.Host.StepSeconds(2.2);
         Assert.Empty(Running(f, "coinFly_template"));
         Assert.Empty(Running(f, "AwardTipsEffec"));

@@ -19,8 +19,9 @@ internal sealed class ProductionFixture : IDisposable
     public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, bool guide = false)
     {
         store ??= new MemoryPreferenceStore();
-        // The opening story has been seen; the story and the guide are walked in their own tests.
+        // Past the opening story and the guide, which are walked in their own tests.
         if (!store.HasKey("LOCAL_PLAY_MOVIE")) store.SetInt("LOCAL_PLAY_MOVIE", 1);
+        if (!store.HasKey("LOCAL_NOVICE_INDEX")) store.SetInt("LOCAL_NOVICE_INDEX", 999);
         seed?.Invoke(store);
         Game = new GameFixture(store, start: false);
         Game.Start();

@@ -18,8 +18,11 @@ internal sealed class GameFixture : IDisposable
     public IPreferenceStore Store { get; }
     public ManualClock Clock { get; }
 
-    public GameFixture(IPreferenceStore? store = null, DateTime? now = null, Action? beforeStart = null, bool dev = false, bool start = true)
+    /// <param name="afterTemplates">Runs after start-up registered the page catalogue, before the game starts: stand-in pages go here.</param>
+    public GameFixture(IPreferenceStore? store = null, DateTime? now = null, Action? beforeStart = null, bool dev = false, bool start = true,
+        Action? afterTemplates = null)
     {
+        _afterTemplates = afterTemplates;
         Store = store ?? new MemoryPreferenceStore();
         Prefs.Store = Store;
         Clock = new ManualClock(now ?? Noon);
@@ -30,9 +33,13 @@ internal sealed class GameFixture : IDisposable
         if (start) Start(dev);
     }
 
+    private readonly Action? _afterTemplates;
+
     public GameManager Start(bool dev = false)
     {
-        Game = GameBootstrap.Start(Host.Scene, new GameBootstrap.Options { IsDev = dev });
+        GameBootstrap.TemplatesRegistered = _afterTemplates;
+        try { Game = GameBootstrap.Start(Host.Scene, new GameBootstrap.Options { IsDev = dev }); }
+        finally { GameBootstrap.TemplatesRegistered = null; }
         return Game;
     }
 

@@ -37,7 +37,7 @@ public class StartupAndLoopTests
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
         RecordingPage.Opened.Clear();
-        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), beforeStart: () => RecordingPage.Register("OfflinePanel"));
+        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
         var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
         Assert.Equal(page, offline.Count == 1);
         if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
@@ -54,7 +54,7 @@ public class StartupAndLoopTests
     {
         RecordingPage.Opened.Clear();
         using var log = new LogCapture();
-        using var f = new GameFixture(StoreAway(away, 8, 500, text), beforeStart: () => RecordingPage.Register("OfflinePanel"));
+        using var f = new GameFixture(StoreAway(away, 8, 500, text), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
         Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "OfflinePanel");
         Assert.Equal(0, GameDataA.OffLineTime);
         Assert.Equal(500, GameData.SceneData_main.doubleTime);

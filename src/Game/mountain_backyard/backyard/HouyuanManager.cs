@@ -285,12 +285,31 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
         if (pageLayer != null) pageLayer.WorldPosition = panelLayerTransformPos;
     }
 
+    // ---- scene taps ----
+
+    /// <summary>The ginseng tree: its page, once the first visit's guide is done.</summary>
+    public void OnClick_renshengTree()
+    {
+        if (HouyuanUI.IgnoreSceneTap()) return;
+        if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
+        SoundManager.InstanceOrNull?.PlayEx(Effects.ginseng);
+        OpenPage(JiaoShuiPanel.PageId);
+    }
+
+    /// <summary>The ancestral shrine: the family tree.</summary>
+    public void OnClick_shixiang()
+    {
+        if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
+        if (HouyuanUI.IgnoreSceneTap()) return;
+        OpenPage("ZuPuPanel");
+    }
+
     // ---- sprites and guide ----
 
-    public Sprite? GetPropIcon(string name) => icon_SpriteAtlas?.GetSprite(name);
+    public Sprite? GetPropIcon(string name) => SpriteAtlasManager.AtlasSprite(icon_SpriteAtlas, name);
 
     /// <summary>A sprite of the backyard's interface atlas, or null when it has none of that name.</summary>
-    public virtual Sprite? GetUISprite(string name) => ui_SpriteAtlas?.GetSprite(name);
+    public virtual Sprite? GetUISprite(string name) => SpriteAtlasManager.AtlasSprite(ui_SpriteAtlas, name);
 
     public virtual void ShowHandGuide_more() => hand_guide_more?.SetActive(true);
 

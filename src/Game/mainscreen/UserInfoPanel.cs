@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+using MoWeng.Art;
+using static MoWeng.Art.Palette;
+using static MoWeng.Game.Core.Ui;
+
+namespace MoWeng.Game.MainScreen;
+
+/// <summary>
+/// The profile: the name and lifetime figures, the version, the music and sound switches and the
+/// way to the rename dialog.
+/// </summary>
+public class UserInfoPanel : BasePage
+{
+    public const string TemplatePath = "Prefab/Page/UserInfoPanel";
+    public const float MusicOnX = 40f, MusicOffX = -10f, SoundOnX = 195f, SoundOffX = 155f;
+    public const float KnobSeconds = 0.2f;
+
+    public Button? closeButton, channgeBtn;
+    public Image? musicBtn, musicBtnBg, effectBtn, effectBtnBg;
+    public bool isMusic, isEffect;
+    public Label? nameText, totalBoy, mountantNum, baiShenNum, targetTxt, zuPuTxt, version_text;
+    public Label? rankNum, zupu, playAd, mountantPro;
+
+
+    protected override void Start()
+    {
+        base.Start();
+        isMusic = GameData.isMusic;
+        isEffect = GameData.isSound;
+        closeButton?.AddListener(OnClickClose);
+        Bind(musicBtn, OnMusic);
+        Bind(musicBtnBg, OnMusic);
+        Bind(effectBtn, OnSound);
+        Bind(effectBtnBg, OnSound);
+        channgeBtn?.AddListener(() => MainFrame.Open("ChanngeNamePanel"));
+        DrawSwitches(animate: true);
+        ShowName();
+        this.Listen(GameEvents.CHANNER_USER_NAME, ShowName);
+    }
+
+
+    private static void Bind(Image? img, Action a) => img?.Node.GetBehaviour<Button>()?.AddListener(a);
+
+    public override void Open(object[] args)
+    {
+        base.Open(args);
+        var main = GameData.SceneData_main;
+        if (totalBoy != null) totalBoy.Text = main.totalCoin.ToString();
+        if (mountantNum != null) mountantNum.Text = LocalStore.LoadData_string(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
+        if (baiShenNum != null) baiShenNum.Text = main.rebornNum.ToString(CultureInfo.InvariantCulture);
+        if (targetTxt != null) targetTxt.Text = GameManager.CurSceneData.challenge.ToString(CultureInfo.InvariantCulture);
+        if (zuPuTxt != null) zuPuTxt.Text = (AchievementManager.InstanceOrNull?.GetOverAllNum() ?? 0).ToString(CultureInfo.InvariantCulture);
+        ProductionServices.Play(Effects.mowen);
+        if (version_text != null) version_text.Text = GameDataA.version;
+    }
+
+    private void ShowName()
+    {
+        if (nameText != null) nameText.Text = GameData.nameSelf;
+    }
+
+    /// <summary>Music flips, is stored, and the music starts or stops at once.</summary>
+    public void OnMusic()
+    {
+        isMusic = !isMusic;
+        GameData.IsMusic = isMusic;
+        Slide(musicBtn, isMusic ? MusicOnX : MusicOffX);
+        Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
+    }
+
+    /// <summary>Sound effects flip and are stored; the sound service reads the switch when it plays.</summary>
+    public void OnSound()
+    {
+        isEffect = !isEffect;
+        GameData.IsSound = isEffect;
+        Slide(effectBtn, isEffect ? SoundOnX : SoundOffX);
+    }
+
+    private void Slide(Image? knob, float x)
+    {
+        if (knob == null) return;
+        var n = knob.Node;
+        n.KillTweens();
+        n.LocalMoveXTo(x, KnobSeconds).SetLink(n).OnComplete(() => DrawSwitches(animate: false));
+    }
+
+    private void DrawSwitches(bool animate)
+    {
+        DrawKnob(musicBtn, isMusic, isMusic ? MusicOnX : MusicOffX, animate);
+        DrawKnob(effectBtn, isEffect, isEffect ? SoundOnX : SoundOffX, animate);
+    }
+
+    private static void DrawKnob(Image? knob, bool on, float x, bool animate)
+    {
+        if (knob == null) return;
+        knob.Sprite = Resources.LoadSprite("main/set/music_" + (on ? "open" : "close"));
+        var n = knob.Node;
+        if (animate) n.LocalMoveXTo(x, KnobSeconds).SetLink(n);
+    }
+
+    // ---- template ----
+
+    public static Node Build()
+    {
+        var root = new Node("UserInfoPanel");
+        var p = new UserInfoPanel { PageName = "UserInfoPanel", IsPopup = true };
+        var panel = Popup(root, new Vector2(540, 620), "个人信息");
+        p.closeButton = CloseButton(panel);
+
+        Image(panel, "head", new Vector2(-170, 180), new Vector2(110, 110), Color.White, "main/head");
+        Label(panel, "nameCaption", "昵称", 22, new Vector2(-20, 212), new Vector2(80, 30), InkSoft, TextAnchor.MiddleLeft);
+        p.nameText = Label(panel, "nameText", "", 32, new Vector2(40, 176), new Vector2(200, 40), Ink, TextAnchor.MiddleLeft, bold: true);
+        p.nameText.Wrap = false;
+        p.channgeBtn = Button(panel, "channgeBtn", new Vector2(190, 176), new Vector2(110, 54), "public/btn_p", Color.White, "改名", 24);
+
+        var stats = Image(panel, "stats", new Vector2(0, -4), new Vector2(480, 260), PaperDeep).Node;
+        string[] captions = { "累计子孙", "移山进度", "拜神次数", "达成目标", "族谱成员" };
+        var values = new Label[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            float y = 100 - i * 50;
+            Label(stats, "caption" + i, captions[i], 24, new Vector2(-120, y), new Vector2(200, 40), InkSoft, TextAnchor.MiddleLeft);
+            values[i] = Label(stats, "value" + i, "", 26, new Vector2(110, y), new Vector2(220, 40), Ink, TextAnchor.MiddleRight, bold: true);
+            values[i].Wrap = false;
+        }
+        p.totalBoy = values[0]; p.mountantNum = values[1]; p.baiShenNum = values[2]; p.targetTxt = values[3]; p.zuPuTxt = values[4];
+        p.totalBoy.Node.Name = "totalBoy"; p.mountantNum.Node.Name = "mountantNum"; p.baiShenNum.Node.Name = "baiShenNum";
+        p.targetTxt.Node.Name = "targetTxt"; p.zuPuTxt.Node.Name = "zuPuTxt";
+
+        // The two switches share a row; the knobs' x are those of the switch geometry.
+        var row = Ui.Node(panel, "switches", new Vector2(0, -186), new Vector2(480, 70));
+        Label(row, "musicCaption", "音乐", 24, new Vector2(-100, 0), new Vector2(70, 36), Ink, bold: true);
+        p.musicBtnBg = Image(row, "musicBtnBg", new Vector2(15, 0), new Vector2(110, 40), Color.White, "main/set/track", raycast: true);
+        p.musicBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtnBg });
+        p.musicBtn = Image(row, "musicBtn", new Vector2(MusicOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
+        p.musicBtn.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtn });
+        Label(row, "effectCaption", "音效", 24, new Vector2(94, 0), new Vector2(56, 36), Ink, bold: true);
+        p.effectBtnBg = Image(row, "effectBtnBg", new Vector2(175, 0), new Vector2(100, 40), Color.White, "main/set/track", raycast: true);
+        p.effectBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtnBg });
+        p.effectBtn = Image(row, "effectBtn", new Vector2(SoundOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
+        p.effectBtn.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtn });
+
+        Label(panel, "versionCaption", "版本", 20, new Vector2(-200, -262), new Vector2(60, 30), InkSoft);
+        p.version_text = Label(panel, "version_text", "", 20, new Vector2(-100, -262), new Vector2(150, 30), InkSoft, TextAnchor.MiddleLeft);
+        root.AddBehaviour(p);
+        return root;
+    }
+}
+
+/// <summary>The rename dialog: names are drawn at random until the player confirms one.</summary>
+public class ChanngeNamePanel : BasePage
+{
+    public const string TemplatePath = "Prefab/Page/ChanngeNamePanel";
+    public const string NameKey = "LOCAL_USER_NAME";
+    public const string SameNameTip = "请生成新的名字";
+    public const string RenamedTip = "改名成功";
+
+    public Button? closeButton, GetNameButton, sureBtn;
+    public Label? nameText;
+    public string name = "";
+
+    protected override void Start()
+    {
+        base.Start();
+        name = GameData.nameSelf;
+        if (nameText != null) nameText.Text = name;
+        closeButton?.AddListener(OnClickClose);
+        GetNameButton?.AddListener(DrawName);
+        sureBtn?.AddListener(Confirm);
+    }
+
+    public void DrawName()
+    {
+        ProductionServices.Play(Effects.click);
+        name = GameGlobal.GenerateChineseWord();
+        if (nameText != null) nameText.Text = name;
+    }
+
+    /// <summary>A name is taken only when it differs from the current one.</summary>
+    public void Confirm()
+    {
+        if (name == GameData.nameSelf)
+        {
+            MainFrame.Tip(SameNameTip);
+            return;
+        }
+        GameData.NameSelf = name;
+        LocalStore.SaveData_string(NameKey, name);
+        Close();
+        Notify.Broadcast(GameEvents.CHANNER_USER_NAME);
+        MainFrame.Tip(RenamedTip);
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("ChanngeNamePanel");
+        var p = new ChanngeNamePanel { PageName = "ChanngeNamePanel", IsPopup = true };
+        var panel = Popup(root, new Vector2(500, 380), "修改昵称");
+        p.closeButton = CloseButton(panel);
+        var field = Image(panel, "field", new Vector2(-40, 40), new Vector2(300, 72), PaperDeep).Node;
+        p.nameText = Label(field, "nameText", "", 34, Vector2.Zero, new Vector2(280, 60), Ink, bold: true);
+        p.nameText.Wrap = false;
+        p.GetNameButton = Button(panel, "GetNameButton", new Vector2(165, 40), new Vector2(84, 72), "public/qh_p", Color.White, "换", 30);
+        Label(panel, "hint", "点击“换”随机生成名字", 20, new Vector2(0, -30), new Vector2(420, 30), InkSoft);
+        p.sureBtn = Button(panel, "sureBtn", new Vector2(0, -110), new Vector2(220, 84), "public/btn_p", Color.White, "确 定", 32);
+        root.AddBehaviour(p);
+        return root;
+    }
+}
+
+/// <summary>The credits page.</summary>
+public class ZhuzuoquanPage : BasePage
+{
+    public const string TemplatePath = "Prefab/Page/ZhuzuoquanPage";
+
+    public override void Open(object[] args) => base.Open(args);
+
+    public override void Close() => base.Close();
+
+    public static Node Build()
+    {
+        var root = new Node("ZhuzuoquanPage");
+        var p = new ZhuzuoquanPage { PageName = "ZhuzuoquanPage", IsPopup = true };
+        var panel = Popup(root, new Vector2(520, 470), "关于本游戏");
+        CloseButton(panel).AddListener(p.OnClickClose);
+        Image(panel, "logo", new Vector2(0, 100), new Vector2(300, 157), Color.White, "loading/logo1").PreserveAspect = true;
+        Label(panel, "title", "墨翁", 40, new Vector2(0, -14), new Vector2(440, 48), Ink, bold: true);
+        Label(panel, "about", "墨翁带着子子孙孙，一锹一锹移走门前的大山。", 22, new Vector2(0, -66), new Vector2(440, 60), InkSoft);
+        Label(panel, "made", "Made with MonoGame, FontStashSharp, SkiaSharp, SQLite and Noto Color Emoji.", 20,
+            new Vector2(0, -150), new Vector2(440, 80), Ink);
+        root.AddBehaviour(p);
+        return root;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>The gourd vine: every 5 s a gourd bursts, a descendant jumps out, and a fresh gourd drops into its place 2 s later.</summary>
+public class HuluPage : ScenePage
+{
+    public const string TemplatePath = "Prefab/item/ScenePage2";
+
+    public static Node Build()
+    {
+        var page = new HuluPage();
+        var root = Frame(page, out var banner, "big");
+        page.big = banner;
+        return root;
+    }
+
+    public const int MAX_NUM = 11;
+    public const string ADD_SOME = "ADD_SOME";
+    public Image? big;
+    public readonly List<float> BoundArray = new() { 1.1f, 1f, 1.1f, 1f };
+
+    public override int BuildID => 2;
+    public override string ItemPath => ItemPrefix + "HuluItem";
+    public override float XOffset => -310f;
+    protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_HULU, p => ClickUp(new UEvent(EventTypeName.CLICK_HULU, p)));
+    public override float Y0 => 108f;
+    public override float ITEM_HEIGHT => 57f;
+    protected override Image? Banner => big;
+
+    /// <summary>Adds a gourd, or with "ADD_SOME" regrows the gourd of the slot its parameter names.</summary>
+    public void ClickUp(UEvent e)
+    {
+        if (e.eventType == ADD_SOME) ReplaceItem(e);
+        else AddItem();
+    }
+
+    protected override void EnterItem(Node item, Vector3 pos) => Drop(item, 130f, squash: true);
+
+    protected override void Spawn() => this.StartRoutine(SpawnRoutine());
+
+    private IEnumerator SpawnRoutine()
+    {
+        int i = PickSlot();
+        if (i < 0) yield break;
+        var gourd = ItemsList[i];
+        var boy = TakeBoy(LinShiParent(i));
+        if (boy != null)
+        {
+            boy.isRun = false;
+            boy.BoyJump(FinalParent(i)!, gourd, 30f);
+        }
+        gourd.GetBehaviour<HuluItem>()?.setType();
+        yield return Then(2f, () =>
+        {
+            ClickUp(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            gourd.Destroy();
+            if (boy != null) BoyItemList.Add(boy);
+        });
+    }
+}
+
+/// <summary>A gourd: closed, following the skin; opened for a descendant, then fading.</summary>
+public class HuluItem : SceneItem
+{
+    public const string TemplatePath = ScenePage.ItemPrefix + "HuluItem";
+
+    public Image? hulu;
+    public int favtoryID = 2;
+
+    protected override void Update() => SkinFollow.Follow(hulu, ResLoadManager.InstanceOrNull?.sprite_hulu_1);
+
+    public void setType()
+    {
+        if (hulu == null) return;
+        hulu.OverrideSprite = ResLoadManager.InstanceOrNull?.sprite_hulu_2 ?? hulu.OverrideSprite;
+        this.CallLater(1f, () => this.StartRoutine(ScenePageFades.Hide(hulu, 0.05f)));
+    }
+
+    public static Node Build()
+    {
+        var (root, img) = ScenePage.ItemRoot("HuluItem", new Vector2(92, 101), "hulu_item_0_1");
+        root.AddBehaviour(new HuluItem { hulu = img });
+        return root;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>The treasure bowls: every 5 s a descendant jumps out of one while a burst flashes over it.</summary>
+public class JuBaoPenPage : IBasePage
+{
+    public const string TemplatePath = "Prefab/item/ScenePage3";
+
+    public static Node Build()
+    {
+        var page = new JuBaoPenPage();
+        var root = Frame(page, out var banner, "titledown");
+        page.titledown = banner;
+        return root;
+    }
+
+    public Image? titledown;
+    public readonly List<float> BoundArray = new() { 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f };
+
+    public override int BuildID => 3;
+    public override string ItemPath => ItemPrefix + "JuBaoPenItem";
+    public override float XOffset => -305f;
+    protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_JUBAOPEN, _ => AddItem());
+    public override float Y0 => 105f;
+    protected override Image? Banner => titledown;
+
+    public void ClickGress() { }
+    public void ClickGresAs() { }
+    public void OnClickHandler() => Log.Info("avvvvvvv");
+
+    protected override void EnterItem(Node item, Vector3 pos) => Drop(item, 120f, squash: true);
+
+    protected override void Spawn()
+    {
+        int i = PickSlot();
+        if (i < 0) return;
+        var bowl = ItemsList[i];
+        var boy = TakeBoy(LinShiParent(i));
+        if (boy != null)
+        {
+            boy.isRun = false;
+            boy.BoyJump(FinalParent(i)!, bowl, 20f);
+        }
+        bowl.GetBehaviour<JuBapPenItem>()?.PlayAction();
+        if (boy != null) BoyItemList.Add(boy);
+    }
+}
+
+/// <summary>A treasure bowl with its burst picture; the bowl follows the skin.</summary>
+public class JuBapPenItem : SceneItem
+{
+    public const string TemplatePath = ScenePage.ItemPrefix + "JuBaoPenItem";
+
+    public Image? img_item;
+    public Image? ActionImage;
+    public int favtoryID = 3;
+
+    protected override void Start()
+    {
+        if (ActionImage != null) ActionImage.Node.LocalScale = new Vector3(0f, 0f, 1f);
+    }
+
+    /// <summary>The burst grows to full size (only the first time: it is never shrunk again) while it fades.</summary>
+    public void PlayAction()
+    {
+        if (ActionImage == null) return;
+        ActionImage.Node.ScaleTo(Vector3.One, 0.3f);
+        this.StartRoutine(ScenePageFades.Hide(ActionImage, 0.05f));
+    }
+
+    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sptire_jubaopen);
+
+    public static Node Build()
+    {
+        var (root, img) = ScenePage.ItemRoot("JuBaoPenItem", new Vector2(100, 100), "jbp_tem_0");
+        var burst = ScenePage.Part(root, "ActionImage", new Vector2(0, 14), new Vector2(130, 130), "scene/jbp_burst");
+        root.AddBehaviour(new JuBapPenItem { img_item = img, ActionImage = burst });
+        return root;
+    }
+
+    protected override void Settle() => Unitls.SetImageActive(ActionImage, false);
+}

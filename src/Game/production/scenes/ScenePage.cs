@@ -1,0 +1,342 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>Where the n-th item of a scene stands: its row, its column and its resting place before any drop.</summary>
+public readonly record struct SceneSlot(int Row, int Column, float X, float Y)
+{
+    public const int ItemWidth = 110;
+
+    /// <summary>Six to a row; row 1 sits 40 further right than row 0.</summary>
+    public static SceneSlot Of(int n, float xOffset, float y0, float rowHeight, int? shiftRow = null)
+    {
+        int row = n / 6, column = n % 6;
+        int shift = shiftRow ?? row;
+        float x = (shift == 1 ? 70 : 30) + column * ItemWidth + xOffset;
+        return new SceneSlot(row, column, x, y0 - row * rowHeight);
+    }
+}
+
+/// <summary>
+/// What every building's animated scene shares: the add-item and unlock listeners on the object
+/// bus, the slot grid of at most eleven items, the five-second descendant step and the banner drop
+/// that slides the card in. The pages give their constants and their items' animations.
+/// </summary>
+public abstract class ScenePage : Behaviour
+{
+    public const int ITEM_WIDTH = 110;
+    public const float BannerY = -75.7f;
+
+    public const string ItemPrefix = "Prefab/item/gameItem/";
+    public const float SlotWidth = 616f, SlotHeight = 206f;
+    /// <summary>Where the banner waits above the row before its building is unlocked.</summary>
+    public const float BannerWaitingY = 260f;
+
+    /// <summary>
+    /// How far each scene's stage sits from the slot's centre, so that both rows of items rest
+    /// inside the slot whatever the scene's own start height.
+    /// </summary>
+    public static float StageY(int id) => id switch
+    {
+        1 => -10, 2 => 30, 3 => 25, 4 => -30, 5 => -18, 6 => -40, 7 => -30, 8 => -40, 9 => -10, _ => 25,
+    };
+
+    /// <summary>
+    /// The frame of a scene, filling its row's scene slot: a backdrop, the banner that drops on
+    /// unlocking (the ground the items stand on) and a stage of item and figure parents, all laid out
+    /// alike so that an item's local position, taken in a figure parent, puts the figure on the item.
+    /// </summary>
+    protected static Node Frame(ScenePage page, out Image banner, string bannerName)
+    {
+        int id = page.BuildID;
+        var root = new Node("ScenePage" + id);
+        root.Stretch();
+        var bg = Ui.Fill(root, "bg").AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        bg.Sprite = Resources.LoadSprite("scene/bg_" + id);
+        banner = Ui.Image(root, bannerName, new Vector2(0, BannerWaitingY), new Vector2(SlotWidth, 96), sprite: "scene/ground_" + id);
+
+        var stage = Ui.Fill(root, "stage");
+        stage.AnchoredPosition = new Vector2(0, StageY(id));
+        Node Layer(string name) => Ui.Fill(stage, name);
+        // Back row, its figures, then the front row and its figures: the front draws over the back.
+        page.ItemParentBack = Layer("ItemParentBack");
+        page.GressParent = Layer("GressParent");
+        page.BoyLinShiParentBack = Layer("BoyLinShiParentBack");
+        page.BoyParentBack = Layer("BoyParentBack");
+        page.BoyParent = Layer("BoyParent");
+        page.ItemParentFront = Layer("ItemParentFront");
+        page.BoyLinShiParentFront = Layer("BoyLinShiParentFront");
+        page.BoyParentFront = Layer("BoyParentFront");
+        page.BoyParent1 = Layer("BoyParent1");
+        root.AddBehaviour(page);
+        return root;
+    }
+
+    /// <summary>An item's root node showing its main picture.</summary>
+    internal static (Node Root, Image Picture) ItemRoot(string name, Vector2 size, string sprite)
+    {
+        var root = new Node(name) { SizeDelta = size };
+        var img = root.AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        img.Sprite = Resources.LoadSprite(sprite);
+        return (root, img);
+    }
+
+    /// <summary>A picture of an item; a hidden one shows nothing until its animation gives it a picture.</summary>
+    internal static Image Part(Node parent, string name, Vector2 pos, Vector2 size, string? sprite, bool hidden = false) =>
+        Ui.Image(parent, name, pos, size, hidden ? Color.Clear : Color.White, sprite);
+
+    // ---- template fields ----
+    public BuildControl? B_Control;
+    public Node? ItemParentBack, ItemParentFront, GressParent;
+    public Node? BoyLinShiParentBack, BoyLinShiParentFront;
+    public Node? BoyParentBack, BoyParentFront, BoyParent, BoyParent1;
+
+    // ---- state ----
+    public List<Node> ItemsList = new();
+    public List<BoyItemPage> BoyItemList = new();
+    public float N;
+
+    private bool _created;
+
+    /// <summary>The building this scene belongs to.</summary>
+    public abstract int BuildID { get; }
+    /// <summary>The template of one item.</summary>
+    public abstract string ItemPath { get; }
+    /// <summary>Listens, for the page's lifetime, to the object-bus event by which the card asks for one more item.</summary>
+    protected abstract void ListenForItems();
+    public virtual float XOffset => -305f;
+    public abstract float Y0 { get; }
+    public virtual float ITEM_HEIGHT => 60f;
+    /// <summary>The banner that drops when the building is unlocked.</summary>
+    protected abstract Image? Banner { get; }
+
+    /// <summary>The item template, loaded when the page starts.</summary>
+    protected Template? ItemTemplate { get; private set; }
+
+    protected static ResLoadManager? Res => ResLoadManager.InstanceOrNull;
+
+    protected override void Awake() => Create();
+
+    /// <summary>Loads the item template and listens on the object bus; the production page calls it before the lock overlays replay their unlocks.</summary>
+    public void Create()
+    {
+        if (_created) return;
+        _created = true;
+        OnCreate();
+        ItemTemplate = Templates.Get(ItemPath);
+        ListenForItems();
+        this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockFunc);
+    }
+
+    /// <summary>The page's own start-up call, before the frame's.</summary>
+    protected virtual void OnCreate() { }
+
+    // ---- items ----
+
+    /// <summary>The item parent of a row: the front one for row 1.</summary>
+    protected Node? RowParent(int row) => row == 1 ? ItemParentFront : ItemParentBack;
+
+    /// <summary>Adds the next item when the scene holds fewer than eleven; null when full.</summary>
+    public Node? AddItem()
+    {
+        if (ItemsList.Count >= GameDataA.ITEM_MAX_NUM) return null;
+        var item = PlaceItem(ItemsList.Count);
+        if (item != null) ItemsList.Add(item);
+        return item;
+    }
+
+    /// <summary>A new item in slot <paramref name="slot"/>, placed and entering as the scene does; not yet listed.</summary>
+    protected Node? PlaceItem(int slot, int? shiftRow = null)
+    {
+        var at = SceneSlot.Of(slot, XOffset, Y0, ITEM_HEIGHT, shiftRow);
+        var parent = ItemParentOf(at.Row);
+        if (parent == null || ItemTemplate == null) return null;
+        var item = ItemTemplate.Instantiate(parent);
+        if (item == null) return null;
+        var pos = new Vector3(at.X, at.Y, 0f);
+        item.LocalPosition = pos;
+        EnterItem(item, pos);
+        return item;
+    }
+
+    protected virtual Node? ItemParentOf(int row) => RowParent(row);
+
+    /// <summary>How a new item arrives; most scenes drop it and squash it.</summary>
+    protected abstract void EnterItem(Node item, Vector3 pos);
+
+    /// <summary>Drops the item by <paramref name="by"/> in 0.1 s, then squashes it when asked.</summary>
+    protected static void Drop(Node item, float by, bool squash)
+    {
+        var seq = Tweens.Sequence().Append(item.LocalMoveYTo(item.LocalPosition.Y - by, 0.1f));
+        if (squash) seq.Append(item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f)).Append(item.ScaleTo(Vector3.One, 0.1f));
+        seq.SetLink(item);
+    }
+
+    /// <summary>Regrows an item in place: slot <paramref name="slot"/> of the list gets the new one.</summary>
+    protected Node? ReplaceItem(UEvent e, Action<int>? log = null)
+    {
+        if (!int.TryParse(e.eventParams as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) || slot < 0 || slot > ItemsList.Count)
+        {
+            Log.Warning($"{GetType().Name}: regrow request for slot '{e.eventParams}' ignored");
+            return null;
+        }
+        log?.Invoke(slot);
+        var item = PlaceItem(slot);
+        if (item == null) return null;
+        if (slot < ItemsList.Count) ItemsList[slot] = item; else ItemsList.Add(item);
+        return item;
+    }
+
+    // ---- descendants ----
+
+    protected override void Update()
+    {
+        if (N >= GameDataA.BUILD_GETSUN_RATE)
+        {
+            if (BoyItemList.Count >= GameDataA.BUILD_BOY_NUMBER)
+            {
+                var oldest = BoyItemList[0];
+                BoyItemList.RemoveAt(0);
+                if (!oldest.IsDestroyed) oldest.GoSceneOut();
+            }
+            Spawn();
+            N = 0;
+        }
+        N += Time.DeltaTime;
+    }
+
+    /// <summary>Lets one descendant out of a random item.</summary>
+    protected abstract void Spawn();
+
+    private readonly List<Action> _pending = new();
+
+    /// <summary>
+    /// Waits, then finishes a spawn. A page hidden in the meantime stops its routines, so it finishes the
+    /// spawn at once instead: no item is left open and no figure unlisted.
+    /// </summary>
+    protected IEnumerator Then(float seconds, Action tail)
+    {
+        _pending.Add(tail);
+        yield return new WaitForSeconds(seconds);
+        if (_pending.Remove(tail)) tail();
+    }
+
+    protected override void OnDisable()
+    {
+        var tails = _pending.ToArray();
+        _pending.Clear();
+        if (Node.IsDestroyed) return;
+        foreach (var t in tails) t();
+    }
+
+    /// <summary>A random item slot, or −1 when the scene has none.</summary>
+    protected int PickSlot() => ItemsList.Count == 0 ? -1 : Rng.Range(0, ItemsList.Count);
+
+    private static bool _warnedNoFigure;
+
+    /// <summary>A figure from the pool under <paramref name="firstParent"/>; null (logged once) without the figure template.</summary>
+    protected static BoyItemPage? TakeBoy(Node? firstParent)
+    {
+        var template = GameDataA.boyItem;
+        if (template == null || firstParent == null)
+        {
+            if (!_warnedNoFigure) Log.Warning("scenes: no descendant figure template; no figures come out");
+            _warnedNoFigure = true;
+            return null;
+        }
+        var node = GeneralUtils.CloneObjectFromPool(template);
+        node.SetParent(firstParent, keepWorldPosition: true);
+        // The pool hands figures out at the screen's origin, the lower-left corner.
+        node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
+        return node.GetBehaviour<BoyItemPage>();
+    }
+
+    protected Node? LinShiParent(int slot) => slot < 6 ? BoyLinShiParentBack : BoyLinShiParentFront;
+    protected Node? FinalParent(int slot) => slot < 6 ? BoyParentBack : BoyParentFront;
+
+    // ---- unlock ----
+
+    /// <summary>The unlock of this building drops the banner and then slides the card in; other ids are not ours.</summary>
+    public virtual void UnLockFunc(int id)
+    {
+        if (id != BuildID) return;
+        DropBanner();
+    }
+
+    protected void DropBanner()
+    {
+        var banner = Banner;
+        if (banner == null)
+        {
+            // Without a banner the card still slides in when it would have landed.
+            this.CallLater(0.5f, () => B_Control?.PlayShow());
+            return;
+        }
+        var n = banner.Node;
+        n.KillTweens();
+        n.LocalMoveTo(new Vector3(0f, BannerY, n.LocalPosition.Z), 0.5f).SetEase(Ease.InOutBack).OnComplete(() => B_Control?.PlayShow());
+    }
+}
+
+/// <summary>The base of the scene pages that share the frame through it (all but the gourd's).</summary>
+public abstract class IBasePage : ScenePage
+{
+    public const string MaskItemPath = "Prefab/item/BuildMaskItem";
+
+    public float ScaleX, ScaleY;
+
+    /// <summary>Puts a lock mask under <paramref name="parent"/>.</summary>
+    public void ShowMask(Node parent)
+    {
+        if (Templates.Exists(MaskItemPath)) Templates.Instantiate(MaskItemPath, parent);
+    }
+}
+
+/// <summary>The picture of an item following its building's evolution sprite.</summary>
+internal static class SkinFollow
+{
+    /// <summary>Takes <paramref name="skin"/> when the image has none or one of another name; true when it changed.</summary>
+    public static bool Follow(Image? image, Sprite? skin)
+    {
+        if (image == null || skin == null) return false;
+        if (image.Sprite != null && image.Sprite.Name == skin.Name) return false;
+        image.Sprite = skin;
+        return true;
+    }
+}
+
+/// <summary>The image fades of the scenes, with their 0.05-s steps honoured.</summary>
+internal static class ScenePageFades
+{
+    public static IEnumerator Hide(Image? image, float step) => Timed(Unitls.SetImageHide(image, step));
+    public static IEnumerator Show(Image? image, float step) => Timed(Unitls.SetImageShow(image, step));
+
+    private static IEnumerator Timed(IEnumerator steps)
+    {
+        while (steps.MoveNext())
+            yield return steps.Current is float s ? new WaitForSeconds(s) : steps.Current;
+    }
+}
+
+/// <summary>
+/// An item of a scene. Its routines stop while its page is hidden; when the page shows again the
+/// item settles into its resting look, so nothing stays half-faded or frozen mid-animation.
+/// </summary>
+public abstract class SceneItem : Behaviour
+{
+    private bool _wasEnabled;
+
+    protected override void OnEnable()
+    {
+        if (_wasEnabled) Settle();
+        _wasEnabled = true;
+    }
+
+    /// <summary>The resting look after an interrupted animation.</summary>
+    protected virtual void Settle() { }
+}

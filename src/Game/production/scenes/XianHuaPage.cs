@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>The paintings: each arrives in a few frames, then idles on a four-frame loop; a descendant runs out of one every 5 s.</summary>
+public class XianHuaPage : IBasePage
+{
+    public const string TemplatePath = "Prefab/item/ScenePage6";
+
+    public static Node Build()
+    {
+        var page = new XianHuaPage();
+        var root = Frame(page, out var banner, "titledown");
+        page.titledown = banner;
+        return root;
+    }
+
+    public Image? titledown;
+    public JsonVideoData? sonBuildInfo;
+
+    public override int BuildID => 6;
+    public override string ItemPath => ItemPrefix + "XianHuaItem";
+    protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_XIANHUA, () => AddItem());
+    public override float Y0 => 50f;
+    protected override Image? Banner => titledown;
+
+    protected override void OnCreate()
+    {
+        SonBuildManager.Instance.Start();
+        sonBuildInfo = SonBuildManager.Instance.GetBuildingParame(1);
+    }
+
+    protected override void EnterItem(Node item, Vector3 pos)
+    {
+        var painting = item.GetBehaviour<XianHuaItem>();
+        if (painting != null && painting.IsActiveAndEnabled) painting.StartRoutine(painting.PlayNiDown());
+    }
+
+    protected override void Spawn()
+    {
+        int i = PickSlot();
+        if (i < 0) return;
+        var painting = ItemsList[i];
+        var boy = TakeBoy(BoyParent);
+        if (boy != null)
+        {
+            boy.isRun = true;
+            boy.GoOnRun(FinalParent(i)!, painting);
+        }
+        var p = painting.GetBehaviour<XianHuaItem>();
+        if (p != null && p.IsActiveAndEnabled) p.StartRoutine(p.UpFlooer());
+        if (boy != null) BoyItemList.Add(boy);
+    }
+}
+
+/// <summary>A painting: arrival frames, an idle loop until its first descendant, then the eight spawn frames each time.</summary>
+public class XianHuaItem : SceneItem
+{
+    public const string TemplatePath = ScenePage.ItemPrefix + "XianHuaItem";
+
+    public Image? NiRenDown;
+    public bool isRepeat = true;
+
+    private static Sprite? Frame(int k)
+    {
+        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
+        return list != null && k < list.Count ? list[k] : null;
+    }
+
+    private void Show(int k)
+    {
+        if (NiRenDown != null && Frame(k) is { } s) NiRenDown.OverrideSprite = s;
+    }
+
+    protected override void Awake()
+    {
+        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
+        if (NiRenDown != null && list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
+    }
+
+    public IEnumerator PlayNiDown()
+    {
+        yield return new WaitForSeconds(0.05f);
+        Show(5);
+        yield return new WaitForSeconds(0.05f);
+        Show(6);
+        yield return new WaitForSeconds(0.05f);
+        Show(7);
+        this.StartRoutine(PlayStatic());
+    }
+
+    public IEnumerator PlayStatic()
+    {
+        int j = 0;
+        while (isRepeat)
+        {
+            Show(j);
+            j = j == 3 ? 0 : j + 1;
+            yield return new WaitForSeconds(0.5f);
+        }
+    }
+
+    public IEnumerator UpFlooer()
+    {
+        isRepeat = false;
+        yield return new WaitForSeconds(0.2f);
+        Show(8);
+        for (int k = 9; k <= 15; k++)
+        {
+            yield return new WaitForSeconds(0.1f);
+            Show(k);
+        }
+        Unitls.SetImageActive(NiRenDown, true);
+    }
+
+    public static Node Build()
+    {
+        var root = new Node("XianHuaItem") { SizeDelta = new Vector2(92, 101) };
+        var pic = ScenePage.Part(root, "NiRenDown", Vector2.Zero, new Vector2(92, 101), "xianhua_f2_0_1");
+        root.AddBehaviour(new XianHuaItem { NiRenDown = pic });
+        return root;
+    }
+
+    /// <summary>A painting that had not yet let anyone out idles again; one that had rests on its last picture.</summary>
+    protected override void Settle()
+    {
+        if (isRepeat) this.StartRoutine(PlayStatic());
+        else
+        {
+            Show(15);
+            Unitls.SetImageActive(NiRenDown, true);
+        }
+    }
+}

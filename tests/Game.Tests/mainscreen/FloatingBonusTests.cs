@@ -1,0 +1,186 @@
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Services;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Tests.MainScreen;
+
+/// <summary>Seeded draws, except the bonus's kind draw (0 to 99), which the test sets, and a count of flight legs.</summary>
+internal sealed class BonusRandom : IRandom
+{
+    private readonly SeededRandom _r = new(5);
+    public int Kind;
+    public int OnScreenDraws;
+
+    public int Range(int min, int max) => (min, max) == (0, 100) ? Kind : _r.Range(min, max);
+
+    public float Range(float min, float max)
+    {
+        if (min == -JdyPanel.HalfWidth && max == JdyPanel.HalfWidth) OnScreenDraws++;
+        return _r.Range(min, max);
+    }
+
+    public float Value => _r.Value;
+}
+
+public class FloatingBonusTests
+{
+    private const string BonusPath = "Canvas/" + JdyEffect.RootName + "/JdyPanel";
+
+    private static BoostFixture Game(int kind = 80, int noVice = 8, BonusRandom? random = null, IRewardedVideoHost? host = null) =>
+        new(noVice: noVice, random: random ?? new BonusRandom { Kind = kind }, host: host);
+
+    private static JdyPanel? Bonus(BoostFixture f) => f.Host.Find(BonusPath)?.GetBehaviour<JdyPanel>();
+
+    private static BigNumber Start => new(100);
+
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(999, true)]
+    [InlineData(7, false)]
+    [InlineData(0, false)]
+    public void The_first_bonus_comes_ninety_seconds_in_once_the_guide_is_past_step_seven(int noVice, bool comes)
+    {
+        using var f = Game(noVice: noVice);
+        f.Host.StepSeconds(89.8);
+        Assert.Null(Bonus(f));
+        f.Host.StepSeconds(0.4);
+        Assert.Equal(comes, Bonus(f) != null);
+        f.Host.StepSeconds(300);
+        Assert.Equal(comes, f.TaskCount(16) > 0);
+        if (!comes) Assert.Null(Bonus(f));
+    }
+
+    [Fact]
+    public void A_bonus_flies_in_makes_five_legs_flies_out_and_the_next_comes_ninety_seconds_later()
+    {
+        var random = new BonusRandom { Kind = 90 };
+        using var f = Game(random: random);
+        f.Host.StepSeconds(89.8);
+        for (int i = 0; i < 30 && Bonus(f) == null; i++) f.Host.Step();
+        var bonus = Bonus(f)!;
+        var node = bonus.Node;
+        // It starts off a side edge (a frame's flight at most).
+        Assert.InRange(MathF.Abs(node.AnchoredPosition.X), JdyPanel.OffX - 5, JdyPanel.OffX);
+        f.Host.StepSeconds(0.2);
+
+        // Wandering: every leg ends on screen.
+        for (int leg = 1; leg <= 5; leg++)
+        {
+            f.Host.StepSeconds(10);
+            var p = node.AnchoredPosition;
+            Assert.InRange(MathF.Abs(p.X), 0, JdyPanel.HalfWidth + 20);
+            Assert.InRange(MathF.Abs(p.Y), 0, JdyPanel.HalfHeight);
+            Assert.False(bonus.IsRemoved);
+        }
+        Assert.Equal(5, random.OnScreenDraws);
+        Assert.Equal(0, f.TaskCount(16));
+        Assert.InRange(JdyEffect.Instance.N, 0f, JdyEffect.HoldSeconds); // held while the bonus is out
+
+        f.Host.StepSeconds(10.2);
+        Assert.True(bonus.IsRemoved);
+        Assert.Null(Bonus(f));
+        Assert.Equal(1, f.TaskCount(16));
+        Assert.Equal(Start, f.Main.Coin); // gone untouched: nothing paid
+
+        f.Host.StepSeconds(89.5);
+        Assert.Null(Bonus(f));
+        f.Host.StepSeconds(0.7);
+        Assert.NotNull(Bonus(f));
+        Assert.Equal(1, f.TaskCount(16));
+    }
+
+    [Theory]
+    [InlineData(71, false, JdyPanel.PlainSeconds)]
+    [InlineData(99, false, JdyPanel.PlainSeconds)]
+    [InlineData(0, true, JdyPanel.VideoSeconds)]
+    [InlineData(70, true, JdyPanel.VideoSeconds)]
+    public void A_tap_pays_a_minute_and_the_video_kind_five_minutes(int kind, bool video, int seconds)
+    {
+        using var f = Game(kind);
+        f.Host.StepSeconds(100.2); // in, and one leg on screen
+        var bonus = Bonus(f)!;
+        Assert.Equal(video, bonus.isAd);
+        Assert.Equal(video ? "public/jdy/jdy_item5" : "public/jdy/jdy_item", bonus.item!.Sprite!.Path);
+        Assert.Equal(video, bonus.play_video!.Node.ActiveSelf);
+        var amount = FactoryManager.Instance.GetIncome(seconds);
+        Assert.True(amount > BigNumber.Zero);
+        var total = f.Main.TotalCoin;
+        var sinceReborn = f.Main.CurTotalCoin;
+
+        f.Host.Tap(BonusPath + "/item");
+        if (video)
+        {
+            Assert.Single(f.Videos.Requests);
+            Assert.False(bonus.IsRemoved); // keeps flying while the video plays
+            Assert.Equal(Start, f.Main.Coin);
+            f.Watch();
+            Assert.Contains("Ad_carp", f.Stats.Events);
+        }
+        else Assert.Empty(f.Videos.Requests);
+
+        Assert.True(bonus.IsRemoved);
+        Assert.Null(Bonus(f));
+        Assert.Equal(Start + amount, f.Main.Coin);
+        Assert.Equal(total + amount, f.Main.TotalCoin);
+        Assert.Equal(sinceReborn + amount, f.Main.CurTotalCoin);
+        Assert.Equal(1, f.TaskCount(16));
+        var tip = f.Effects.Tips.Last();
+        Assert.Equal(new object[] { JdyPanel.Tip, amount.ToString() }, tip);
+        var flight = Assert.Single(f.Effects.Flights);
+        Assert.Equal((GoldAddEffectType.BOY, (Node?)null), flight);
+    }
+
+    [Fact]
+    public void A_video_watched_after_the_bonus_flew_away_still_pays_and_removes_nothing_twice()
+    {
+        using var log = new LogCapture();
+        using var f = Game(kind: 10);
+        f.Host.StepSeconds(100.2);
+        var bonus = Bonus(f)!;
+        f.Host.Tap(BonusPath + "/item");
+        f.Host.StepSeconds(55);
+        Assert.True(bonus.IsRemoved);
+        Assert.Equal(1, f.TaskCount(16));
+        Assert.Equal(Start, f.Main.Coin);
+
+        f.Watch();
+        Assert.Equal(Start + FactoryManager.Instance.GetIncome(JdyPanel.VideoSeconds), f.Main.Coin);
+        Assert.Equal(1, f.TaskCount(16));
+        Assert.Empty(log.Errors);
+        // The count restarted when it flew away (about 150 s in), not when the video came back.
+        f.Host.StepSeconds(80);
+        Assert.Null(Bonus(f));
+        f.Host.StepSeconds(10);
+        Assert.NotNull(Bonus(f));
+    }
+
+    [Fact]
+    public void A_video_not_watched_leaves_the_bonus_flying_and_says_so()
+    {
+        var host = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
+        using var f = Game(kind: 10, host: host);
+        f.Host.StepSeconds(100.2);
+        var bonus = Bonus(f)!;
+        f.Host.Tap(BonusPath + "/item");
+        f.Host.Step(2);
+        Assert.False(bonus.IsRemoved);
+        Assert.Equal(BoostServices.NotWatchedTip, f.TipText());
+        Assert.Equal(Start, f.Main.Coin);
+        Assert.Equal(0, f.TaskCount(16));
+        var before = bonus.Node.AnchoredPosition;
+        f.Host.StepSeconds(1);
+        Assert.NotEqual(before, bonus.Node.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_glow_turns_two_degrees_clockwise_a_frame()
+    {
+        using var f = Game();
+        f.Host.StepSeconds(90.2);
+        var light = Bonus(f)!.light!.Node;
+        float r = light.Rotation;
+        f.Host.Step(30);
+        Assert.Equal(r - 60f, light.Rotation, 3);
+    }
+}
