@@ -19,9 +19,10 @@ internal sealed class ProductionFixture : IDisposable
     public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, bool guide = false)
     {
         store ??= new MemoryPreferenceStore();
-        // Past the opening story and the guide, which are walked in their own tests.
+        // The story seen and the guide under way, past its first reset of the amounts and before
+        // the pages it keeps back for later; the story and the guide are walked in their own tests.
         if (!store.HasKey("LOCAL_PLAY_MOVIE")) store.SetInt("LOCAL_PLAY_MOVIE", 1);
-        if (!store.HasKey("LOCAL_NOVICE_INDEX")) store.SetInt("LOCAL_NOVICE_INDEX", 999);
+        if (!store.HasKey("LOCAL_NOVICE_INDEX")) store.SetInt("LOCAL_NOVICE_INDEX", 3);
         seed?.Invoke(store);
         Game = new GameFixture(store, start: false);
         Game.Start();

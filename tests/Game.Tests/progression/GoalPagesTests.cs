@@ -29,7 +29,13 @@ public class GoalPagesTests
         public ProgressionFixture F { get; } = new();
         public StubSources Src { get; } = new();
 
-        public Pages() => TargetManager.Sources = Src;
+        public Pages()
+        {
+            TargetManager.Sources = Src;
+            // Past the loading page: members earned in front of it wait for the game screen.
+            GameUIManager.Instance.SwitchPage("Build");
+            F.StepSeconds(0.1);
+        }
 
         public T Open<T>(string name) where T : BasePage
         {
