@@ -94,12 +94,12 @@ public class MaskPanel : BasePage
     /// </summary>
     public static readonly string?[] GuideTargets =
     {
-        "HomePage/houseBg",            // CLICK_HOUSE: the house at the head of the production page
+        "HomePage/houseBtn",           // CLICK_HOUSE: the house at the head of the production page
         "Build1/UnlockBtn",            // CLICK_GRESS: unlock the grass
         null,
         "Build1/UpgradeBtn",           // CLICK_GRESS_SHENGJI
-        "MainTopPanel/AutoButton",     // CLICK_SPEED
-        null,
+        "TopMenuPanel/MultipleButton", // CLICK_SPEED: double output
+        "MultiplePanel/playVideo",     // CLICK_SPEED_PLAY
         "Build2/UnlockBtn",            // CLICK_HULU_UNLOCKED
         "MenuPanel/WASHAN",            // MOVE_MOUNTAIN
         "MountainNewPage/mountain",    // CLICK_MOUNTAIN

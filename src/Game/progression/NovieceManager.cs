@@ -90,9 +90,29 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     /// <summary>The older guide's request; it has no effect any more.</summary>
     public void showPanelFunc(ZhiYinType type) { }
 
+    /// <summary>Whether a screen the guide leads to is built into the game.</summary>
+    public static bool Built(string page) => Templates.Exists(GameUIManager.PagePrefix + page);
+
+    public const string MountainScreen = "MountainNewPage";
+    public const string UpgradeTab = "UpgradePanel";
+
     public void showPanelFuncNew(ZhiYinTypeNew step)
     {
         Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
+        // Steps on screens the game does not have yet go on without them, said in the log, so a new
+        // player is never left at a step nothing can finish.
+        if (step <= ZhiYinTypeNew.MORE_MOUNTAIN && !Built(MountainScreen))
+        {
+            Log.Info($"guide: step {(int)step} leads to the mountain screen, which is not built; the guide goes on at the house");
+            step = ZhiYinTypeNew.CLICK_HOUSE;
+        }
+        if (step == ZhiYinTypeNew.GO_STORNE && !Built(UpgradeTab))
+        {
+            Log.Info("guide: step 6 leads to the strengthening tab, which is not built; the guide goes on past it");
+            GameData.NoVice = (int)ZhiYinTypeNew.GO_STORNE;
+            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
+            return;
+        }
         if (!Steps.TryGetValue(step, out var s)) return;
         var info = new ZhiYinDiaLogInfo { typeN = step, text = s.Text, btnName = s.Caption };
         switch (step)

@@ -55,6 +55,14 @@ public class ZhiYinItem : BasePage
             var main = GameData.SceneData_main;
             main.Gold = main.Gold + NovieceManager.AwardGold;
         }
+        if (step == ZhiYinTypeNew.OVER_STRONG && !NovieceManager.Built(NovieceManager.UpgradeTab))
+        {
+            // The home tab leads on from the strengthening tab; without that tab the guide goes on here.
+            Log.Info("guide: step 7 would send the player home from the strengthening tab, which is not built; the guide goes on");
+            if (c.Stat != null) ProductionServices.Event(c.Stat);
+            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
+            return;
+        }
         if (c.Panel is { } panel) GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", panel);
         if (step == ZhiYinTypeNew.TIANSHU) GameData.NoVice = 1;
         if (step == ZhiYinTypeNew.MORE_MOUNTAIN) GameData.NoVice = 3;

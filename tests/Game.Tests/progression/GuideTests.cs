@@ -12,10 +12,15 @@ public class GuideTests
         public List<string> Stats { get; } = new();
         public int MaskCloses;
 
-        public Guide()
+        public Guide(bool screens = true)
         {
             RecordingPage.Opened.Clear();
-            RecordingPage.Register("MountainNewPage");
+            // The screens the guide leads to, standing in for those being built elsewhere.
+            if (screens)
+            {
+                RecordingPage.Register(NovieceManager.MountainScreen);
+                RecordingPage.Register(NovieceManager.UpgradeTab);
+            }
             ProductionServices.StatisticsEvent = Stats.Add;
             F.Bus.AddListener(NotifyConfig.CLOSE_MASK_PANEL, () => MaskCloses++);
         }
@@ -39,7 +44,8 @@ public class GuideTests
         public void Dispose()
         {
             ProductionServices.StatisticsEvent = null;
-            Templates.Unregister("Prefab/Page/MountainNewPage");
+            Templates.Unregister("Prefab/Page/" + NovieceManager.MountainScreen);
+            Templates.Unregister("Prefab/Page/" + NovieceManager.UpgradeTab);
             F.Dispose();
         }
     }
@@ -170,5 +176,24 @@ public class GuideTests
         for (int i = 0; i < upgrades; i++) g.F.Bus.Broadcast(NotifyConfig.NOTIVE_CLICK_GRESS);
         Assert.Equal(after, GameData.NoVice);
         Assert.Equal(after == 6, g.Stats.Contains("Teach_12"));
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(2, 3)]
+    [InlineData(6, 7)]
+    public void A_step_whose_screen_is_not_built_goes_on_at_the_next_step_that_can_be_done(int step, int shown)
+    {
+        using var g = new Guide(screens: false);
+        g.Request((ZhiYinTypeNew)step);
+        Assert.Equal(shown, GameData.NoVice);
+        Assert.Equal((ZhiYinTypeNew)shown, g.Dialog!.ItemTypeNew);
+        Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == NovieceManager.MountainScreen);
+        if (shown != 7) return;
+        // Without the strengthening tab the home tab cannot lead on, so the award step follows at once.
+        g.Confirm();
+        Assert.Equal(8, GameData.NoVice);
+        Assert.Equal(ZhiYinTypeNew.GET_AEARD, g.Dialog!.ItemTypeNew);
+        Assert.True(g.IsOpen("ZhiYinItem"));
     }
 }
