@@ -98,8 +98,7 @@ internal static partial class Catalogue
         all.Add(new Recipe("guide/fairy", 220, 260, (p, _) =>
         {
             p.Glow(110, 130, 110, Style.Blossom.WithAlpha(150));
-            p.Cloud(110, 222, 180, Style.White, Style.PaperShade);
-            p.Emoji("🧚‍♀️|🧚", 110, 120, 170, standIn: Style.Blossom);
+            p.Emoji("🧚", 110, 130, 190, standIn: Style.Blossom);
             p.Sparkle(40, 60, 10, Style.GoldLight);
             p.Sparkle(186, 84, 8, Style.White);
         }));

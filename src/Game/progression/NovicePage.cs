@@ -311,7 +311,7 @@ public class NovicePage : BasePage
         Ui.Fill(g4, "digSky").AddBehaviour(new Image { Sprite = Resources.LoadSprite("story/dig_bg") });
         p.bountImg = Ui.Image(g4, "bountImg", new Vector2(0, -90), new Vector2(600, 420), sprite: "story/dig_mountain", keepAspect: true).Node;
         p.boyImg = Ui.Image(g4, "boyImg", new Vector2(0, -125), new Vector2(560, 200), sprite: "story/dig_boys", keepAspect: true).Node;
-        p.boyParent = Ui.Node(g4, "boyParent", new Vector2(0, -330), new Vector2(640, 200));
+        p.boyParent = Ui.Node(g4, "boyParent", new Vector2(0, -250), new Vector2(640, 200));
 
         // 5: the rival laughs
         var g5 = Ui.Fill(groups, "page5");

@@ -75,13 +75,14 @@ public class ZhiYinItem : BasePage
         var root = new Node("ZhiYinItem");
         root.Stretch();
         var p = new ZhiYinItem { PageName = "ZhiYinItem", IsPopup = true };
-        var panel = Ui.Image(root, "panel", new Vector2(0, -120), new Vector2(600, 330), Palette.Paper, sprite: "guide/dialog_bg", raycast: true).Node;
-        Ui.Image(panel, "fairy", new Vector2(-200, 200), new Vector2(220, 260), sprite: "guide/fairy", keepAspect: true);
-        Ui.Label(panel, "name", "见习小仙女", 26, new Vector2(60, 130), new Vector2(300, 36), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
-        p.neiRong = Ui.Label(panel, "neiRong", "", 26, new Vector2(0, 30), new Vector2(540, 150), Palette.Ink, TextAnchor.UpperLeft);
-        p.gold = Ui.Image(panel, "gold", new Vector2(200, -90), new Vector2(120, 90), sprite: "guide/gold", keepAspect: true);
-        Ui.Label(p.gold.Node, "amount", "x" + NovieceManager.AwardGold, 24, new Vector2(0, -52), new Vector2(120, 30), Palette.VermilionDeep, bold: true);
-        p.sureBtn = Ui.Button(panel, "sureBtn", new Vector2(0, -110), new Vector2(220, 84), "public/btn_p", onClick: p.showYinDaoNew);
+        var panel = Ui.Image(root, "panel", new Vector2(0, -120), new Vector2(600, 280), Palette.Paper, sprite: "guide/dialog_bg", raycast: true).Node;
+        // The fairy stands on the dialog's upper edge, her name beside her.
+        Ui.Image(panel, "fairy", new Vector2(-200, 230), new Vector2(180, 210), sprite: "guide/fairy", keepAspect: true);
+        Ui.Label(panel, "name", "见习小仙女", 26, new Vector2(40, 106), new Vector2(300, 36), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        p.neiRong = Ui.Label(panel, "neiRong", "", 26, new Vector2(0, 30), new Vector2(540, 110), Palette.Ink, TextAnchor.UpperLeft);
+        p.gold = Ui.Image(panel, "gold", new Vector2(200, -70), new Vector2(110, 80), sprite: "guide/gold", keepAspect: true);
+        Ui.Label(p.gold.Node, "amount", "x" + NovieceManager.AwardGold, 24, new Vector2(0, -48), new Vector2(120, 30), Palette.VermilionDeep, bold: true);
+        p.sureBtn = Ui.Button(panel, "sureBtn", new Vector2(0, -80), new Vector2(220, 84), "public/btn_p", onClick: p.showYinDaoNew);
         p.btnName = Ui.Label(p.sureBtn.Node, "btnName", "好 的", 30, size: new Vector2(220, 84), color: Color.White, bold: true, outline: Palette.Ink);
         root.AddBehaviour(p);
         return root;

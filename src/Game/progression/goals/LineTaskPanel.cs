@@ -145,9 +145,9 @@ public class LineTaskPanel : BasePage
         p.Image_progress = Ui.Image(barBg.Node, "Image_progress", size: new Vector2(432, 32), color: Palette.Leaf);
         p.Image_progress.Type = ImageType.Filled;
         p.Image_progress.FillMethod = FillMethod.Horizontal;
-        p.Text_cur = Ui.Label(barBg.Node, "Text_cur", "0", 24, new Vector2(-60, 0), new Vector2(200, 36), Color.White, TextAnchor.MiddleRight, bold: true, outline: Palette.Ink);
+        p.Text_cur = Ui.Label(barBg.Node, "Text_cur", "0", 24, new Vector2(-112, 0), new Vector2(200, 36), Color.White, TextAnchor.MiddleRight, bold: true, outline: Palette.Ink);
         Ui.Label(barBg.Node, "slash", "/", 24, size: new Vector2(20, 36), color: Color.White, bold: true, outline: Palette.Ink);
-        p.Text_top = Ui.Label(barBg.Node, "Text_top", "0", 24, new Vector2(60, 0), new Vector2(200, 36), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
+        p.Text_top = Ui.Label(barBg.Node, "Text_top", "0", 24, new Vector2(112, 0), new Vector2(200, 36), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
         Ui.Label(main, "rewardCaption", "奖励", 26, new Vector2(-90, -20), new Vector2(100, 40), Palette.InkSoft);
         Ui.Image(main, "goldIcon", new Vector2(-10, -20), new Vector2(52, 44), sprite: "main/gold", keepAspect: true);
         p.Text_reward = Ui.Label(main, "Text_reward", "", 28, new Vector2(70, -20), new Vector2(120, 40), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);

@@ -39,7 +39,7 @@ public class TaskItem : Behaviour
         btnGet.SetType(done && !data.isReceive);
         text_receive.Text = data.isReceive ? "已领取" : done ? "领 取" : "未完成";
         img_progress.FillAmount = data.taskNeed > 0 ? Math.Clamp((float)data.curProgress / data.taskNeed, 0f, 1f) : 1f;
-        btnGo.Node.SetActive(data.ID == TaskManager.FirstTaskId && !done);
+        btnGo.Node.SetActive(data.ID == TaskManager.FirstTaskId && !done && NovieceManager.Built(NovieceManager.MountainScreen));
     }
 
     public void OnClickReceive()
@@ -68,9 +68,9 @@ public class TaskItem : Behaviour
         it.img_progress = Ui.Image(bar.Node, "img_progress", size: new Vector2(244, 20), color: Palette.Leaf);
         it.img_progress.Type = ImageType.Filled;
         it.img_progress.FillMethod = FillMethod.Horizontal;
-        it.TxtProgress_cur = Ui.Label(bar.Node, "TxtProgress_cur", "0", 20, new Vector2(-24, 0), new Vector2(80, 26), Color.White, TextAnchor.MiddleRight, bold: true, outline: Palette.Ink);
+        it.TxtProgress_cur = Ui.Label(bar.Node, "TxtProgress_cur", "0", 20, new Vector2(-50, 0), new Vector2(80, 26), Color.White, TextAnchor.MiddleRight, bold: true, outline: Palette.Ink);
         Ui.Label(bar.Node, "slash", "/", 20, size: new Vector2(16, 26), color: Color.White, bold: true, outline: Palette.Ink);
-        it.TxtProgress_max = Ui.Label(bar.Node, "TxtProgress_max", "0", 20, new Vector2(24, 0), new Vector2(80, 26), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
+        it.TxtProgress_max = Ui.Label(bar.Node, "TxtProgress_max", "0", 20, new Vector2(50, 0), new Vector2(80, 26), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
         Ui.Image(n, "goldIcon", new Vector2(-128, -44), new Vector2(34, 30), sprite: "main/gold", keepAspect: true);
         it.TxtBuff = Ui.Label(n, "TxtBuff", "", 22, new Vector2(-72, -44), new Vector2(70, 30), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
         it.ZhuangImg = Ui.Image(n, "ZhuangImg", new Vector2(10, -44), new Vector2(40, 28), sprite: "effect/gold_brick", keepAspect: true);
