@@ -24,12 +24,14 @@ internal static partial class Catalogue
         AddFigures(all);
         AddScenes(all);
         AddMountain(all);
+        AddMountainScreen(all);
         AddLoading(all);
         AddMainScreen(all);
         AddEffects(all);
         AddGoals(all);
         AddBoosts(all);
         AddBackyard(all);
+        AddProgression(all);
         return all;
     }
 

@@ -130,6 +130,25 @@ public static class RequestedSprites
             "loading/loading_yun_item_newYear", "loading/loading_yun_bg_newYear", "loading/loading_bg_newYear",
             "loading/logo", "loading/logo1", "img_load_1", "img_load_2",
         }) yield return p;
+
+        // upgrade tab: worship, milestones, strengthening
+        foreach (var p in new[]
+        {
+            "upgrade/baishen/statue", "upgrade/baishen/statue_cd", "upgrade/baishen/statue_bless", "upgrade/baishen/eye_open",
+            "upgrade/baishen/eye_close", "upgrade/baishen/pupil", "upgrade/baishen/bj_light", "upgrade/baishen/light",
+            "upgrade/baishen/cloud", "upgrade/baishen/willow", "upgrade/baishen/info_bg", "Prefab/page/Quan", "Prefab/page/Z",
+            "upgrade/bg", "upgrade/short_banner", "upgrade/tab", "upgrade/tab_on",
+            "buildicon/icon_challenge", "buildicon/img_sale", "buildicon/img_gold", "buildicon/img_gold_sub",
+            "upgrade/target/yes", "upgrade/target/no", "upgrade/target/gou", "upgrade/target/house_level_bg",
+            "upgrade/target/house_level_bg_select", "upgrade/qianghua/icon_bg", "upgrade/qianghua/item_bg",
+            "upgrade/qianghua/crystal", "upgrade/qianghua/crystal_bar", "upgrade/qianghua/help",
+        }) yield return p;
+        // gold shop and login money
+        foreach (var p in new[]
+        {
+            "shop/gold", "shop/item_bg", "shop/zjhl", "shop/ry", "shop/nws", "shop/dljgw", "shop/stdtw", "shop/swdhw",
+            "signin/girl", "signin/eye1", "signin/eye2", "signin/label",
+        }) yield return p;
     }
 
     /// <summary>Sprite lists by name with their expected frame counts.</summary>

@@ -140,6 +140,8 @@ public static class ObjectEvents
     public static readonly ObjectEvent UNLOCK_CLONE = new(EventTypeName.UNLOCK_CLONE);
     /// <summary>True to hide the bottom menu.</summary>
     public static readonly ObjectEvent<bool> SHOW_MENU = new(EventTypeName.SHOW_MENU);
-    /// <summary>A mountain member's page was dismissed; the conquest reward goes on.</summary>
+    /// <summary>Login money paid; the panel is the target.</summary>
+    public static readonly ObjectEvent GET_SINGIN_AWARD = new(EventTypeName.GET_SINGIN_AWARD);
+    /// <summary>The mountain's reward was taken; the next mountain may come.</summary>
     public static readonly ObjectEvent GET_MOUNT_AWARD = new(EventTypeName.GET_MOUNT_AWARD);
 }

@@ -90,7 +90,8 @@ public class MaskPanel : BasePage
 
     /// <summary>
     /// Where each panel's hole goes on the real screens: a route of node names, each found below the
-    /// one before (the first anywhere under the canvas). Null keeps the drawn spot.
+    /// one before (the first anywhere under the canvas); of routes joined by "|" the first on screen
+    /// wins, so a hole can move on once its first control has been tapped. Null keeps the drawn spot.
     /// </summary>
     public static readonly string?[] GuideTargets =
     {
@@ -102,22 +103,22 @@ public class MaskPanel : BasePage
         "MultiplePanel/playVideo",     // CLICK_SPEED_PLAY
         "Build2/UnlockBtn",            // CLICK_HULU_UNLOCKED
         "MenuPanel/WASHAN",            // MOVE_MOUNTAIN
-        "MountainNewPage/mountain",    // CLICK_MOUNTAIN
+        "MountainNewPage/mountainItem", // CLICK_MOUNTAIN
         null,
         "MenuPanel/UPDATE",            // CLICK_SHENGJI: the upgrade tab
-        "UpgradePanel/StrongBtn",      // CLICK_STARONG
+        "UpgradePanel/btnA|UpgradePanel/STRONG", // CLICK_STARONG: the strengthening tab, then its first offer
         "MenuPanel/HOME",              // CLICK_HOME
         "Build1/UpgradeBtn",           // END_CLICK_GRESS
         "TopMenuPanel/AutoButton",     // CLICK_AUTO
         "MenuPanel/UPDATE",            // CLICK_BAISHEN: worship lives on the upgrade tab
-        "UpgradePanel/BaiShenBtn",     // CLICK_BAISHEN_TWO
-        "BaiShenPanel/sendBtn",        // CLICK_SEND_BAISHEN
+        "UpgradePanel/baiBtn|UpgradePanel/BAISHEN", // CLICK_BAISHEN_TWO: the worship tab, then its button
+        "BaiShenDiaLog/BaiBtn",        // CLICK_SEND_BAISHEN
         "MenuPanel/HUODONG",           // CLONE: the activities tab
         "ActivityPanel/cloneBtn",      // CLICK_CLONE
         "EnrollDiaLog/baoMingBtn",     // CLICK_BAOMING
         null,
-        "MountainNewPage/tianShuBtn",  // TINASHU
-        "MountainNewPage/funcBtn",     // CLICK_FUNC
+        "MountainNewPage/funcButton",  // TINASHU: the heavenly book
+        "MountainFuncPage/speendFreeBtn", // CLICK_FUNC: its free speed-up
     };
 
     private readonly HashSet<int> _missingLogged = new();
@@ -151,9 +152,15 @@ public class MaskPanel : BasePage
         PlaceHole(panel, centre, size);
     }
 
-    /// <summary>The first active node along the route, else null.</summary>
+    /// <summary>The first active node along the route (or the first of "|"-joined routes found), else null.</summary>
     public static Node? FindRoute(Node? from, string route)
     {
+        if (route.Contains('|'))
+        {
+            foreach (var one in route.Split('|'))
+                if (FindRoute(from, one) is { } hit) return hit;
+            return null;
+        }
         Node? n = from;
         foreach (var name in route.Split('/'))
         {
@@ -196,7 +203,7 @@ public class MaskPanel : BasePage
         (new(0, -100), new(250, 96), "解锁葫芦"),
         (new(128, -520), new(120, 110), "去移山"),
         (new(0, 100), new(320, 320), "点击大山，开始挖山"),
-        (new(0, -200), new(250, 96), "领取奖励"),
+        (new(-14, -85), new(220, 90), "领取奖励"),
         (new(-128, -520), new(120, 110), "去升级"),
         (new(0, 260), new(260, 96), "用宝石强化场景"),
         (new(-256, -520), new(120, 110), "回到家中"),
@@ -210,7 +217,7 @@ public class MaskPanel : BasePage
         (new(0, -250), new(250, 96), "报名参赛"),
         (new(0, -250), new(250, 96), "为自己加油"),
         (new(0, -250), new(250, 96), "填写数量"),
-        (new(250, -420), new(120, 120), "打开功能"),
+        (new(0, -150), new(280, 96), "免费加速"),
     };
 
     public static Node Build()

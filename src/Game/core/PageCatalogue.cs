@@ -34,6 +34,14 @@ public static class PageCatalogue
         new(ZuPuPanel.TemplatePath, ZuPuPanel.Build),
         new(ZhiYinItem.TemplatePath, ZhiYinItem.Build),
         new(NovicePage.TemplatePath, NovicePage.Build),
+        // mountain
+        new(MountainNewPage.TemplatePath, MountainNewPage.Build),
+        new(MountainFuncPage.TemplatePath, MountainFuncPage.Build),
+        new(MountainKjUpPanel.TemplatePath, MountainKjUpPanel.Build),
+        new(SonFewPanel.TemplatePath, SonFewPanel.Build),
+        new(AwardItem.TemplatePath, AwardItem.Build),
+        new(StoryPanelPage.TemplatePath, StoryPanelPage.Build),
+        new(MountainNameItem.TemplatePath, MountainNameItem.Build),
         // the buildings' scenes, their items and the walking descendant
         new(GressPage.TemplatePath, GressPage.Build),
         new(HuluPage.TemplatePath, HuluPage.Build),
@@ -81,6 +89,16 @@ public static class PageCatalogue
         new(JiaoShuiHelp.TemplatePath, JiaoShuiHelp.Build),
         new(JiaoShuiGirlPanel.TemplatePath, JiaoShuiGirlPanel.Build),
         new(HouYuanPanel.TemplatePath, HouYuanPanel.Build, DevOnly: true),
+        // progression
+        new(UpgradePanel.TemplatePath, UpgradePanel.Build),
+        new(BaiShenDiaLog.TemplatePath, BaiShenDiaLog.Build),
+        new(QuanItem.TemplatePath, QuanItem.Build),
+        new(SleepSign.TemplatePath, SleepSign.Build),
+        new(StrongHelpPanel.TemplatePath, StrongHelpPanel.Build),
+        new(ShopPanel.TemplatePath, ShopPanel.Build),
+        new(ShopItemJsDiaLog.TemplatePath, ShopItemJsDiaLog.Build),
+        new(SignInPanel.TemplatePath, SignInPanel.Build),
+        new(SignInItem.TemplatePath, SignInItem.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

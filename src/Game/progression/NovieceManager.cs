@@ -1,4 +1,5 @@
 using MoWeng.Engine;
+using MoWeng.Engine.Motion;
 
 namespace MoWeng.Game.Progression;
 
@@ -149,6 +150,21 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     private static void Dialog(ZhiYinDiaLogInfo info) => GameUIManager.InstanceOrNull?.SwitchPage(DialogPage, info);
     private static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);
 
-    /// <summary>A screen the step leads to; one not built yet is logged by name and the dialog still shows.</summary>
-    private static void Open(string page) => HouyuanManager.OpenPage(page);
+    /// <summary>
+    /// A screen the step leads to. The mountain goes through its tab, so the tab bar shows where the
+    /// player is and its home tab can lead back; a screen not built yet is logged by name.
+    /// </summary>
+    private void Open(string page) =>
+        // Next frame: a request made while another page is still being switched to (the home scene
+        // starting under the production page) must not be closed again by that switch.
+        this.CallLater(0f, () => OpenNow(page), "open");
+
+    private void OpenNow(string page)
+    {
+        var tab = page == MountainScreen
+            ? Scene?.FindBehaviour<MenuPanel>()?.toggles.FirstOrDefault(t => t.Node.Name == "WASHAN")
+            : null;
+        if (tab != null && !tab.IsOn) tab.IsOn = true;
+        else HouyuanManager.OpenPage(page);
+    }
 }

@@ -41,6 +41,7 @@ public enum ZhiYinType
     CLICK_HOUSE = 0,
     CLICK_HULU_UNLOCKED = 4,
     CLICK_SHENGJI = 7,
+    CLICK_MOUNTAIN = 8,
     CLONE_AWARD = 18,
 }
 

@@ -196,6 +196,16 @@ public class SceneData
     }
 
     public int MountainAward { get => mountainAward; set { mountainAward = value == 0 ? 1 : value; LocalStore.SaveData_int(KeyMountainAward, mountainAward); } }
+
+    /// <summary>The mountain income multiplier never passes this, so doubling it cannot overflow.</summary>
+    public const int MaxMountainAward = 1 << 30;
+
+    /// <summary>A conquest's "all income ×2": the multiplier doubles, held at <see cref="MaxMountainAward"/>.</summary>
+    public void DoubleMountainAward()
+    {
+        int now = MountainAward;
+        MountainAward = now >= MaxMountainAward / 2 ? MaxMountainAward : Math.Max(1, now) * 2;
+    }
     public int ShowAdNum { get => showAdNum; set { showAdNum = value; LocalStore.SaveData_int(KeyShowAdNum, value); } }
 
     public int AwardAdNum

@@ -44,12 +44,16 @@ internal sealed class MainFixture : IDisposable
             seed?.Invoke(s);
             foreach (var name in recordedPages) RecordingPage.Register(name);
         });
+        // Start-up registers the built pages over the recorders; they record again from here.
+        foreach (var name in recordedPages) RecordingPage.Register(name);
         var bus = NotificationManager.Instance;
         bus.AddListener(NotifyConfig.UPDATA_FACTORYITEM_UI, () => Events.Add("updataFactoryItemUI"));
         bus.AddListener(NotifyConfig.MUSIC_SET_CHANGE, () => Events.Add("musicSetChange"));
         bus.AddListener(NotifyConfig.NOTIVE_CLICK_HOUSE, () => Events.Add("NOTIVE_CLICK_HOUSE"));
         bus.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => Events.Add($"check_achievement {(int)t} {n}"));
         bus.AddListener<bool>(NotifyConfig.HOUYARD_REDCOPY, ripe => Events.Add("HOUYARD_REDCOPY " + ripe));
+        // Pages recorded in place of the game's own: registered again once start-up has listed the real ones.
+        foreach (var name in recordedPages) RecordingPage.Register(name);
         _pages = recordedPages;
     }
 
@@ -134,8 +138,14 @@ public class MainScreenTests
         Assert.False(f.Host.Require(MainFixture.Menu + "/" + tab).GetBehaviour<Toggle>()!.IsOn);
     }
 
+    /// <summary>The tabs whose screens are not built in yet.</summary>
+    public static TheoryData<string, string> UnbuiltTabs => new()
+    {
+        { "HUODONG", "ActivityPanel" },
+    };
+
     [Theory]
-    [MemberData(nameof(Tabs))]
+    [MemberData(nameof(UnbuiltTabs))]
     public void A_tab_whose_screen_is_not_built_logs_its_name_and_stays_usable(string tab, string page)
     {
         using var f = new MainFixture();

@@ -32,12 +32,7 @@ internal sealed class ProductionFixture : IDisposable
         foreach (var name in new[] { "ZhiSouPanel", "HouyardGuidePage", "NewYearPage", "NewYearLuckPage" })
             RecordingPage.Register(name);
         // A member joining the family tree is only recorded here, so its page stands over no card.
-        Templates.Register(AchieveHumPage.TemplatePath, () =>
-        {
-            var n = new Node("AchieveHumPage");
-            n.AddBehaviour(new MemberRecorder { PageName = "AchieveHumPage", IsPopup = true });
-            return n;
-        });
+        MemberRecorder.Register();
         ProductionServices.VideoRequest = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
         // A returning player sees the splash first; the start button comes after the bar.
         Game.Host.StepSeconds(3.5);
@@ -106,7 +101,7 @@ internal sealed class ProductionFixture : IDisposable
         ProductionServices.VideoRequest = null;
         foreach (var name in new[] { "ZhiSouPanel", "HouyardGuidePage", "NewYearPage", "NewYearLuckPage" })
             Templates.Unregister("Prefab/Page/" + name);
-        Templates.Register(AchieveHumPage.TemplatePath, AchieveHumPage.Build);
+        MemberRecorder.Unregister();
         GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
         Game.Dispose();
     }
@@ -116,6 +111,20 @@ internal sealed class ProductionFixture : IDisposable
 internal sealed class MemberRecorder : BasePage
 {
     public static readonly List<AchievementInfo> Shown = new();
+
+    public static void Register()
+    {
+        Shown.Clear();
+        Templates.Register(AchieveHumPage.TemplatePath, () =>
+        {
+            var n = new Node("AchieveHumPage");
+            n.AddBehaviour(new MemberRecorder { PageName = "AchieveHumPage", IsPopup = true });
+            return n;
+        });
+    }
+
+    /// <summary>Puts the real member page back.</summary>
+    public static void Unregister() => Templates.Register(AchieveHumPage.TemplatePath, AchieveHumPage.Build);
 
     public override void Open(object[] args)
     {

@@ -21,6 +21,12 @@ public class GuideTests
                 RecordingPage.Register(NovieceManager.MountainScreen);
                 RecordingPage.Register(NovieceManager.UpgradeTab);
             }
+            else
+            {
+                // As before those screens were built; the next start registers them again.
+                Templates.Unregister("Prefab/Page/" + NovieceManager.MountainScreen);
+                Templates.Unregister("Prefab/Page/" + NovieceManager.UpgradeTab);
+            }
             ProductionServices.StatisticsEvent = Stats.Add;
             F.Bus.AddListener(NotifyConfig.CLOSE_MASK_PANEL, () => MaskCloses++);
         }

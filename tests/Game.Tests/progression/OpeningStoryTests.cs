@@ -98,7 +98,7 @@ public class OpeningStoryTests
         f.G.Host.StepSeconds(3.9);
         Assert.Equal(2, Line(f));
         for (int i = 0; i < 6; i++) { f.TapStory(); f.G.Host.Step(); }
-        Assert.Equal("Build", f.Front);
+        Assert.False(f.G.Host.Find(Story)!.ActiveInHierarchy);
         Assert.True(GameData.isPlayMovie);
     }
 
@@ -171,21 +171,49 @@ public class OpeningStoryTests
             f.Start();
             for (int i = 0; i < 7; i++) { f.TapStory(); f.G.Host.Step(); }
             f.G.Host.StepSeconds(0.5);
-            Assert.Equal("Build", f.Front);
-            // The home scene starts the guide. The mountain screen is not built, so the fairy's
-            // first lesson is the house's.
+            // The home scene starts the guide: the fairy sends the player to the mountain, through its tab.
             var dialog = (ZhiYinItem)GameUIManager.Instance.GetPage("ZhiYinItem")!;
             Assert.True(f.IsOpen("ZhiYinItem"));
             Assert.Equal(new BigNumber(100).ToString(), GameData.SceneData_main.Coin.ToString());
-            Assert.Equal(ZhiYinTypeNew.CLICK_HOUSE, dialog.ItemTypeNew);
+            Assert.Equal(ZhiYinTypeNew.GO_MOUNTAIN, dialog.ItemTypeNew);
+            Assert.Equal("MountainNewPage", f.Front);
+            Assert.True(f.G.Host.Require(MainFixture.Menu + "/WASHAN").GetBehaviour<MoWeng.Engine.UI.Toggle>()!.IsOn);
             f.G.Host.Tap(dialog.sureBtn.Node.Path);
             f.G.Host.StepSeconds(0.4);
             var mask = (MaskPanel)GameUIManager.Instance.GetPage("MaskPanel")!;
+            Assert.Equal(MaskPanelType.CLICK_MOUNTAIN, mask.thisIndex);
+            AssertHoleOver(f, mask, MaskPanelType.CLICK_MOUNTAIN, "MountainNewPage/mountainItem");
+
+            // The mountain's name stamp brings the heavenly book; its free speed-up the next lesson.
+            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);
+            f.G.Host.StepSeconds(0.4);
+            f.G.Host.Tap(dialog.sureBtn.Node.Path);
+            f.G.Host.StepSeconds(0.4);
+            Assert.Equal(MaskPanelType.TINASHU, mask.thisIndex);
+            var book = AssertHoleOver(f, mask, MaskPanelType.TINASHU, "MountainNewPage/funcButton");
+            f.G.Host.Tap(book.Path);
+            f.G.Host.StepSeconds(0.4);
+            Assert.Equal(MaskPanelType.CLICK_FUNC, mask.thisIndex);
+            var free = AssertHoleOver(f, mask, MaskPanelType.CLICK_FUNC, "MountainFuncPage/speendFreeBtn");
+            f.G.Host.Tap(free.Path);
+            f.G.Host.StepSeconds(0.4);
+            Assert.Equal(ZhiYinTypeNew.MORE_MOUNTAIN, dialog.ItemTypeNew);
+            f.G.Host.Tap(dialog.sureBtn.Node.Path);
+            f.G.Host.StepSeconds(0.4);
+            Assert.Equal(3, GameData.NoVice);
+            Assert.Equal(MaskPanelType.CLICK_HOME, mask.thisIndex);
+
+            // The hole sits over the home tab, and a tap there goes through to it.
+            var home = AssertHoleOver(f, mask, MaskPanelType.CLICK_HOME, "MenuPanel/HOME");
+            f.G.Host.Tap(home.Path);
+            f.G.Host.StepSeconds(0.4);
+            Assert.Equal("Build", f.Front);
+            Assert.True(f.IsOpen("ZhiYinItem"));
+            Assert.Equal(ZhiYinTypeNew.CLICK_HOUSE, dialog.ItemTypeNew);
+            f.G.Host.Tap(dialog.sureBtn.Node.Path);
+            f.G.Host.StepSeconds(0.4);
             Assert.Equal(MaskPanelType.CLICK_HOUSE, mask.thisIndex);
-            // The hole sits over the house.
-            var house = f.G.Host.Require(MainFixture.House);
-            var hole = mask.panelList[(int)MaskPanelType.CLICK_HOUSE].FindChild("hole")!;
-            Assert.True(Vector2Near(house.WorldRect.Center, hole.WorldRect.Center), $"{house.WorldRect} {hole.WorldRect}");
+            AssertHoleOver(f, mask, MaskPanelType.CLICK_HOUSE, "HomePage/houseBtn");
 
             // Five taps on the house, through the overlay's hole, lead to the grass.
             for (int i = 0; i < 5; i++) { f.G.Host.Tap(MainFixture.House); f.G.Host.Step(); }
@@ -199,9 +227,7 @@ public class OpeningStoryTests
 
             // The grass is unlocked through the hole over its button and its story.
             f.G.Host.StepSeconds(0.5);
-            var unlock = MaskPanel.FindRoute(f.G.Host.Scene.UiRoot, "Build1/UnlockBtn")!;
-            hole = mask.panelList[(int)MaskPanelType.CLICK_GRESS].FindChild("hole")!;
-            Assert.True(Vector2Near(unlock.WorldRect.Center, hole.WorldRect.Center), $"{unlock.WorldRect} {hole.WorldRect}");
+            var unlock = AssertHoleOver(f, mask, MaskPanelType.CLICK_GRESS, "Build1/UnlockBtn");
             f.G.Host.Tap(unlock.Path);
             f.G.Host.StepSeconds(0.4);
             f.G.Host.Tap("Canvas/Popups/BuildStoryPanel/BuildStoryPanel/panel/QuRen_Btn");
@@ -223,6 +249,16 @@ public class OpeningStoryTests
             Assert.True(f.IsOpen("ZhiYinItem"));
             Assert.Equal(ZhiYinTypeNew.CLICK_GRESS, dialog.ItemTypeNew);
         }
+    }
+
+    /// <summary>The control the panel points at, with the panel's hole over it.</summary>
+    private static Node AssertHoleOver(FirstStart f, MaskPanel mask, MaskPanelType type, string route)
+    {
+        var target = MaskPanel.FindRoute(f.G.Host.Scene.UiRoot, route);
+        Assert.True(target != null, route + " is not on screen");
+        var hole = mask.panelList[(int)type].FindChild("hole")!;
+        Assert.True(Vector2Near(target!.WorldRect.Center, hole.WorldRect.Center), $"{route}: {target.WorldRect} against the hole {hole.WorldRect}");
+        return target;
     }
 
     private static bool Vector2Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 2f;

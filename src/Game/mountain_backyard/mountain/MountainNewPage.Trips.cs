@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+
+namespace MoWeng.Game.MountainBackyard.Mountain;
+
+// The diggers' trips and the change of mountain.
+public partial class MountainNewPage
+{
+    public static readonly Vector2 WorkerStart = new(-34, -334);
+    public static readonly Vector2 InsideMountain = new(-999, -999);
+
+    private enum TripKind { Regular, Temporary }
+
+    // Every trip belongs to one mountain; a trip of an earlier mountain stops at its next step,
+    // so nothing dug before "MOUNTAIN_OVER" lands on the next mountain.
+    private int _wave;
+
+    /// <summary>The diggers out on the mountain now (tests and diagnostics).</summary>
+    public int BoysOut => mountainBoyList.Count;
+
+    private void Later(float delay, Action a)
+    {
+        int wave = _wave;
+        if (delay <= 0f) { a(); return; }
+        this.CallLater(delay, () => { if (wave == _wave) a(); });
+    }
+
+    private bool Digging => !_ended && !Model.isGameOver;
+
+    public void sendBoys()
+    {
+        int n = Model.GetBoysNum();
+        for (int i = 0; i < n; i++) Later(i * 0.2f, addMountainBoy);
+    }
+
+    public void sendLishiBoys()
+    {
+        var m = Model;
+        if (!m.IsSendBoy) return;
+        Puff(WorkerStart);
+        int n = m.GetSendBoysNum();
+        for (int i = 0; i < n; i++) Later(i * 0.2f, sendLinshiBoy);
+    }
+
+    private MountainBoysItem TakeBoy(Vector2 at)
+    {
+        var node = GeneralUtils.CloneObjectFromPool(mountainBoys.Node);
+        boysItemParent.AddChild(node);
+        node.LocalScale = Vector3.One;
+        node.AnchoredPosition = at;
+        var boy = node.GetBehaviour<MountainBoysItem>()!;
+        boy.tweener?.Kill();
+        boy.tweener = null;
+        return boy;
+    }
+
+    private void Recycle(MountainBoysItem boy)
+    {
+        boy.tweener?.Kill();
+        boy.tweener = null;
+        boy.Node.KillTweens();
+        boy.crystalText.Node.SetActive(false);
+        boy.Node.SetActive(false);
+        GeneralUtils.RecylseToPool(boy.Node, true);
+    }
+
+    public void addMountainBoy()
+    {
+        if (!Digging) return;
+        var boy = TakeBoy(Vector2.Zero);
+        var route = boy.getBoyPoinit();
+        boy.SetBoyType(MOUNTAIN_BOY_TYPE.G0, Model.boyLevel);
+        boy.Node.AnchoredPosition = route[0];
+        mountainBoyList.Add(boy);
+        Walk(boy, route[1], route, TripKind.Regular, _wave);
+    }
+
+    /// <summary>A digger that first shows a puff at its start, half a second before it sets off.</summary>
+    public void addMountainBoyClick()
+    {
+        if (!Digging) return;
+        this.StartRoutine(PuffDigger(_wave));
+    }
+
+    private IEnumerator PuffDigger(int wave)
+    {
+        var boy = TakeBoy(Vector2.Zero);
+        var route = boy.getBoyPoinit();
+        boy.SetBoyType(MOUNTAIN_BOY_TYPE.G0, Model.boyLevel);
+        boy.Node.AnchoredPosition = route[0];
+        Puff(route[0]);
+        mountainBoyList.Add(boy);
+        yield return new WaitForSeconds(0.5f);
+        if (wave != _wave || !Digging) { Finish(boy); yield break; }
+        boy.Node.AnchoredPosition = route[0];
+        Walk(boy, route[1], route, TripKind.Regular, wave);
+    }
+
+    public void sendLinshiBoy()
+    {
+        if (!Digging) return;
+        var boy = TakeBoy(WorkerStart);
+        var route = boy.getBoyPoinit();
+        boy.SetBoyType(MOUNTAIN_BOY_TYPE.G0, 0);
+        mountainBoyList.Add(boy);
+        float u = Rng.Range(-70f, 70f);
+        Walk(boy, new Vector2(u - 20, 26), route, TripKind.Temporary, _wave);
+    }
+
+    private void Walk(MountainBoysItem boy, Vector2 foot, Vector2[] route, TripKind kind, int wave)
+    {
+        float t = Model.boysRunSpeed;
+        boy.tweener = boy.Node.AnchorMoveTo(foot, t * 0.5f).OnComplete(() =>
+        {
+            if (wave != _wave) { Finish(boy); return; }
+            setYunShow(true);
+            boy.Node.AnchoredPosition = InsideMountain;
+            boy.tweener = boy.Node.AnchorMoveTo(InsideMountain, 1f).OnComplete(() => Exit(boy, route, kind, wave));
+        });
+    }
+
+    private void Exit(MountainBoysItem boy, Vector2[] route, TripKind kind, int wave)
+    {
+        if (wave != _wave || Model.isGameOver) { Finish(boy); return; }
+        var m = Model;
+        boy.SetBoyType(MOUNTAIN_BOY_TYPE.OUT, kind == TripKind.Temporary ? 0 : m.boyLevel);
+        float t = m.boysRunSpeed;
+        this.CallLater(t * 0.2f * 0.5f, () => { if (boy.Node.ActiveSelf) boy.playCrystalGetAction(); });
+        Main.CrystalMountain = Main.crystal + m.getBoysPower() * (m.IsCrystal ? 2 : 1);
+        boy.Node.AnchoredPosition = route[2];
+        boy.tweener = boy.Node.AnchorMoveTo(route[3], t * 0.5f).OnComplete(() =>
+        {
+            Finish(boy);
+            if (wave != _wave || Model.isGameOver) return;
+            if (kind == TripKind.Temporary) sendLinshiBoy();
+            else addMountainBoy();
+        });
+        // The hit comes last: when it fells the mountain, every digger goes home with it.
+        reSetMountainHp();
+    }
+
+    private void Finish(MountainBoysItem boy)
+    {
+        mountainBoyList.Remove(boy);
+        Recycle(boy);
+    }
+
+    private void Puff(Vector2 at)
+    {
+        var puff = yanWuObj.Node.Clone(Node);
+        puff.AnchoredPosition = at;
+        puff.SetActive(true);
+    }
+
+    /// <summary>Every digger goes back to its pool and no trip of this mountain goes on.</summary>
+    private void StopAllTrips()
+    {
+        _wave++;
+        this.StopAllRoutines();
+        foreach (var b in mountainBoyList.ToList()) Recycle(b);
+        mountainBoyList.Clear();
+    }
+
+    private void OnMountainOver()
+    {
+        StopAllTrips();
+        hill.Node.SetActive(true);
+    }
+
+    // ---- the change of mountain ----
+
+    public void reSetGameUI()
+    {
+        StopAllTrips();
+        UiAction();
+        progress_text.Text = "100%";
+        hpProgress.FillAmount = 1f;
+        updateCrtstal();
+    }
+
+    /// <summary>The old hill slides away and the new mountain slides in; a boss gets its stamp and story.</summary>
+    public void UiAction()
+    {
+        var m = Model;
+        mountainNameText.Text = m.mountainInfo.name ?? "";
+        setMounTainSkin();
+        setYunShow(false);
+        setMoveYunShow(false);
+        bool boss = m.mountainNum % 5 == 0 || m.mountainNum == 1;
+        if (boss) ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, true, this);
+
+        hill.Node.SetActive(true);
+        hill.Node.KillTweens();
+        hill.Node.LocalMoveXTo(-550f, 1f).OnComplete(() =>
+        {
+            hill.Node.SetActive(false);
+            hill.Node.LocalMoveXTo(0f, 1f);
+        });
+
+        var mountain = mountainItem.Node;
+        mountain.KillTweens();
+        mountain.LocalPosition = new Vector3(554, MountainRestY, 0);
+        mountain.LocalMoveXTo(boss ? 9f : 0f, 1f).OnComplete(() => { if (boss) BossEntry(); else NormalEntry(); });
+
+        topGameObj.KillTweens();
+        controlGameObj.KillTweens();
+        topGameObj.LocalPosition = new Vector3(0, 300, 0);
+        mountainNameBg.Node.LocalPosition = new Vector3(0, Half.Y + 200, 0);
+        controlGameObj.LocalPosition = new Vector3(20, -Half.Y, 0);
+    }
+
+    private void NormalEntry()
+    {
+        mountainNameBg.Node.SetActive(true);
+        mountainNameBg.Node.LocalMoveYTo(368f, 1f).OnComplete(() =>
+        {
+            mountainNameBg.Node.SetActive(false);
+            topGameObj.LocalMoveYTo(GameDataA.isFace ? -50f : 0f, 1f);
+            controlGameObj.LocalMoveYTo(GameDataA.IsIpad ? -28f : -128f, 1f).OnComplete(() =>
+            {
+                StartMountain();
+                addMountainBoy();
+            });
+        });
+    }
+
+    private void BossEntry()
+    {
+        var mountain = mountainItem.Node;
+        // The boss sinks below the ground while its name is stamped, waits, then rises.
+        mountainItemMask.Enabled = false;
+        var stamp = Templates.Instantiate(MountainNameItem.TemplatePath, Node);
+        if (stamp != null)
+        {
+            stamp.AnchoredPosition = new Vector2(0, 275);
+            stamp.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
+        mountainNameBg.Node.SetActive(true);
+        mountainNameBg.Node.LocalPosition = new Vector3(-12, 157, 0);
+        mountainNameBg.Node.LocalScale = new Vector3(2.8f, 2.8f, 1f);
+        mountainNameBg.Node.ScaleTo(1f, 0.25f);
+        var rise = Tweens.Sequence();
+        rise.Append(mountain.LocalMoveYTo(-691f, 1f));
+        rise.AppendInterval(0.8f);
+        rise.Append(mountain.LocalMoveYTo(MountainRestY, 1f));
+        rise.OnComplete(() =>
+        {
+            mountainItemMask.Enabled = true;
+            mountainNameBg.Node.SetActive(false);
+            mountainNameBg.Node.LocalScale = Vector3.One;
+            stamp?.GetBehaviour<MountainNameItem>()?.clear();
+            var talk = Model.mountainInfo.talking_data;
+            if (talk != null) OpenPage(StoryPage, talk);
+            else
+            {
+                ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, false, this);
+                Notify.Broadcast(GameEvents.MOUNTAIN_STOTY_END);
+                Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);
+            }
+        });
+    }
+
+    /// <summary>"MOUNTAIN_STOTY_END": the two groups come back and the boss mountain starts.</summary>
+    private void OnStoryEnd()
+    {
+        topGameObj.KillTweens();
+        controlGameObj.KillTweens();
+        topGameObj.LocalMoveYTo(GameDataA.isFace ? -50f : 0f, 1f);
+        controlGameObj.LocalMoveYTo(GameDataA.IsIpad ? -28f : -128f, 1f).OnComplete(() =>
+        {
+            StartMountain();
+            ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, false, this);
+        });
+    }
+
+    private void StartMountain()
+    {
+        var m = Model;
+        m.resetGameLogic();
+        updateSmallMountainItem();
+        hill.Node.SetActive(false);
+        progress_text.Text = m.ProgressText();
+        m.onUpdataMountainProgress(hpProgress);
+        kejiBtnFunc();
+        LevelBtnFunc();
+        TimeBtnFunc();
+        updateCrtstal();
+        sendBoys();
+        sendLishiBoys();
+        setMoveYunShow(true);
+    }
+}

@@ -1,0 +1,486 @@
+using System.Numerics;
+using MoWeng.Art;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+using MoWeng.Game.Core.Tables;
+
+namespace MoWeng.Game.MountainBackyard.Mountain;
+
+/// <summary>
+/// The mountain screen: the mountain with its floors and HP bar, the three upgrades bought with
+/// descendants or a video, the boosts, the diggers' trips and the change of mountain after each
+/// reward. Built on first opening and kept; its trips go on under other pages.
+/// </summary>
+public partial class MountainNewPage : BasePage
+{
+    public const string PageId = "MountainNewPage";
+    public const string TemplatePath = "Prefab/Page/" + PageId;
+    public const string MaxedText = "已满级";
+    public const string SonFewPage = "SonFewPanel";
+    public const string KjUpPage = "MountainKjUpPanel";
+    public const string FuncPage = "MountainFuncPage";
+    public const string StoryPage = "stoty_panel";
+
+    /// <summary>Where the coin buttons stand (x), and where the video buttons stand when offered.</summary>
+    public static readonly float[] CoinButtonX = { -214, -12, 188 };
+    public const float CoinButtonRaisedY = -210, CoinButtonY = -230;
+    public static readonly Vector2[] VideoButtonPos = { new(-220, -250), new(-19, -250), new(183, -250) };
+    public static readonly Vector2 Parked = new(-999, -999);
+    public const float MountainRestY = -391;
+    /// <summary>Drifting clouds move left by 0.2 design units a 60-Hz frame.</summary>
+    public const float CloudSpeed = 0.2f * 60f;
+    public const float CloudMargin = 103f;
+
+    // ---- template fields ----
+    public Image mountainItem = null!;
+    public RectMask mountainItemMask = null!;
+    public MountainBoysItem mountainBoys = null!;
+    public Node boysItemParent = null!;
+    public List<MountainBoysItem> mountainBoyList = new();
+    public Button timeButton = null!, levelBtn = null!, kejiBtn = null!;
+    public Button speedObj = null!, popObj = null!, jishuObj = null!;
+    public MountainUpdateItem speedupdateItem = null!, popupdateItem = null!, kejiupdateItem = null!;
+    public Label speendCost = null!, popCost = null!, kejiCost = null!;
+    public Label speendLevelText = null!, popLevelText = null!, kejiLevelText = null!;
+    public Label popNumText = null!;
+    public Label manText = null!, manTextCopy = null!;
+    public Label crystalText = null!;
+    public Node coinObj = null!;
+    public Node topGameObj = null!;
+    public Image topGameObj1 = null!, topGameObj2 = null!;
+    public Node controlGameObj = null!;
+    public Button funcButton = null!;
+    public Image redFuncPiint = null!, lightFuncPiint = null!;
+    public Tween? lightTweener;
+    private Tween? _redTweener;
+    public Image Buff1 = null!, Buff2 = null!, Buff3 = null!;
+    public Label progress_text = null!;
+    public Image hpProgress = null!;
+    public Image hill = null!;
+    public Image mountainNameBg = null!;
+    public Label mountainNameText = null!;
+    public List<MountainItem> samllMountainsList = new();
+    public MountainItem mountainInfoItem = null!;
+    public List<mountainYanItem> mountainYanList = new();
+    public List<Image> flyCloneList = new();
+    public List<Image> blankYunList = new();
+    public MountainBoyYanWuPage yanWuObj = null!;
+    public Image noWayImg = null!;
+    public Button goNext = null!;
+
+    private bool _firstRunDone;
+    private bool _ended;
+
+    private static MountainManager Model => MountainManager.Instance;
+    private static SceneData Main => GameData.SceneData_main;
+    private static Vector2 Half => new(GameDataA.SCENE_WIDTH / 2, GameDataA.SCENE_HEIGHT / 2);
+
+    protected override void Start()
+    {
+        base.Start();
+        FirstRun();
+    }
+
+    /// <summary>The page's one-time start: listeners, texts, pulses, and the digging begins.</summary>
+    public void FirstRun()
+    {
+        if (_firstRunDone) return;
+        _firstRunDone = true;
+        var m = Model;
+        int step = GameData.NoVice;
+
+        coinObj.SetActive(step == 0);
+        topGameObj1.Node.SetActive(step != 0);
+        topGameObj2.Node.SetActive(step != 0);
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
+        {
+            if (t != ZhiYinTypeNew.OVER_STRONG) return;
+            coinObj.SetActive(false);
+            topGameObj1.Node.SetActive(true);
+            topGameObj2.Node.SetActive(true);
+        });
+        if (m.mountainNum == 1 && step == 2) MountainStatistics.Event("mission begun: 开始移第1山了");
+        goNext.Node.SetActive(GameDataA.isDev);
+
+        if (m.mountainNum > m.maxMountainNum || m.IsAllOver)
+        {
+            showMountainEnd();
+            return;
+        }
+
+        topGameObj.LocalPosition = new Vector3(0, GameDataA.isFace ? -50 : 0, 0);
+        mountainNameText.Text = m.mountainInfo.name ?? "";
+
+        lightTweener = lightFuncPiint.Node.ScaleTo(new Vector3(1.2f, 1.2f, 1f), 0.3f).SetLoops(-1, LoopType.Yoyo);
+        _redTweener = redFuncPiint.Node.ScaleTo(new Vector3(1.3f, 1.3f, 2f), 0.6f).SetLoops(-1, LoopType.Yoyo);
+
+        this.Listen(ObjectEvents.GET_MOUNT_AWARD, reSetGameData_award);
+        this.Listen(GameEvents.COIN_CHANGE_0, (_, _) => updateCrtstal());
+        this.Listen(GameEvents.MOUNTAIN_OVER, OnMountainOver);
+        updateCoin();
+        updateSmallMountainItem();
+        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t => { if (t == ZhiYinTypeNew.TIANSHU) funcButton.Node.SetActive(true); });
+        funcButton.Node.SetActive(step > 0);
+        kejiBtnFunc();
+        LevelBtnFunc();
+        TimeBtnFunc();
+
+        this.Listen(GameEvents.MOUNTAIN_DATA_RESET, reSetGameData);
+        this.Listen(GameEvents.MOUNTAIN_UPDATE_KEJI, OnKeJiVideo);
+        this.Listen(GameEvents.MOUNTAIN_MORE_SUN, () =>
+        {
+            Model.isSendBoy = true;
+            sendLishiBoys();
+            setbuffData(3);
+            LevelBtnFunc();
+        });
+        this.Listen(GameEvents.MOUNTAIN_DOULE_CTYSTAL, () =>
+        {
+            Model.isCrystal = true;
+            setbuffData(1);
+        });
+        this.Listen(GameEvents.MOUNTAIN_MORE_SPEED, () => setbuffData(2));
+        this.Listen(GameEvents.MOUNTAIN_STOTY_END, OnStoryEnd);
+        this.Listen(GameEvents.RE_BACK, () => { if (Model.mountainNum != 1) StartDigging(); });
+
+        if (GameDataA.IsIpad) controlGameObj.LocalPosition = new Vector3(20, 28, 0);
+
+        StartDigging();
+        if (m.mountainNum == 1 && step == 5) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_MOUNTAIN);
+
+        if (m.IsSpeed) setbuffData(2);
+        if (m.IsCrystal) setbuffData(1);
+        if (m.IsSendBoy) setbuffData(3);
+        updateCrtstal();
+    }
+
+    /// <summary>The first dig of a run: the offline catch-up, or a reward still waiting, comes first.</summary>
+    private void StartDigging()
+    {
+        var m = Model;
+        if (m.mountainNum == 1 && !m.mountainIsWin)
+        {
+            sendBoys();
+            sendLishiBoys();
+            setMoveYunShow(true);
+            setMounTainSkin();
+            progress_text.Text = m.ProgressText();
+            m.onUpdataMountainProgress(hpProgress);
+            return;
+        }
+        // A conquest whose reward was not taken: the dialog opens before any digger walks.
+        if (m.mountainIsWin || m.calculateOffLinePro())
+        {
+            setMounTainSkin();
+            if (m.mountainIsWin) m.showAward();
+            else { m.isGameOver = true; Notify.Broadcast(GameEvents.MOUNTAIN_OVER); m.showAward(); }
+            setMoveYunShow(false);
+            return;
+        }
+        sendBoys();
+        sendLishiBoys();
+        setMoveYunShow(true);
+        reSetMountainHp();
+        setMounTainSkin();
+    }
+
+    // ---- buttons ----
+
+    private void Burst()
+    {
+        SoundManager.InstanceOrNull?.PlayEx(Effects.yay);
+        EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
+    }
+
+    public void OnTimeButton()
+    {
+        if (!CanBuy(0)) { updateCrtstal(); return; }
+        SoundManager.InstanceOrNull?.PlayEx(Effects.yay);
+        Model.plusSpeendLevel(false);
+        TimeBtnFunc();
+        updateCrtstal();
+        EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
+    }
+
+    public void OnLevelButton()
+    {
+        if (!CanBuy(1)) { updateCrtstal(); return; }
+        Burst();
+        Model.plusPopLevel(false);
+        ExtraDiggers();
+        LevelBtnFunc();
+        updateCrtstal();
+    }
+
+    public void OnKejiButton()
+    {
+        var m = Model;
+        if (m.IsKeJiGate)
+        {
+            Burst();
+            OpenPage(KjUpPage);
+            return;
+        }
+        if (!CanBuy(2)) { updateCrtstal(); return; }
+        Burst();
+        m.plusKeJiLevel(false);
+        kejiBtnFunc();
+        updateCrtstal();
+    }
+
+    public void OnSpeedVideo() => OpenPage(SonFewPage, (Action)(() =>
+    {
+        if (LevelAtCap(0)) return;
+        Burst();
+        Model.plusSpeendLevel(true);
+        TimeBtnFunc();
+        Model.curAdNum++;
+        updateCrtstal();
+    }));
+
+    public void OnPopVideo() => OpenPage(SonFewPage, (Action)(() =>
+    {
+        if (LevelAtCap(1)) return;
+        Model.curAdNum++;
+        Burst();
+        Model.plusPopLevel(true);
+        ExtraDiggers();
+        LevelBtnFunc();
+        updateCrtstal();
+    }));
+
+    public void OnKejiVideo() => OpenPage(SonFewPage, (Action)(() =>
+    {
+        var m = Model;
+        m.curAdNum++;
+        Burst();
+        if (m.IsKeJiGate) { OpenPage(KjUpPage); updateCrtstal(); return; }
+        if (LevelAtCap(2)) { updateCrtstal(); return; }
+        m.plusKeJiLevel(true);
+        kejiBtnFunc();
+        updateCrtstal();
+    }));
+
+    public void openMountainFunc() => OpenPage(FuncPage);
+
+    public void goNextF()
+    {
+        if (!GameDataA.isDev) return;
+        var m = Model;
+        if (m.isGameOver) return;
+        m.isGameOver = true;
+        Notify.Broadcast(GameEvents.MOUNTAIN_OVER);
+        m.showAward();
+    }
+
+    /// <summary>A bought digger level sends two more diggers at once: one plain after 0.5 s, one with a puff.</summary>
+    private void ExtraDiggers()
+    {
+        Later(0.5f, addMountainBoy);
+        addMountainBoyClick();
+    }
+
+    private void OnKeJiVideo()
+    {
+        Model.OnKeJiVideoWatched();
+        kejiBtnFunc();
+        updateCrtstal();
+    }
+
+    private static BasePage? OpenPage(string name, params object[] args) => HouyuanManager.OpenPage(name, args);
+
+    // ---- button state ----
+
+    private static int Level(int k) => k switch { 0 => Model.SpeendLevel, 1 => Model.popLevel, _ => Model.kejiLevel };
+    private static int Cap(int k) => k switch { 0 => Model.cap_s, 1 => Model.cap_p, _ => Model.cap_t };
+    private static bool LevelAtCap(int k) => Level(k) >= Cap(k);
+
+    private static bool Affordable(int k) => k switch
+    {
+        0 => Model.SpeedCanUpdate(),
+        1 => Model.PopCanUpdate(),
+        _ => Model.KeJiCanUpdate(),
+    };
+
+    /// <summary>A level can be bought with descendants: affordable and below its cap.</summary>
+    public static bool CanBuy(int k) => Affordable(k) && !LevelAtCap(k);
+
+    public void updateCrtstal()
+    {
+        crystalText.Text = Main.crystal.ToString();
+        updateCoin();
+        var m = Model;
+        Button[] coins = { timeButton, levelBtn, kejiBtn };
+        Button[] videos = { speedObj, popObj, jishuObj };
+        MountainUpdateItem[] markers = { speedupdateItem, popupdateItem, kejiupdateItem };
+        Label[] prices = { speendCost, popCost, kejiCost };
+        for (int k = 0; k < 3; k++)
+        {
+            bool below = !LevelAtCap(k);
+            bool can = Affordable(k) && below;
+            markers[k].Node.SetActive(can);
+            coins[k].Enabled = can;
+            coins[k].Interactable = can;
+            videos[k].Enabled = !can;
+            videos[k].Interactable = !can;
+            bool offered = videos[k].Enabled && m.curAdNum <= 1 && below && GameData.NoVice >= 7 && !m.IsAllOver;
+            videos[k].Node.AnchoredPosition = offered ? VideoButtonPos[k] : Parked;
+            if (!below) prices[k].Text = MaxedText;
+            bool raised = markers[k].Node.ActiveSelf && prices[k].Text != MaxedText;
+            coins[k].Node.AnchoredPosition = new Vector2(CoinButtonX[k], raised ? CoinButtonRaisedY : CoinButtonY);
+            markers[k].Node.AnchoredPosition = coins[k].Node.AnchoredPosition;
+        }
+    }
+
+    // ---- refreshes ----
+
+    public void updateCoin()
+    {
+        var text = Main.coin.ToString();
+        manText.Text = text;
+        manTextCopy.Text = text;
+    }
+
+    public void TimeBtnFunc()
+    {
+        foreach (var b in mountainBoyList) b.PlayLevel();
+        speendCost.Text = LevelAtCap(0) ? MaxedText : Model.getSpeendCoatBoys().ToString();
+        speendLevelText.Text = "LV." + Model.SpeendLevel;
+    }
+
+    public void LevelBtnFunc()
+    {
+        popCost.Text = LevelAtCap(1) ? MaxedText : Model.getPopCoatBoys().ToString();
+        popLevelText.Text = "LV." + Model.popLevel;
+        popNumText.Text = Model.GetTotalBoysText();
+    }
+
+    public void kejiBtnFunc()
+    {
+        foreach (var b in mountainBoyList) b.PlaySpeed();
+        kejiCost.Text = LevelAtCap(2) ? MaxedText : Model.getKeJiCoatBoys().ToString();
+        kejiLevelText.Text = "LV." + Model.kejiLevel;
+    }
+
+    public void updateSmallMountainItem() => mountainInfoItem.updateInfo(Model.mountainNum, MountainType.NOW);
+
+    public void setbuffData(int index)
+    {
+        redFuncPiint.Node.SetActive(false);
+        lightTweener?.Pause();
+        lightFuncPiint.Node.LocalScale = Vector3.One;
+        foreach (var b in new[] { Buff1, Buff2, Buff3 })
+        {
+            if (b.Node.ActiveSelf) continue;
+            b.Sprite = Resources.TryLoadSprite("mountain/new/buff" + index);
+            b.Node.SetActive(true);
+            return;
+        }
+    }
+
+    /// <summary>"MOUNTAIN_DATA_RESET": the buffs are gone; the prices and levels start again.</summary>
+    public void reSetGameData()
+    {
+        redFuncPiint.Node.SetActive(true);
+        lightTweener?.Play();
+        Buff1.Node.SetActive(false);
+        Buff2.Node.SetActive(false);
+        Buff3.Node.SetActive(false);
+        kejiBtnFunc();
+        LevelBtnFunc();
+        TimeBtnFunc();
+    }
+
+    /// <summary>"GET_MOUNT_AWARD": the next mountain slides in, or the list has run out.</summary>
+    public void reSetGameData_award()
+    {
+        var m = Model;
+        if (m.IsAllOver) showMountainEnd();
+        else
+        {
+            reSetGameUI();
+            updateSmallMountainItem();
+        }
+    }
+
+    public void setMounTainSkin()
+    {
+        var row = Model.mountainInfo;
+        string path = IsBoss(row.ID, Model.mountainNum) ? "mountain/new/mountain/boos/" + (row.icon ?? "") : "mountain/new/mountain/" + (row.icon ?? "");
+        mountainItem.OverrideSprite = Resources.TryLoadSprite(path);
+        mountainItem.SetNativeSize();
+    }
+
+    /// <summary>Boss art for every fifth mountain and for mountain 1.</summary>
+    public static bool IsBoss(int rowId, int mountainNum) => (rowId % 5 == 0 && rowId != 0) || mountainNum == 1;
+
+    public void reSetMountainHp()
+    {
+        Model.onUpdataMountainHp(mountainItem.Node, progress_text, () => setBlankYunShow(true));
+        Model.onUpdataMountainProgress(hpProgress);
+    }
+
+    public void setMoveYunShow(bool show)
+    {
+        foreach (var c in flyCloneList) c.Node.SetActive(show);
+    }
+
+    public void setYunShow(bool show)
+    {
+        foreach (var c in mountainYanList)
+        {
+            if (show && !c.Node.ActiveSelf)
+            {
+                c.Node.LocalScale = new Vector3(0, 0, 1);
+                c.Node.ScaleTo(new Vector3(1.2f, 1.2f, 1f), 0.3f);
+            }
+            c.Node.SetActive(show);
+        }
+    }
+
+    public void setBlankYunShow(bool show)
+    {
+        foreach (var c in blankYunList)
+        {
+            c.Node.SetActive(show);
+            if (!show) continue;
+            c.Alpha = 1f;
+            c.Node.KillTweens();
+            c.Node.LocalScale = new Vector3(0, 0, 1);
+            var img = c;
+            c.Node.ScaleTo(new Vector3(1, 1, 1), 0.8f).OnComplete(() => this.StartRoutine(Unitls.SetImageHide(img, 0.05f)));
+        }
+    }
+
+    public void showMountainEnd()
+    {
+        _ended = true;
+        StopAllTrips();
+        mountainItem.Node.SetActive(false);
+        noWayImg.Node.SetActive(true);
+        controlGameObj.SetActive(false);
+        setBlankYunShow(false);
+        setYunShow(false);
+        setMoveYunShow(false);
+        foreach (var c in samllMountainsList) c.Node.SetActive(false);
+        topGameObj.SetActive(false);
+        funcButton.Node.SetActive(false);
+        hill.Node.SetActive(false);
+        Buff1.Node.SetActive(false);
+        Buff2.Node.SetActive(false);
+        Buff3.Node.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (_ended) return;
+        float left = -(Half.X) - CloudMargin, right = Half.X + CloudMargin;
+        float dx = CloudSpeed * Time.DeltaTime;
+        foreach (var c in flyCloneList)
+        {
+            var p = c.Node.AnchoredPosition;
+            c.Node.AnchoredPosition = p.X <= left ? new Vector2(right, p.Y) : new Vector2(p.X - dx, p.Y);
+        }
+    }
+}
