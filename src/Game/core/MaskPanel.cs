@@ -103,7 +103,7 @@ public class MaskPanel : BasePage
         "MultiplePanel/playVideo",     // CLICK_SPEED_PLAY
         "Build2/UnlockBtn",            // CLICK_HULU_UNLOCKED
         "MenuPanel/WASHAN",            // MOVE_MOUNTAIN
-        "MountainNewPage/mountainItem", // CLICK_MOUNTAIN
+        "MountainNewPage/controlGameObj", // CLICK_MOUNTAIN: the diggers' upgrades, which bring the mountain down
         null,
         "MenuPanel/UPDATE",            // CLICK_SHENGJI: the upgrade tab
         "UpgradePanel/btnA|UpgradePanel/STRONG", // CLICK_STARONG: the strengthening tab, then its first offer
@@ -202,7 +202,7 @@ public class MaskPanel : BasePage
         (new(0, -150), new(250, 96), "观看视频，获得加速"),
         (new(0, -100), new(250, 96), "解锁葫芦"),
         (new(128, -520), new(120, 110), "去移山"),
-        (new(0, 100), new(320, 320), "点击大山，开始挖山"),
+        (new(0, -250), new(600, 130), "升级移山队伍，挖得更快"),
         (new(-14, -85), new(220, 90), "领取奖励"),
         (new(-128, -520), new(120, 110), "去升级"),
         (new(0, 260), new(260, 96), "用宝石强化场景"),

@@ -316,4 +316,20 @@ public class GoalPagesTests
         Assert.Equal(0.5f, coinRow.img_progress.FillAmount, 3);
         Assert.Equal("0/" + new BigNumber(100), tapRow.TxtProgress.Text);
     }
+
+    [Fact]
+    public void A_member_shown_before_a_guide_overlay_stays_in_front_until_dismissed()
+    {
+        using var p = new Pages();
+        p.F.Bus.Broadcast(NotifyConfig.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 10);
+        p.F.StepSeconds(0.2);
+        GameUIManager.Instance.SwitchPage("MaskPanel", MaskPanelType.CLICK_HOME);
+        p.F.StepSeconds(AchieveHumPage.InSeconds);
+        var page = (AchieveHumPage)GameUIManager.Instance.GetPage("AchieveHumPage")!;
+        // The overlay catches every tap outside its hole; the member's button is reached all the same.
+        p.Tap(page.closeBtn.Node);
+        p.F.StepSeconds(AchieveHumPage.OutSeconds + BasePage.PopupSeconds + 0.1);
+        Assert.False(p.IsOpen("AchieveHumPage"));
+        Assert.True(p.IsOpen("MaskPanel"));
+    }
 }

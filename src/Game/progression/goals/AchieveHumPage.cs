@@ -64,6 +64,26 @@ public class AchieveHumPage : BasePage
         n.ScaleTo(1f, InSeconds).SetEase(Ease.InCirc).SetLink(n);
     }
 
+    /// <summary>
+    /// A member shown while the guide points elsewhere stays in front until dismissed: neither the
+    /// guide's overlay nor its dialog, opened after it, may shut its button in.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!_showing || root == null) return;
+        var wrap = root.Node;
+        if (wrap.Parent == null) return;
+        int mine = wrap.SiblingIndex;
+        foreach (var c in wrap.Parent.Children)
+        {
+            if (c.ActiveSelf && c.SiblingIndex > mine && c.Name is "MaskPanel" or "ZhiYinItem")
+            {
+                wrap.SetAsLastSibling();
+                return;
+            }
+        }
+    }
+
     public override void OnClickClose()
     {
         if (!_showing || _leaving) return;
