@@ -32,6 +32,7 @@ internal static partial class Catalogue
         AddBoosts(all);
         AddBackyard(all);
         AddProgression(all);
+        AddCompetition(all);
         return all;
     }
 

@@ -13,10 +13,13 @@ public sealed class FontSet : IDisposable
 
     private const int ProbeCodepoint = 0x58A8; // 墨
 
-    private FontSet(FontSystem system, IReadOnlyList<string> files) { System = system; Files = files; }
+    private FontSet(FontSystem system, IReadOnlyList<string> files, IReadOnlyList<byte[]> data) { System = system; Files = files; Data = data; }
 
+    /// <summary>The fonts for measuring text (it needs no graphics device).</summary>
     public FontSystem System { get; }
     public IReadOnlyList<string> Files { get; }
+    /// <summary>The font files' contents in fallback order, for the renderer's own font system.</summary>
+    public IReadOnlyList<byte[]> Data { get; }
 
     public static IEnumerable<string> FontFolders()
     {
@@ -70,7 +73,7 @@ public sealed class FontSet : IDisposable
 
         var system = new FontSystem();
         foreach (var (_, data) in chosen) system.AddFont(data);
-        return new FontSet(system, chosen.Select(c => c.Path).ToList());
+        return new FontSet(system, chosen.Select(c => c.Path).ToList(), chosen.Select(c => c.Data).ToList());
     }
 
     private static IEnumerable<string> SafeEnumerate(string dir)

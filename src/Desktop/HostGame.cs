@@ -14,11 +14,13 @@ namespace MoWeng.Desktop;
 public sealed class HostGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
-    private readonly FontSet _fonts;
+    private readonly Task<FontSet?> _fontsLoading;
+    private FontSet? _fonts;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Scene _scene;
-    private readonly InputSystem _input;
+    private InputSystem? _input;
     private readonly InputScript? _script;
+    private readonly Task _started;
     private Renderer? _renderer;
     private long _frames;
     // A picture the input script asked for, not yet drawn.
@@ -31,19 +33,24 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     private bool _pressed, _pinching;
     private System.Numerics.Vector2 _lastPointer;
 
-    public HostGame(HostOptions options, FontSet fonts, Scene scene, InputScript? script = null)
+    /// <param name="started">The game's start-up, running elsewhere; the first frame waits for it.</param>
+    /// <param name="fonts">The fonts, loading elsewhere; the window waits for them before it draws. Null when none has Chinese glyphs.</param>
+    public HostGame(HostOptions options, Task<FontSet?> fonts, Scene scene, InputScript? script = null, Task? started = null)
     {
+        _started = started ?? Task.CompletedTask;
         _script = script;
         _options = options;
-        _fonts = fonts;
+        _fontsLoading = fonts;
         _scene = scene;
-        _input = InputSystem.Of(scene);
-        _graphics = new GraphicsDeviceManager(this) { PreferMultiSampling = false };
+        _graphics = new GraphicsDeviceManager(this) { PreferMultiSampling = false, GraphicsProfile = GraphicsProfile.HiDef };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Time.FramesPerSecond);
         IsMouseVisible = true;
         Content.RootDirectory = AppContext.BaseDirectory;
     }
+
+    /// <summary>Called once, after the first frame is drawn.</summary>
+    public Action<Renderer>? FirstFrameDrawn { get; set; }
 
     /// <summary>0 after a clean run; non-zero when the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
@@ -60,7 +67,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = h;
         _graphics.ApplyChanges();
         Window.ClientSizeChanged += OnResize;
-        Log.Info($"Window {w}x{h}, fonts: {string.Join(", ", _fonts.Files.Select(Path.GetFileName))}");
+        Log.Info($"Window {w}x{h}");
         base.Initialize();
     }
 
@@ -88,12 +95,47 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         _resizing = false;
     }
 
-    protected override void LoadContent() => _renderer = new Renderer(GraphicsDevice, _fonts);
+    /// <summary>True when no font with Chinese glyphs was found; the window closed at once.</summary>
+    public bool FontsMissing { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _fonts = _fontsLoading.Result;
+        if (_fonts == null)
+        {
+            FontsMissing = true;
+            ExitCode = 3;
+            Exit();
+            return;
+        }
+        Log.Info($"Fonts: {string.Join(", ", _fonts.Files.Select(Path.GetFileName))}");
+        _renderer = new Renderer(GraphicsDevice, _fonts);
+    }
 
     private Letterbox Box => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, _scene.CanvasSize);
 
+    /// <summary>Waits for the game's start-up; false (and the window closes) when it failed.</summary>
+    private bool Started()
+    {
+        if (_input != null) return true;
+        if (_renderer == null) return false; // no fonts: the window is closing
+        try { _started.Wait(); }
+        catch (AggregateException e)
+        {
+            var inner = e.InnerException ?? e;
+            Log.Write("the game could not start: " + inner.Message, LogType.Exception, inner.ToString());
+            ExitCode = 1;
+            Exit();
+            return false;
+        }
+        _input = InputSystem.Of(_scene);
+        if (_renderer != null) MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
+        return true;
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        if (!Started()) return;
         if (_options.Frames > 0 && _frames >= _options.Frames || _quitRequested) return;
         PollInput();
         // The script's frame 1 is the run's first frame.
@@ -107,6 +149,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
 
     private void PollInput()
     {
+        var input = _input!;
         var mouse = Mouse.GetState();
         var keys = Keyboard.GetState();
         var box = Box;
@@ -118,39 +161,49 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         {
             _pinching = keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
             _pressed = true;
-            if (_pinching) _input.PinchDrag(p, TouchPhase.Began);
-            else _input.PointerDown(p);
+            if (_pinching) input.PinchDrag(p, TouchPhase.Began);
+            else input.PointerDown(p);
         }
         else if (p != _lastPointer)
         {
-            if (_pressed && _pinching) _input.PinchDrag(p, TouchPhase.Moved);
-            else if (_pressed || IsActive) _input.PointerMove(p);
+            if (_pressed && _pinching) input.PinchDrag(p, TouchPhase.Moved);
+            else if (_pressed || IsActive) input.PointerMove(p);
         }
         if (!down && _pressed)
         {
-            if (_pinching) _input.PinchDrag(p, TouchPhase.Ended);
-            else _input.PointerUp(p);
+            if (_pinching) input.PinchDrag(p, TouchPhase.Ended);
+            else input.PointerUp(p);
             _pressed = _pinching = false;
         }
         _lastPointer = p;
 
         int wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
-        if (wheel != 0 && IsActive) _input.Wheel(wheel / 120f);
+        if (wheel != 0 && IsActive) input.Wheel(wheel / 120f);
 
-        if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape) && IsActive) _input.PressBack();
+        if (keys.IsKeyDown(Keys.Escape) && !_lastKeys.IsKeyDown(Keys.Escape) && IsActive) input.PressBack();
 
         _lastMouse = mouse;
         _lastKeys = keys;
     }
 
+    private bool _drawnOnce;
+
     protected override void Draw(GameTime gameTime)
     {
+        if (!Started()) return;
         var box = Box;
         bool last = _options.Frames > 0 && _frames >= _options.Frames || _quitRequested;
         // The off-screen copy comes first: switching targets may discard the back buffer.
         if (last && _options.Screenshot != null && !_shotTaken) SaveScreenshot(_options.Screenshot, box);
         if (_scriptShot != null) { SaveScreenshot(_scriptShot, box, final: false); _scriptShot = null; }
         _renderer!.Draw(_scene, box);
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            Log.Info($"First frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
+            FirstFrameDrawn?.Invoke(_renderer);
+        }
         if (last) Exit();
         base.Draw(gameTime);
     }

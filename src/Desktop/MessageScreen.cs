@@ -32,7 +32,7 @@ public static class MessageScreen
         var scene = Build(message);
         try
         {
-            using var game = new HostGame(options.WithFrames(options.Frames > 0 ? options.Frames : DefaultFrames), fonts, scene);
+            using var game = new HostGame(options.WithFrames(options.Frames > 0 ? options.Frames : DefaultFrames), Task.FromResult<FontSet?>(fonts), scene);
             game.Run();
         }
         catch (Exception e)

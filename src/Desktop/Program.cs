@@ -80,30 +80,53 @@ public static class Program
         DevMode.Enabled = options.Dev;
         if (options.Dev) Log.Info("Developer mode is on.");
 
-        using var fonts = FontSet.Load(options.Fonts);
-        if (fonts == null)
-        {
-            Console.Error.WriteLine(
-                $"No font with Chinese characters was found in {string.Join(", ", FontSet.FontFolders())}.\n" +
-                $"Install one with:  sudo apt-get install {FontSet.ChinesePackage}\n" +
-                "or name a font file with --font FILE.");
-            return 3;
-        }
-
-        // Pictures no PNG supplies come from the art's recipes.
-        Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default);
         // Before the game starts, so its clips load on the backend that plays them.
         MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
 
+        // The game's start-up runs on a worker while the fonts load and the window opens; the first
+        // frame waits for the worker. Nothing on this thread touches the scene until then.
         var scene = new Scene(GameCanvas.Size);
-        GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
+        // Pictures no PNG supplies come from the art's recipes; those the last run showed first are
+        // drawn and decoded at once, on spare cores.
+        var art = Task.Run(() => Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default));
+        FirstPictures.Prefetch(dataDir, art);
+        var started = Task.Run(() =>
+        {
+            art.Wait();
+            GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
+        });
         try
         {
-            using var game = new HostGame(options, fonts, scene, script);
+            return Run(options, script, scene, started, dataDir);
+        }
+        finally
+        {
+            // The worker may still be starting when the window could not open; the scene ends after it.
+            try { started.Wait(); } catch (AggregateException) { }
+            scene.Dispose();
+        }
+    }
+
+    private static int Run(HostOptions options, InputScript? script, Scene scene, Task started, string dataDir)
+    {
+        // The fonts load while the window opens; the window waits for them before it draws.
+        var fonts = Task.Run(() => FontSet.Load(options.Fonts));
+        try
+        {
+            using var game = new HostGame(options, fonts, scene, script, started);
             GameBootstrap.QuitHandler = game.Quit;
+            game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
             game.Run();
+            if (game.FontsMissing)
+            {
+                Console.Error.WriteLine(
+                    $"No font with Chinese characters was found in {string.Join(", ", FontSet.FontFolders())}.\n" +
+                    $"Install one with:  sudo apt-get install {FontSet.ChinesePackage}\n" +
+                    "or name a font file with --font FILE.");
+                return 3;
+            }
             return game.ExitCode;
         }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
@@ -118,7 +141,7 @@ public static class Program
         }
         finally
         {
-            scene.Dispose();
+            try { fonts.Result?.Dispose(); } catch (AggregateException) { }
         }
     }
 }

@@ -53,4 +53,18 @@ public class BigNumberBench
 
     [Benchmark(OperationsPerInvoke = N)]
     public int Display() { int len = 0; for (int i = 0; i < N; i++) len += _a[i].ToString().Length; return len; }
+
+    /// <summary>The same texts written into the caller's buffer: no allocation.</summary>
+    [Benchmark(OperationsPerInvoke = N)]
+    public int DisplayIntoBuffer()
+    {
+        Span<char> buffer = stackalloc char[BigNumber.MaxTextLength];
+        int len = 0;
+        for (int i = 0; i < N; i++) { _a[i].TryFormat(buffer, out int n); len += n; }
+        return len;
+    }
+
+    /// <summary>For comparison: the runtime's own text of a plain double, what an amount's text costs at least.</summary>
+    [Benchmark(OperationsPerInvoke = N)]
+    public int DoubleToString() { int len = 0; for (int i = 0; i < N; i++) len += _raw[i].ToString(System.Globalization.CultureInfo.InvariantCulture).Length; return len; }
 }

@@ -109,6 +109,15 @@ public sealed class Scene
         return made;
     }
 
+    /// <summary>As above, with the scene handed to <paramref name="create"/>, so a static lambda serves and a lookup allocates nothing.</summary>
+    public T GetService<T>(Func<Scene, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public void AddSystem(IFrameSystem system, FramePhase phase) => _systems[(int)phase].Add(system);

@@ -9,7 +9,7 @@ namespace MoWeng.Engine.Input;
 /// </summary>
 public sealed partial class InputSystem
 {
-    public static InputSystem Of(Scene scene) => scene.GetService(() => new InputSystem(scene));
+    public static InputSystem Of(Scene scene) => scene.GetService(static s => new InputSystem(s));
 
     private readonly Scene _scene;
 

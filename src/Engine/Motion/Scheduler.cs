@@ -67,11 +67,11 @@ public sealed class Scheduler : IFrameSystem
         _end = new EndOfFramePhase(this);
     }
 
-    public static Scheduler For(Scene scene) => scene.GetService(() =>
+    public static Scheduler For(Scene scene) => scene.GetService(static sc =>
     {
         var s = new Scheduler();
-        scene.AddSystem(s, FramePhase.AfterUpdate);
-        scene.AddSystem(s._end, FramePhase.EndOfFrame);
+        sc.AddSystem(s, FramePhase.AfterUpdate);
+        sc.AddSystem(s._end, FramePhase.EndOfFrame);
         return s;
     });
 

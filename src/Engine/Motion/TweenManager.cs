@@ -7,10 +7,10 @@ public sealed class TweenManager : IFrameSystem
 
     private TweenManager() { }
 
-    public static TweenManager For(Scene scene) => scene.GetService(() =>
+    public static TweenManager For(Scene scene) => scene.GetService(static sc =>
     {
         var m = new TweenManager();
-        scene.AddSystem(m, FramePhase.Animate);
+        sc.AddSystem(m, FramePhase.Animate);
         return m;
     });
 

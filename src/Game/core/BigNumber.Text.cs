@@ -59,51 +59,132 @@ public partial struct BigNumber
 
     // ---- display ----
 
-    public override readonly string ToString() => Format(null, withUnit: true);
+    /// <summary>Room enough for any display text: a mantissa under 10^4 with three decimals and the longest unit.</summary>
+    public const int MaxTextLength = 48;
+
+    public override readonly string ToString() => Text(null, withUnit: true);
 
     /// <summary>The display text with the caller's numeric format at every level.</summary>
-    public readonly string ToString(string format) => Format(format, withUnit: true);
+    public readonly string ToString(string format) => Text(format, withUnit: true);
 
     /// <summary>The shown number without its unit.</summary>
-    public readonly string ToString_onlyDouble() => Format(null, withUnit: false);
+    public readonly string ToString_onlyDouble() => Text(null, withUnit: false);
 
     public readonly string ToStringF3() => (number * Math.Pow(10, level)).ToString("f3", CultureInfo.InvariantCulture);
     public readonly string ToStringF4() => (number * Math.Pow(10, level)).ToString("f4", CultureInfo.InvariantCulture);
 
-    private readonly string Format(string? format, bool withUnit)
+    private readonly string Text(string? format, bool withUnit)
     {
-        double shown;
-        string fmt;
-        if (level <= 3) { shown = number * Math.Pow(10, level); fmt = format ?? "f0"; }
-        else
+        Span<char> buffer = stackalloc char[MaxTextLength];
+        if (TryFormat(buffer, out int n, format, withUnit)) return new string(buffer[..n]);
+        // A caller's format may ask for more digits than the buffer holds.
+        return Shown(out string fmt, format).ToString(fmt, CultureInfo.InvariantCulture) + (withUnit ? GetPowString() : "");
+    }
+
+    /// <summary>
+    /// Writes the display text (the same text as <see cref="ToString()"/>) into <paramref name="destination"/>
+    /// without allocating; false when it does not fit.
+    /// </summary>
+    public readonly bool TryFormat(Span<char> destination, out int written, string? format = null, bool withUnit = true)
+    {
+        written = 0;
+        double shown = Shown(out string fmt, format);
+        int n;
+        if (format != null || !TryWriteFixed(shown, fmt.Length == 2 && fmt[1] == '3' ? 3 : 0, destination, out n))
         {
-            fmt = format ?? "f3";
-            if (level <= 7) shown = number * Math.Pow(10, level - 4);
-            else if (level <= 11) shown = number * Math.Pow(10, level - 8);
-            else if (level <= 14) shown = number * Math.Pow(10, level - 12);
-            else shown = number * Math.Pow(10, level % 3);
+            if (!shown.TryFormat(destination, out n, fmt, CultureInfo.InvariantCulture)) return false;
         }
-        string text = shown.ToString(fmt, CultureInfo.InvariantCulture);
-        return withUnit ? text + GetPowString() : text;
+        if (withUnit)
+        {
+            if (!TryWriteUnit(destination[n..], out int u)) return false;
+            n += u;
+        }
+        written = n;
+        return true;
+    }
+
+    /// <summary>The number as shown at its unit, and its numeric format.</summary>
+    private readonly double Shown(out string fmt, string? format)
+    {
+        if (level <= 3) { fmt = format ?? "f0"; return number * Pow10(level); }
+        fmt = format ?? "f3";
+        if (level <= 7) return number * Pow10(level - 4);
+        if (level <= 11) return number * Pow10(level - 8);
+        if (level <= 14) return number * Pow10(level - 12);
+        return number * Pow10(level % 3);
+    }
+
+    // The exact small powers, the same doubles Math.Pow gives for them.
+    private static double Pow10(int k) => k switch { 0 => 1.0, 1 => 10.0, 2 => 100.0, 3 => 1000.0, _ => Math.Pow(10, k) };
+
+    private static readonly double[] DecimalScale = { 1.0, 10.0, 100.0, 1000.0 };
+
+    /// <summary>
+    /// Fixed-point text with 0 or 3 decimals for the usual shown values, as the runtime writes it
+    /// (the exact value rounded half away from zero). Values whose rounding the double product
+    /// cannot settle, negatives and large values are left to the runtime (false).
+    /// </summary>
+    private static bool TryWriteFixed(double value, int decimals, Span<char> dest, out int written)
+    {
+        written = 0;
+        if (!(value >= 0) || value >= 1e9) return false;
+        double scaled = value * DecimalScale[decimals];
+        double floor = Math.Floor(scaled);
+        double frac = scaled - floor;
+        // The product may be off by an ulp or so; near a half the exact decimal decides, so ask the runtime.
+        if (Math.Abs(frac - 0.5) < 1e-6) return false;
+        long units = (long)floor + (frac > 0.5 ? 1 : 0);
+        long whole = units, part = 0;
+        if (decimals == 3) { whole = units / 1000; part = units % 1000; }
+
+        int digits = 1;
+        for (long w = whole; w >= 10; w /= 10) digits++;
+        int length = digits + (decimals == 3 ? 4 : 0);
+        if (length > dest.Length) return false;
+        for (int i = digits - 1; i >= 0; i--) { dest[i] = (char)('0' + whole % 10); whole /= 10; }
+        if (decimals == 3)
+        {
+            dest[digits] = '.';
+            dest[digits + 1] = (char)('0' + part / 100);
+            dest[digits + 2] = (char)('0' + part / 10 % 10);
+            dest[digits + 3] = (char)('0' + part % 10);
+        }
+        written = length;
+        return true;
     }
 
     /// <summary>The unit alone: empty below level 4, the Chinese units, then letter units.</summary>
     public readonly string GetPowString()
     {
-        if (level < 4) return "";
-        if (level <= 7) return "万";
-        if (level <= 11) return "亿";
-        if (level <= 14) return "兆";
+        Span<char> buffer = stackalloc char[8];
+        TryWriteUnit(buffer, out int n);
+        return n switch { 0 => "", 1 when buffer[0] == '万' => "万", 1 when buffer[0] == '亿' => "亿", 1 when buffer[0] == '兆' => "兆", _ => new string(buffer[..n]) };
+    }
+
+    private readonly bool TryWriteUnit(Span<char> dest, out int written)
+    {
+        written = 0;
+        if (level < 4) return true;
+        char chinese = level <= 7 ? '万' : level <= 11 ? '亿' : level <= 14 ? '兆' : '\0';
+        if (chinese != '\0')
+        {
+            if (dest.Length < 1) return false;
+            dest[0] = chinese;
+            written = 1;
+            return true;
+        }
         int a = level / 3 * 3;
         int b = a - 15;
         int g = b / 78;
         int i = b / 3 % 26;
         char letter = (char)((g % 2 == 0 ? 'a' : 'A') + i);
-        if (a <= 170) return new string(letter, 2);
-        if (a <= 326) return new string(letter, 3);
-        string p = getStr(g);
-        if (b > 2183 || p.Length > 1) return p + letter;
-        return p + letter + letter;
+        string p = a <= 326 ? "" : getStr(g);
+        int repeat = a <= 170 ? 2 : a <= 326 ? 3 : b > 2183 || p.Length > 1 ? 1 : 2;
+        if (dest.Length < p.Length + repeat) return false;
+        p.AsSpan().CopyTo(dest);
+        for (int k = 0; k < repeat; k++) dest[p.Length + k] = letter;
+        written = p.Length + repeat;
+        return true;
     }
 
     // ---- parsing ----

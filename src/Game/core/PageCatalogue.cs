@@ -99,6 +99,22 @@ public static class PageCatalogue
         new(ShopItemJsDiaLog.TemplatePath, ShopItemJsDiaLog.Build),
         new(SignInPanel.TemplatePath, SignInPanel.Build),
         new(SignInItem.TemplatePath, SignInItem.Build),
+        // competition and events
+        new(RankPanel.TemplatePath, RankPanel.Build),
+        new(RankUpPanel.TemplatePath, RankUpPanel.Build),
+        new(LueduoSuccessPage.TemplatePath, LueduoSuccessPage.Build),
+        new(ZhiSouPanel.TemplatePath, ZhiSouPanel.Build),
+        new(PKPanel.TemplatePath, PKPanel.Build),
+        new(PKResulePanel.TemplatePath, PKResulePanel.Build),
+        new(ActivityPanel.TemplatePath, ActivityPanel.Build),
+        new(EnrollDiaLog.TemplatePath, EnrollDiaLog.Build),
+        new(CloneRankPanel.TemplatePath, CloneRankPanel.Build),
+        new(CloneAwardDiaLog.TemplatePath, CloneAwardDiaLog.Build),
+        new(CloneGuizeDiaLog.TemplatePath, CloneGuizeDiaLog.Build),
+        new(CloneGuiZeAward.TemplatePath, CloneGuiZeAward.Build),
+        new(NewYearPage.TemplatePath, NewYearPage.Build),
+        new(NewYearLuckPage.TemplatePath, NewYearLuckPage.Build),
+        new(ChouQianPage.TemplatePath, ChouQianPage.Build),
         // developer tools
         new(ZuBiPanelPage.TemplatePath, ZuBiPanelPage.Build, DevOnly: true),
     };

@@ -16,6 +16,8 @@ public static class Unitls
     /// <summary>HH:MM:SS; 3725 is "01:02:05", 90000 is "25:00:00".</summary>
     public static string UpdateTime(int seconds)
     {
+        // Under an hour the text is the clock's own, made once per value and shared.
+        if (seconds >= 0 && seconds < 3600) return GameGlobal.GetTimeString(seconds);
         int h = seconds / 3600;
         int m = seconds / 60 - h * 60;
         int s = seconds % 60;

@@ -155,12 +155,22 @@ public class LoadingPanel : BasePage
                 OnStartClick();
             }
         }
-        if (loadTxt != null) loadTxt.Text = PercentText(loadNum);
+        if (loadTxt != null)
+        {
+            // The percentage moves in whole steps; its text is made once per step.
+            int percent = (int)MathF.Floor(loadNum * 10f);
+            if (percent != _shownPercent || loadTxt.Text.Length == 0)
+            {
+                _shownPercent = percent;
+                loadTxt.Text = PercentText(loadNum);
+            }
+        }
         if (loadBar != null) loadBar.FillAmount = loadNum / 10f;
         if (loadItem != null) PlaceMarker(loadItem.Node, loadNum);
     }
 
     private bool _went;
+    private int _shownPercent = int.MinValue;
 
     /// <summary>floor(loadNum × 10) in single precision, then "%": a full bar reads 99%.</summary>
     public static string PercentText(float load)

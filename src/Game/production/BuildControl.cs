@@ -110,7 +110,15 @@ public class BuildControl : Behaviour
             float speed = factoryData.Speed;
             if (Img_bar != null) Img_bar.FillAmount = factoryData.Level >= 1 && speed > 0 ? time / speed : 0f;
             if (speed_time != null && speed_time.Node.ActiveSelf)
-                speed_time.Text = GameGlobal.GetTimeString((int)(speed - time));
+            {
+                // The countdown shows whole seconds: its text changes once a second, not once a frame.
+                int left = (int)(speed - time);
+                if (left != _shownCountdown || speed_time.Text.Length == 0)
+                {
+                    _shownCountdown = left;
+                    speed_time.Text = GameGlobal.GetTimeString(left);
+                }
+            }
             if (time >= speed)
             {
                 time = 0;
@@ -148,6 +156,7 @@ public class BuildControl : Behaviour
     private ShownText<BigNumber> _spendText;
     private ShownText<(BigNumber, bool)> _outText;
     private ShownText<int> _levelText, _numberText;
+    private int _shownCountdown = int.MinValue;
 
     private string NumberText() => _numberText.Of(factoryData.Number, static n => "X" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -125,7 +125,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
     /// <summary>The affordability notice for the menus, sent once a second.</summary>
     public void CheckItem()
     {
-        bool found = CurCanShowList.Any(Check);
+        // A plain loop: this runs every second and must not allocate.
+        bool found = false;
+        foreach (var item in CurCanShowList)
+            if (Check(item)) { found = true; break; }
         var bus = NotificationManager.InstanceOrNull;
         if (found)
         {

@@ -105,6 +105,15 @@ public static class GameGlobal
     /// <summary>hh:mm:ss with leading zeros; hours do not wrap at 24.</summary>
     public static string GetTimeString(long seconds)
     {
+        // Countdowns under an hour show the same few texts over and over: each is made once.
+        if (seconds >= 0 && seconds < ShortTimes.Length) return ShortTimes[seconds] ??= MakeTimeString(seconds);
+        return MakeTimeString(seconds);
+    }
+
+    private static readonly string?[] ShortTimes = new string?[3600];
+
+    private static string MakeTimeString(long seconds)
+    {
         long h = seconds / 3600, m = seconds % 3600 / 60, s = seconds % 3600 % 60;
         return Pad(h) + ":" + Pad(m) + ":" + Pad(s);
     }

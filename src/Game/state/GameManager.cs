@@ -190,15 +190,58 @@ public class GameManager : SingletonTarvo<GameManager>
         }
 
         var now = Clock.Now;
-        GameData.LevelTime = TimeText.Format(now);
-        if (IsNewDay(GameData.todayTime, now)) handleCrossDay();
-        GameData.TodayTime = TimeText.Format(now.Date);
+        StampLastSeen(now);
+        if (IsNewDayCached(now)) handleCrossDay();
+        StampDay(now);
 
         int h = now.Hour;
         bool morning = h >= 7 && h <= 13, evening = h >= 17;
         if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
         if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
         if (!morning && !evening) Notify.Broadcast(GameEvents.CLEAR_SIGNIN_PANEL);
+    }
+
+    // The stamps' texts change once a second and once a day; writing them every frame would commit
+    // two rows 60 times a second. Each is formatted and written only when its text would differ
+    // from what the store holds, and compared by reference so an unchanged frame allocates nothing.
+    private long _stampedSecond = long.MinValue;
+    private string? _stampedLevelText;
+    private DateTime _stampedDay = DateTime.MinValue;
+    private string? _stampedDayText;
+    private string? _parsedDayText;
+    private bool _parsedDayIsNew;
+    private DateTime _parsedDayFor;
+
+    private void StampLastSeen(DateTime now)
+    {
+        long second = now.Ticks / TimeSpan.TicksPerSecond;
+        if (second == _stampedSecond && ReferenceEquals(GameData.levelTime, _stampedLevelText)) return;
+        string text = TimeText.Format(now);
+        if (!string.Equals(text, GameData.levelTime, StringComparison.Ordinal)) GameData.LevelTime = text;
+        _stampedSecond = second;
+        _stampedLevelText = GameData.levelTime;
+    }
+
+    private void StampDay(DateTime now)
+    {
+        var day = now.Date;
+        if (day == _stampedDay && ReferenceEquals(GameData.todayTime, _stampedDayText)) return;
+        string text = TimeText.Format(day);
+        if (!string.Equals(text, GameData.todayTime, StringComparison.Ordinal)) GameData.TodayTime = text;
+        _stampedDay = day;
+        _stampedDayText = GameData.todayTime;
+    }
+
+    /// <summary><see cref="IsNewDay"/> of the stored day stamp, read again only when its text or today's date changes.</summary>
+    private bool IsNewDayCached(DateTime now)
+    {
+        if (!ReferenceEquals(GameData.todayTime, _parsedDayText) || now.Date != _parsedDayFor)
+        {
+            _parsedDayText = GameData.todayTime;
+            _parsedDayFor = now.Date;
+            _parsedDayIsNew = IsNewDay(GameData.todayTime, now);
+        }
+        return _parsedDayIsNew;
     }
 
     private void HandleAndroidBack()

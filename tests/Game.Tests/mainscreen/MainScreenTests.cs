@@ -138,7 +138,7 @@ public class MainScreenTests
         Assert.False(f.Host.Require(MainFixture.Menu + "/" + tab).GetBehaviour<Toggle>()!.IsOn);
     }
 
-    /// <summary>The tabs whose screens are not built in yet.</summary>
+    /// <summary>Tabs whose screens are tried without their page templates.</summary>
     public static TheoryData<string, string> UnbuiltTabs => new()
     {
         { "HUODONG", "ActivityPanel" },
@@ -149,6 +149,8 @@ public class MainScreenTests
     public void A_tab_whose_screen_is_not_built_logs_its_name_and_stays_usable(string tab, string page)
     {
         using var f = new MainFixture();
+        // Every tab's screen is built now; one without its template must still leave the tab bar usable.
+        Templates.Unregister(GameUIManager.PagePrefix + page);
         using var log = new LogCapture();
         for (int i = 0; i < 2; i++)
         {

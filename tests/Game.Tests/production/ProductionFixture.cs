@@ -16,7 +16,7 @@ internal sealed class ProductionFixture : IDisposable
     public IPreferenceStore Store => Game.Store;
     public List<string> Watched { get; } = new();
 
-    public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, bool guide = false)
+    public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, DateTime? now = null, bool guide = false)
     {
         store ??= new MemoryPreferenceStore();
         // The story seen and the guide under way, past its first reset of the amounts and before
@@ -24,7 +24,7 @@ internal sealed class ProductionFixture : IDisposable
         if (!store.HasKey("LOCAL_PLAY_MOVIE")) store.SetInt("LOCAL_PLAY_MOVIE", 1);
         if (!store.HasKey("LOCAL_NOVICE_INDEX")) store.SetInt("LOCAL_NOVICE_INDEX", 3);
         seed?.Invoke(store);
-        Game = new GameFixture(store, start: false);
+        Game = new GameFixture(store, now, start: false);
         Game.Start();
         // Production is tested on its own: without the guide, whose dialogs would stand over the cards.
         if (!guide) Game.Host.Scene.FindBehaviour<NovieceManager>()?.Destroy();

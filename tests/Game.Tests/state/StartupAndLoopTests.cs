@@ -100,6 +100,51 @@ public class StartupAndLoopTests
         Assert.Equal(0, f.Store.GetInt("showAdNum"));
     }
 
+    // The clock runs with the frames (or stands still); the stamps change once a second and once a day.
+    [Theory]
+    [InlineData("idle clock", "2024-05-10T12:00:00.5", 0.0, 60, 0, 0)]
+    [InlineData("one second", "2024-05-10T12:00:00.5", 1.0, 60, 1, 0)]
+    [InlineData("ten seconds", "2024-05-10T12:00:00.5", 1.0, 600, 10, 0)]
+    [InlineData("across midnight", "2024-05-10T23:59:59.5", 1.0, 60, 1, 1)]
+    public void Per_frame_stamps_are_written_only_when_their_text_changes(string what, string start, double speed, int frames, int lastSeenWrites, int dayWrites)
+    {
+        var store = new Progression.CountingStore();
+        using var f = new GameFixture(store, now: DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture));
+        f.Host.Step();
+        int seen0 = store.WritesOf("level_game"), day0 = store.WritesOf("today_game");
+        var tick = TimeSpan.FromTicks((long)(speed * TimeSpan.TicksPerSecond / 60));
+        for (int i = 0; i < frames; i++)
+        {
+            f.Clock.Advance(tick);
+            f.Host.Step();
+        }
+        Assert.True(lastSeenWrites == store.WritesOf("level_game") - seen0, what);
+        Assert.True(dayWrites == store.WritesOf("today_game") - day0, what);
+        // What the store holds is still this second and this day.
+        Assert.Equal(TimeText.Format(f.Clock.Now), store.GetString("level_game"));
+        Assert.Equal(TimeText.Format(f.Clock.Now.Date), store.GetString("today_game"));
+
+        // A value the player sets is in the store the moment it is set, between two frames.
+        int signWrites = store.WritesOf(LocalStore.LOCAL_TODAY_IS_SIGN);
+        GameData.TodayIsSign = true;
+        Assert.Equal(signWrites + 1, store.WritesOf(LocalStore.LOCAL_TODAY_IS_SIGN));
+        Assert.Equal(1, store.GetInt(LocalStore.LOCAL_TODAY_IS_SIGN));
+    }
+
+    [Fact]
+    public void A_stamp_changed_elsewhere_is_written_again_in_the_same_second()
+    {
+        var store = new Progression.CountingStore();
+        using var f = new GameFixture(store);
+        f.Host.Step();
+        // Something else (a reset, a dev tool) rewrites the stamps; the next frame puts them right.
+        GameData.LevelTime = "";
+        GameData.TodayTime = "";
+        f.Host.Step();
+        Assert.Equal(TimeText.Format(f.Clock.Now), store.GetString("level_game"));
+        Assert.Equal(TimeText.Format(f.Clock.Now.Date), store.GetString("today_game"));
+    }
+
     [Fact]
     public void Double_output_counts_down_once_a_second()
     {

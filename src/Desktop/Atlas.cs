@@ -1,0 +1,206 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace MoWeng.Desktop;
+
+/// <summary>Where a picture sits: the page it is on (or a texture of its own) and its pixel rectangle there.</summary>
+public readonly record struct AtlasSlot(int Page, Rectangle Rect, bool OwnTexture, bool Opaque);
+
+/// <summary>
+/// Places rectangles on fixed-size pages by their skyline: each goes where its bottom edge sits
+/// highest up (lowest y), leftmost among equals, leaving <see cref="Padding"/> pixels around it for
+/// its extruded edge. The first page may be shorter: the text's glyphs use the rest of it.
+/// </summary>
+public sealed class AtlasPacker
+{
+    private readonly record struct Segment(int X, int Y, int Width);
+    private readonly List<List<Segment>> _skylines = new();
+
+    public AtlasPacker(int pageWidth, int pageHeight, int padding = 2, int firstPageHeight = 0)
+    {
+        if (pageWidth <= 2 * padding || pageHeight <= 2 * padding) throw new ArgumentOutOfRangeException(nameof(pageWidth));
+        PageWidth = pageWidth;
+        PageHeight = pageHeight;
+        Padding = padding;
+        FirstPageHeight = firstPageHeight > 0 ? Math.Min(firstPageHeight, pageHeight) : pageHeight;
+    }
+
+    public int PageWidth { get; }
+    public int PageHeight { get; }
+    public int FirstPageHeight { get; }
+    public int Padding { get; }
+    public int PageCount => _skylines.Count;
+
+    private int HeightOf(int page) => page == 0 ? FirstPageHeight : PageHeight;
+
+    /// <summary>True when a <paramref name="width"/> by <paramref name="height"/> picture fits on a page at all.</summary>
+    public bool Fits(int width, int height) =>
+        width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= PageHeight;
+
+    /// <summary>
+    /// The place for a picture on the first page with room, else on a new page. False when it is
+    /// larger than a page; it then needs a texture of its own.
+    /// </summary>
+    public bool TryPlace(int width, int height, out int page, out Rectangle rect)
+    {
+        page = -1;
+        rect = default;
+        if (!Fits(width, height)) return false;
+        int w = width + 2 * Padding, h = height + 2 * Padding;
+        for (int p = 0; ; p++)
+        {
+            if (p == _skylines.Count) _skylines.Add(new List<Segment> { new(0, 0, PageWidth) });
+            if (TryPlaceOn(_skylines[p], w, h, HeightOf(p), out int x, out int y))
+            {
+                page = p;
+                rect = new Rectangle(x + Padding, y + Padding, width, height);
+                return true;
+            }
+        }
+    }
+
+    private bool TryPlaceOn(List<Segment> sky, int w, int h, int height, out int bestX, out int bestY)
+    {
+        bestX = bestY = -1;
+        int bestIndex = -1;
+        for (int i = 0; i < sky.Count; i++)
+        {
+            int x = sky[i].X;
+            if (x + w > PageWidth) break;
+            // The rectangle rests on the highest segment under its width.
+            int y = 0;
+            for (int j = i, reach = 0; j < sky.Count && reach < w; j++)
+            {
+                y = Math.Max(y, sky[j].Y);
+                reach = sky[j].X + sky[j].Width - x;
+            }
+            if (y + h > height) continue;
+            if (bestIndex < 0 || y < bestY) { bestIndex = i; bestX = x; bestY = y; }
+        }
+        if (bestIndex < 0) return false;
+
+        // Raise the skyline under the new rectangle: segments it covers go, a partly covered one is cut.
+        int right = bestX + w;
+        var raised = new Segment(bestX, bestY + h, w);
+        int k = bestIndex;
+        while (k < sky.Count && sky[k].X < right)
+        {
+            var s = sky[k];
+            int end = s.X + s.Width;
+            if (end <= right) { sky.RemoveAt(k); continue; }
+            sky[k] = new Segment(right, s.Y, end - right);
+            break;
+        }
+        sky.Insert(bestIndex, raised);
+        // Neighbours at the same height become one segment.
+        for (int i = sky.Count - 1; i > 0; i--)
+        {
+            if (sky[i - 1].Y != sky[i].Y) continue;
+            sky[i - 1] = sky[i - 1] with { Width = sky[i - 1].Width + sky[i].Width };
+            sky.RemoveAt(i);
+        }
+        return true;
+    }
+}
+
+/// <summary>Where atlas pixels go: pages created on demand and rectangles written into them.</summary>
+public interface IAtlasSurface
+{
+    /// <summary>Makes a page (or a picture's own texture) of that size; returns its index.</summary>
+    int CreatePage(int width, int height);
+    /// <summary>Writes premultiplied RGBA pixels (row by row, top first) into the page's area.</summary>
+    void Write(int page, Rectangle area, uint[] pixels);
+}
+
+/// <summary>
+/// Pictures packed into a few large pages, so a screen draws from one texture and its draws stay in
+/// one batch. Each picture is written with its edge pixels repeated one pixel outward, so filtering
+/// at its border never samples a neighbour. A picture larger than a page gets a texture of its own.
+/// </summary>
+public sealed class PictureAtlas
+{
+    private readonly IAtlasSurface _surface;
+    private readonly AtlasPacker _packer;
+    private readonly List<int> _pageIds = new();
+    private readonly Dictionary<object, AtlasSlot> _slots = new(ReferenceEqualityComparer.Instance);
+
+    /// <param name="firstPage">The surface's page that is the atlas's first page (already made, shared with the glyphs), or -1.</param>
+    public PictureAtlas(IAtlasSurface surface, int pageWidth, int pageHeight, int firstPage = -1, int firstPageHeight = 0)
+    {
+        _surface = surface;
+        _packer = new AtlasPacker(pageWidth, pageHeight, padding: 2, firstPageHeight: firstPageHeight);
+        if (firstPage >= 0) _pageIds.Add(firstPage);
+    }
+
+    public int PageWidth => _packer.PageWidth;
+    public int PageHeight => _packer.PageHeight;
+    public int Count => _slots.Count;
+
+    public bool TryFind(object key, out AtlasSlot slot) => _slots.TryGetValue(key, out slot);
+
+    /// <summary>Adds a picture of premultiplied RGBA <paramref name="pixels"/> (row by row, top first) under <paramref name="key"/>.</summary>
+    public AtlasSlot Add(object key, int width, int height, uint[] pixels)
+    {
+        if (_slots.TryGetValue(key, out var known)) return known;
+        if (pixels.Length < width * height) throw new ArgumentException("fewer pixels than the picture's size", nameof(pixels));
+        bool opaque = true;
+        for (int i = 0; i < width * height && opaque; i++) opaque = pixels[i] >> 24 == 0xFF;
+
+        AtlasSlot slot;
+        if (_packer.TryPlace(width, height, out int page, out var rect))
+        {
+            while (_pageIds.Count <= page) _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _packer.PageHeight));
+            int id = _pageIds[page];
+            _surface.Write(id, new Rectangle(rect.X - 1, rect.Y - 1, width + 2, height + 2), Extrude(pixels, width, height));
+            slot = new AtlasSlot(id, rect, false, opaque);
+        }
+        else
+        {
+            int id = _surface.CreatePage(width, height);
+            var exact = pixels.Length == width * height ? pixels : pixels[..(width * height)];
+            _surface.Write(id, new Rectangle(0, 0, width, height), exact);
+            slot = new AtlasSlot(id, new Rectangle(0, 0, width, height), true, opaque);
+        }
+        _slots[key] = slot;
+        return slot;
+    }
+
+    /// <summary>The picture framed by a copy of its outermost pixels: (w + 2) by (h + 2).</summary>
+    public static uint[] Extrude(uint[] pixels, int width, int height)
+    {
+        int ew = width + 2, eh = height + 2;
+        var o = new uint[ew * eh];
+        for (int y = 0; y < eh; y++)
+        {
+            int sy = Math.Clamp(y - 1, 0, height - 1);
+            for (int x = 0; x < ew; x++) o[y * ew + x] = pixels[sy * width + Math.Clamp(x - 1, 0, width - 1)];
+        }
+        return o;
+    }
+}
+
+/// <summary>The atlas's pages as textures of the graphics device.</summary>
+public sealed class TextureSurface : IAtlasSurface, IDisposable
+{
+    private readonly GraphicsDevice _gd;
+    private readonly List<Texture2D> _pages = new();
+
+    public TextureSurface(GraphicsDevice gd) { _gd = gd; }
+
+    public Texture2D this[int page] => _pages[page];
+    public int Count => _pages.Count;
+
+    public int CreatePage(int width, int height)
+    {
+        _pages.Add(new Texture2D(_gd, width, height, false, SurfaceFormat.Color));
+        return _pages.Count - 1;
+    }
+
+    public void Write(int page, Rectangle area, uint[] pixels) => _pages[page].SetData(0, area, pixels, 0, area.Width * area.Height);
+
+    public void Dispose()
+    {
+        foreach (var t in _pages) t.Dispose();
+        _pages.Clear();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using MoWeng.Engine;
+
+namespace MoWeng.Desktop;
+
+/// <summary>
+/// The pictures the first frame shows, made ready before it: the paths the last run drew first are
+/// kept in the data folder, and at start their pictures are drawn from their recipes (or read) and
+/// decoded in parallel while the game starts, so the first frame only uploads them and never shows
+/// a placeholder. A missing or unreadable list only means the first frame decodes its own pictures.
+/// </summary>
+public static class FirstPictures
+{
+    public const string FileName = "first-pictures.txt";
+    private const int MaxPaths = 64;
+
+    private static readonly ConcurrentDictionary<string, (int Width, int Height, uint[] Pixels)> Ready = new(StringComparer.Ordinal);
+    private static Task _prefetch = Task.CompletedTask;
+
+    /// <summary>Starts decoding the listed pictures once <paramref name="providersReady"/> has run.</summary>
+    public static void Prefetch(string dataDir, Task providersReady)
+    {
+        string[] paths;
+        try { paths = File.ReadAllLines(Path.Combine(dataDir, FileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        var wanted = paths.Select(p => p.Trim()).Where(p => p.Length > 0).Distinct(StringComparer.Ordinal).Take(MaxPaths).ToArray();
+        if (wanted.Length == 0) return;
+        _prefetch = providersReady.ContinueWith(_ => Parallel.ForEach(wanted, path =>
+        {
+            try
+            {
+                var sprite = Resources.TryLoadSprite(path);
+                if (sprite?.LoadPixels?.Invoke() is { Length: > 0 } bytes) Ready.TryAdd(path, PictureDecoder.Decode(bytes));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The renderer meets the picture again and reports what is wrong with it then.
+            }
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>The decoded picture at <paramref name="path"/>, handed over once (waiting for the prefetch if it still runs).</summary>
+    public static bool TryTake(string path, out (int Width, int Height, uint[] Pixels) picture)
+    {
+        if (!_prefetch.IsCompleted) _prefetch.Wait(TimeSpan.FromSeconds(2));
+        return Ready.TryRemove(path, out picture);
+    }
+
+    /// <summary>Keeps the paths of the pictures the first frame drew for the next start; written only when they changed.</summary>
+    public static void Remember(string dataDir, IReadOnlyList<string> paths)
+    {
+        var file = Path.Combine(dataDir, FileName);
+        var lines = paths.Distinct(StringComparer.Ordinal).Take(MaxPaths).ToArray();
+        try
+        {
+            if (File.Exists(file) && File.ReadAllLines(file).SequenceEqual(lines)) return;
+            var temp = file + ".tmp";
+            File.WriteAllLines(temp, lines);
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot keep the list of first pictures in '{file}': {e.Message}");
+        }
+        // Whatever was fetched but not shown is not kept.
+        Ready.Clear();
+    }
+}

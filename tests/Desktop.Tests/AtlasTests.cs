@@ -1,0 +1,143 @@
+using Microsoft.Xna.Framework;
+using MoWeng.Desktop;
+
+namespace MoWeng.Desktop.Tests;
+
+/// <summary>Pages kept in memory, so the tests read back exactly what the atlas wrote and where.</summary>
+internal sealed class MemorySurface : IAtlasSurface
+{
+    public readonly List<(int W, int H, uint[] Pixels)> Pages = new();
+
+    public int CreatePage(int width, int height)
+    {
+        Pages.Add((width, height, new uint[width * height]));
+        return Pages.Count - 1;
+    }
+
+    public void Write(int page, Rectangle area, uint[] pixels)
+    {
+        var (w, h, dst) = Pages[page];
+        Assert.True(area.X >= 0 && area.Y >= 0 && area.Right <= w && area.Bottom <= h, $"write {area} outside page {page} ({w}x{h})");
+        for (int y = 0; y < area.Height; y++)
+            for (int x = 0; x < area.Width; x++)
+                dst[(area.Y + y) * w + area.X + x] = pixels[y * area.Width + x];
+    }
+
+    public uint At(int page, int x, int y) => Pages[page].Pixels[y * Pages[page].W + x];
+}
+
+public class AtlasTests
+{
+    /// <summary>A picture whose every pixel names it and its place: key in the high byte, x and y below.</summary>
+    private static uint[] Picture(int key, int w, int h)
+    {
+        var p = new uint[w * h];
+        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) p[y * w + x] = (uint)(key << 24 | (x & 0xFFF) << 12 | (y & 0xFFF));
+        return p;
+    }
+
+    [Theory]
+    [InlineData(1, 256, 256, 0)]
+    [InlineData(2, 512, 512, 300)]
+    [InlineData(3, 1024, 1024, 0)]
+    public void Every_picture_is_found_at_its_rectangle_with_its_pixels(int seed, int page, int pageHeight, int firstPageHeight)
+    {
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, page, pageHeight, firstPageHeight: firstPageHeight);
+        var r = new Random(seed);
+        var added = new List<(object Key, int Id, int W, int H)>();
+        for (int i = 0; i < 120; i++)
+        {
+            int w = r.Next(1, page / 3), h = r.Next(1, pageHeight / 3);
+            var key = new object();
+            atlas.Add(key, w, h, Picture(i + 1, w, h));
+            added.Add((key, i + 1, w, h));
+        }
+        Assert.True(surface.Pages.Count > 1, "the pictures should need more than one page");
+
+        var taken = new List<(int Page, Rectangle Rect)>();
+        foreach (var (key, id, w, h) in added)
+        {
+            Assert.True(atlas.TryFind(key, out var slot));
+            Assert.False(slot.OwnTexture);
+            Assert.Equal(new Point(w, h), slot.Rect.Size);
+            int limit = slot.Page == 0 && firstPageHeight > 0 ? firstPageHeight : pageHeight;
+            Assert.True(slot.Rect.X >= 1 && slot.Rect.Y >= 1 && slot.Rect.Right < page && slot.Rect.Bottom < limit, $"{slot.Rect} on page {slot.Page}");
+            // The picture's corners and its extruded frame read back as written.
+            Assert.Equal((uint)(id << 24), surface.At(slot.Page, slot.Rect.X, slot.Rect.Y));
+            Assert.Equal((uint)(id << 24 | (w - 1) << 12 | (h - 1)), surface.At(slot.Page, slot.Rect.Right - 1, slot.Rect.Bottom - 1));
+            Assert.Equal((uint)(id << 24), surface.At(slot.Page, slot.Rect.X - 1, slot.Rect.Y - 1));
+            Assert.Equal((uint)(id << 24 | (w - 1) << 12 | (h - 1)), surface.At(slot.Page, slot.Rect.Right, slot.Rect.Bottom));
+            // No two pictures (with their frames) share a pixel.
+            var framed = new Rectangle(slot.Rect.X - 1, slot.Rect.Y - 1, w + 2, h + 2);
+            Assert.DoesNotContain(taken, t => t.Page == slot.Page && t.Rect.Intersects(framed));
+            taken.Add((slot.Page, framed));
+        }
+    }
+
+    [Theory]
+    [InlineData(300, 10)]
+    [InlineData(10, 300)]
+    [InlineData(254, 254)] // with its padding it no longer fits
+    public void A_picture_larger_than_a_page_gets_its_own_texture(int w, int h)
+    {
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 256, 256);
+        atlas.Add("small", 8, 8, Picture(1, 8, 8));
+        var slot = atlas.Add("big", w, h, Picture(2, w, h));
+        Assert.True(slot.OwnTexture);
+        Assert.Equal(new Rectangle(0, 0, w, h), slot.Rect);
+        Assert.Equal((w, h), (surface.Pages[slot.Page].W, surface.Pages[slot.Page].H));
+        Assert.Equal((uint)(2 << 24 | (w - 1) << 12 | (h - 1)), surface.At(slot.Page, w - 1, h - 1));
+        Assert.True(atlas.TryFind("small", out var small));
+        Assert.NotEqual(slot.Page, small.Page);
+    }
+
+    [Fact]
+    public void Opaque_pictures_are_told_apart_and_a_known_key_is_not_added_twice()
+    {
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 128, 128);
+        var solid = Enumerable.Repeat(0xFF336699u, 16).ToArray();
+        var clear = solid.ToArray();
+        clear[5] = 0x80112233u;
+        Assert.True(atlas.Add("solid", 4, 4, solid).Opaque);
+        Assert.False(atlas.Add("clear", 4, 4, clear).Opaque);
+        var again = atlas.Add("solid", 4, 4, clear);
+        Assert.True(again.Opaque);
+        Assert.Equal(2, atlas.Count);
+    }
+
+    [Fact]
+    public void Tall_and_small_pictures_share_a_page_without_wasting_it()
+    {
+        // A screen's mix: full-canvas backgrounds beside many small icons and cards, 60% of one page.
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 2048, 2048);
+        var sizes = new List<(int, int)> { (640, 1136), (640, 760), (620, 140), (620, 140), (620, 140), (560, 420) };
+        var r = new Random(5);
+        long area = sizes.Sum(s => (long)s.Item1 * s.Item2);
+        while (area < 2048L * 2048 * 6 / 10)
+        {
+            var s = (r.Next(24, 200), r.Next(24, 200));
+            sizes.Add(s);
+            area += (long)s.Item1 * s.Item2;
+        }
+        for (int i = 0; i < sizes.Count; i++) atlas.Add(i, sizes[i].Item1, sizes[i].Item2, Picture(1, sizes[i].Item1, sizes[i].Item2));
+        Assert.Single(surface.Pages);
+    }
+
+    [Fact]
+    public void The_shared_first_page_keeps_its_lower_part_free()
+    {
+        var surface = new MemorySurface();
+        int shared = surface.CreatePage(256, 256);
+        var atlas = new PictureAtlas(surface, 256, 256, firstPage: shared, firstPageHeight: 100);
+        for (int i = 0; i < 30; i++)
+        {
+            var slot = atlas.Add(i, 40, 40, Picture(i + 1, 40, 40));
+            if (slot.Page == shared) Assert.True(slot.Rect.Bottom < 100, $"{slot.Rect} reaches into the glyphs' part");
+        }
+        Assert.True(surface.Pages.Count > 1);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using MoWeng.Desktop;
+using MoWeng.Engine;
+using MoWeng.Tools;
+
+// The real game drawn by the desktop renderer in a window, as fast as it goes (vsync and the fixed
+// step off), on each screen in turn; per screen it prints the ms per frame (mean and p99) and, per
+// frame, the draw calls, batches, texture switches, quads (of them glyphs) and covered pixels.
+//   dotnet run -c Release --project tools/drawbench -- [--frames N] [--window WxH] [--screen NAME]
+// Without a display, under xvfb-run -a -s "-screen 0 1280x1200x24".
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+Log.Quiet = true;
+
+int frames = 300;
+(int W, int H) window = (640, 1136);
+var screens = HeadlessGame.Screens.ToList();
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--window" when i + 1 < args.Length:
+            var p = args[++i].Split('x');
+            window = (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+            break;
+        case "--screen" when i + 1 < args.Length: screens = new List<string> { args[++i] }; break;
+        default:
+            Console.Error.WriteLine("usage: drawbench [--frames N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "]");
+            return 2;
+    }
+}
+
+using var fonts = FontSet.Load(Array.Empty<string>());
+if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window);
+bench.Run();
+return bench.Failed ? 1 : 0;
+
+namespace MoWeng.DrawBench
+{
+    internal sealed class BenchGame : Microsoft.Xna.Framework.Game
+    {
+        private const int Warm = 60;
+        private readonly FontSet _fonts;
+        private readonly List<string> _screens;
+        private readonly int _frames;
+        private readonly GraphicsDeviceManager _graphics;
+        private Renderer? _renderer;
+        private HeadlessGame? _game;
+        private int _screen = -1, _frame;
+        private readonly List<double> _ms = new();
+        private readonly List<(FrameStats Stats, int DrawCalls)> _stats = new();
+        private long _last;
+
+        public bool Failed { get; private set; }
+
+        public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window)
+        {
+            _fonts = fonts;
+            _screens = screens;
+            _frames = frames;
+            _graphics = new GraphicsDeviceManager(this)
+            {
+                PreferMultiSampling = false,
+                GraphicsProfile = GraphicsProfile.HiDef,
+                SynchronizeWithVerticalRetrace = false,
+                PreferredBackBufferWidth = window.W,
+                PreferredBackBufferHeight = window.H,
+            };
+            IsFixedTimeStep = false;
+        }
+
+        protected override void LoadContent()
+        {
+            _renderer = new Renderer(GraphicsDevice, _fonts);
+            MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
+            Console.WriteLine($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {_frames} frames per screen after {Warm} to warm up");
+            Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"covered px",11} {"x window",9}");
+            NextScreen();
+        }
+
+        private void NextScreen()
+        {
+            _game?.Dispose();
+            _game = null;
+            _screen++;
+            if (_screen >= _screens.Count) { Exit(); return; }
+            try
+            {
+                _game = new HeadlessGame(buildings: 10, sqlite: false);
+                _game.GoTo(_screens[_screen]);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                Console.WriteLine($"{_screens[_screen],-12} cannot be reached: {e.Message}");
+                Failed = true;
+                NextScreen();
+                return;
+            }
+            _frame = 0;
+            _ms.Clear();
+            _stats.Clear();
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            _game?.Host.Step();
+            base.Update(gameTime);
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            if (_game == null || _renderer == null) return;
+            long now = Stopwatch.GetTimestamp();
+            if (_frame > Warm) _ms.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            _last = now;
+            var pp = GraphicsDevice.PresentationParameters;
+            _renderer.Draw(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize));
+            if (_frame >= Warm) _stats.Add((_renderer.LastFrame, (int)GraphicsDevice.Metrics.DrawCount));
+            base.Draw(gameTime);
+            if (++_frame > Warm + _frames) { Report(); NextScreen(); }
+        }
+
+        private void Report()
+        {
+            var ms = _ms.OrderBy(x => x).ToList();
+            double mean = ms.Average(), p99 = ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.99))];
+            var pp = GraphicsDevice.PresentationParameters;
+            double Avg(Func<(FrameStats Stats, int DrawCalls), double> f) => _stats.Average(f);
+            double covered = Avg(s => s.Stats.CoveredPixels);
+            Console.WriteLine($"{_screens[_screen],-12} {mean,8:0.00} {p99,8:0.00} {Avg(s => s.DrawCalls),6:0.#} {Avg(s => s.Stats.Batches),8:0.#} {Avg(s => s.Stats.TextureSwitches),9:0.#} " +
+                              $"{Avg(s => s.Stats.Quads),6:0} {Avg(s => s.Stats.GlyphQuads),7:0} {Avg(s => s.Stats.Hidden),7:0} {covered,11:0} {covered / (pp.BackBufferWidth * pp.BackBufferHeight),9:0.00}");
+        }
+
+        protected override void UnloadContent()
+        {
+            _renderer?.Dispose();
+            _game?.Dispose();
+            base.UnloadContent();
+        }
+    }
+}
