@@ -114,8 +114,8 @@ public class MaskPanel : BasePage
         "UpgradePanel/baiBtn|UpgradePanel/BAISHEN", // CLICK_BAISHEN_TWO: the worship tab, then its button
         "BaiShenDiaLog/BaiBtn",        // CLICK_SEND_BAISHEN
         "MenuPanel/HUODONG",           // CLONE: the activities tab
-        "ActivityPanel/cloneBtn",      // CLICK_CLONE
-        "EnrollDiaLog/baoMingBtn",     // CLICK_BAOMING
+        "ActivityPanel/cloneCard",     // CLICK_CLONE: the contest card
+        "EnrollDiaLog/enrillBtn",      // CLICK_BAOMING: enrol
         null,
         "MountainNewPage/funcButton",  // TINASHU: the heavenly book
         "MountainFuncPage/speendFreeBtn", // CLICK_FUNC: its free speed-up
