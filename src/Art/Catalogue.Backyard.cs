@@ -17,11 +17,6 @@ internal static partial class Catalogue
         "🪭|🎐", "💰", "🥬", "🏺", "🫖|☕", "🖌", "🪔|🔔", "🍷", "🪮|💈", "🪸|🌿", "🥣", "🔮", "🧮", "🧘", "🎻", "🗡", "🎐",
     ];
 
-    private static readonly (string Family, int Count, string Face)[] Portraits =
-    [
-        ("zisun", 23, "👦|👧"), ("xifu", 8, "👩"), ("shenxian", 8, "🧙"), ("yishan", 10, "👷"),
-    ];
-
     /// <summary>A small house of the yard: stone base, paper walls, a curved tiled roof in the given colour.</summary>
     private static void YardHouse(Painter p, float w, float h, SKColor roof, int floors)
     {
@@ -191,14 +186,7 @@ internal static partial class Catalogue
             p.Emoji("🧺", 104, 150, 56);
         }));
 
-        // Family-tree portraits: a round frame round the member.
-        all.Add(new Recipe("zupu/icon/caishen", 160, 160, (p, a) => Portrait(p, "🤴", Style.Gold)));
-        foreach (var (family, count, face) in Portraits)
-        {
-            var f = face;
-            all.Add(new Recipe("zupu/icon/" + family + "_{n}", 160, 160, (p, a) =>
-                Portrait(p, f, SkinColor(Style.Jade, a["n"])), new Param("n", 1, count)));
-        }
+        // The family-tree portraits the finished buildings show are drawn with the family tree.
 
         // HUD
         all.Add(new Recipe("houyuan_ui_btn", 300, 96, (p, a) =>
@@ -254,14 +242,6 @@ internal static partial class Catalogue
             p.Glow(24, 24, 22, Style.GoldLight.WithAlpha(160));
             p.Emoji("💰", 24, 24, 40, standIn: Style.Gold);
         }));
-    }
-
-    private static void Portrait(Painter p, string face, SKColor ring)
-    {
-        p.Circle(80, 84, 74, Style.Shadow);
-        p.Circle(80, 80, 74, Style.Lighter(ring, 0.4f), Style.Darker(ring, 0.4f), Style.OutlineBold);
-        p.Circle(80, 80, 60, Style.Paper);
-        p.Emoji(face, 80, 84, 96, standIn: ring);
     }
 
     /// <summary>A gold brick seen from above-front: a lit top, a darker face.</summary>

@@ -28,6 +28,7 @@ internal static partial class Catalogue
         AddLoading(all);
         AddMainScreen(all);
         AddEffects(all);
+        AddGoals(all);
         AddBoosts(all);
         AddBackyard(all);
         AddProgression(all);

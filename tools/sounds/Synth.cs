@@ -178,17 +178,32 @@ public static class Synth
         }
     }
 
+    /// <summary>
+    /// How long the opening story's clips run: each narration a little shorter than its line's wait,
+    /// each spoken exchange ending before its line would move on by itself.
+    /// </summary>
+    public static float? StoryLength(Effects fx) => fx switch
+    {
+        Effects.aside1 => 2.5f, Effects.aside2 => 3.4f, Effects.aside3 => 2.5f, Effects.aside4 => 3.4f,
+        Effects.aside5 => 3.4f, Effects.aside6 => 2.6f, Effects.aside7 => 4.0f,
+        Effects.dialogue1 => 2.6f, Effects.dialogue2 => 3.8f,
+        _ => null,
+    };
+
     /// <summary>A narration line: a soft murmur of syllables, its own length and melody per line.</summary>
     private static float[] Narration(Effects fx)
     {
         int k = (int)fx;
-        int syllables = 8 + k % 7;
-        var c = new Clip(syllables * 0.22f + 0.3f, k);
+        const float step = 0.22f;
+        int syllables = StoryLength(fx) is { } len ? (int)((len - 0.3f) / step) : 8 + k % 7;
+        var c = new Clip(syllables * step + 0.3f, k);
         var rng = new Random(k);
         for (int i = 0; i < syllables; i++)
         {
+            // A breath every few syllables, so the murmur falls into phrases like speech.
+            if (i % 6 == 5) continue;
             float f = 150 + rng.Next(0, 60) + (fx >= Effects.dialogue1 ? 50 : 0);
-            c.Tone(0.1f + i * 0.22f, 0.18f, f, f * 0.92f, 0.35f, 4, Wave.Triangle, vibrato: 6);
+            c.Tone(0.1f + i * step, 0.18f, f, f * 0.92f, 0.35f, 4, Wave.Triangle, vibrato: 6);
         }
         return c.Done();
     }

@@ -46,6 +46,7 @@ public class MaskPanel : BasePage
         }
         thisIndex = ReadType(args);
         ShowPanel();
+        FollowTarget();
     }
 
     private static MaskPanelType ReadType(object[] args)
@@ -87,6 +88,100 @@ public class MaskPanel : BasePage
         }
     }
 
+    /// <summary>
+    /// Where each panel's hole goes on the real screens: a route of node names, each found below the
+    /// one before (the first anywhere under the canvas); of routes joined by "|" the first on screen
+    /// wins, so a hole can move on once its first control has been tapped. Null keeps the drawn spot.
+    /// </summary>
+    public static readonly string?[] GuideTargets =
+    {
+        "HomePage/houseBtn",           // CLICK_HOUSE: the house at the head of the production page
+        "Build1/UnlockBtn",            // CLICK_GRESS: unlock the grass
+        null,
+        "Build1/UpgradeBtn",           // CLICK_GRESS_SHENGJI
+        "TopMenuPanel/MultipleButton", // CLICK_SPEED: double output
+        "MultiplePanel/playVideo",     // CLICK_SPEED_PLAY
+        "Build2/UnlockBtn",            // CLICK_HULU_UNLOCKED
+        "MenuPanel/WASHAN",            // MOVE_MOUNTAIN
+        "MountainNewPage/controlGameObj", // CLICK_MOUNTAIN: the diggers' upgrades, which bring the mountain down
+        null,
+        "MenuPanel/UPDATE",            // CLICK_SHENGJI: the upgrade tab
+        "UpgradePanel/btnA|UpgradePanel/STRONG", // CLICK_STARONG: the strengthening tab, then its first offer
+        "MenuPanel/HOME",              // CLICK_HOME
+        "Build1/UpgradeBtn",           // END_CLICK_GRESS
+        "TopMenuPanel/AutoButton",     // CLICK_AUTO
+        "MenuPanel/UPDATE",            // CLICK_BAISHEN: worship lives on the upgrade tab
+        "UpgradePanel/baiBtn|UpgradePanel/BAISHEN", // CLICK_BAISHEN_TWO: the worship tab, then its button
+        "BaiShenDiaLog/BaiBtn",        // CLICK_SEND_BAISHEN
+        "MenuPanel/HUODONG",           // CLONE: the activities tab
+        "ActivityPanel/cloneCard",     // CLICK_CLONE: the contest card
+        "EnrollDiaLog/enrillBtn",      // CLICK_BAOMING: enrol
+        null,
+        "MountainNewPage/funcButton",  // TINASHU: the heavenly book
+        "MountainFuncPage/speendFreeBtn", // CLICK_FUNC: its free speed-up
+    };
+
+    private readonly HashSet<int> _missingLogged = new();
+    private readonly Vector2[] _corners = new Vector2[4];
+
+    protected override void Update() => FollowTarget();
+
+    /// <summary>
+    /// Moves the shown panel's hole over its control when that control is on screen; a control that
+    /// is not there keeps the drawn spot, said once per panel.
+    /// </summary>
+    private void FollowTarget()
+    {
+        int index = (int)thisIndex;
+        if (index < 0 || index >= panelList.Count || index >= GuideTargets.Length) return;
+        var route = GuideTargets[index];
+        if (route == null) return;
+        var target = FindRoute(Scene?.UiRoot, route);
+        var panel = panelList[index];
+        if (target == null)
+        {
+            if (_missingLogged.Add(index))
+                Log.Info($"MaskPanel: {thisIndex} points at \"{route}\", which is not on screen; its hole stays at the drawn spot");
+            return;
+        }
+        target.GetWorldCorners(_corners);
+        var a = panel.InverseTransformPoint(_corners[0]);
+        var b = panel.InverseTransformPoint(_corners[2]);
+        var centre = (a + b) / 2;
+        var size = Vector2.Abs(b - a);
+        PlaceHole(panel, centre, size);
+    }
+
+    /// <summary>The first active node along the route (or the first of "|"-joined routes found), else null.</summary>
+    public static Node? FindRoute(Node? from, string route)
+    {
+        if (route.Contains('|'))
+        {
+            foreach (var one in route.Split('|'))
+                if (FindRoute(from, one) is { } hit) return hit;
+            return null;
+        }
+        Node? n = from;
+        foreach (var name in route.Split('/'))
+        {
+            if (n == null) return null;
+            n = FindActive(n, name);
+        }
+        return n;
+    }
+
+    private static Node? FindActive(Node parent, string name)
+    {
+        foreach (var c in parent.Children)
+        {
+            if (!c.ActiveSelf) continue;
+            if (c.Name == name) return c;
+            var d = FindActive(c, name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
     /// <summary>Top-edge offset (of the upper edge) and bottom-edge offset (of the lower edge), in canvas units.</summary>
     private static void SetEdges(Node panel, float top, float bottom)
     {
@@ -107,7 +202,7 @@ public class MaskPanel : BasePage
         (new(0, -150), new(250, 96), "观看视频，获得加速"),
         (new(0, -100), new(250, 96), "解锁葫芦"),
         (new(128, -520), new(120, 110), "去移山"),
-        (new(0, 100), new(320, 320), "点击大山，开始挖山"),
+        (new(0, -250), new(600, 130), "升级移山队伍，挖得更快"),
         (new(-14, -85), new(220, 90), "领取奖励"),
         (new(-128, -520), new(120, 110), "去升级"),
         (new(0, 260), new(260, 96), "用宝石强化场景"),
@@ -139,11 +234,11 @@ public class MaskPanel : BasePage
             var spot = Ui.Node(panel, "hole", hole, size);
             var filter = panel.AddBehaviour(new EventPenetrate());
             filter.SetTargetImage(spot);
-            AddShade(panel, hole, size);
-            Ui.Image(spot, "ring", size: size + new Vector2(10, 10), color: Palette.WithAlpha(Palette.Gold, 0.35f));
-            float y = hole.Y > 200 ? hole.Y - size.Y / 2 - 70 : hole.Y + size.Y / 2 + 70;
-            var bubble = Ui.Image(panel, "tip", new Vector2(Math.Clamp(hole.X, -170, 170), y), new Vector2(300, 76), Palette.Paper);
+            foreach (var strip in ShadeNames) Ui.Image(panel, strip, color: Palette.Dim);
+            Ui.Image(spot, "ring", color: Palette.WithAlpha(Palette.Gold, 0.35f));
+            var bubble = Ui.Image(panel, "tip", size: new Vector2(300, 76), color: Palette.Paper);
             Ui.Label(bubble.Node, "text", hint, 28, size: new Vector2(280, 70));
+            PlaceHole(panel, hole, size);
             panel.SetActive(false);
             page.panelList.Add(panel);
         }
@@ -151,22 +246,43 @@ public class MaskPanel : BasePage
         return root;
     }
 
-    /// <summary>Four dark strips around the hole, so the highlighted control stays bright.</summary>
-    private static void AddShade(Node panel, Vector2 hole, Vector2 size)
+    private static readonly string[] ShadeNames = { "shadeTop", "shadeBottom", "shadeLeft", "shadeRight" };
+
+    /// <summary>
+    /// Puts the hole at <paramref name="hole"/> with <paramref name="size"/>: four dark strips around
+    /// it keep the highlighted control bright, the ring marks it and the hint sits beside it.
+    /// </summary>
+    public static void PlaceHole(Node panel, Vector2 hole, Vector2 size)
     {
+        var spot = panel.FindChild("hole");
+        if (spot == null) return;
+        spot.AnchoredPosition = hole;
+        spot.SizeDelta = size;
+        var ring = spot.FindChild("ring");
+        if (ring != null) ring.SizeDelta = size + new Vector2(10, 10);
         float w = GameCanvas.Width, h = GameCanvas.Height;
         float left = hole.X - size.X / 2, right = hole.X + size.X / 2, bottom = hole.Y - size.Y / 2, top = hole.Y + size.Y / 2;
         // Reaching well past the canvas also covers the panel's edge offsets.
         const float pad = 400f;
-        Strip(panel, "shadeTop", -w / 2 - pad, w / 2 + pad, top, h / 2 + pad);
-        Strip(panel, "shadeBottom", -w / 2 - pad, w / 2 + pad, -h / 2 - pad, bottom);
-        Strip(panel, "shadeLeft", -w / 2 - pad, left, bottom, top);
-        Strip(panel, "shadeRight", right, w / 2 + pad, bottom, top);
+        Strip(panel.FindChild("shadeTop"), -w / 2 - pad, w / 2 + pad, top, h / 2 + pad);
+        Strip(panel.FindChild("shadeBottom"), -w / 2 - pad, w / 2 + pad, -h / 2 - pad, bottom);
+        Strip(panel.FindChild("shadeLeft"), -w / 2 - pad, left, bottom, top);
+        Strip(panel.FindChild("shadeRight"), right, w / 2 + pad, bottom, top);
+        var tip = panel.FindChild("tip");
+        if (tip != null)
+        {
+            float y = hole.Y > 200 ? bottom - 70 : top + 70;
+            tip.AnchoredPosition = new Vector2(Math.Clamp(hole.X, -170, 170), y);
+        }
     }
 
-    private static void Strip(Node panel, string name, float x0, float x1, float y0, float y1)
+    private static void Strip(Node? strip, float x0, float x1, float y0, float y1)
     {
-        if (x1 <= x0 || y1 <= y0) return;
-        Ui.Image(panel, name, new Vector2((x0 + x1) / 2, (y0 + y1) / 2), new Vector2(x1 - x0, y1 - y0), Palette.Dim);
+        if (strip == null) return;
+        bool some = x1 > x0 && y1 > y0;
+        strip.SetActive(some);
+        if (!some) return;
+        strip.AnchoredPosition = new Vector2((x0 + x1) / 2, (y0 + y1) / 2);
+        strip.SizeDelta = new Vector2(x1 - x0, y1 - y0);
     }
 }

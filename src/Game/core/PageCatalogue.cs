@@ -27,6 +27,13 @@ public static class PageCatalogue
         new(SciTechPage.TemplatePath, SciTechPage.Build),
         new(FactorySkinUpgradePage.TemplatePath, FactorySkinUpgradePage.Build),
         new(FactoryUpgradeSuccessPage.TemplatePath, FactoryUpgradeSuccessPage.Build),
+        // goals, the guide and the opening story
+        new(LineTaskPanel.TemplatePath, LineTaskPanel.Build),
+        new(TaskPanel.TemplatePath, TaskPanel.Build),
+        new(AchieveHumPage.TemplatePath, AchieveHumPage.Build),
+        new(ZuPuPanel.TemplatePath, ZuPuPanel.Build),
+        new(ZhiYinItem.TemplatePath, ZhiYinItem.Build),
+        new(NovicePage.TemplatePath, NovicePage.Build),
         // mountain
         new(MountainNewPage.TemplatePath, MountainNewPage.Build),
         new(MountainFuncPage.TemplatePath, MountainFuncPage.Build),

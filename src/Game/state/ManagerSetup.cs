@@ -26,6 +26,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new SpecialManager());
         root.AddBehaviour(new ResLoadManager());
         root.AddBehaviour(new HouyuanManager());
+        root.AddBehaviour(new NovieceManager());
         root.AddBehaviour(new JdyEffect());
         GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.

@@ -225,7 +225,7 @@ public class MainScreenTests
     [Fact]
     public void A_new_player_sees_the_resting_hero_until_the_guide_reaches_the_strengthening()
     {
-        using var f = new MainFixture();
+        using var f = new MainFixture(s => s.SetInt("LOCAL_NOVICE_INDEX", 0));
         Assert.True(f.Host.Find(MainFixture.Top + "/man2")!.ActiveSelf);
         Assert.False(f.Host.Find(MainFixture.Top + "/man1")!.ActiveSelf);
         Notify.Broadcast(NotifyConfig.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);

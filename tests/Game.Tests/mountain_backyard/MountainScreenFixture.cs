@@ -32,6 +32,8 @@ internal sealed class MountainScreenFixture : IDisposable
         seed?.Invoke(store);
         Game = new GameFixture(store, start: false);
         Game.Start();
+        // A member joining the family tree is only recorded here; the member page is tested on its own.
+        Production.MemberRecorder.Register();
         ProductionServices.VideoRequest = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
         MountainStatistics.Sent = Stats.Add;
         _menu = e => { if (e.eventParams is bool b) MenuShown.Add(!b); };
@@ -90,6 +92,7 @@ internal sealed class MountainScreenFixture : IDisposable
         ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.GET_MOUNT_AWARD, _award);
         ProductionServices.VideoRequest = null;
         MountainStatistics.Sent = null;
+        Production.MemberRecorder.Unregister();
         Game.Dispose();
     }
 }

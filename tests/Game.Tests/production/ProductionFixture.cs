@@ -16,15 +16,23 @@ internal sealed class ProductionFixture : IDisposable
     public IPreferenceStore Store => Game.Store;
     public List<string> Watched { get; } = new();
 
-    public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, DateTime? now = null)
+    public ProductionFixture(IPreferenceStore? store = null, Action<IPreferenceStore>? seed = null, bool instantVideo = true, DateTime? now = null, bool guide = false)
     {
         store ??= new MemoryPreferenceStore();
+        // The story seen and the guide under way, past its first reset of the amounts and before
+        // the pages it keeps back for later; the story and the guide are walked in their own tests.
+        if (!store.HasKey("LOCAL_PLAY_MOVIE")) store.SetInt("LOCAL_PLAY_MOVIE", 1);
+        if (!store.HasKey("LOCAL_NOVICE_INDEX")) store.SetInt("LOCAL_NOVICE_INDEX", 3);
         seed?.Invoke(store);
         Game = new GameFixture(store, now, start: false);
         Game.Start();
+        // Production is tested on its own: without the guide, whose dialogs would stand over the cards.
+        if (!guide) Game.Host.Scene.FindBehaviour<NovieceManager>()?.Destroy();
         RecordingPage.Opened.Clear();
         foreach (var name in new[] { "ZhiSouPanel", "HouyardGuidePage", "NewYearPage", "NewYearLuckPage" })
             RecordingPage.Register(name);
+        // A member joining the family tree is only recorded here, so its page stands over no card.
+        MemberRecorder.Register();
         ProductionServices.VideoRequest = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
         // A returning player sees the splash first; the start button comes after the bar.
         Game.Host.StepSeconds(3.5);
@@ -93,7 +101,34 @@ internal sealed class ProductionFixture : IDisposable
         ProductionServices.VideoRequest = null;
         foreach (var name in new[] { "ZhiSouPanel", "HouyardGuidePage", "NewYearPage", "NewYearLuckPage" })
             Templates.Unregister("Prefab/Page/" + name);
+        MemberRecorder.Unregister();
         GameGlobal.CurFactoryLevelUpMode = EFactoryLevelUpMode.one;
         Game.Dispose();
+    }
+}
+
+/// <summary>Stands in for the member page: it keeps the members shown and gets out of the way at once.</summary>
+internal sealed class MemberRecorder : BasePage
+{
+    public static readonly List<AchievementInfo> Shown = new();
+
+    public static void Register()
+    {
+        Shown.Clear();
+        Templates.Register(AchieveHumPage.TemplatePath, () =>
+        {
+            var n = new Node("AchieveHumPage");
+            n.AddBehaviour(new MemberRecorder { PageName = "AchieveHumPage", IsPopup = true });
+            return n;
+        });
+    }
+
+    /// <summary>Puts the real member page back.</summary>
+    public static void Unregister() => Templates.Register(AchieveHumPage.TemplatePath, AchieveHumPage.Build);
+
+    public override void Open(object[] args)
+    {
+        if (args.Length > 0 && args[0] is AchievementInfo row) Shown.Add(row);
+        (root?.Node ?? Node).SetActive(false);
     }
 }

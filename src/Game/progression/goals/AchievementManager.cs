@@ -69,9 +69,38 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         var bus = NotificationManager.InstanceOrNull;
         bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
         bus?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
-        // The member page comes with the family tree; until it is built the bonus stands alone.
-        if (Templates.Exists(GameUIManager.PagePrefix + PageName))
-            GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
+        if (!Templates.Exists(GameUIManager.PagePrefix + PageName)) return;
+        // A member earned while the loading page or the opening story is up waits for the game
+        // screen, so nothing stands over the start button or the story.
+        if (ShowsBareScreen()) WaitingMembers.Add(row);
+        else GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
+    }
+
+    /// <summary>Members earned in front of the loading page or the story, shown once those are gone.</summary>
+    public readonly List<AchievementInfo> WaitingMembers = new();
+
+    private static bool ShowsBareScreen() =>
+        GameUIManager.InstanceOrNull?.CurrentPage is { PageName: "loading" or "novice" } page && page.Node.ActiveInHierarchy;
+
+    private void ShowWaitingMembers()
+    {
+        if (WaitingMembers.Count == 0 || ShowsBareScreen()) return;
+        var rows = WaitingMembers.ToList();
+        WaitingMembers.Clear();
+        foreach (var row in rows) GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
+    }
+
+    /// <summary>
+    /// Completes a member won outside the counters, such as the clone-contest champion (achievement
+    /// 20): it grants its bonus and shows its page like every other. False when it was already earned
+    /// or has no record.
+    /// </summary>
+    public bool Complete(int id)
+    {
+        var data = GetAchData(id);
+        if (data == null || data.isOver) return false;
+        data.Over();
+        return true;
     }
 
     public int GetOverAllNum() => CanShowList.Count(d => d.isOver);
@@ -90,6 +119,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
 
     protected override void Update()
     {
+        ShowWaitingMembers();
         time += Time.DeltaTime;
         if (time < 1f) return;
         time = 0;

@@ -82,28 +82,47 @@ public class TargetManager : SingletonTarvo<TargetManager>
             NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
     }
 
+    /// <summary>Where the counted targets read the game; tests put stubs here.</summary>
+    public static TargetSources Sources = new();
+
+    /// <summary>Targets whose progress is read from the game rather than reported.</summary>
+    public static bool IsCounted(float id) =>
+        id is 2f or 3.5f or 4f or 5.5f or 5.6f or 6f or 7f or 7.5f or 8f or 8.5f or 9f or 10f or 11f;
+
+    /// <summary>The prop whose owning finishes a target, or 0.</summary>
+    public static int PropOf(float id) => id switch { 5.6f => 116, 8.5f => 111, _ => 0 };
+
     /// <summary>
     /// The progress of the current target as the target page counts it: read from the game for
     /// the targets nothing reports, the stored progress for the others; null for the coin target.
     /// </summary>
     public int? CountProgress(TargetInfo row)
     {
-        var scene = GameManager.CurSceneData;
+        var src = Sources;
         switch (row.id)
         {
             case CoinTargetId: return null;
-            case 2f: return FactoryManager.Instance.GetUnlockNum();
-            case 3.5f: return GameData.CityIsOpen ? row.value : 0;
-            case 4f or 9f:
-                {
-                    string text = Prefs.Store.GetString(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
-                    return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) ? (int)n - 1 : 0;
-                }
-            case 6f: return scene.rebornNum;
-            case 7f or 10f: return AchievementManager.InstanceOrNull?.GetOverAllNum() ?? 0;
-            case 8f: return scene.challenge;
+            case 2f: return src.UnlockedBuildings;
+            case 3.5f: return src.CityIsOpen ? row.value : 0;
+            case 4f or 9f: return MountainsMoved(src.MountainLevelText);
+            case 5.5f or 7.5f or 11f: return src.FameLevel;
+            case 5.6f or 8.5f: return src.OwnsProp(PropOf(row.id)) ? row.value : 0;
+            case 6f: return src.Rebirths;
+            case 7f or 10f: return src.MembersFinished;
+            case 8f: return src.Milestones;
             default: return GameData.CurTargetProgress;
         }
+    }
+
+    /// <summary>The stored mountain number minus one; a text that is no number counts as 0.</summary>
+    public static int MountainsMoved(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || !float.IsFinite(n))
+        {
+            if (text != "") Log.Warning($"Stored mountain level \"{text}\" is not a number; the mountain targets count 0");
+            return 0;
+        }
+        return (int)n - 1;
     }
 
     /// <summary>Writes the counted progress of the current target (the page does on every refresh).</summary>
@@ -117,7 +136,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
     public bool CanReceive()
     {
         if (CurInfo is not { } row) return false;
-        if (row.id == CoinTargetId) return GameManager.CurSceneData.coin >= new BigNumber(row.value);
+        if (row.id == CoinTargetId) return Sources.Descendants >= new BigNumber(row.value);
         return (CountProgress(row) ?? GameData.CurTargetProgress) >= row.value;
     }
 
@@ -158,4 +177,19 @@ public class TargetManager : SingletonTarvo<TargetManager>
         time = 0;
         if (GameData.CurTargetID == CoinTargetId) CheckCurTargetProgress();
     }
+}
+
+/// <summary>What the counted targets read from the rest of the game.</summary>
+public class TargetSources
+{
+    public virtual BigNumber Descendants => GameManager.CurSceneData.coin;
+    public virtual int UnlockedBuildings => FactoryManager.Instance.GetUnlockNum();
+    public virtual bool CityIsOpen => GameData.CityIsOpen;
+    /// <summary>The mountain number as stored, read straight from the store.</summary>
+    public virtual string MountainLevelText => Prefs.Store.GetString(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
+    public virtual int FameLevel => HouyuanManager.InstanceOrNull?.GetFameLevel() ?? 0;
+    public virtual bool OwnsProp(int id) => HouyuanManager.InstanceOrNull?.PropIsOwned(id) ?? false;
+    public virtual int Rebirths => GameManager.CurSceneData.rebornNum;
+    public virtual int MembersFinished => AchievementManager.InstanceOrNull?.GetOverAllNum() ?? 0;
+    public virtual int Milestones => GameManager.CurSceneData.challenge;
 }
