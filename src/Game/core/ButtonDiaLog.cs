@@ -47,7 +47,7 @@ public class ButtonDiaLog : Behaviour
             {
                 var s = Unitls.getSprite(BadgeFrames + i);
                 if (s != null && adIcon != null) adIcon.Sprite = s;
-                yield return new WaitForSeconds(i == 5 ? 1.2f : 0.2f);
+                yield return WaitForSeconds.Of(i == 5 ? 1.2f : 0.2f);
             }
         }
     }

@@ -123,6 +123,8 @@ public static class Unitls
 
     /// <summary>The step of both fades, in seconds.</summary>
     public const float FadeStepSeconds = 0.05f;
+    // Boxed once: a fade yields it on every step.
+    private static readonly object FadeStepBoxed = FadeStepSeconds;
 
     /// <summary>
     /// Fades the image out: each step adds <paramref name="speed"/> to a running sum, sets alpha to
@@ -140,7 +142,7 @@ public static class Unitls
         {
             sum += speed;
             SetImageAlpha(image, fadeIn ? sum : 1 - sum);
-            yield return FadeStepSeconds;
+            yield return FadeStepBoxed;
             if (sum > 1) yield break;
         }
     }

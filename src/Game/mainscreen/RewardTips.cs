@@ -25,7 +25,7 @@ internal static class EffectArgs
     public static IEnumerator Timed(IEnumerator steps)
     {
         while (steps.MoveNext())
-            yield return steps.Current is float f ? new WaitForSeconds(f) : steps.Current;
+            yield return steps.Current is float f ? WaitForSeconds.Of(f) : steps.Current;
     }
 }
 
@@ -194,11 +194,11 @@ public class AllLevelUpEffectView : Behaviour
         float k = h * 6f / 1136f, k1 = h * 6.3f / 1136f;
         quanImg.Node.ScaleTo(new Vector3(k, k, 1), 0.7f);
         this.StartRoutine(EffectArgs.Timed(Unitls.SetImageHide(quanImg, 0.02f)));
-        yield return new WaitForSeconds(0.2f);
+        yield return WaitForSeconds.Of(0.2f);
         quan1Img.Node.ScaleTo(new Vector3(k1, k1, 1), 0.5f);
         this.StartRoutine(EffectArgs.Timed(Unitls.SetImageHide(quan1Img, 0.03f)));
         this.StartRoutine(EffectArgs.Timed(Unitls.SetImageHide(lightImg, 0.04f)));
-        yield return new WaitForSeconds(0.55f);
+        yield return WaitForSeconds.Of(0.55f);
         lightImg.Node.LocalScale = Vector3.One;
         CallBackF?.Invoke();
     }

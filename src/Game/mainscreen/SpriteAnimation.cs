@@ -155,9 +155,9 @@ public class GoldAddEffect : Behaviour
         for (int n = 1; n <= 19; n++)
         {
             if (action != null) action.Sprite = Unitls.getSprite(FramePath(effectsName, n));
-            yield return new WaitForSeconds(0.02f);
+            yield return WaitForSeconds.Of(0.02f);
         }
-        yield return new WaitForSeconds(0.02f);
+        yield return WaitForSeconds.Of(0.02f);
         Node.Destroy();
     }
 }

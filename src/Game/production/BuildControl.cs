@@ -418,7 +418,7 @@ public class BuildControl : Behaviour
         for (int i = 0; i < 12 && i < list.Count; i++)
         {
             if (list[i] != null) light.Sprite = list[i];
-            yield return new WaitForSeconds(0.02f);
+            yield return WaitForSeconds.Of(0.02f);
         }
         light.Node.SetActive(false);
     }

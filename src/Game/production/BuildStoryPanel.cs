@@ -76,7 +76,7 @@ public class BuildStoryPanel : BasePage
         {
             var s = Unitls.getSprite("public/unlock/movie" + n);
             if (MovieIcon != null && s != null) MovieIcon.Sprite = s;
-            yield return new WaitForSeconds(0.4f);
+            yield return WaitForSeconds.Of(0.4f);
             // 1, 2, 3, then 2, 3, 2, 3 ...
             if (n == 1) n = 2;
             else if (up) { n = 3; up = false; }

@@ -124,7 +124,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
     {
         for (int i = images.Count - 1; i >= 0; i--)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             var n = images[i].Node;
             var p = n.WorldPosition;
             n.MoveTo(new Vector3(p.X + dx, p.Y, p.Z), 0.5f).SetLink(n);
@@ -133,7 +133,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
 
     private IEnumerator Finish()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         var a = openFinishAction;
         openFinishAction = null;
         a?.Invoke();

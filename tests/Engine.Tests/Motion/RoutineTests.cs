@@ -35,6 +35,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_shared_wait_yielded_by_two_routines_at_different_times_waits_its_full_length_for_each()
+    {
+        var (scene, owner) = Make();
+        var wait = WaitForSeconds.Of(0.5f);
+        Assert.Same(wait, WaitForSeconds.Of(0.5f));
+        Assert.Equal(0.5f, wait.Seconds);
+        long first = -1, second = -1, firstAgain = -1;
+        IEnumerator First()
+        {
+            yield return wait;
+            first = Time.FrameCount;
+            // The same wait again, while the second routine is still inside it.
+            yield return wait;
+            firstAgain = Time.FrameCount;
+        }
+        IEnumerator Second() { yield return WaitForSeconds.Of(0.5f); second = Time.FrameCount; }
+        owner.StartRoutine(First());
+        scene.Step(15);
+        owner.StartRoutine(Second());
+        scene.Step(60);
+        Assert.Equal(30, first);
+        Assert.Equal(45, second);
+        Assert.Equal(60, firstAgain);
+    }
+
+    [Fact]
     public void Scaled_waits_stop_with_time_and_real_waits_do_not()
     {
         var (scene, owner) = Make();

@@ -179,7 +179,7 @@ public class JiaoShuiPanel : BasePage
         for (int i = 1; i <= WaterFrames; i++)
         {
             if (waterList.Count > 0) waterImg.Sprite = waterList[i % waterList.Count];
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
         }
         huImg.Node.Rotation = 1f;
         waterImg.Node.SetActive(false);

@@ -92,7 +92,7 @@ public partial class MountainNewPage
         boy.Node.AnchoredPosition = route[0];
         Puff(route[0]);
         mountainBoyList.Add(boy);
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         if (wave != _wave || !Digging) { Finish(boy); yield break; }
         boy.Node.AnchoredPosition = route[0];
         Walk(boy, route[1], route, TripKind.Regular, wave);

@@ -393,7 +393,7 @@ public class ShouItem : Behaviour
         int k = 0;
         while (true)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             if (ImageList.Count == 0 || ActionImage == null) continue;
             if (k >= ImageList.Count) k = 0;
             ActionImage.OverrideSprite = ImageList[k++];

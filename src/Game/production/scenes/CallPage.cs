@@ -95,7 +95,7 @@ public class CallItem : SceneItem
         {
             for (int k = 0; k < 6; k++)
             {
-                yield return new WaitForSeconds(0.1f);
+                yield return WaitForSeconds.Of(0.1f);
                 var list = ResLoadManager.InstanceOrNull?.callMoveList;
                 if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
             }

@@ -77,7 +77,7 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
     {
         foreach (var w in wings)
         {
-            yield return new WaitForSeconds(gap);
+            yield return WaitForSeconds.Of(gap);
             var p = w.Node.WorldPosition;
             w.Node.MoveTo(new Vector3(p.X + dx, p.Y, p.Z), 1f);
         }
@@ -103,7 +103,7 @@ public class CloneItem : SceneItem
         var list = ResLoadManager.InstanceOrNull?.cloneImageList;
         for (int k = 1; k <= 3; k++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
         }
         Unitls.SetImageActive(ActionImage, false);

@@ -62,7 +62,7 @@ public class GressPage : IBasePage
         var tuft = ItemsList[i];
         foreach (float v in BoundArray)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             if (!tuft.IsDestroyed) tuft.ScaleTo(new Vector3(v, v, v), 0.1f);
         }
         var boy = TakeBoy(LinShiParent(i));

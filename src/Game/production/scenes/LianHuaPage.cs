@@ -87,7 +87,7 @@ public class LianHuaItem : SceneItem
     {
         for (int k = 0; k < 4; k++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             if (ActionImage == null) continue;
             if (Splash(k) is { } s) ActionImage.OverrideSprite = s;
             if (k == 3) ActionImage.Node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
@@ -128,7 +128,7 @@ public class LianHuaItem : SceneItem
     {
         foreach (var ray in LightList)
         {
-            yield return new WaitForSeconds(0.13f);
+            yield return WaitForSeconds.Of(0.13f);
             Unitls.SetImageActive(ray, true);
             ray.Node.LocalScale = Vector3.Zero;
             ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f);
@@ -209,7 +209,7 @@ public class DustItem : Behaviour
         var list = ResLoadManager.InstanceOrNull?.lianhuaList;
         for (int k = 0; k < 4; k++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             if (img != null && list != null && k < list.Count && list[k] != null) img.OverrideSprite = list[k];
         }
         Node.Destroy();

@@ -112,11 +112,11 @@ public class NiRenItem : SceneItem
     public IEnumerator PlayNiDown()
     {
         HideOnce();
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         Unitls.SetImageActive(NiRenDown, true);
         for (int k = 0; k <= 3; k++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             Show(k);
         }
         Show(9);
@@ -128,7 +128,7 @@ public class NiRenItem : SceneItem
         Unitls.SetImageActive(NiRenDown, true);
         for (int k = 5; k <= 9; k++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             Show(k);
         }
         Unitls.SetImageActive(NiRenDown, false);

@@ -66,7 +66,7 @@ public class QiuBiTeItem : SceneItem
         var list = ResLoadManager.InstanceOrNull?.qiubiteImageList;
         for (int k = 1; k <= 3; k++)
         {
-            yield return new WaitForSeconds(0.09f);
+            yield return WaitForSeconds.Of(0.09f);
             if (NiRenDown != null && list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
         }
     }

@@ -222,7 +222,7 @@ public abstract class ScenePage : Behaviour
     protected IEnumerator Then(float seconds, Action tail)
     {
         _pending.Add(tail);
-        yield return new WaitForSeconds(seconds);
+        yield return WaitForSeconds.Of(seconds);
         if (_pending.Remove(tail)) tail();
     }
 
@@ -319,7 +319,7 @@ internal static class ScenePageFades
     private static IEnumerator Timed(IEnumerator steps)
     {
         while (steps.MoveNext())
-            yield return steps.Current is float s ? new WaitForSeconds(s) : steps.Current;
+            yield return steps.Current is float s ? WaitForSeconds.Of(s) : steps.Current;
     }
 }
 

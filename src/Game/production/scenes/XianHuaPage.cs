@@ -85,11 +85,11 @@ public class XianHuaItem : SceneItem
 
     public IEnumerator PlayNiDown()
     {
-        yield return new WaitForSeconds(0.05f);
+        yield return WaitForSeconds.Of(0.05f);
         Show(5);
-        yield return new WaitForSeconds(0.05f);
+        yield return WaitForSeconds.Of(0.05f);
         Show(6);
-        yield return new WaitForSeconds(0.05f);
+        yield return WaitForSeconds.Of(0.05f);
         Show(7);
         this.StartRoutine(PlayStatic());
     }
@@ -101,18 +101,18 @@ public class XianHuaItem : SceneItem
         {
             Show(j);
             j = j == 3 ? 0 : j + 1;
-            yield return new WaitForSeconds(0.5f);
+            yield return WaitForSeconds.Of(0.5f);
         }
     }
 
     public IEnumerator UpFlooer()
     {
         isRepeat = false;
-        yield return new WaitForSeconds(0.2f);
+        yield return WaitForSeconds.Of(0.2f);
         Show(8);
         for (int k = 9; k <= 15; k++)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return WaitForSeconds.Of(0.1f);
             Show(k);
         }
         Unitls.SetImageActive(NiRenDown, true);

@@ -66,7 +66,7 @@ public class YueLaoItem : SceneItem
         Unitls.SetImageActive(BodyItem, true);
         Unitls.SetImageActive(Light, true);
         if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f);
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         Unitls.SetImageActive(BodyItem, false);
         Unitls.SetImageActive(Light, false);
     }
