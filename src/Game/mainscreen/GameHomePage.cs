@@ -2,22 +2,10 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using MoWeng.Art;
 using static MoWeng.Art.Palette;
 using static MoWeng.Game.Core.Ui;
 
 namespace MoWeng.Game.MainScreen;
-
-/// <summary>How one descendant comes out of the house.</summary>
-public enum HomeSpawn
-{
-    /// <summary>One descendant jumps out of the door.</summary>
-    Jump,
-    /// <summary>A group of five walks out of the door.</summary>
-    Group,
-    /// <summary>One descendant makes the last mansion's entrance.</summary>
-    Grand,
-}
 
 /// <summary>
 /// The mansion at the head of the production page: descendants come out of its door on their own
@@ -61,7 +49,6 @@ public class GameHomePage : Behaviour
     public float PosX1;
     public float sendBoy;
     public Button? houseButton;
-
 
     protected override void OnCloned(Behaviour original)
     {
@@ -113,7 +100,6 @@ public class GameHomePage : Behaviour
         }
         houseButton?.AddListener(() => ClickHouse(true));
     }
-
 
     public static int Level => Math.Clamp(GameData.SceneData_main.skinNum, 1, 6);
 
@@ -346,98 +332,5 @@ public class GameHomePage : Behaviour
 
         root.AddBehaviour(p);
         return p;
-    }
-}
-
-/// <summary>The floating "+amount" of a tap on the house, which pays the bonus as it rises.</summary>
-public class HomePlusItem : Behaviour
-{
-    /// <summary>Descendants a tap pays at mansion levels 1 to 6.</summary>
-    public static readonly int[] plusNumList = { 1, 100, 500, 1000, 3000, 5000 };
-    public static readonly Vector2[] IconSizes = { new(62, 61), new(88, 58), new(94, 59), new(139, 69), new(147, 70), new(148, 71) };
-
-    public Image? icon;
-
-    public void fly()
-    {
-        int level = GameHomePage.Level;
-        var main = GameData.SceneData_main;
-        main.Coin = main.Coin + new BigNumber(plusNumList[level - 1]);
-        if (icon != null)
-        {
-            icon.Sprite = Resources.LoadSprite("home/plus_" + level);
-            icon.Node.SizeDelta = IconSizes[level - 1];
-            icon.Alpha = 1f;
-        }
-        var n = Node;
-        n.KillTweens();
-        n.LocalPosition = new Vector3(130, 80, 0);
-        Tweens.Sequence()
-            .Append(n.LocalMoveTo(new Vector3(160, 100, 0), 0.4f)).Join(n.ScaleTo(1.1f, 0.3f))
-            .AppendCallback(() => this.StartRoutine(Unitls.SetImageHide(icon, 0.1f)))
-            .Append(n.ScaleTo(0.7f, 0.2f)).Join(n.LocalMoveTo(new Vector3(180, 120, 0), 0.2f))
-            .OnComplete(() =>
-            {
-                GeneralUtils.RecylseToPool(n, true);
-                Unitls.SetImageActive(icon, true);
-            })
-            .SetLink(n);
-    }
-
-    public static Node Build(Node parent)
-    {
-        var n = Ui.Node(parent, "HomePlusObj", Vector2.Zero, new Vector2(150, 72));
-        var item = new HomePlusItem();
-        item.icon = Image(n, "icon", Vector2.Zero, HomePlusItem.IconSizes[0], Color.White, "home/plus_1");
-        n.AddBehaviour(item);
-        n.SetActive(false);
-        return n;
-    }
-}
-
-/// <summary>A second tap target for the house: forwards a tap to the scene named "HomePage".</summary>
-public class HouseItemPanel : Behaviour
-{
-    public Button? button;
-
-    protected override void Start() => button?.AddListener(ClickHouse);
-
-    public void ClickHouse()
-    {
-        var scene = Scene?.UiRoot.FindDeep(GameHomePage.NodeName)?.GetBehaviour<GameHomePage>();
-        if (scene == null) { Log.Info("HouseItemPanel: no HomePage in the scene"); return; }
-        scene.ClickHouse(true);
-    }
-}
-
-/// <summary>The guide's hold on the production page's list: locked for the first steps, moved to show the gourd.</summary>
-public class Listen : Behaviour
-{
-    public ScrollView? now;
-    public Node? ContainObj;
-
-    protected override void Start()
-    {
-        // Until the novice guide is built in, a new player has to be able to scroll to every building.
-        bool guided = Templates.Exists(GameUIManager.PagePrefix + "NovicePage");
-        if (now != null) now.Vertical = GameData.NoVice != 0 || !guided;
-        this.Listen(GameEvents.IPAN_CLICK_HULU_UNCLOCK, OnMask);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
-    }
-
-
-    private void OnMask(MaskPanelType type)
-    {
-        if (type == MaskPanelType.CLICK_HULU_UNLOCKED)
-        {
-            if (ContainObj != null) ContainObj.LocalPosition = new Vector3(0, 250, 0);
-            if (now != null) { now.StopMovement(); now.Vertical = false; }
-        }
-        else if (type == MaskPanelType.CLICK_GRESS && now != null) now.Velocity = new Vector2(0, 80);
-    }
-
-    private void OnGuide(ZhiYinTypeNew step)
-    {
-        if (step == ZhiYinTypeNew.OVER_STRONG && now != null) now.Vertical = true;
     }
 }

@@ -1,20 +1,10 @@
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
-using MoWeng.Art;
 using static MoWeng.Art.Palette;
 using static MoWeng.Game.Core.Ui;
 
 namespace MoWeng.Game.MainScreen;
-
-/// <summary>The upper level-up amount picture's states.</summary>
-public enum MultipleType
-{
-    ONE = 0,
-    TEN = 1,
-    HUNDRED = 2,
-    MAX = 3,
-}
 
 /// <summary>
 /// The upper top bar: the head picture and name, the rank, the descendants with their income per

@@ -2,38 +2,10 @@ using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using MoWeng.Art;
 using static MoWeng.Art.Palette;
 using static MoWeng.Game.Core.Ui;
 
 namespace MoWeng.Game.MainScreen;
-
-/// <summary>
-/// The automatic-production countdown: 120 s of ten-fold output. The first tick shows 00:02:00, the
-/// tick that shows 00:00:00 also ends it, so it runs for 121 ticks.
-/// </summary>
-public sealed class AutoCountdown
-{
-    public const int Seconds = 120;
-
-    public bool IsRunning { get; private set; }
-    /// <summary>Seconds left, as <c>autoTime</c>.</summary>
-    public int Left { get; private set; } = Seconds;
-
-    public void Start() => IsRunning = true;
-
-    /// <summary>One second: the text to show, and whether this tick ended the run.</summary>
-    public (string Shown, bool Ended) Tick()
-    {
-        if (!IsRunning) return ("", false);
-        string shown = Unitls.UpdateTime(Left);
-        Left--;
-        if (Left >= 0) return (shown, false);
-        IsRunning = false;
-        Left = Seconds;
-        return (shown, true);
-    }
-}
 
 /// <summary>
 /// The lower top bar: daily tasks, shop, targets, automatic production and double output, the
@@ -92,7 +64,6 @@ public class TopMenuPanel : Behaviour
         if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) bar?.SetActive(false);
         ShowDoubleTime();
     }
-
 
     // ---- buttons ----
 
@@ -271,40 +242,5 @@ public class TopMenuPanel : Behaviour
         var b = Button(bar, name, new Vector2(x, 4), new Vector2(76, 76), sprite, Color.White);
         Label(b.Node, "caption", caption, 18, new Vector2(0, -30), new Vector2(76, 24), Color.White, bold: true, outline: Ink);
         return b;
-    }
-}
-
-/// <summary>Gold ingots that rain down the screen once and then remove themselves.</summary>
-public class CoinRain : Behaviour
-{
-    public const float Seconds = 2.2f;
-    private float _t;
-
-    protected override void Update()
-    {
-        _t += Time.DeltaTime;
-        foreach (var c in Node.Children)
-        {
-            if (c.Tag is not float speed) continue;
-            c.AnchoredPosition += new Vector2(0, -speed * Time.DeltaTime);
-            c.Rotation += speed * 0.2f * Time.DeltaTime;
-        }
-        if (_t >= Seconds) Node.Destroy();
-    }
-
-    /// <summary>The template: inactive, under the frame, copied at each start of automatic production.</summary>
-    public static Node Build(Node frame)
-    {
-        var n = new Node("rainCoin") { SizeDelta = new Vector2(640, 10) };
-        frame.AddChild(n);
-        var rng = new Random(19);
-        for (int i = 0; i < 14; i++)
-        {
-            var c = Image(n, "coin" + i, new Vector2(-290 + i * 44 + rng.Next(-10, 10), rng.Next(0, 300)), new Vector2(48, 40), Color.White, "main/icon_gold").Node;
-            c.Tag = 500f + rng.Next(0, 300);
-        }
-        n.AddBehaviour(new CoinRain());
-        n.SetActive(false);
-        return n;
     }
 }

@@ -1,17 +1,7 @@
 using System.Globalization;
 using MoWeng.Engine;
-using MoWeng.Engine.UI;
 
 namespace MoWeng.Game.MountainBackyard.Backyard;
-
-/// <summary>The progress plate over a building's scaffold.</summary>
-public class Building : Behaviour
-{
-    public Label? text_buildName;
-    public Label? text_curBuildProgress;
-    public Label? text_maxBuildProgress;
-    public Image? img_progress;
-}
 
 /// <summary>
 /// A building's place in the backyard: hidden until its first brick, a scaffold with its progress
@@ -74,71 +64,5 @@ public class BuildItem : Behaviour
     {
         if (HouyuanUI.IgnoreSceneTap()) return;
         if (BuildID == CabinetID) HouyuanManager.OpenPage(DuobaogePage.PageId);
-    }
-}
-
-/// <summary>A treasure prop set out in the backyard; an owned one offers its reward at noon and midnight.</summary>
-public class PropItem : Behaviour
-{
-    public int propID;
-    public Node? propLayer;
-    public TipEffect? tip_reward;
-    public PropData? propData;
-
-    /// <summary>The marker's record, bound on first use.</summary>
-    public PropData? Data => propData is { PropID: not 0 } ? propData : propData = HouyuanManager.InstanceOrNull?.GetPropData(propID);
-
-    public virtual void Refresh()
-    {
-        var d = Data;
-        if (d == null || !d.isOwned) { propLayer?.SetActive(false); return; }
-        propLayer?.SetActive(true);
-        if (tip_reward == null) return;
-        if (d.isHaveAward)
-        {
-            tip_reward.Node.SetActive(true);
-            tip_reward.PlayEffect();
-        }
-        else
-        {
-            tip_reward.StopEffect();
-            tip_reward.Node.SetActive(false);
-        }
-    }
-
-    /// <summary>Marks the reward waiting, then redraws.</summary>
-    public void UpdataReward()
-    {
-        if (Data is { } d) d.UpdataReward();
-        Refresh();
-    }
-
-    public void OnClick()
-    {
-        if (HouyuanUI.IgnoreSceneTap()) return;
-        Data?.ReceiveAward();
-        Refresh();
-    }
-
-    protected override void OnDisable() => tip_reward?.StopEffect();
-}
-
-/// <summary>The reward bubble's wobble: a gentle swell and back, again and again.</summary>
-public class RewardBubble : TipEffect
-{
-    private Engine.Motion.Tween? _wobble;
-
-    public override void PlayEffect()
-    {
-        if (_wobble is { IsActive: true }) return;
-        Node.LocalScale = System.Numerics.Vector3.One;
-        _wobble = Engine.Motion.TweenOptions.SetLink(Engine.Motion.TweenOptions.SetLoops(Engine.Motion.NodeTweens.ScaleTo(Node, 1.15f, 0.5f), -1, Engine.Motion.LoopType.Yoyo), Node);
-    }
-
-    public override void StopEffect()
-    {
-        _wobble?.Kill();
-        _wobble = null;
-        if (!Node.IsDestroyed) Node.LocalScale = System.Numerics.Vector3.One;
     }
 }

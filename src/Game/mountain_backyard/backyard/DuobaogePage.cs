@@ -6,46 +6,6 @@ using MoWeng.Engine.UI;
 
 namespace MoWeng.Game.MountainBackyard.Backyard;
 
-/// <summary>One slot of the treasure cabinet: an owned prop in colour with its name, else a silhouette and how to win it.</summary>
-public class DuobageItem : Behaviour
-{
-    public int propID;
-    public Image? img_prop_icon;
-    public Label? text_prop_name;
-    public Node? obj_new;
-    public PropData? data;
-
-    public void Refresh()
-    {
-        if (data is not { PropID: not 0 }) data = HouyuanManager.InstanceOrNull?.GetPropData(propID);
-        if (data == null) return;
-        var row = BackyardTable.Instance.GetBackyardInfo(propID);
-        if (img_prop_icon != null)
-        {
-            var icon = HouyuanManager.InstanceOrNull?.GetPropIcon("prop_icon_" + propID);
-            if (icon != null) img_prop_icon.Sprite = icon;
-        }
-        if (data.isOwned)
-        {
-            if (img_prop_icon != null) img_prop_icon.Color = Color.White;
-            if (row != null && text_prop_name != null) text_prop_name.Text = row.build ?? "";
-            if (data.isNew)
-            {
-                obj_new?.SetActive(true);
-                // The badge is for this opening only.
-                data.IsNew = false;
-            }
-            else obj_new?.SetActive(false);
-        }
-        else
-        {
-            obj_new?.SetActive(false);
-            if (img_prop_icon != null) img_prop_icon.Color = new Color(0, 0, 0, 1);
-            if (row != null && text_prop_name != null) text_prop_name.Text = row.way ?? "";
-        }
-    }
-}
-
 /// <summary>The treasure cabinet (多宝阁): every prop's slot and the count of treasures collected.</summary>
 public class DuobaogePage : BasePage
 {

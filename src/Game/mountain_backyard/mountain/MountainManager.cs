@@ -404,16 +404,3 @@ public class MountainManager : SingletonTarvo<MountainManager>
         return Reduce >= MountainHp;
     }
 }
-
-/// <summary>Usage-statistics events of the mountain; sent to the log until a service takes them.</summary>
-public static class MountainStatistics
-{
-    /// <summary>Receives every event name; tests and the statistics service hook in here.</summary>
-    public static Action<string>? Sent;
-
-    public static void Event(string name)
-    {
-        Log.Info("statistics event " + name);
-        Sent?.Invoke(name);
-    }
-}

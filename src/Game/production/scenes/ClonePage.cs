@@ -86,38 +86,3 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
     public void OnPointerDown(Engine.Input.PointerEventData e) => Log.Info("当按下鼠标的时候调用");
     public void OnPointerUp(Engine.Input.PointerEventData e) => Log.Info("当抬起鼠标的时候调用");
 }
-
-/// <summary>A clone vat: its picture follows the skin; a spawn flashes frames 1 to 3 over it.</summary>
-public class CloneItem : SceneItem
-{
-    public const string TemplatePath = ScenePage.ItemPrefix + "CloneItem";
-
-    public Image? ActionImage;
-    public Image? img_item;
-
-    protected override void Awake() => Unitls.SetImageActive(ActionImage, false);
-
-    public IEnumerator PlayAction1()
-    {
-        Unitls.SetImageActive(ActionImage, true);
-        var list = ResLoadManager.InstanceOrNull?.cloneImageList;
-        for (int k = 1; k <= 3; k++)
-        {
-            yield return WaitForSeconds.Of(0.1f);
-            if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
-        }
-        Unitls.SetImageActive(ActionImage, false);
-    }
-
-    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_clone);
-
-    public static Node Build()
-    {
-        var (root, img) = ScenePage.ItemRoot("CloneItem", new Vector2(92, 101), "clone_item_0");
-        var flash = ScenePage.Part(root, "ActionImage", Vector2.Zero, new Vector2(110, 121), "clone_00_f1_1");
-        root.AddBehaviour(new CloneItem { img_item = img, ActionImage = flash });
-        return root;
-    }
-
-    protected override void Settle() => Unitls.SetImageActive(ActionImage, false);
-}

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
@@ -47,39 +46,4 @@ public class QiuBiTePage : IBasePage
         var c = cupid.GetBehaviour<QiuBiTeItem>();
         if (c != null && c.IsActiveAndEnabled) c.StartRoutine(c.UpFlooer());
     }
-}
-
-/// <summary>A Cupid figure: its picture follows the skin; a spawn flashes burst frames 1 to 3 while they fade.</summary>
-public class QiuBiTeItem : SceneItem
-{
-    public const string TemplatePath = ScenePage.ItemPrefix + "QiuBiTeItem";
-
-    public Image? NiRenDown;
-    public Image? img_item;
-
-    protected override void Awake() => Unitls.SetImageActive(NiRenDown, false);
-
-    public IEnumerator UpFlooer()
-    {
-        Unitls.SetImageActive(NiRenDown, true);
-        this.StartRoutine(ScenePageFades.Hide(NiRenDown, 0.1f));
-        var list = ResLoadManager.InstanceOrNull?.qiubiteImageList;
-        for (int k = 1; k <= 3; k++)
-        {
-            yield return WaitForSeconds.Of(0.09f);
-            if (NiRenDown != null && list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
-        }
-    }
-
-    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_qubite);
-
-    public static Node Build()
-    {
-        var (root, img) = ScenePage.ItemRoot("QiuBiTeItem", new Vector2(100, 100), "qbt_item_0");
-        var burst = ScenePage.Part(root, "NiRenDown", new Vector2(0, 6), new Vector2(116, 116), "qbt_f1_0_1");
-        root.AddBehaviour(new QiuBiTeItem { img_item = img, NiRenDown = burst });
-        return root;
-    }
-
-    protected override void Settle() => Unitls.SetImageActive(NiRenDown, false);
 }

@@ -7,21 +7,6 @@ using MoWeng.Engine.UI;
 
 namespace MoWeng.Game.Production.Scenes;
 
-/// <summary>Where the n-th item of a scene stands: its row, its column and its resting place before any drop.</summary>
-public readonly record struct SceneSlot(int Row, int Column, float X, float Y)
-{
-    public const int ItemWidth = 110;
-
-    /// <summary>Six to a row; row 1 sits 40 further right than row 0.</summary>
-    public static SceneSlot Of(int n, float xOffset, float y0, float rowHeight, int? shiftRow = null)
-    {
-        int row = n / 6, column = n % 6;
-        int shift = shiftRow ?? row;
-        float x = (shift == 1 ? 70 : 30) + column * ItemWidth + xOffset;
-        return new SceneSlot(row, column, x, y0 - row * rowHeight);
-    }
-}
-
 /// <summary>
 /// What every building's animated scene shares: the add-item and unlock listeners on the object
 /// bus, the slot grid of at most eleven items, the five-second descendant step and the banner drop
@@ -283,20 +268,6 @@ public abstract class ScenePage : Behaviour
     }
 }
 
-/// <summary>The base of the scene pages that share the frame through it (all but the gourd's).</summary>
-public abstract class IBasePage : ScenePage
-{
-    public const string MaskItemPath = "Prefab/item/BuildMaskItem";
-
-    public float ScaleX, ScaleY;
-
-    /// <summary>Puts a lock mask under <paramref name="parent"/>.</summary>
-    public void ShowMask(Node parent)
-    {
-        if (Templates.Exists(MaskItemPath)) Templates.Instantiate(MaskItemPath, parent);
-    }
-}
-
 /// <summary>The picture of an item following its building's evolution sprite.</summary>
 internal static class SkinFollow
 {
@@ -321,22 +292,4 @@ internal static class ScenePageFades
         while (steps.MoveNext())
             yield return steps.Current is float s ? WaitForSeconds.Of(s) : steps.Current;
     }
-}
-
-/// <summary>
-/// An item of a scene. Its routines stop while its page is hidden; when the page shows again the
-/// item settles into its resting look, so nothing stays half-faded or frozen mid-animation.
-/// </summary>
-public abstract class SceneItem : Behaviour
-{
-    private bool _wasEnabled;
-
-    protected override void OnEnable()
-    {
-        if (_wasEnabled) Settle();
-        _wasEnabled = true;
-    }
-
-    /// <summary>The resting look after an interrupted animation.</summary>
-    protected virtual void Settle() { }
 }

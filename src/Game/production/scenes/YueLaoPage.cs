@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
@@ -43,49 +42,5 @@ public class YueLaoPage : IBasePage
         var s = shrine.GetBehaviour<YueLaoItem>();
         if (s != null && s.IsActiveAndEnabled) s.StartRoutine(s.UpFlooer());
         if (boy != null) BoyItemList.Add(boy);
-    }
-}
-
-/// <summary>A matchmaker figure: its picture follows the skin; a spawn shows the body and turns the halo.</summary>
-public class YueLaoItem : SceneItem
-{
-    public const string TemplatePath = ScenePage.ItemPrefix + "YueLaoItem";
-
-    public Image? Light;
-    public Image? BodyItem;
-    public Image? img_bg;
-
-    protected override void Awake()
-    {
-        Unitls.SetImageActive(BodyItem, false);
-        Unitls.SetImageActive(Light, false);
-    }
-
-    public IEnumerator UpFlooer()
-    {
-        Unitls.SetImageActive(BodyItem, true);
-        Unitls.SetImageActive(Light, true);
-        if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f);
-        yield return WaitForSeconds.Of(2f);
-        Unitls.SetImageActive(BodyItem, false);
-        Unitls.SetImageActive(Light, false);
-    }
-
-    protected override void Update() => SkinFollow.Follow(img_bg, ResLoadManager.InstanceOrNull?.sprite_yuelao);
-
-    public static Node Build()
-    {
-        var root = new Node("YueLaoItem") { SizeDelta = new Vector2(100, 100) };
-        var halo = ScenePage.Part(root, "Light", new Vector2(0, 8), new Vector2(124, 124), "scene/yuelao_halo");
-        var bg = ScenePage.Part(root, "img_bg", Vector2.Zero, new Vector2(100, 100), "yuelao_item_0");
-        var body = ScenePage.Part(root, "BodyItem", new Vector2(0, 34), new Vector2(64, 64), "scene/yuelao_body");
-        root.AddBehaviour(new YueLaoItem { Light = halo, img_bg = bg, BodyItem = body });
-        return root;
-    }
-
-    protected override void Settle()
-    {
-        Unitls.SetImageActive(BodyItem, false);
-        Unitls.SetImageActive(Light, false);
     }
 }

@@ -1,0 +1,11 @@
+namespace MoWeng.Game.Core;
+
+/// <summary>The guide overlay's panels, in the order of the overlay's panel list.</summary>
+public enum MaskPanelType
+{
+    CLICK_HOUSE = 0, CLICK_GRESS = 1, CLICK_GRESS_SUREN = 2, CLICK_GRESS_SHENGJI = 3, CLICK_SPEED = 4,
+    CLICK_SPEED_PLAY = 5, CLICK_HULU_UNLOCKED = 6, MOVE_MOUNTAIN = 7, CLICK_MOUNTAIN = 8, CLIKC_AEARD_SURE = 9,
+    CLICK_SHENGJI = 10, CLICK_STARONG = 11, CLICK_HOME = 12, END_CLICK_GRESS = 13, CLICK_AUTO = 14,
+    CLICK_BAISHEN = 15, CLICK_BAISHEN_TWO = 16, CLICK_SEND_BAISHEN = 17, CLONE = 18, CLICK_CLONE = 19,
+    CLICK_BAOMING = 20, JIAYOU = 21, TINASHU = 22, CLICK_FUNC = 23,
+}

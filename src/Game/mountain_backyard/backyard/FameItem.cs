@@ -1,0 +1,31 @@
+using System.Globalization;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.MountainBackyard.Backyard;
+
+/// <summary>One fame level in the help list; reached levels are highlighted.</summary>
+public class FameItem : Behaviour
+{
+    public int id;
+    public Image? img_bg;
+    public Label? text_level;
+    public Label? text_fame;
+    public Label? text_name;
+    public bool isSelect;
+
+    public bool IsSelect
+    {
+        get => isSelect;
+        set { isSelect = value; if (img_bg != null) img_bg.Enabled = value; }
+    }
+
+    protected override void Start()
+    {
+        var row = FameTable.Instance.fameList?.FirstOrDefault(r => r.id == id);
+        if (row == null) return;
+        if (text_level != null) text_level.Text = row.id.ToString(CultureInfo.InvariantCulture);
+        if (text_fame != null) text_fame.Text = row.fame.ToString(CultureInfo.InvariantCulture);
+        if (text_name != null) text_name.Text = string.Format(CultureInfo.InvariantCulture, "{0}  产出×{1}", row.name, row.addition);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using MoWeng.Art;
+using MoWeng.Engine;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.MountainBackyard.Backyard;
+
+/// <summary>Sells the growing fruit's ripening for ingots.</summary>
+public class JiaoShuiDiaLog : BasePage
+{
+    public const string PageId = "JiaoShuiDiaLog";
+    public const string TemplatePath = "Prefab/Page/" + PageId;
+
+    public Button closeButton = null!;
+    public ButtonDiaLog sureBtn = null!;
+    public Label Gold_Text = null!;
+    public int costNum;
+
+    public override void Open(object[] args)
+    {
+        base.Open(args);
+        var text = args.Length > 0 ? Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? "0" : "0";
+        costNum = decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var d) ? (int)decimal.Truncate(d) : 0;
+        Gold_Text.Text = "花费" + text + "       ，让人参果立即成熟！";
+        sureBtn.SetType(GameData.SceneData_main.gold >= costNum);
+    }
+
+    /// <summary>Pays (the button is only live when the ingots cover the price) and waters the tree.</summary>
+    public void SureFunc()
+    {
+        var main = GameData.SceneData_main;
+        main.Gold = main.gold - costNum;
+        RewardAdVideo.InstanceOrNull?.talkToMoneyFlowData(1, "元宝", main.gold, costNum, false, "人参果浇水");
+        Notify.Broadcast(GameEvents.FRUIT_CONST);
+        Close();
+        ProductionServices.Event("Yb_fruit_cd");
+    }
+
+    public static Node Build()
+    {
+        var root = new Node(PageId);
+        var p = new JiaoShuiDiaLog { PageName = PageId, IsPopup = true };
+        var panel = Ui.Popup(root, new Vector2(540, 400), "浇 水");
+        p.Gold_Text = Ui.Label(panel, "Gold_Text", "", 26, new Vector2(0, 40), new Vector2(480, 100), Palette.Ink);
+        Ui.Image(panel, "goldIcon", new Vector2(-118, 40), new Vector2(40, 40), sprite: "houyuan_ui_gold", keepAspect: true);
+        var sure = Ui.Button(panel, "sureBtn", new Vector2(0, -110), new Vector2(240, 84), "public/btn_p", caption: "浇 水", onClick: p.SureFunc);
+        p.sureBtn = sure.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = sure.Node.GetBehaviour<Image>(), buttonNameText = Ui.Caption(sure), buttonName = "浇 水" });
+        p.closeButton = Ui.CloseButton(panel, p.OnClickClose, "closeButton");
+        root.AddBehaviour(p);
+        return root;
+    }
+}

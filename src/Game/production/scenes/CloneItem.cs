@@ -1,0 +1,42 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>A clone vat: its picture follows the skin; a spawn flashes frames 1 to 3 over it.</summary>
+public class CloneItem : SceneItem
+{
+    public const string TemplatePath = ScenePage.ItemPrefix + "CloneItem";
+
+    public Image? ActionImage;
+    public Image? img_item;
+
+    protected override void Awake() => Unitls.SetImageActive(ActionImage, false);
+
+    public IEnumerator PlayAction1()
+    {
+        Unitls.SetImageActive(ActionImage, true);
+        var list = ResLoadManager.InstanceOrNull?.cloneImageList;
+        for (int k = 1; k <= 3; k++)
+        {
+            yield return WaitForSeconds.Of(0.1f);
+            if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
+        }
+        Unitls.SetImageActive(ActionImage, false);
+    }
+
+    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_clone);
+
+    public static Node Build()
+    {
+        var (root, img) = ScenePage.ItemRoot("CloneItem", new Vector2(92, 101), "clone_item_0");
+        var flash = ScenePage.Part(root, "ActionImage", Vector2.Zero, new Vector2(110, 121), "clone_00_f1_1");
+        root.AddBehaviour(new CloneItem { img_item = img, ActionImage = flash });
+        return root;
+    }
+
+    protected override void Settle() => Unitls.SetImageActive(ActionImage, false);
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>A gourd: closed, following the skin; opened for a descendant, then fading.</summary>
+public class HuluItem : SceneItem
+{
+    public const string TemplatePath = ScenePage.ItemPrefix + "HuluItem";
+
+    public Image? hulu;
+    public int favtoryID = 2;
+
+    protected override void Update() => SkinFollow.Follow(hulu, ResLoadManager.InstanceOrNull?.sprite_hulu_1);
+
+    public void setType()
+    {
+        if (hulu == null) return;
+        hulu.OverrideSprite = ResLoadManager.InstanceOrNull?.sprite_hulu_2 ?? hulu.OverrideSprite;
+        this.CallLater(1f, () => this.StartRoutine(ScenePageFades.Hide(hulu, 0.05f)));
+    }
+
+    public static Node Build()
+    {
+        var (root, img) = ScenePage.ItemRoot("HuluItem", new Vector2(92, 101), "hulu_item_0_1");
+        root.AddBehaviour(new HuluItem { hulu = img });
+        return root;
+    }
+}

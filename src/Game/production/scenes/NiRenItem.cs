@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using MoWeng.Engine;
+using MoWeng.Engine.Motion;
+using MoWeng.Engine.UI;
+
+namespace MoWeng.Game.Production.Scenes;
+
+/// <summary>A clay figure: its overlay plays the forming frames, and the rising frames when a descendant springs from it.</summary>
+public class NiRenItem : SceneItem
+{
+    public const string TemplatePath = ScenePage.ItemPrefix + "NiRenItem";
+
+    public Image? NiRenDown;
+    public Image? Light;
+    public Image? FlowerImage;
+    public int favtoryID = 4;
+
+    private bool _hidden;
+
+    protected override void Awake() => HideOnce();
+
+    private void HideOnce()
+    {
+        if (_hidden) return;
+        _hidden = true;
+        Unitls.SetImageActive(NiRenDown, false);
+    }
+
+    private static Sprite? Frame(int k)
+    {
+        var list = ResLoadManager.InstanceOrNull?.NiRenDownImageList;
+        return list != null && k < list.Count ? list[k] : null;
+    }
+
+    private void Show(int k)
+    {
+        if (NiRenDown != null && Frame(k) is { } s) NiRenDown.OverrideSprite = s;
+    }
+
+    /// <summary>The template picture for 0.1 s, forming frames 0 to 2, then the finished figure.</summary>
+    public IEnumerator PlayNiDown()
+    {
+        HideOnce();
+        yield return WaitForSeconds.Of(0.1f);
+        Unitls.SetImageActive(NiRenDown, true);
+        for (int k = 0; k <= 3; k++)
+        {
+            yield return WaitForSeconds.Of(0.1f);
+            Show(k);
+        }
+        Show(9);
+    }
+
+    /// <summary>Rising frames 5 to 8, then the overlay vanishes.</summary>
+    public IEnumerator UpFlooer()
+    {
+        Unitls.SetImageActive(NiRenDown, true);
+        for (int k = 5; k <= 9; k++)
+        {
+            yield return WaitForSeconds.Of(0.1f);
+            Show(k);
+        }
+        Unitls.SetImageActive(NiRenDown, false);
+    }
+
+    public void PlayAction() { }
+
+    public static Node Build()
+    {
+        var root = new Node("NiRenItem") { SizeDelta = new Vector2(100, 100) };
+        var light = ScenePage.Part(root, "Light", Vector2.Zero, new Vector2(100, 100), null, hidden: true);
+        var flower = ScenePage.Part(root, "FlowerImage", Vector2.Zero, new Vector2(60, 60), null, hidden: true);
+        var down = ScenePage.Part(root, "NiRenDown", Vector2.Zero, new Vector2(100, 100), "niren_f1_0_1");
+        root.AddBehaviour(new NiRenItem { NiRenDown = down, Light = light, FlowerImage = flower });
+        return root;
+    }
+
+    /// <summary>An interrupted forming ends on the finished figure.</summary>
+    protected override void Settle()
+    {
+        Show(9);
+        Unitls.SetImageActive(NiRenDown, true);
+    }
+}
