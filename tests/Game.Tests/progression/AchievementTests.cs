@@ -60,6 +60,37 @@ public class AchievementTests
     }
 
     [Theory]
+    [InlineData(new[] { 100 }, true)]      // one report of exactly the need
+    [InlineData(new[] { 99, 1 }, true)]
+    [InlineData(new[] { 60, 40 }, true)]
+    [InlineData(new[] { 150 }, true)]
+    [InlineData(new[] { 99 }, false)]
+    [InlineData(new[] { 50, 49 }, false)]
+    public void Taps_complete_the_hundred_tap_row_once_the_count_reaches_the_need(int[] reports, bool over)
+    {
+        using var f = Game();
+        foreach (int n in reports) Report(f, EAchievementTypeA.点击墨府, n);
+
+        Assert.Equal(over, Ach(3).isOver);
+        Assert.Equal(over, f.AchievementsOver.Contains(3));
+    }
+
+    [Theory]
+    [InlineData(1.0, 9, true)]
+    [InlineData(9.99999999, 8, true)]   // the same amount one power of ten lower
+    [InlineData(9.99, 8, false)]
+    [InlineData(9.999, 8, false)]
+    [InlineData(5.0, 7, false)]
+    [InlineData(2.0, 9, true)]
+    public void Descendants_in_hand_complete_their_row_by_value(double number, int level, bool over)
+    {
+        using var f = Game();
+        Ach(4).UpdataProgress(new BigNumber { number = number, level = level });
+
+        Assert.Equal(over, Ach(4).isOver);
+    }
+
+    [Theory]
     [InlineData(EAchievementTypeA.抢亲成功解锁, 34, new[] { 34 })]
     [InlineData(EAchievementTypeA.抢亲成功解锁, 0, new int[0])]   // a prop row names no member
     [InlineData(EAchievementTypeA.抢亲成功解锁, 41, new int[0])]  // a member of the other counter

@@ -71,9 +71,24 @@ public class AchievementData
         NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 
+    /// <summary>
+    /// Compares by value, not power of ten first: the amount type scales by single-precision powers,
+    /// so a count of 100 may be held as 9.9999998e1 against a need of 0.99999998e2.
+    /// </summary>
+    public static bool Reached(BigNumber progress, BigNumber need)
+    {
+        if (need.number <= 0) return true;
+        if (progress.number <= 0) return false;
+        int d = progress.level - need.level;
+        if (d > 2) return true;
+        if (d < -2) return false;
+        // The scaling drifts a few parts in 10^8; a whole count short is far more than that.
+        return progress.number * Math.Pow(10, d) >= need.number * (1 - 1e-7);
+    }
+
     private void CheckOver()
     {
-        if (isOver || !(curProgress >= AchievementNeed)) return;
+        if (isOver || !Reached(curProgress, AchievementNeed)) return;
         IsOver = true;
         NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
