@@ -14,17 +14,17 @@ public class MountainScreenButtonTests
     /// </summary>
     [Theory]
     //         button, coins, level, videos used, guide, coin live, coin y, video offered, price maxed
-    [InlineData(0, 1e9, 1, 0, 999, true, -210f, false, false)]
-    [InlineData(1, 1e9, 1, 0, 999, true, -210f, false, false)]
-    [InlineData(2, 1e9, 1, 0, 999, true, -210f, false, false)]
-    [InlineData(0, 0.0, 1, 0, 999, false, -230f, true, false)]
-    [InlineData(1, 0.0, 1, 1, 999, false, -230f, true, false)]
-    [InlineData(2, 0.0, 1, 2, 999, false, -230f, false, false)]
-    [InlineData(0, 0.0, 1, 0, 6, false, -230f, false, false)]
-    [InlineData(1, 0.0, 1, 0, 7, false, -230f, true, false)]
-    [InlineData(0, 1e9, 20, 0, 999, false, -230f, false, true)]
-    [InlineData(1, 1e9, 20, 0, 999, false, -230f, false, true)]
-    [InlineData(2, 1e9, 10, 0, 999, false, -230f, false, true)]
+    [InlineData(0, 1e9, 1, 0, 999, true, -310f, false, false)]
+    [InlineData(1, 1e9, 1, 0, 999, true, -310f, false, false)]
+    [InlineData(2, 1e9, 1, 0, 999, true, -310f, false, false)]
+    [InlineData(0, 0.0, 1, 0, 999, false, -330f, true, false)]
+    [InlineData(1, 0.0, 1, 1, 999, false, -330f, true, false)]
+    [InlineData(2, 0.0, 1, 2, 999, false, -330f, false, false)]
+    [InlineData(0, 0.0, 1, 0, 6, false, -330f, false, false)]
+    [InlineData(1, 0.0, 1, 0, 7, false, -330f, true, false)]
+    [InlineData(0, 1e9, 20, 0, 999, false, -330f, false, true)]
+    [InlineData(1, 1e9, 20, 0, 999, false, -330f, false, true)]
+    [InlineData(2, 1e9, 10, 0, 999, false, -330f, false, true)]
     public void Button_states_follow_price_cap_videos_used_and_guide_step(int k, double coins, int level, int videosUsed, int guide,
         bool coinLive, float coinY, bool videoOffered, bool maxed)
     {

@@ -22,10 +22,13 @@ public partial class MountainNewPage : BasePage
     public const string FuncPage = "MountainFuncPage";
     public const string StoryPage = "stoty_panel";
 
-    /// <summary>Where the coin buttons stand (x), and where the video buttons stand when offered.</summary>
+    /// <summary>
+    /// Where the coin buttons stand (x), and where the video buttons stand when offered: low enough
+    /// that the bouncing arrows stay under the head-count label and the diggers' paths stay clear.
+    /// </summary>
     public static readonly float[] CoinButtonX = { -214, -12, 188 };
-    public const float CoinButtonRaisedY = -210, CoinButtonY = -230;
-    public static readonly Vector2[] VideoButtonPos = { new(-220, -250), new(-19, -250), new(183, -250) };
+    public const float CoinButtonRaisedY = -310, CoinButtonY = -330;
+    public static readonly Vector2[] VideoButtonPos = { new(-220, -350), new(-19, -350), new(183, -350) };
     public static readonly Vector2 Parked = new(-999, -999);
     public const float MountainRestY = -391;
     /// <summary>Drifting clouds move left by 0.2 design units a 60-Hz frame.</summary>
