@@ -222,7 +222,7 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 float p = axis == 0 ? pos.X : pos.Y;
                 if (MovementType == ScrollMovement.Elastic && off != 0)
                 {
-                    p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
+                    p = Motion.Damping.SmoothDamp(p, p + off, ref v, Elasticity, dt);
                     if (Math.Abs(v) < 1) v = 0;
                 }
                 else if (Inertia)
@@ -245,20 +245,5 @@ public class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             _velocity = Vector2.Lerp(_velocity, measured, MathF.Min(1f, dt * 10));
         }
         _prevPosition = Content.AnchoredPosition;
-    }
-
-    // Critically damped spring toward target (the game-programming classic).
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0) == (output > target)) { output = target; velocity = (output - target) / dt; }
-        return output;
     }
 }

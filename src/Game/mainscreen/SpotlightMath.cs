@@ -7,27 +7,9 @@ namespace MoWeng.Game.MainScreen;
 /// <summary>The smoothing both spotlights shrink their hole with.</summary>
 public static class SpotlightMath
 {
-    /// <summary>
-    /// Critically damped approach of <paramref name="goal"/> at unlimited speed; never passes the
-    /// goal (it stops on it, with the velocity cleared).
-    /// </summary>
-    public static float SmoothDamp(float current, float goal, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float d = current - goal;
-        float k = (velocity + omega * d) * deltaTime;
-        velocity = (velocity - omega * k) * e;
-        float result = goal + (d + k) * e;
-        if (goal - current > 0f == result > goal)
-        {
-            result = goal;
-            velocity = 0f;
-        }
-        return result;
-    }
+    /// <summary>The hole shrinks as the scroll view springs back: never past its goal.</summary>
+    public static float SmoothDamp(float current, float goal, ref float velocity, float smoothTime, float deltaTime) =>
+        MoWeng.Engine.Motion.Damping.SmoothDamp(current, goal, ref velocity, smoothTime, deltaTime);
 
     /// <summary>Equal within a relative tolerance of one millionth.</summary>
     public static bool Approximately(float a, float b) =>

@@ -149,9 +149,13 @@ public class CloneContestPageTests
         if (alreadyDone) ach.IsOver = true;
         Roster(1);
         int bricks = GameData.GoldBrick;
+        var completed = new List<int>();
+        NotificationManager.Instance.AddListener(GameEvents.ACHIEVEMENT_OVER, completed.Add);
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
         var page = f.Page<CloneAwardDiaLog>(CloneAwardDiaLog.PageNameOf);
         Assert.Equal(picture, page.zuPu.Node.ActiveSelf);
+        // A new champion is completed like any member, so its bonus and member page follow.
+        Assert.Equal(alreadyDone ? Array.Empty<int>() : new[] { 20 }, completed);
         Assert.True(ach.isOver);
         Assert.True(f.Store.GetInt(ach.KeyOver, 0) != 0);
         Assert.Equal("300", page.text_moneyNum.Text);

@@ -37,8 +37,10 @@ public class CloneAwardDiaLog : BasePage
             zuPu.Node.SetActive(me.Rank == 1);
             if (me.Rank == 1)
             {
-                var ach = AchievementManager.InstanceOrNull?.GetAchData(CloneAward.ChampionAchievement);
-                if (ach != null && !ach.isOver) ach.IsOver = true;
+                // Completed like every member: its bonus is granted and its page shown.
+                var achievements = AchievementManager.InstanceOrNull;
+                var ach = achievements?.GetAchData(CloneAward.ChampionAchievement);
+                if (ach != null && !ach.isOver) achievements!.Complete(CloneAward.ChampionAchievement);
                 else if (ach != null) zuPu.Node.SetActive(false);
             }
         }

@@ -12,16 +12,9 @@ public class CallPage : IBasePage
 {
     public const string TemplatePath = "Prefab/item/ScenePage9";
 
-    public static Node Build()
-    {
-        var page = new CallPage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<CallPage>();
 
     public const int MAX_NUM = 11;
-    public Image? titledown;
     public int GressNum;
     public JsonVideoData? sonBuildInfo;
 
@@ -29,7 +22,6 @@ public class CallPage : IBasePage
     public override string ItemPath => ItemPrefix + "CallItem";
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_CALL, _ => ShowGress());
     public override float Y0 => 20f;
-    protected override Image? Banner => titledown;
 
     protected override void OnCreate()
     {

@@ -12,15 +12,8 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
 {
     public const string TemplatePath = "Prefab/item/ScenePage10";
 
-    public static Node Build()
-    {
-        var page = new ClonePage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<ClonePage>();
 
-    public Image? titledown;
     public List<Image> LeftImageList = new();
     public List<Image> RightImageList = new();
     public Node? UnlockBtn;
@@ -29,7 +22,6 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
     public override string ItemPath => ItemPrefix + "CloneItem";
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_CLONE, p => ClickUp(new UEvent(EventTypeName.CLICK_CLONE, p)));
     public override float Y0 => 75f;
-    protected override Image? Banner => titledown;
 
     protected override void OnCreate() => UnlockBtn = FindActive(Node.Root, "UnlockBtn");
 

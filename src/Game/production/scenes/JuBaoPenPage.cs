@@ -9,15 +9,8 @@ public class JuBaoPenPage : IBasePage
 {
     public const string TemplatePath = "Prefab/item/ScenePage3";
 
-    public static Node Build()
-    {
-        var page = new JuBaoPenPage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<JuBaoPenPage>();
 
-    public Image? titledown;
     public readonly List<float> BoundArray = new() { 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f };
 
     public override int BuildID => 3;
@@ -25,7 +18,6 @@ public class JuBaoPenPage : IBasePage
     public override float XOffset => -305f;
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_JUBAOPEN, _ => AddItem());
     public override float Y0 => 105f;
-    protected override Image? Banner => titledown;
 
     public void ClickGress() { }
     public void ClickGresAs() { }

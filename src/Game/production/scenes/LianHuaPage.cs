@@ -11,22 +11,14 @@ public class LianHuaPage : IBasePage
 {
     public const string TemplatePath = "Prefab/item/ScenePage5";
 
-    public static Node Build()
-    {
-        var page = new LianHuaPage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<LianHuaPage>();
 
-    public Image? titledown;
     public JsonVideoData? sonBuildInfo;
 
     public override int BuildID => 5;
     public override string ItemPath => ItemPrefix + "LianHuaItem";
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_LIANHUA, _ => AddItem());
     public override float Y0 => 168f;
-    protected override Image? Banner => titledown;
 
     protected override void OnCreate()
     {

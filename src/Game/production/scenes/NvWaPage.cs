@@ -21,7 +21,6 @@ public class NvWaPage : IBasePage
 
     public const string ADD_SOME = "ADD_SOME";
     public Image? title;
-    public Image? titledown;
     public readonly List<float> BoundArray = new() { 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f };
 
     public override int BuildID => 4;

@@ -11,21 +11,13 @@ public class QiuBiTePage : IBasePage
 {
     public const string TemplatePath = "Prefab/item/ScenePage8";
 
-    public static Node Build()
-    {
-        var page = new QiuBiTePage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<QiuBiTePage>();
 
-    public Image? titledown;
 
     public override int BuildID => 8;
     public override string ItemPath => ItemPrefix + "QiuBiTeItem";
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_QIUBITE, () => AddItem());
     public override float Y0 => 50f;
-    protected override Image? Banner => titledown;
 
     protected override void OnCreate() => SonBuildManager.Instance.Start();
 

@@ -11,22 +11,14 @@ public class XianHuaPage : IBasePage
 {
     public const string TemplatePath = "Prefab/item/ScenePage6";
 
-    public static Node Build()
-    {
-        var page = new XianHuaPage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<XianHuaPage>();
 
-    public Image? titledown;
     public JsonVideoData? sonBuildInfo;
 
     public override int BuildID => 6;
     public override string ItemPath => ItemPrefix + "XianHuaItem";
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_XIANHUA, () => AddItem());
     public override float Y0 => 50f;
-    protected override Image? Banner => titledown;
 
     protected override void OnCreate()
     {

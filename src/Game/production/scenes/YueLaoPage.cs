@@ -11,21 +11,13 @@ public class YueLaoPage : IBasePage
 {
     public const string TemplatePath = "Prefab/item/ScenePage7";
 
-    public static Node Build()
-    {
-        var page = new YueLaoPage();
-        var root = Frame(page, out var banner, "titledown");
-        page.titledown = banner;
-        return root;
-    }
+    public static Node Build() => BuildTitled<YueLaoPage>();
 
-    public Image? titledown;
 
     public override int BuildID => 7;
     public override string ItemPath => ItemPrefix + "YueLaoItem";
     protected override void ListenForItems() => this.Listen(ObjectEvents.CLICK_YUELAO, _ => AddItem());
     public override float Y0 => 150f;
-    protected override Image? Banner => titledown;
 
     protected override void OnCreate() => SonBuildManager.Instance.Start();
 
