@@ -204,6 +204,31 @@ public class BackyardScreenTests
     }
 
     [Fact]
+    public void A_restart_before_the_first_buildings_page_is_closed_does_not_lock_the_yard_in_its_first_visit()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var g = new YardGame(store, firstVisit: true, bricks: 3))
+        {
+            g.Enter();
+            g.Game.Host.StepSeconds(2.2);
+            g.Tap(YardGame.Popups + "HouyardGuidePage/HouyardGuidePage/panel/okBtn");
+            g.Tap(YardGame.Hud + "/" + HouyuanUI.BtnName);
+            Assert.True(g.Shown("BuildSuccessPage"));
+        }
+        using (var again = new YardGame(store))
+        {
+            again.Enter();
+            Assert.False(GameData.isFristOpenCity);
+            Assert.Equal(0, again.Store.GetInt(LocalStore.LOCAL_FRIST_OPEN_CITY, 1));
+            Assert.True(FingerTouch.IsActiveYard);
+            Assert.True(again.Ui.btn_build!.Node.ActiveSelf);
+            again.Tap(YardGame.Popups + "HouyardGuidePage/HouyardGuidePage/panel/okBtn");
+            Assert.True(again.Ui.hand_guide_zhuan!.ActiveSelf);
+            Assert.Equal(2, again.Yard.CurBuildID);
+        }
+    }
+
+    [Fact]
     public void A_headless_road_first_visit_build_fame_water_harvest_and_restart()
     {
         var store = new MemoryPreferenceStore();

@@ -58,7 +58,7 @@ public class BuildFinishPage : BasePage
         p.text_talk = Ui.Label(bubble, "text_talk", "", 22, size: new Vector2(250, 130), color: Palette.Ink);
         p.text_info = Ui.Label(panel, "text_info", "", 36, new Vector2(0, -40), new Vector2(480, 50), Palette.VermilionDeep, bold: true);
         Ui.Label(panel, "fameCaption", "城池名望 +", 26, new Vector2(-50, -100), new Vector2(180, 40), Palette.Ink, TextAnchor.MiddleRight);
-        p.text_fame = Ui.Label(panel, "text_fame", "", 30, new Vector2(90, -100), new Vector2(120, 40), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        p.text_fame = Ui.Label(panel, "text_fame", "", 30, new Vector2(104, -100), new Vector2(120, 40), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
         Ui.Button(panel, "okBtn", new Vector2(0, -230), new Vector2(220, 80), "public/btn_p", caption: "好 的", onClick: p.OnClickClose);
         Ui.CloseButton(panel, p.OnClickClose);
         root.AddBehaviour(p);

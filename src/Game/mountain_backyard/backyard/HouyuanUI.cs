@@ -55,9 +55,21 @@ public class HouyuanUI : Behaviour
         OnGoldBrickChange();
         UpdataFame();
         if (!GameData.cityIsOpen) SetNoOpenCity();
+        else if (GameData.isFristOpenCity && (Yard?.CurBuildID ?? 1) > 1) EndInterruptedFirstVisit();
         else if (GameData.isFristOpenCity) SetFirstOpen_star();
         else SetFirstOpen_end();
         UpdataUI();
+    }
+
+    /// <summary>
+    /// The game was left between the first building and its closing page: the yard would stay locked in
+    /// its first visit for good, so the visit ends as that page would have ended it.
+    /// </summary>
+    private void EndInterruptedFirstVisit()
+    {
+        GameData.IsFristOpenCity = false;
+        SetFirstOpen_end();
+        HouyuanManager.OpenPage(HouyardGuidePage.PageId, 3, (Action)(() => Yard?.houyuanUI?.ShowHandGuide_zhuan()));
     }
 
     public virtual void Close()
