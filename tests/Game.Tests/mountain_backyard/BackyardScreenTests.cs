@@ -105,7 +105,7 @@ public class BackyardScreenTests
     }
 
     [Fact]
-    public void The_greyed_button_before_the_opening_takes_no_brick_and_no_bricks_build_nothing()
+    public void The_greyed_button_before_the_opening_takes_no_brick_no_bricks_build_nothing_and_nothing_is_paid_once_all_is_built()
     {
         using (var g = new YardGame(open: false))
         {
@@ -118,6 +118,13 @@ public class BackyardScreenTests
             g.Enter();
             g.Tap(YardGame.Hud + "/" + HouyuanUI.BtnName);
             Assert.Equal((0, 1, 0), (GameData.goldBrick, g.Yard.CurBuildID, GameData.cityFame));
+        }
+        using (var g = new YardGame())
+        {
+            g.Enter();
+            g.Yard.CurBuildID = HouyuanManager.BuildCount + 1;
+            g.Tap(YardGame.Hud + "/" + HouyuanUI.BtnName);
+            Assert.Equal(5, GameData.goldBrick);
         }
     }
 

@@ -212,6 +212,8 @@ public class HouyuanUI : Behaviour
         if (GameData.goldBrick <= 0) { Tip(NoBricks); return; }
         var yard = Yard;
         if (yard == null) return;
+        // Everything is built: the tap builds nothing, so it costs nothing.
+        if (yard.CurBuildID > HouyuanManager.BuildCount) return;
         if (yard.Build())
         {
             UpdataUI();
