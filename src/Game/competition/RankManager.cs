@@ -149,10 +149,17 @@ public class RankManager : SingletonTarvo<RankManager>
         Save();
     }
 
+    /// <summary>
+    /// The loading page, the story or the developer page is in front: the board waits, so a rise is
+    /// never told behind them, where its pop-up would close unpaid.
+    /// </summary>
+    private static bool BehindBareScreen =>
+        GameUIManager.InstanceOrNull?.CurrentPage is { } page && MainFrame.BareScreens.Contains(page.PageName);
+
     /// <summary>Called by the game clock once a second.</summary>
     public virtual void onUpdateRank()
     {
-        if (GameData.NoVice < 8 || RankPanelIsActive) return;
+        if (GameData.NoVice < 8 || RankPanelIsActive || BehindBareScreen) return;
         time += 1;
         if (time < UPDATE_TICKS) return;
         UpdateRank();

@@ -203,6 +203,31 @@ public class RankManagerTests
         Assert.DoesNotContain(NotifyConfig.RANK_CHANGE, f.Events);
     }
 
+    [Fact]
+    public void Ticks_wait_while_the_loading_page_is_in_front_and_count_once_play_shows()
+    {
+        using var f = new CompetitionFixture();
+        GameData.NoVice = 999;
+        CompetitionFixture.RankTableOf(("500", 0f, 0f));
+        var rank = Board(f, "100");
+        // The loading page's own name, under the name it is opened by.
+        Templates.Register("Prefab/Page/LoadingPanel", () =>
+        {
+            var n = new Node("LoadingPanel");
+            n.AddBehaviour(new RecordingPage { PageName = "loading" });
+            return n;
+        });
+        RecordingPage.Register("Build");
+        GameUIManager.Instance.SwitchPage("LoadingPanel");
+        for (int i = 0; i < 120; i++) rank.onUpdateRank();
+        Assert.Equal(0, rank.time);
+        Assert.DoesNotContain(NotifyConfig.RANK_CHANGE, f.Events);
+
+        GameUIManager.Instance.SwitchPage("Build");
+        for (int i = 0; i < 60; i++) rank.onUpdateRank();
+        Assert.Contains(NotifyConfig.RANK_CHANGE, f.Events);
+    }
+
     [Theory]
     [InlineData("3,东村王员外,1.5E+20,7,1", 3, "东村王员外", 7, true)]
     [InlineData("12,r,250,9", 12, "r", 9, false)]
