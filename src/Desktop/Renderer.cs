@@ -298,7 +298,8 @@ public sealed class Renderer : IDisposable
         public bool Contains(RectangleF r) => r.X >= X && r.Y >= Y && r.Right <= Right && r.Bottom <= Bottom;
     }
 
-    private static RectangleF Bounds(ERect r, N.Matrix3x2 m)
+    /// <summary>The smallest upright box around a rect's four transformed corners.</summary>
+    private static (N.Vector2 Min, N.Vector2 Max) Corners(ERect r, N.Matrix3x2 m)
     {
         var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
         var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
@@ -306,6 +307,12 @@ public sealed class Renderer : IDisposable
         var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
         var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
         var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
+        return (min, max);
+    }
+
+    private static RectangleF Bounds(ERect r, N.Matrix3x2 m)
+    {
+        var (min, max) = Corners(r, m);
         return new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
@@ -330,12 +337,7 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public static Rectangle PixelBounds(ERect r, N.Matrix3x2 m)
     {
-        var a = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMin), m);
-        var b = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMin), m);
-        var c = N.Vector2.Transform(new N.Vector2(r.XMax, r.YMax), m);
-        var d = N.Vector2.Transform(new N.Vector2(r.XMin, r.YMax), m);
-        var min = N.Vector2.Min(N.Vector2.Min(a, b), N.Vector2.Min(c, d));
-        var max = N.Vector2.Max(N.Vector2.Max(a, b), N.Vector2.Max(c, d));
+        var (min, max) = Corners(r, m);
         int x0 = (int)MathF.Ceiling(min.X - 0.5f), y0 = (int)MathF.Ceiling(min.Y - 0.5f);
         return new Rectangle(x0, y0, (int)MathF.Ceiling(max.X - 0.5f) - x0, (int)MathF.Ceiling(max.Y - 0.5f) - y0);
     }
