@@ -40,7 +40,12 @@ public sealed class HeadlessGame : IDisposable
         IPreferenceStore store;
         if (sqlite) store = _sqlite = SqlitePreferenceStore.OpenIn(DataDir);
         else store = new MemoryPreferenceStore();
-        if (buildings > 0) store.SetInt("LOCAL_NOVICE_INDEX", 8);
+        if (buildings > 0)
+        {
+            // Past the opening story and the guide.
+            store.SetInt("LOCAL_PLAY_MOVIE", 1);
+            store.SetInt("LOCAL_NOVICE_INDEX", 999);
+        }
         for (int id = 1; id <= Math.Min(10, buildings); id++)
         {
             store.SetInt("factoryData_" + id + "_isUnLock0", 1);
