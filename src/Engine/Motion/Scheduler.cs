@@ -122,12 +122,16 @@ public sealed class Scheduler : IFrameSystem
         while (r.Body != null)
         {
             bool more;
-            try { more = r.Body.MoveNext(); }
+            var body = r.Body;
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
+            try { more = body.MoveNext(); }
             catch (Exception e)
             {
                 Log.Write($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
                 more = false;
             }
+            if (probe != null) AllocationProbe.Since(probe, "routine", body, at);
             if (r.Body == null) return; // stopped from inside its own step
             if (!more) { Finish(r); return; }
             if (!Wait(r, r.Body.Current)) return;
@@ -291,8 +295,11 @@ public sealed class Scheduler : IFrameSystem
                 var action = c.Action;
                 if (c.Interval >= 0) c.Due += Math.Max(c.Interval, Time.FrameSeconds * 0.5f);
                 else c.Action = null;
+                var probe = AllocationProbe.Current;
+                long at = probe != null ? AllocationProbe.Now() : 0;
                 try { action(); }
                 catch (Exception e) { Log.Write($"Delayed call '{c.Name}' on '{c.Owner.Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString()); }
+                if (probe != null) AllocationProbe.Since(probe, "call", action, at);
             }
         }
         Compact();
@@ -326,7 +333,7 @@ public sealed class Scheduler : IFrameSystem
         if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
     }
 
-    private sealed class EndOfFramePhase(Scheduler s) : IFrameSystem
+    internal sealed class EndOfFramePhase(Scheduler s) : IFrameSystem
     {
         public void Tick() => s.TickEnd();
     }

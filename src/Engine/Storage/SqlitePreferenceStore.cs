@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace MoWeng.Engine.Storage;
 
@@ -24,6 +25,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private int _groupDepth;
     private bool _inTransaction;
     private readonly GroupScope _scope;
+    // The writes a frame makes (a set, and the begin and commit of its group) run as raw statements,
+    // prepared once and bound in place: the command objects allocate a reader and boxes on every call.
+    private sqlite3_stmt? _rawSet, _rawBegin, _rawCommit;
 
     /// <param name="path">Database file; its folder is created when missing.</param>
     /// <param name="syncEveryCommit">
@@ -188,6 +192,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _setKind.Value = KindInt;
         _setValue.Value = 0L;
         foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll }) c.Prepare();
+        _rawSet = Raw(_set.CommandText);
+        _rawBegin = Raw(_begin.CommandText);
+        _rawCommit = Raw(_commit.CommandText);
+    }
+
+    private sqlite3_stmt Raw(string sql)
+    {
+        var db = _connection.Handle!;
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) { stmt?.Dispose(); SqliteException.ThrowExceptionForRC(rc, db); }
+        return stmt!;
+    }
+
+    private void FinalizeRaw()
+    {
+        _rawSet?.Dispose(); _rawBegin?.Dispose(); _rawCommit?.Dispose();
+        _rawSet = _rawBegin = _rawCommit = null;
+    }
+
+    /// <summary>
+    /// Steps a raw statement once and resets it. A busy file (another connection writing) is left to
+    /// <paramref name="slow"/>, the same statement as a command, which waits for the file as every command does.
+    /// </summary>
+    private void Run(sqlite3_stmt stmt, SqliteCommand slow)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc == raw.SQLITE_DONE || rc == raw.SQLITE_ROW) return;
+        if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) { slow.ExecuteNonQuery(); return; }
+        SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
     }
 
     private SqliteCommand Command(string sql)
@@ -243,6 +277,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void CloseQuietly()
     {
+        FinalizeRaw();
         try { _connection?.Dispose(); } catch (SqliteException) { }
         _connection = null!;
     }
@@ -335,12 +370,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // ---- writes: each one commits before returning ----
 
-    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+    public void SetInt(string key, int value) => Write(key, new Value(KindInt, value, 0, default));
     // SQLite has no NaN; NULL stands for it and reads back as NaN.
-    public void SetFloat(string key, float value) => Write(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value);
-    public void SetString(string key, string value) => Write(key, KindString, value ?? "");
+    public void SetFloat(string key, float value) => Write(key, new Value(KindFloat, 0, value, default));
+    public void SetString(string key, string value) => Write(key, new Value(KindString, 0, 0, (value ?? "").AsSpan()));
+    /// <summary>Stores the text without a string made for it: the caller formats into a buffer of its own.</summary>
+    public void SetString(string key, ReadOnlySpan<char> value) => Write(key, new Value(KindString, 0, 0, value));
 
-    private void Write(string key, long kind, object value)
+    private readonly ref struct Value(long kind, long whole, double real, ReadOnlySpan<char> text)
+    {
+        public readonly long Kind = kind, Whole = whole;
+        public readonly double Real = real;
+        public readonly ReadOnlySpan<char> Text = text;
+    }
+
+    private void Write(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -349,16 +393,47 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 BeginIfGrouped();
-                _setKey.Value = key;
-                _setKind.Value = kind;
-                _setValue.Value = value;
-                _set.ExecuteNonQuery();
+                var stmt = _rawSet!;
+                Check(raw.sqlite3_bind_text16(stmt, 1, key.AsSpan()));
+                Check(raw.sqlite3_bind_int64(stmt, 2, value.Kind));
+                int rc = value.Kind switch
+                {
+                    KindInt => raw.sqlite3_bind_int64(stmt, 3, value.Whole),
+                    KindFloat when double.IsNaN(value.Real) => raw.sqlite3_bind_null(stmt, 3),
+                    KindFloat => raw.sqlite3_bind_double(stmt, 3, value.Real),
+                    _ => raw.sqlite3_bind_text16(stmt, 3, value.Text),
+                };
+                Check(rc);
+                int step = raw.sqlite3_step(stmt);
+                raw.sqlite3_reset(stmt);
+                if (step is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) SlowSet(key, value);
+                else if (step != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, _connection.Handle);
             }
             catch (SqliteException e)
             {
                 Log.Error($"Saving '{key}' to the preference store failed: {Describe(e)}");
             }
         }
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+    }
+
+    /// <summary>The set as a command, which waits for a busy file (rare: one game owns its store).</summary>
+    private void SlowSet(string key, Value value)
+    {
+        _setKey.Value = key;
+        _setKind.Value = value.Kind;
+        _setValue.Value = value.Kind switch
+        {
+            KindInt => value.Whole,
+            KindFloat when double.IsNaN(value.Real) => DBNull.Value,
+            KindFloat => value.Real,
+            _ => value.Text.ToString(),
+        };
+        _set.ExecuteNonQuery();
     }
 
     public void DeleteKey(string key)
@@ -425,7 +500,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void BeginIfGrouped()
     {
         if (_groupDepth == 0 || _inTransaction) return;
-        _begin.ExecuteNonQuery();
+        Run(_rawBegin!, _begin);
         _inTransaction = true;
     }
 
@@ -433,7 +508,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (!_inTransaction) return;
         _inTransaction = false;
-        try { _commit.ExecuteNonQuery(); }
+        try { Run(_rawCommit!, _commit); }
         catch (SqliteException e)
         {
             Log.Error($"Saving a group of changes to the preference store failed: {Describe(e)}");
@@ -475,6 +550,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             CommitOpen();
             _groupDepth = 0;
             _disposed = true;
+            FinalizeRaw();
             foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll, _begin, _commit }) c?.Dispose();
             if (!IsMemoryFallback)
             {
