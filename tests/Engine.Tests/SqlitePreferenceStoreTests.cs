@@ -146,6 +146,32 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_read_remembered_from_before_is_never_given_after_the_key_changes()
+    {
+        using var store = new SqlitePreferenceStore(DbPath);
+        object? stored;
+        Assert.False(store.HasKey("k"));
+        Assert.False(store.TryGetStored("k", out _));
+        store.SetInt("k", 3);
+        Assert.True(store.TryGetStored("k", out stored));
+        Assert.Equal(3, stored);
+        Assert.Same(stored, store.TryGetStored("k", out var again) ? again : null);
+        using (store.Group()) store.SetString("k", "text".AsSpan());
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal("text", store.GetString("k"));
+        store.SetFloat("k", 1.5f);
+        Assert.Equal(1.5f, store.GetFloat("k"));
+        store.DeleteKey("k");
+        Assert.False(store.HasKey("k"));
+        store.SetString("k", "back");
+        store.SetString("other", "o");
+        Assert.Equal("back", store.GetString("k"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("k"));
+        Assert.Equal("d", store.GetString("other", "d"));
+    }
+
+    [Fact]
     public void Values_set_just_before_a_sigkill_are_found_on_the_next_open()
     {
         using (var probe = StartProbe("kinds"))

@@ -29,6 +29,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // prepared once and bound in place: the command objects allocate a reader and boxes on every call.
     private sqlite3_stmt? _rawSet, _rawBegin, _rawCommit;
 
+    // What a read found, by key, until the key is written again: some keys are read again and again
+    // during play (a ripe fruit, every ten seconds), and a query allocates its reader and its values.
+    // The game's own connection is the only writer (the file is held exclusively), so nothing else changes them.
+    private readonly Dictionary<string, Found> _found = new(StringComparer.Ordinal);
+    private sealed class Found(bool present, long kind, object? value)
+    {
+        public readonly bool Present = present;
+        public readonly long Kind = kind;
+        public readonly object? Value = value;
+        /// <summary>The value as <see cref="TryGetStored"/> gives it, made once.</summary>
+        public object? Stored;
+        public bool HasStored;
+    }
+
     /// <param name="path">Database file; its folder is created when missing.</param>
     /// <param name="syncEveryCommit">
     /// Off (the default), a commit is written to the journal before the call returns, which a killed
@@ -316,14 +330,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            if (!Read(key, out var kind, out value)) return false;
-            value = (kind, value) switch
+            var found = Find(key);
+            value = null;
+            if (found == null || !found.Present) return false;
+            if (!found.HasStored)
             {
-                (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                (KindFloat, double d) => (float)d,
-                (KindFloat, null) => float.NaN,
-                _ => value,
-            };
+                found.Stored = (found.Kind, found.Value) switch
+                {
+                    (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                    (KindFloat, double d) => (float)d,
+                    (KindFloat, null) => float.NaN,
+                    _ => found.Value,
+                };
+                found.HasStored = true;
+            }
+            value = found.Stored;
             return true;
         }
     }
@@ -334,6 +355,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (_found.TryGetValue(key, out var found)) return found.Present;
             try
             {
                 _hasKey.Value = key;
@@ -349,22 +371,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private bool Read(string key, out long kind, out object? value)
     {
+        var found = Find(key);
+        kind = found?.Kind ?? 0;
+        value = found?.Value;
+        return found is { Present: true };
+    }
+
+    /// <summary>The key's row as last read or queried now; null when the query failed (not remembered).</summary>
+    private Found? Find(string key)
+    {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        kind = 0; value = null;
+        if (_found.TryGetValue(key, out var known)) return known;
         try
         {
             _getKey.Value = key;
             using var r = _get.ExecuteReader();
-            if (!r.Read()) return false;
-            kind = r.GetInt64(0);
-            value = r.IsDBNull(1) ? null : r.GetValue(1);
-            return true;
+            var found = r.Read() ? new Found(true, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetValue(1)) : new Found(false, 0, null);
+            _found[key] = found;
+            return found;
         }
         catch (SqliteException e)
         {
             Log.Error($"Reading '{key}' from the preference store failed: {Describe(e)}");
-            return false;
+            return null;
         }
     }
 
@@ -390,6 +420,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            _found.Remove(key);
             try
             {
                 BeginIfGrouped();
@@ -442,6 +473,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            _found.Remove(key);
             try
             {
                 BeginIfGrouped();
@@ -460,6 +492,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            _found.Clear();
             try { BeginIfGrouped(); _deleteAll.ExecuteNonQuery(); }
             catch (SqliteException e) { Log.Error($"Clearing the preference store failed: {Describe(e)}"); }
         }
@@ -512,6 +545,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             Log.Error($"Saving a group of changes to the preference store failed: {Describe(e)}");
+            // What was read inside the group may have been rolled back with it.
+            _found.Clear();
             // A commit that failed may leave the transaction open; end it so later sets commit again.
             try { Execute("ROLLBACK;"); } catch (SqliteException) { }
         }
