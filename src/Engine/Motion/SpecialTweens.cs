@@ -5,22 +5,21 @@ namespace MoWeng.Engine.Motion;
 /// <summary>Moves to an end point while hopping: <c>count</c> arcs of <c>power</c> units up on y.</summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    private readonly ValueAccess<Vector3> _access;
     private readonly Vector3 _endInput;
     private readonly float _power;
     private readonly int _count;
     private Vector3 _start, _change;
 
-    internal JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int count, float duration)
+    internal JumpTween(ValueAccess<Vector3> access, Vector3 end, float power, int count, float duration)
     {
-        _getter = getter; _setter = setter; _endInput = end; _power = power; _count = Math.Max(1, count);
+        _access = access; _endInput = end; _power = power; _count = Math.Max(1, count);
         DurationValue = Math.Max(0f, duration);
     }
 
     protected override void Startup()
     {
-        _start = _getter();
+        _start = _access.Get();
         _change = (RelativeValue ? _start + _endInput : _endInput) - _start;
     }
 
@@ -35,7 +34,7 @@ public sealed class JumpTween : Tween
             v.Y += _power * 4f * f * (1f - f); // parabola: 0 at each landing, the full height halfway
         }
         if (SnappingValue) v = TweenMath<Vector3>.Round(v);
-        _setter(v);
+        _access.Set(v);
     }
 }
 
@@ -45,8 +44,7 @@ public sealed class JumpTween : Tween
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    private readonly ValueAccess<Vector3> _access;
     private readonly Vector3 _strength;
     private readonly int _vibrato;
     private readonly float _randomness;
@@ -56,17 +54,17 @@ public sealed class ShakeTween : Tween
     private Vector3 _origin;
     private Vector3[] _points = Array.Empty<Vector3>();
 
-    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
+    internal ShakeTween(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato,
         float randomness, bool fadeOut, bool punch, float elasticity)
     {
-        _getter = getter; _setter = setter; DurationValue = Math.Max(0f, duration);
+        _access = access; DurationValue = Math.Max(0f, duration);
         _strength = strength; _vibrato = Math.Max(1, vibrato); _randomness = Math.Clamp(randomness, 0f, 180f);
         _fadeOut = fadeOut; _punch = punch; _elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
 
     protected override void Startup()
     {
-        _origin = _getter();
+        _origin = _access.Get();
         int n = Math.Max(2, (int)MathF.Round(_vibrato * DurationValue));
         _points = new Vector3[n];
         if (_punch)
@@ -102,7 +100,7 @@ public sealed class ShakeTween : Tween
         var a = i == 0 ? Vector3.Zero : _points[i - 1];
         var v = _origin + Vector3.Lerp(a, _points[i], eased >= 1f ? 1f : u);
         if (SnappingValue) v = TweenMath<Vector3>.Round(v);
-        _setter(v);
+        _access.Set(v);
     }
 }
 
@@ -113,8 +111,7 @@ public sealed class ShakeTween : Tween
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    private readonly ValueAccess<Vector3> _access;
     private readonly Vector3[] _waypoints;
     private readonly Action<int>? _onWaypoint;
     private Vector3[] _points = Array.Empty<Vector3>();
@@ -123,16 +120,16 @@ public sealed class PathTween : Tween
     private int _lastReported = -1;
     private int _lastLoop = -1;
 
-    internal PathTween(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, Action<int>? onWaypoint)
+    internal PathTween(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, Action<int>? onWaypoint)
     {
-        _getter = getter; _setter = setter; _onWaypoint = onWaypoint;
+        _access = access; _onWaypoint = onWaypoint;
         _waypoints = waypoints.ToArray();
         DurationValue = Math.Max(0f, duration);
     }
 
     protected override void Startup()
     {
-        var start = _getter();
+        var start = _access.Get();
         bool onFirst = _waypoints.Length > 0 && Vector3.Distance(start, _waypoints[0]) < 0.01f;
         _firstWaypoint = onFirst ? 0 : 1;
         _points = new Vector3[_waypoints.Length + _firstWaypoint];
@@ -162,7 +159,7 @@ public sealed class PathTween : Tween
             v = Vector3.Lerp(_points[seg - 1], _points[seg], u);
         }
         if (SnappingValue) v = TweenMath<Vector3>.Round(v);
-        _setter(v);
+        _access.Set(v);
         if (_onWaypoint == null || !CallbacksOn) return;
         for (int w = _lastReported + 1; w < _waypoints.Length && IsActive; w++)
         {

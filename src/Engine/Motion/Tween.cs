@@ -294,14 +294,15 @@ internal static class TweenMath<T> where T : struct
 /// <summary>Tweens a value through a getter and a setter from its value at the start to an end value.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly ValueAccess<T> _access;
     private T _endInput;
     private T _start, _change;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration)
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration) : this(new ValueAccess<T>(getter, setter), end, duration) { }
+
+    internal Tweener(ValueAccess<T> access, T end, float duration)
     {
-        _getter = getter; _setter = setter; _endInput = end; DurationValue = Math.Max(0f, duration);
+        _access = access; _endInput = end; DurationValue = Math.Max(0f, duration);
     }
 
     public T StartValue => _start;
@@ -317,7 +318,7 @@ public sealed class Tweener<T> : Tween where T : struct
 
     protected override void Startup()
     {
-        _start = _getter();
+        _start = _access.Get();
         var end = RelativeValue ? TweenMath<T>.Add(_start, _endInput) : _endInput;
         _change = TweenMath<T>.Sub(end, _start);
     }
@@ -327,6 +328,6 @@ public sealed class Tweener<T> : Tween where T : struct
         var from = LoopTypeValue == LoopType.Incremental && loop > 0 ? TweenMath<T>.Add(_start, TweenMath<T>.Scale(_change, loop)) : _start;
         var v = TweenMath<T>.Add(from, TweenMath<T>.Scale(_change, eased));
         if (SnappingValue) v = TweenMath<T>.Round(v);
-        _setter(v);
+        _access.Set(v);
     }
 }
