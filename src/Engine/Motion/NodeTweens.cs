@@ -7,9 +7,9 @@ public static class NodeTweens
 {
     private static T On<T>(Node n, T t) where T : Tween => TweenManager.ForNode(n).Add(Tweens.Bind(t, n, n));
 
-    private static Tweener<float> F(Node n, Property<float> p, float end, float d) => On(n, new Tweener<float>(new ValueAccess<float>(n, p), end, d));
-    private static Tweener<Vector2> V2(Node n, Property<Vector2> p, Vector2 end, float d) => On(n, new Tweener<Vector2>(new ValueAccess<Vector2>(n, p), end, d));
-    private static Tweener<Vector3> V3(Node n, Property<Vector3> p, Vector3 end, float d) => On(n, new Tweener<Vector3>(new ValueAccess<Vector3>(n, p), end, d));
+    private static Tweener<float> F(Node n, Property<float> p, float end, float d) => On(n, Tweener<float>.Make(new ValueAccess<float>(n, p), end, d));
+    private static Tweener<Vector2> V2(Node n, Property<Vector2> p, Vector2 end, float d) => On(n, Tweener<Vector2>.Make(new ValueAccess<Vector2>(n, p), end, d));
+    private static Tweener<Vector3> V3(Node n, Property<Vector3> p, Vector3 end, float d) => On(n, Tweener<Vector3>.Make(new ValueAccess<Vector3>(n, p), end, d));
     private static ValueAccess<Vector3> A(Node n, Property<Vector3> p) => new(n, p);
 
     private static Vector3 Flat(Vector2 v) => new(v.X, v.Y, 0f);
@@ -69,13 +69,13 @@ public static class NodeTweens
     // ---- jumps ----
 
     public static JumpTween JumpTo(this Node n, Vector3 world, float power, int count, float duration, bool snapping = false) =>
-        On(n, new JumpTween(A(n, P.World), world, power, count, duration)).SetSnapping(snapping);
+        On(n, JumpTween.Make(A(n, P.World), world, power, count, duration)).SetSnapping(snapping);
 
     public static JumpTween LocalJumpTo(this Node n, Vector3 local, float power, int count, float duration, bool snapping = false) =>
-        On(n, new JumpTween(A(n, P.Local), local, power, count, duration)).SetSnapping(snapping);
+        On(n, JumpTween.Make(A(n, P.Local), local, power, count, duration)).SetSnapping(snapping);
 
     public static JumpTween AnchorJumpTo(this Node n, Vector2 anchored, float power, int count, float duration, bool snapping = false) =>
-        On(n, new JumpTween(A(n, P.AnchoredFlat), Flat(anchored), power, count, duration)).SetSnapping(snapping);
+        On(n, JumpTween.Make(A(n, P.AnchoredFlat), Flat(anchored), power, count, duration)).SetSnapping(snapping);
 
     // ---- scale, rotation, size ----
 
@@ -108,35 +108,35 @@ public static class NodeTweens
         n.ShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, snapping, fadeOut);
 
     public static ShakeTween ShakePosition(this Node n, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
-        On(n, new ShakeTween(A(n, P.Local), duration, strength, vibrato, randomness, fadeOut, false, 0f)).SetSnapping(snapping);
+        On(n, ShakeTween.Make(A(n, P.Local), duration, strength, vibrato, randomness, fadeOut, false, 0f)).SetSnapping(snapping);
 
     public static ShakeTween ShakeAnchorPosition(this Node n, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
         n.ShakeAnchorPosition(duration, new Vector2(strength, strength), vibrato, randomness, snapping, fadeOut);
 
     public static ShakeTween ShakeAnchorPosition(this Node n, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
-        On(n, new ShakeTween(A(n, P.AnchoredFlat), duration, Flat(strength), vibrato, randomness, fadeOut, false, 0f)).SetSnapping(snapping);
+        On(n, ShakeTween.Make(A(n, P.AnchoredFlat), duration, Flat(strength), vibrato, randomness, fadeOut, false, 0f)).SetSnapping(snapping);
 
     /// <summary>Shakes the rotation about z by up to <paramref name="strength"/> degrees.</summary>
     public static ShakeTween ShakeRotation(this Node n, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        On(n, new ShakeTween(A(n, P.RotationZ), duration, new Vector3(0f, 0f, strength), vibrato, randomness, fadeOut, false, 0f));
+        On(n, ShakeTween.Make(A(n, P.RotationZ), duration, new Vector3(0f, 0f, strength), vibrato, randomness, fadeOut, false, 0f));
 
     public static ShakeTween ShakeScale(this Node n, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         n.ShakeScale(duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut);
 
     public static ShakeTween ShakeScale(this Node n, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        On(n, new ShakeTween(A(n, P.Scale), duration, strength, vibrato, randomness, fadeOut, false, 0f));
+        On(n, ShakeTween.Make(A(n, P.Scale), duration, strength, vibrato, randomness, fadeOut, false, 0f));
 
     public static ShakeTween PunchPosition(this Node n, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f, bool snapping = false) =>
-        On(n, new ShakeTween(A(n, P.Local), duration, punch, vibrato, 0f, true, true, elasticity)).SetSnapping(snapping);
+        On(n, ShakeTween.Make(A(n, P.Local), duration, punch, vibrato, 0f, true, true, elasticity)).SetSnapping(snapping);
 
     public static ShakeTween PunchAnchorPosition(this Node n, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f, bool snapping = false) =>
-        On(n, new ShakeTween(A(n, P.AnchoredFlat), duration, Flat(punch), vibrato, 0f, true, true, elasticity)).SetSnapping(snapping);
+        On(n, ShakeTween.Make(A(n, P.AnchoredFlat), duration, Flat(punch), vibrato, 0f, true, true, elasticity)).SetSnapping(snapping);
 
     public static ShakeTween PunchScale(this Node n, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        On(n, new ShakeTween(A(n, P.Scale), duration, punch, vibrato, 0f, true, true, elasticity));
+        On(n, ShakeTween.Make(A(n, P.Scale), duration, punch, vibrato, 0f, true, true, elasticity));
 
     public static ShakeTween PunchRotation(this Node n, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
-        On(n, new ShakeTween(A(n, P.RotationZ), duration, new Vector3(0f, 0f, degrees), vibrato, 0f, true, true, elasticity));
+        On(n, ShakeTween.Make(A(n, P.RotationZ), duration, new Vector3(0f, 0f, degrees), vibrato, 0f, true, true, elasticity));
 
     // ---- paths ----
 

@@ -5,16 +5,33 @@ namespace MoWeng.Engine.Motion;
 /// <summary>Moves to an end point while hopping: <c>count</c> arcs of <c>power</c> units up on y.</summary>
 public sealed class JumpTween : Tween
 {
-    private readonly ValueAccess<Vector3> _access;
-    private readonly Vector3 _endInput;
-    private readonly float _power;
-    private readonly int _count;
+    private ValueAccess<Vector3> _access;
+    private Vector3 _endInput;
+    private float _power;
+    private int _count;
     private Vector3 _start, _change;
 
-    internal JumpTween(ValueAccess<Vector3> access, Vector3 end, float power, int count, float duration)
+    private JumpTween() { }
+
+    [ThreadStatic] private static Stack<JumpTween>? _free;
+
+    /// <summary>A new jump, on the object of a forgotten one that has ended when there is one.</summary>
+    internal static JumpTween Make(ValueAccess<Vector3> access, Vector3 end, float power, int count, float duration)
     {
-        _access = access; _endInput = end; _power = power; _count = Math.Max(1, count);
-        DurationValue = Math.Max(0f, duration);
+        if (_free == null || !_free.TryPop(out var t)) t = new JumpTween();
+        t._access = access; t._endInput = end; t._power = power; t._count = Math.Max(1, count);
+        t.DurationValue = Math.Max(0f, duration);
+        return t;
+    }
+
+    internal override bool Recycle()
+    {
+        _free ??= new Stack<JumpTween>();
+        if (_free.Count >= 256) return false;
+        ResetForReuse();
+        _access = default; _start = _change = _endInput = default;
+        _free.Push(this);
+        return true;
     }
 
     protected override void Startup()
@@ -44,29 +61,48 @@ public sealed class JumpTween : Tween
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly ValueAccess<Vector3> _access;
-    private readonly Vector3 _strength;
-    private readonly int _vibrato;
-    private readonly float _randomness;
-    private readonly bool _fadeOut;
-    private readonly bool _punch;
-    private readonly float _elasticity;
+    private ValueAccess<Vector3> _access;
+    private Vector3 _strength;
+    private int _vibrato;
+    private float _randomness;
+    private bool _fadeOut;
+    private bool _punch;
+    private float _elasticity;
     private Vector3 _origin;
     private Vector3[] _points = Array.Empty<Vector3>();
+    private int _pointCount;
 
-    internal ShakeTween(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato,
+    private ShakeTween() { }
+
+    [ThreadStatic] private static Stack<ShakeTween>? _free;
+
+    /// <summary>A new shake, on the object of a forgotten one that has ended when there is one (its offsets' array too).</summary>
+    internal static ShakeTween Make(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato,
         float randomness, bool fadeOut, bool punch, float elasticity)
     {
-        _access = access; DurationValue = Math.Max(0f, duration);
-        _strength = strength; _vibrato = Math.Max(1, vibrato); _randomness = Math.Clamp(randomness, 0f, 180f);
-        _fadeOut = fadeOut; _punch = punch; _elasticity = Math.Clamp(elasticity, 0f, 1f);
+        if (_free == null || !_free.TryPop(out var t)) t = new ShakeTween();
+        t._access = access; t.DurationValue = Math.Max(0f, duration);
+        t._strength = strength; t._vibrato = Math.Max(1, vibrato); t._randomness = Math.Clamp(randomness, 0f, 180f);
+        t._fadeOut = fadeOut; t._punch = punch; t._elasticity = Math.Clamp(elasticity, 0f, 1f);
+        return t;
+    }
+
+    internal override bool Recycle()
+    {
+        _free ??= new Stack<ShakeTween>();
+        if (_free.Count >= 256) return false;
+        ResetForReuse();
+        _access = default; _origin = default; _pointCount = 0;
+        _free.Push(this);
+        return true;
     }
 
     protected override void Startup()
     {
         _origin = _access.Get();
         int n = Math.Max(2, (int)MathF.Round(_vibrato * DurationValue));
-        _points = new Vector3[n];
+        if (_points.Length < n) _points = new Vector3[n];
+        _pointCount = n;
         if (_punch)
         {
             // Out along the punch, back past the start less far (elasticity), dying away.
@@ -93,7 +129,7 @@ public sealed class ShakeTween : Tween
 
     protected override void Apply(float eased, int loop)
     {
-        int n = _points.Length;
+        int n = _pointCount;
         float f = eased * n;
         int i = Math.Clamp((int)f, 0, n - 1);
         float u = Math.Clamp(f - i, 0f, 1f);

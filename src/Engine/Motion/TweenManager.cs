@@ -56,6 +56,7 @@ public sealed class TweenManager : IFrameSystem
         {
             var t = _tweens[i];
             if (t.IsActive && t.Parent == null) _tweens[w++] = t;
+            else if (!t.IsActive && t.Forgotten && t.Parent == null) t.Recycle();
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }

@@ -59,16 +59,17 @@ public class LianHuaItem : SceneItem
 
     private void ShakeLeaves()
     {
+        // Let go: the leaves shake on every spawn, on reused tweens.
         if (LeftImage != null)
         {
-            LeftImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true);
-            LeftImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true);
+            LeftImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
+            LeftImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
         }
         if (RightImage != null)
         {
-            RightImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true);
-            RightImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true);
-            RightImage.Node.ShakeScale(1f, 1f, 10, 90f, fadeOut: true);
+            RightImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
+            RightImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
+            RightImage.Node.ShakeScale(1f, 1f, 10, 90f, fadeOut: true).Forget();
         }
     }
 
@@ -80,7 +81,7 @@ public class LianHuaItem : SceneItem
             yield return WaitForSeconds.Of(0.13f);
             Unitls.SetImageActive(ray, true);
             ray.Node.LocalScale = Vector3.Zero;
-            ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f);
+            ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f).Forget();
             this.StartRoutine(ScenePageFades.Hide(ray, 0.06f));
         }
     }
@@ -89,7 +90,7 @@ public class LianHuaItem : SceneItem
     public void VisibleIma()
     {
         ShakeLeaves();
-        if (FlowerImage != null) FlowerImage.Node.LocalMoveYTo(FlowerImage.Node.LocalPosition.Y - FlowerRise, 0.4f);
+        if (FlowerImage != null) FlowerImage.Node.LocalMoveYTo(FlowerImage.Node.LocalPosition.Y - FlowerRise, 0.4f).Forget();
     }
 
     protected override void Update()
