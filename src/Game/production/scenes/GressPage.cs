@@ -53,7 +53,7 @@ public class GressPage : IBasePage
         item.ScaleTo(Vector3.One, 0.3f).Forget();
     }
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine());
+    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
 
     private IEnumerator SpawnRoutine()
     {

@@ -53,7 +53,7 @@ public class LianHuaItem : SceneItem
             n.LocalPosition = new Vector3(p.X, 0f, p.Z);
             n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(() => { if (IsActiveAndEnabled) this.CallLater(2f, VisibleIma, nameof(VisibleIma)); });
         }
-        this.StartRoutine(LightAction());
+        this.StartRoutine(LightAction()).Forget();
         ShakeLeaves();
     }
 
@@ -82,7 +82,7 @@ public class LianHuaItem : SceneItem
             Unitls.SetImageActive(ray, true);
             ray.Node.LocalScale = Vector3.Zero;
             ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f).Forget();
-            this.StartRoutine(ScenePageFades.Hide(ray, 0.06f));
+            this.StartRoutine(ScenePageFades.Hide(ray, 0.06f)).Forget();
         }
     }
 
