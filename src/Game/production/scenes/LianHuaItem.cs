@@ -51,10 +51,20 @@ public class LianHuaItem : SceneItem
             var p = n.LocalPosition;
             n.KillTweens();
             n.LocalPosition = new Vector3(p.X, 0f, p.Z);
-            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(() => { if (IsActiveAndEnabled) this.CallLater(2f, VisibleIma, nameof(VisibleIma)); });
+            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(_risen ??= Risen).Forget();
         }
         this.StartRoutine(LightAction()).Forget();
         ShakeLeaves();
+    }
+
+    // Made once per vat, not on every spawn; a copy makes its own.
+    private Action? _risen, _sink;
+    private void Risen() { if (IsActiveAndEnabled) this.CallLater(2f, _sink ??= VisibleIma, nameof(VisibleIma)); }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _risen = _sink = null;
     }
 
     private void ShakeLeaves()
