@@ -8,7 +8,8 @@ namespace MoWeng.Bench;
 /// Steps the real game headless on each screen and prints the update's cost per frame: mean and p99
 /// milliseconds, bytes allocated per frame and how many frames allocated at all, the rows written to
 /// the store per second, and what the frames that saved nothing allocated (the steady frame's own
-/// cost: a save's encoding and its SQLite command allocate by nature). The store is the real one on disk.
+/// cost, apart from the saves). The store is the real one on disk. With --by-source the times and the
+/// per-frame columns include the probe's own work; the bytes per frame and the list below do not.
 /// Run: dotnet run -c Release --project tools/bench -- update [frames] [--types] [--by-source]
 /// </summary>
 public static class UpdateBench
