@@ -170,12 +170,39 @@ public class Label : Graphic
 {
     public Label() { RaycastTarget = false; }
 
-    public string Text { get; set; } = "";
+    // The text is a string, or (set through a span) the label's own characters, made a string only
+    // when someone asks for Text: amounts change often and most changes are only ever drawn.
+    private string? _text = "";
+    private char[]? _chars;
+    private int _length;
 
-    /// <summary>Shows <paramref name="text"/>, written by the caller into a buffer; a string is made only when it differs from the text shown.</summary>
+    public string Text
+    {
+        get => _text ??= new string(_chars!, 0, _length);
+        set
+        {
+            value ??= "";
+            if (_text != null ? ReferenceEquals(_text, value) || _text == value : TextSpan.SequenceEqual(value)) { _text = value; return; }
+            _text = value;
+            TextVersion++;
+        }
+    }
+
+    /// <summary>The text shown, without making a string of it.</summary>
+    public ReadOnlySpan<char> TextSpan => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Goes up each time the text changes, so a drawer can tell a changed text without comparing it.</summary>
+    public int TextVersion { get; private set; }
+
+    /// <summary>Shows <paramref name="text"/>, written by the caller into a buffer; it is kept in the label's own characters, no string made.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (!(Text ?? "").AsSpan().SequenceEqual(text)) Text = new string(text);
+        if (TextSpan.SequenceEqual(text)) return;
+        if (_chars == null || _chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 32)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+        TextVersion++;
     }
 
     public float FontSize { get; set; } = 24;

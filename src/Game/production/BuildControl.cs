@@ -113,7 +113,7 @@ public class BuildControl : Behaviour
             {
                 // The countdown shows whole seconds: its text changes once a second, not once a frame.
                 int left = (int)(speed - time);
-                if (left != _shownCountdown || speed_time.Text.Length == 0)
+                if (left != _shownCountdown || speed_time.TextSpan.IsEmpty)
                 {
                     _shownCountdown = left;
                     speed_time.Text = GameGlobal.GetTimeString(left);

@@ -45,20 +45,24 @@ public class CallPage : IBasePage
 
     protected override void EnterItem(Node item, Vector3 pos) { }
 
-    protected override void Spawn() => this.StartRoutine(addBody()).Forget();
+    protected override void Spawn() => addBody();
 
-    public IEnumerator addBody()
+    public void addBody()
     {
         int i = PickSlot();
-        if (i < 0) yield break;
+        if (i < 0) return;
         var circle = ItemsList[i];
         var boy = TakeBoy(BoyParent);
-        if (boy == null) yield break;
-        yield return Then(0.3f, () =>
-        {
-            boy.isRun = true;
-            if (!circle.IsDestroyed) boy.GoOn(BoyParent1!, circle, 0f);
-            BoyItemList.Add(boy);
-        });
+        if (boy == null) return;
+        FinishLater(0.3f, i, circle, boy);
+    }
+
+    /// <summary>0.3 s after it appears, the figure springs out of its circle.</summary>
+    protected override void Finish(int slot, Node circle, BoyItemPage? boy)
+    {
+        if (boy == null) return;
+        boy.isRun = true;
+        if (!circle.IsDestroyed) boy.GoOn(BoyParent1!, circle, 0f);
+        BoyItemList.Add(boy);
     }
 }

@@ -41,12 +41,10 @@ public class HuluPage : ScenePage
 
     protected override void EnterItem(Node item, Vector3 pos) => Drop(item, 130f, squash: true);
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
-
-    private IEnumerator SpawnRoutine()
+    protected override void Spawn()
     {
         int i = PickSlot();
-        if (i < 0) yield break;
+        if (i < 0) return;
         var gourd = ItemsList[i];
         var boy = TakeBoy(LinShiParent(i));
         if (boy != null)
@@ -55,11 +53,14 @@ public class HuluPage : ScenePage
             boy.BoyJump(FinalParent(i)!, gourd, 30f);
         }
         gourd.GetBehaviour<HuluItem>()?.setType();
-        yield return Then(2f, () =>
-        {
-            ClickUp(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            gourd.Destroy();
-            if (boy != null) BoyItemList.Add(boy);
-        });
+        FinishLater(2f, i, gourd, boy);
+    }
+
+    /// <summary>The burst gourd goes and a fresh one drops into its slot.</summary>
+    protected override void Finish(int slot, Node gourd, BoyItemPage? boy)
+    {
+        ReplaceItem(slot);
+        gourd.Destroy();
+        if (boy != null) BoyItemList.Add(boy);
     }
 }

@@ -33,27 +33,28 @@ public class NvWaPage : IBasePage
 
     public void ShowGress(UEvent e)
     {
-        if (e.eventType == ADD_SOME) ReplaceItem(e, s => Log.Info("泥人" + s.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        if (e.eventType == ADD_SOME) ReplaceItem(e, _logSlot);
         else AddItem();
     }
+
+    private static readonly Action<int> _logSlot = LogSlot;
+    private static readonly string[] SlotLines = Enumerable.Range(0, 11).Select(s => "泥人" + s.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static void LogSlot(int s) => Log.Info(s < SlotLines.Length ? SlotLines[s] : "泥人" + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     protected override void EnterItem(Node item, Vector3 pos)
     {
         var figure = item.GetBehaviour<NiRenItem>();
         if (figure != null && figure.IsActiveAndEnabled) figure.StartRoutine(figure.PlayNiDown()).Forget();
-        Tweens.Sequence()
-            .Append(item.LocalMoveTo(new Vector3(pos.X, pos.Y - 110f, pos.Z), 0.1f))
-            .Append(item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f))
-            .Append(item.ScaleTo(Vector3.One, 0.1f))
-            .SetLink(item);
+        // In turn by their delays, let go: a figure forms every few seconds.
+        item.LocalMoveTo(new Vector3(pos.X, pos.Y - 110f, pos.Z), 0.1f).Forget();
+        item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f).SetDelay(0.1f).Forget();
+        item.ScaleTo(Vector3.One, 0.1f).SetDelay(0.2f).Forget();
     }
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
-
-    private IEnumerator SpawnRoutine()
+    protected override void Spawn()
     {
         int i = PickSlot();
-        if (i < 0) yield break;
+        if (i < 0) return;
         var figure = ItemsList[i];
         var boy = TakeBoy(BoyParent);
         if (boy != null)
@@ -64,11 +65,14 @@ public class NvWaPage : IBasePage
         var clay = figure.GetBehaviour<NiRenItem>();
         if (clay != null && clay.IsActiveAndEnabled) clay.StartRoutine(clay.UpFlooer()).Forget();
         if (boy != null) BoyItemList.Add(boy);
-        yield return Then(2f, () =>
-        {
-            ShowGress(new UEvent(ADD_SOME, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            figure.Destroy();
-        });
+        FinishLater(2f, i, figure, null);
+    }
+
+    /// <summary>The risen figure goes and a new one forms in its slot.</summary>
+    protected override void Finish(int slot, Node figure, BoyItemPage? boy)
+    {
+        ReplaceItem(slot, _logSlot);
+        figure.Destroy();
     }
 
     public void ClickGress() { }

@@ -157,17 +157,31 @@ public abstract class ScenePage : Behaviour
     /// <summary>Drops the item by <paramref name="by"/> in 0.1 s, then squashes it when asked.</summary>
     protected static void Drop(Node item, float by, bool squash)
     {
-        var seq = Tweens.Sequence().Append(item.LocalMoveYTo(item.LocalPosition.Y - by, 0.1f));
-        if (squash) seq.Append(item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f)).Append(item.ScaleTo(Vector3.One, 0.1f));
-        seq.SetLink(item);
+        // One after another by their delays, as a sequence would play them; let go, so items that
+        // arrive all the time reuse their tweens. A start value is read when its tween starts.
+        item.LocalMoveYTo(item.LocalPosition.Y - by, 0.1f).Forget();
+        if (!squash) return;
+        item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f).SetDelay(0.1f).Forget();
+        item.ScaleTo(Vector3.One, 0.1f).SetDelay(0.2f).Forget();
     }
 
     /// <summary>Regrows an item in place: slot <paramref name="slot"/> of the list gets the new one.</summary>
     protected Node? ReplaceItem(UEvent e, Action<int>? log = null)
     {
-        if (!int.TryParse(e.eventParams as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot) || slot < 0 || slot > ItemsList.Count)
+        if (!int.TryParse(e.eventParams as string, NumberStyles.Integer, CultureInfo.InvariantCulture, out int slot))
         {
             Log.Warning($"{GetType().Name}: regrow request for slot '{e.eventParams}' ignored");
+            return null;
+        }
+        return ReplaceItem(slot, log);
+    }
+
+    /// <summary>Regrows the item of slot <paramref name="slot"/>; null, logged, for a slot the scene does not have.</summary>
+    protected Node? ReplaceItem(int slot, Action<int>? log = null)
+    {
+        if (slot < 0 || slot > ItemsList.Count)
+        {
+            Log.Warning($"{GetType().Name}: regrow request for slot '{slot}' ignored");
             return null;
         }
         log?.Invoke(slot);
@@ -198,25 +212,64 @@ public abstract class ScenePage : Behaviour
     /// <summary>Lets one descendant out of a random item.</summary>
     protected abstract void Spawn();
 
-    private readonly List<Action> _pending = new();
+    private readonly List<Later> _pending = new();
+    private readonly Stack<Later> _freeLater = new();
 
     /// <summary>
-    /// Waits, then finishes a spawn. A page hidden in the meantime stops its routines, so it finishes the
-    /// spawn at once instead: no item is left open and no figure unlisted.
+    /// Waits, then finishes a spawn through <see cref="Finish"/>. A page hidden in the meantime stops its
+    /// routines, so it finishes the spawn at once instead: no item is left open and no figure unlisted.
     /// </summary>
-    protected IEnumerator Then(float seconds, Action tail)
+    protected void FinishLater(float seconds, int slot, Node item, BoyItemPage? boy)
     {
-        _pending.Add(tail);
-        yield return WaitForSeconds.Of(seconds);
-        if (_pending.Remove(tail)) tail();
+        var later = _freeLater.TryPop(out var free) ? free : new Later(this);
+        later.Set(seconds, slot, item, boy);
+        _pending.Add(later);
+        this.StartRoutine(later).Forget();
     }
+
+    /// <summary>The end of a spawn that <see cref="FinishLater"/> put off.</summary>
+    protected virtual void Finish(int slot, Node item, BoyItemPage? boy) { }
 
     protected override void OnDisable()
     {
+        if (_pending.Count == 0) return;
         var tails = _pending.ToArray();
         _pending.Clear();
         if (Node.IsDestroyed) return;
-        foreach (var t in tails) t();
+        // Their routines are stopped with the page, so these are not put back for reuse.
+        foreach (var t in tails) Finish(t.Slot, t.Item!, t.Boy);
+    }
+
+    /// <summary>A spawn's last step after its wait; once run, kept for a later spawn.</summary>
+    private sealed class Later(ScenePage page) : IEnumerator
+    {
+        private WaitForSeconds? _wait;
+        private bool _waited;
+        internal int Slot;
+        internal Node? Item;
+        internal BoyItemPage? Boy;
+
+        internal void Set(float seconds, int slot, Node item, BoyItemPage? boy)
+        {
+            _wait = WaitForSeconds.Of(seconds); _waited = false;
+            Slot = slot; Item = item; Boy = boy;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (!_waited) { _waited = true; Current = _wait; return true; }
+            Current = null;
+            if (Item == null || !page._pending.Remove(this)) return false;
+            var (slot, item, boy) = (Slot, Item, Boy);
+            Item = null; Boy = null;
+            page.Finish(slot, item, boy);
+            page._freeLater.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>A random item slot, or −1 when the scene has none.</summary>
