@@ -100,7 +100,7 @@ public sealed class Renderer : IDisposable
     private sealed class CachedLayout
     {
         public required TextLayout Layout;
-        public required (string, float, ERect, TextAnchor, bool, bool, float, float, EColor, bool) Key;
+        public required (int, float, ERect, TextAnchor, bool, bool, float, float, EColor, bool) Key;
     }
 
     public Renderer(GraphicsDevice gd, FontSet fonts)
@@ -611,8 +611,9 @@ public sealed class Renderer : IDisposable
 
     private void DrawLabel(Label label, Node node, N.Matrix3x2 m)
     {
-        if (string.IsNullOrEmpty(label.Text) || label.DrawColor.A <= 0 || label.FontSize <= 0) return;
-        var key = (label.Text, label.FontSize, node.LocalRect, label.Alignment, label.Wrap, label.RichText, label.LetterSpacing, label.LineSpacing, label.DrawColor, label.Bold);
+        if (label.TextSpan.IsEmpty || label.DrawColor.A <= 0 || label.FontSize <= 0) return;
+        // The text's version, not the text: an unchanged label is drawn without making its string.
+        var key = (label.TextVersion, label.FontSize, node.LocalRect, label.Alignment, label.Wrap, label.RichText, label.LetterSpacing, label.LineSpacing, label.DrawColor, label.Bold);
         if (!_layouts.TryGetValue(label, out var cached) || cached.Key != key)
         {
             cached = new CachedLayout { Layout = label.Layout(_measurer), Key = key };

@@ -29,6 +29,48 @@ public class WidgetTests
         Assert.All(parsed, r => Assert.Equal(0.5f, r.Color.A)); // the label's alpha carries into tagged runs
     }
 
+    [Theory]
+    [InlineData("墨翁移山<color=#FF0000>子孙</color>满堂")]
+    [InlineData("12.345万/秒")]
+    [InlineData("")]
+    public void A_label_set_through_a_span_shows_and_measures_as_one_set_through_its_text(string text)
+    {
+        var scene = new Scene();
+        Label Make(string name) { var l = TestUi.Box(scene.UiRoot, name, Vector2.Zero, new Vector2(100, 200)).AddBehaviour<Label>(); l.FontSize = 20; return l; }
+        var byText = Make("a");
+        var bySpan = Make("b");
+        byText.Text = text;
+        // The span is written over a longer text first, as a reused buffer would be.
+        bySpan.SetText("一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十");
+        bySpan.SetText(text.AsSpan());
+
+        Assert.Equal(text, bySpan.TextSpan.ToString());
+        var (a, b) = (byText.Layout(new FallbackTextMeasurer()), bySpan.Layout(new FallbackTextMeasurer()));
+        Assert.Equal(a.Size, b.Size);
+        Assert.Equal(a.Lines.Select(l => string.Concat(l.Segments.Select(g => g.Text))), b.Lines.Select(l => string.Concat(l.Segments.Select(g => g.Text))));
+        Assert.Equal(text, bySpan.Text);
+    }
+
+    [Fact]
+    public void A_label_text_version_moves_only_when_the_text_changes()
+    {
+        var label = TestUi.Box(new Scene().UiRoot, "l", Vector2.Zero, new Vector2(100, 40)).AddBehaviour<Label>();
+        int v = label.TextVersion;
+        label.SetText("12万");
+        Assert.Equal(v + 1, label.TextVersion);
+        label.SetText("12万");
+        label.Text = "12万";
+        Assert.Equal(v + 1, label.TextVersion);
+        // Once asked for, the string stays the same object while the text stays.
+        var shown = label.Text;
+        label.SetText("12万");
+        Assert.Same(shown, label.Text);
+        label.Text = "13万";
+        label.SetText("12万");
+        Assert.Equal(v + 3, label.TextVersion);
+        Assert.Equal("12万", label.Text);
+    }
+
     [Fact]
     public void Labels_wrap_in_their_rect_and_align()
     {

@@ -19,4 +19,15 @@ public static class AmountText
         else
             label.Text = (withUnit ? value.ToString() : value.ToString_onlyDouble()) + suffix;
     }
+
+    /// <summary>Shows two amounts' display texts with <paramref name="between"/> between them ("12万/1亿").</summary>
+    public static void ShowAmounts(this Label label, BigNumber first, string between, BigNumber second)
+    {
+        Span<char> text = stackalloc char[2 * Room];
+        if (first.TryFormat(text, out int a) && between.AsSpan().TryCopyTo(text[a..])
+            && second.TryFormat(text[(a + between.Length)..], out int b))
+            label.SetText(text[..(a + between.Length + b)]);
+        else
+            label.Text = first.ToString() + between + second.ToString();
+    }
 }

@@ -101,7 +101,7 @@ public class RebornPage : BasePage
         Node.OffsetMin = Vector2.Zero;
         Node.OffsetMax = Vector2.Zero;
         nextNeedCoin = main.curRebornNeedCoin;
-        sunPrgText.Text = main.coin + "/" + nextNeedCoin;
+        sunPrgText.ShowAmounts(main.coin, "/", nextNeedCoin);
         Text_cur_prestige_wait.Text = main.shouling_total.ToString();
         Text_all_income_wait.Text = "x" + (main.rebornIncome * main.saleIncome).ToString("f3");
         ShowState();
@@ -182,7 +182,7 @@ public class RebornPage : BasePage
     public void onCoinChange(BigNumber increase, BigNumber old)
     {
         var main = Main;
-        sunPrgText.Text = main.coin + "/" + nextNeedCoin;
+        sunPrgText.ShowAmounts(main.coin, "/", nextNeedCoin);
         if (main.coin > nextNeedCoin && pushaType == PUSHA_TYPE.NO_BODY)
         {
             baiBtn.SetType(CanWorship());

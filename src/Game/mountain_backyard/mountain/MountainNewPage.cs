@@ -356,8 +356,7 @@ public partial class MountainNewPage : BasePage
     public void updateCoin()
     {
         manText.ShowAmount(Main.coin);
-        // The copy shows the same string: no second one is made.
-        if (!ReferenceEquals(manTextCopy.Text, manText.Text)) manTextCopy.Text = manText.Text;
+        manTextCopy.SetText(manText.TextSpan);
     }
 
     public void TimeBtnFunc()
