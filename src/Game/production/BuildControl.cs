@@ -116,7 +116,7 @@ public class BuildControl : Behaviour
                 if (left != _shownCountdown || speed_time.TextSpan.IsEmpty)
                 {
                     _shownCountdown = left;
-                    speed_time.Text = GameGlobal.GetTimeString(left);
+                    GameGlobal.ShowTime(speed_time, left);
                 }
             }
             if (time >= speed)

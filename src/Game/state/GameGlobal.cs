@@ -120,6 +120,34 @@ public static class GameGlobal
 
     private static string Pad(long v) => (v <= 9 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Shows the text of <see cref="GetTimeString"/> on a label, written without a new string each second.</summary>
+    public static void ShowTime(Label label, long seconds)
+    {
+        if (seconds < 0) { label.Text = GetTimeString(seconds); return; }
+        Span<char> text = stackalloc char[32];
+        long h = seconds / 3600, m = seconds % 3600 / 60, s = seconds % 3600 % 60;
+        int n = 0;
+        if (PadInto(h, text, ref n) && ':'.TryWriteAt(text, ref n) && PadInto(m, text, ref n) && ':'.TryWriteAt(text, ref n) && PadInto(s, text, ref n))
+            label.SetText(text[..n]);
+        else
+            label.Text = MakeTimeString(seconds);
+    }
+
+    private static bool PadInto(long v, Span<char> text, ref int n)
+    {
+        if (v <= 9 && !'0'.TryWriteAt(text, ref n)) return false;
+        if (!v.TryFormat(text[n..], out int w, default, CultureInfo.InvariantCulture)) return false;
+        n += w;
+        return true;
+    }
+
+    private static bool TryWriteAt(this char c, Span<char> text, ref int n)
+    {
+        if (n >= text.Length) return false;
+        text[n++] = c;
+        return true;
+    }
+
     /// <summary>Days, "天", then the clock of the rest of the day.</summary>
     public static string GetTimeString_day(long seconds) =>
         (seconds / 86400).ToString(CultureInfo.InvariantCulture) + "天" + GetTimeString(seconds % 86400);

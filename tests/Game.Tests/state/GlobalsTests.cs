@@ -14,6 +14,23 @@ public class GlobalsTests
     public void GetTimeString_pads_and_does_not_wrap(long seconds, string text) =>
         Assert.Equal(text, GameGlobal.GetTimeString(seconds));
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(3599L)]
+    [InlineData(3600L)]
+    [InlineData(4999L)]
+    [InlineData(36061L)]
+    [InlineData(360000L)]
+    [InlineData(-5L)]
+    [InlineData(long.MaxValue)]
+    public void A_countdown_shown_on_a_label_reads_as_its_time_string(long seconds)
+    {
+        var label = new Node("t").AddBehaviour(new MoWeng.Engine.UI.Label());
+        label.Text = "99:99:99";
+        GameGlobal.ShowTime(label, seconds);
+        Assert.Equal(GameGlobal.GetTimeString(seconds), label.Text);
+    }
+
     [Fact]
     public void GetTimeString_day_puts_days_first() =>
         Assert.Equal("2天03:04:05", GameGlobal.GetTimeString_day(2 * 86400 + 11045));

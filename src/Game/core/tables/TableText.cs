@@ -10,7 +10,17 @@ namespace MoWeng.Game.Core.Tables;
 public static class TableText
 {
     /// <summary>The amount of a BigNumber text; every letter b is dropped first.</summary>
-    public static BigNumber Big(string? text) => new((text ?? "").Replace("b", ""));
+    public static BigNumber Big(string? text)
+    {
+        if (text == null) return new BigNumber("");
+        // Prices are read from the same few table texts on every change of the coins: each is parsed once.
+        if (Parsed.TryGetValue(text, out var known)) return known;
+        var value = new BigNumber(text.Replace("b", ""));
+        if (Parsed.Count < 4096) Parsed.TryAdd(text, value);
+        return value;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, BigNumber> Parsed = new(StringComparer.Ordinal);
 
     /// <summary>Whether <paramref name="text"/> is a BigNumber text that parses cleanly.</summary>
     public static bool IsBig(string? text)

@@ -134,14 +134,24 @@ public class MountainManager : SingletonTarvo<MountainManager>
     private BigNumber GrowthPrice(string? text, int level, string field)
     {
         if (mountainNum == 0) return new BigNumber(25);
-        var parts = (text ?? "").Split('*');
-        if (parts.Length != 2 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float factor))
+        text ??= "";
+        // The buttons ask for their prices on every change of the coins: a text is split once.
+        if (!Growths.TryGetValue(text, out var g))
+        {
+            var parts = text.Split('*');
+            g = parts.Length == 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
+                ? (parts[0], f, true) : (parts[0], 0f, false);
+            if (Growths.Count < 1024) Growths.TryAdd(text, g);
+        }
+        if (!g.Ok)
         {
             Log.Error($"mountain {mountainNum}: {field} \"{text}\" is not base*factor");
-            return TableText.Big(parts[0]);
+            return TableText.Big(g.Base);
         }
-        return TableText.Big(parts[0]) * Math.Pow(factor, level - 1);
+        return TableText.Big(g.Base) * Math.Pow(g.Factor, level - 1);
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Base, float Factor, bool Ok)> Growths = new(StringComparer.Ordinal);
 
     private static BigNumber Coins => GameData.SceneData_main.coin;
 
