@@ -10,10 +10,13 @@ namespace MoWeng.Bench;
 /// the store per second, and what the frames that saved nothing allocated (the steady frame's own
 /// cost, apart from the saves). The store is the real one on disk. With --by-source the times and the
 /// per-frame columns include the probe's own work; the bytes per frame and the list below do not.
+/// Each screen is first played for three minutes, so that what is measured is steady play.
 /// Run: dotnet run -c Release --project tools/bench -- update [frames] [--types] [--by-source]
 /// </summary>
 public static class UpdateBench
 {
+    private const int WarmFrames = 180 * 60;
+
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : 1800;
@@ -27,7 +30,9 @@ public static class UpdateBench
         {
             using var game = new HeadlessGame(buildings: 10);
             game.GoTo(screen);
-            game.Host.Step(1200); // warm: first layouts, lazily built caches
+            // Warm: first layouts, lazily built caches, and the descendant figures' pool, which grows
+            // until the figures walking off return as fast as the scenes send new ones (about 150 s).
+            game.Host.Step(WarmFrames);
             types?.Start();
             AllocationProbe.Current = sources;
             var times = new double[frames];

@@ -256,15 +256,24 @@ public class BoyItemPage : Behaviour
     {
         isBuild = true;
         thisParent = finalParent;
-        Vector3 Below() { var w = item.WorldPosition; return new Vector3(w.X, w.Y - 30f, 0f); }
-        Node.WorldPosition = Below();
+        _runFrom = item;
+        Node.WorldPosition = Below(item);
         Spin(finalParent);
         Node.LocalScale = new Vector3(0f, 0f, 1f);
-        Node.ScaleTo(LandedScale, 1f).OnComplete(() =>
-        {
-            if (!item.IsDestroyed) Node.WorldPosition = Below();
-            SetWalkingState();
-        });
+        Node.ScaleTo(LandedScale, 1f).OnComplete(_ranOut ??= RanOut).Forget();
+    }
+
+    private Node? _runFrom;
+    private Action? _ranOut;
+
+    private static Vector3 Below(Node item) { var w = item.WorldPosition; return new Vector3(w.X, w.Y - 30f, 0f); }
+
+    private void RanOut()
+    {
+        var item = _runFrom;
+        _runFrom = null;
+        if (item != null && !item.IsDestroyed) Node.WorldPosition = Below(item);
+        SetWalkingState();
     }
 
     /// <summary>Walks off to one side; the next bound returns the figure to the pool.</summary>
@@ -284,9 +293,13 @@ public class BoyItemPage : Behaviour
         int y = Rng.Range(-50, -110);
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y, 0f);
-        Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(() => { Node.LocalScale = LandedScale; Play(); });
-        Node.AnchorJumpTo(new Vector2(x, y), 150f, 1, 1f, snapping: true);
+        // A figure leaves the house every few seconds: these tweens are let go and reused.
+        Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(_homeLanded ??= HomeLanded).Forget();
+        Node.AnchorJumpTo(new Vector2(x, y), 150f, 1, 1f, snapping: true).Forget();
     }
+
+    private Action? _homeLanded;
+    private void HomeLanded() { Node.LocalScale = LandedScale; Play(); }
 
     public void EPlay(Node yard, Node house)
     {
@@ -295,7 +308,7 @@ public class BoyItemPage : Behaviour
         int x = Rng.Range(-half, half);
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y - 150f, 0f);
-        Node.LocalMoveTo(new Vector3(x, -100f, 0f), 2f);
+        Node.LocalMoveTo(new Vector3(x, -100f, 0f), 2f).Forget();
         Node.LocalScale = LandedScale;
         Play();
     }
@@ -307,9 +320,8 @@ public class BoyItemPage : Behaviour
         int x = Rng.Range(-half, half);
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y - 100f, 0f);
-        Node.LocalMoveTo(new Vector3(x, -100f, 0f), 2f);
-        // The fade-in is built but, as ever, not started: the group is drawn at once.
-        _ = ColorChangeOne();
+        Node.LocalMoveTo(new Vector3(x, -100f, 0f), 2f).Forget();
+        // The fade-in (ColorChangeOne) is, as ever, not started: the group is drawn at once.
     }
 
     public void Moeny(Node yard, Node house)
@@ -320,7 +332,7 @@ public class BoyItemPage : Behaviour
         int y = Rng.Range(-280, -60);
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y, 0f);
-        Node.MoveTo(new Vector3(h.X + x, h.Y + y, 0f), 1f);
+        Node.MoveTo(new Vector3(h.X + x, h.Y + y, 0f), 1f).Forget();
         Node.LocalScale = LandedScale;
     }
 
@@ -340,7 +352,8 @@ public class BoyItemPage : Behaviour
         SpriteFrames1 = null;
         RunFrames1 = null;
         // The copied callbacks would act on the original.
-        _landed = _walk = null;
+        _landed = _walk = _ranOut = _homeLanded = null;
+        _runFrom = null;
         _spinParent = null;
     }
 

@@ -19,17 +19,8 @@ public class HuluItem : SceneItem
     {
         if (hulu == null) return;
         hulu.OverrideSprite = ResLoadManager.InstanceOrNull?.sprite_hulu_2 ?? hulu.OverrideSprite;
-        this.CallLater(1f, _fadeOut ??= FadeOut);
-    }
-
-    // Made once per gourd, not on every spawn; a copy makes its own.
-    private Action? _fadeOut;
-    private void FadeOut() => this.StartRoutine(ScenePageFades.Hide(hulu, 0.05f)).Forget();
-
-    protected override void OnCloned(Behaviour original)
-    {
-        base.OnCloned(original);
-        _fadeOut = null;
+        // A second later it fades; the fade's steps are reused from spawn to spawn.
+        this.StartRoutine(ScenePageFades.HideAfter(1f, hulu, 0.05f)).Forget();
     }
 
     public static Node Build()

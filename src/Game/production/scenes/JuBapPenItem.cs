@@ -23,7 +23,7 @@ public class JuBapPenItem : SceneItem
     public void PlayAction()
     {
         if (ActionImage == null) return;
-        ActionImage.Node.ScaleTo(Vector3.One, 0.3f);
+        ActionImage.Node.ScaleTo(Vector3.One, 0.3f).Forget();
         this.StartRoutine(ScenePageFades.Hide(ActionImage, 0.05f)).Forget();
     }
 

@@ -337,8 +337,11 @@ internal static class SkinFollow
 /// <summary>The image fades of the scenes, with their 0.05-s steps honoured.</summary>
 internal static class ScenePageFades
 {
-    public static IEnumerator Hide(Image? image, float step) => Steps.Of(image, step, fadeIn: false);
-    public static IEnumerator Show(Image? image, float step) => Steps.Of(image, step, fadeIn: true);
+    public static IEnumerator Hide(Image? image, float step) => Steps.Of(image, step, fadeIn: false, after: 0f);
+    public static IEnumerator Show(Image? image, float step) => Steps.Of(image, step, fadeIn: true, after: 0f);
+
+    /// <summary>The fade out, begun <paramref name="after"/> seconds from now.</summary>
+    public static IEnumerator HideAfter(float after, Image? image, float step) => Steps.Of(image, step, fadeIn: false, after);
 
     /// <summary>
     /// The steps of <see cref="Unitls.SetImageHide"/> and <see cref="Unitls.SetImageShow"/>, each step
@@ -351,13 +354,13 @@ internal static class ScenePageFades
         private static readonly WaitForSeconds Step = WaitForSeconds.Of(Unitls.FadeStepSeconds);
 
         private Image? _image;
-        private float _speed, _sum;
+        private float _speed, _sum, _after;
         private bool _fadeIn, _started, _done;
 
-        public static Steps Of(Image? image, float speed, bool fadeIn)
+        public static Steps Of(Image? image, float speed, bool fadeIn, float after)
         {
             var s = _free != null && _free.TryPop(out var free) ? free : new Steps();
-            s._image = image; s._speed = speed; s._fadeIn = fadeIn; s._sum = 0; s._started = false; s._done = false;
+            s._image = image; s._speed = speed; s._fadeIn = fadeIn; s._sum = 0; s._started = false; s._done = false; s._after = after;
             return s;
         }
 
@@ -366,6 +369,12 @@ internal static class ScenePageFades
         public bool MoveNext()
         {
             if (_done) return false;
+            if (_after > 0)
+            {
+                Current = WaitForSeconds.Of(_after);
+                _after = 0;
+                return true;
+            }
             if (_started && _sum > 1)
             {
                 _done = true;

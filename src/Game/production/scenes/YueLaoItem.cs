@@ -25,7 +25,7 @@ public class YueLaoItem : SceneItem
     {
         Unitls.SetImageActive(BodyItem, true);
         Unitls.SetImageActive(Light, true);
-        if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f);
+        if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f).Forget();
         yield return WaitForSeconds.Of(2f);
         Unitls.SetImageActive(BodyItem, false);
         Unitls.SetImageActive(Light, false);

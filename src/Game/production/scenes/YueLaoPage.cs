@@ -22,7 +22,7 @@ public class YueLaoPage : IBasePage
     protected override void OnCreate() => SonBuildManager.Instance.Start();
 
     protected override void EnterItem(Node item, Vector3 pos) =>
-        item.LocalMoveTo(new Vector3(pos.X, pos.Y - 110f, pos.Z), 0.1f);
+        item.LocalMoveTo(new Vector3(pos.X, pos.Y - 110f, pos.Z), 0.1f).Forget();
 
     protected override void Spawn()
     {
