@@ -16,16 +16,24 @@ public class CloneItem : SceneItem
 
     protected override void Awake() => Unitls.SetImageActive(ActionImage, false);
 
-    public IEnumerator PlayAction1()
+    public IEnumerator PlayAction1() => ItemSteps.Again(ref _flash, this, static (o, _, k) => ((CloneItem)o).FlashStep(k));
+
+    private ItemSteps? _flash;
+
+    private float FlashStep(int k)
     {
-        Unitls.SetImageActive(ActionImage, true);
+        if (k == 0) { Unitls.SetImageActive(ActionImage, true); return 0.1f; }
         var list = ResLoadManager.InstanceOrNull?.cloneImageList;
-        for (int k = 1; k <= 3; k++)
-        {
-            yield return WaitForSeconds.Of(0.1f);
-            if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
-        }
+        if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
+        if (k < 3) return 0.1f;
         Unitls.SetImageActive(ActionImage, false);
+        return -1;
+    }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _flash = null;
     }
 
     protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_clone);

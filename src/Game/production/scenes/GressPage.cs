@@ -53,23 +53,33 @@ public class GressPage : IBasePage
         item.ScaleTo(Vector3.One, 0.3f).Forget();
     }
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
+    protected override void Spawn() => this.StartRoutine(ItemSteps.Again(ref _pulses, this, static (o, s, k) => ((GressPage)o).PulseStep(s, k))).Forget();
 
-    private IEnumerator SpawnRoutine()
+    private ItemSteps? _pulses;
+
+    /// <summary>A tuft pulses through the bounds, 0.1 s apart, then a descendant jumps out of it.</summary>
+    private float PulseStep(ItemSteps s, int k)
     {
-        int i = PickSlot();
-        if (i < 0) yield break;
-        var tuft = ItemsList[i];
-        // The pulses are let go, so their tweens are reused spawn after spawn.
-        foreach (float v in BoundArray)
+        if (k == 0)
         {
-            yield return WaitForSeconds.Of(0.1f);
-            if (!tuft.IsDestroyed) tuft.ScaleTo(new Vector3(v, v, v), 0.1f).Forget();
+            s.Slot = PickSlot();
+            if (s.Slot < 0) return -1;
+            s.Target = ItemsList[s.Slot];
+            return 0.1f;
         }
-        var boy = TakeBoy(LinShiParent(i));
-        if (boy == null || tuft.IsDestroyed) yield break;
+        var tuft = s.Target!;
+        if (k <= BoundArray.Count)
+        {
+            // The pulses are let go, so their tweens are reused spawn after spawn.
+            float v = BoundArray[k - 1];
+            if (!tuft.IsDestroyed) tuft.ScaleTo(new Vector3(v, v, v), 0.1f).Forget();
+            if (k < BoundArray.Count) return 0.1f;
+        }
+        var boy = TakeBoy(LinShiParent(s.Slot));
+        if (boy == null || tuft.IsDestroyed) return -1;
         boy.isRun = true;
-        boy.BoyJump(FinalParent(i)!, tuft, 0f);
+        boy.BoyJump(FinalParent(s.Slot)!, tuft, 0f);
         BoyItemList.Add(boy);
+        return -1;
     }
 }

@@ -58,13 +58,23 @@ public class LianHuaItem : SceneItem
     }
 
     // Made once per vat, not on every spawn; a copy makes its own.
-    private Action? _risen, _sink;
-    private void Risen() { if (IsActiveAndEnabled) this.CallLater(2f, _sink ??= VisibleIma, nameof(VisibleIma)); }
+    private Action? _risen;
+    private ItemSteps? _sink;
+
+    /// <summary>Risen: the flower sinks back 2 s later.</summary>
+    private void Risen()
+    {
+        if (IsActiveAndEnabled) this.StartRoutine(ItemSteps.Again(ref _sink, this, static (o, _, k) => k == 0 ? 2f : ((LianHuaItem)o).Sink())).Forget();
+    }
+
+    private float Sink() { VisibleIma(); return -1; }
 
     protected override void OnCloned(Behaviour original)
     {
         base.OnCloned(original);
-        _risen = _sink = null;
+        _risen = null;
+        _sink = null;
+        _rays = null;
     }
 
     private void ShakeLeaves()
@@ -84,16 +94,21 @@ public class LianHuaItem : SceneItem
     }
 
     /// <summary>Each ray in turn, 0.13 s apart, flares out and fades.</summary>
-    public IEnumerator LightAction()
+    public IEnumerator LightAction() => ItemSteps.Again(ref _rays, this, static (o, _, k) => ((LianHuaItem)o).RayStep(k));
+
+    private ItemSteps? _rays;
+
+    private float RayStep(int k)
     {
-        foreach (var ray in LightList)
+        if (k > 0)
         {
-            yield return WaitForSeconds.Of(0.13f);
+            var ray = LightList[k - 1];
             Unitls.SetImageActive(ray, true);
             ray.Node.LocalScale = Vector3.Zero;
             ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f).Forget();
             this.StartRoutine(ScenePageFades.Hide(ray, 0.06f)).Forget();
         }
+        return k < LightList.Count ? 0.13f : -1;
     }
 
     /// <summary>The flower goes back into its vat.</summary>

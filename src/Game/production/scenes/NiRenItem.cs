@@ -53,15 +53,23 @@ public class NiRenItem : SceneItem
     }
 
     /// <summary>Rising frames 5 to 8, then the overlay vanishes.</summary>
-    public IEnumerator UpFlooer()
+    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((NiRenItem)o).UpStep(k));
+
+    private ItemSteps? _up;
+
+    private float UpStep(int k)
     {
-        Unitls.SetImageActive(NiRenDown, true);
-        for (int k = 5; k <= 9; k++)
-        {
-            yield return WaitForSeconds.Of(0.1f);
-            Show(k);
-        }
+        if (k == 0) { Unitls.SetImageActive(NiRenDown, true); return 0.1f; }
+        Show(4 + k);
+        if (k < 5) return 0.1f;
         Unitls.SetImageActive(NiRenDown, false);
+        return -1;
+    }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _up = null;
     }
 
     public void PlayAction() { }

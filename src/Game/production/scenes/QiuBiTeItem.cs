@@ -16,16 +16,27 @@ public class QiuBiTeItem : SceneItem
 
     protected override void Awake() => Unitls.SetImageActive(NiRenDown, false);
 
-    public IEnumerator UpFlooer()
+    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((QiuBiTeItem)o).UpStep(k));
+
+    private ItemSteps? _up;
+
+    private float UpStep(int k)
     {
-        Unitls.SetImageActive(NiRenDown, true);
-        this.StartRoutine(ScenePageFades.Hide(NiRenDown, 0.1f)).Forget();
-        var list = ResLoadManager.InstanceOrNull?.qiubiteImageList;
-        for (int k = 1; k <= 3; k++)
+        if (k == 0)
         {
-            yield return WaitForSeconds.Of(0.09f);
-            if (NiRenDown != null && list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
+            Unitls.SetImageActive(NiRenDown, true);
+            this.StartRoutine(ScenePageFades.Hide(NiRenDown, 0.1f)).Forget();
+            return 0.09f;
         }
+        var list = ResLoadManager.InstanceOrNull?.qiubiteImageList;
+        if (NiRenDown != null && list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
+        return k < 3 ? 0.09f : -1;
+    }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _up = null;
     }
 
     protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_qubite);

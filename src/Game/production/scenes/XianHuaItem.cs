@@ -54,17 +54,24 @@ public class XianHuaItem : SceneItem
         }
     }
 
-    public IEnumerator UpFlooer()
+    /// <summary>After 0.2 s, spawn frames 8 to 15 at 0.1 s; the idle loop stops for good.</summary>
+    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((XianHuaItem)o).UpStep(k));
+
+    private ItemSteps? _up;
+
+    private float UpStep(int k)
     {
-        isRepeat = false;
-        yield return WaitForSeconds.Of(0.2f);
-        Show(8);
-        for (int k = 9; k <= 15; k++)
-        {
-            yield return WaitForSeconds.Of(0.1f);
-            Show(k);
-        }
+        if (k == 0) { isRepeat = false; return 0.2f; }
+        Show(7 + k);
+        if (k < 8) return 0.1f;
         Unitls.SetImageActive(NiRenDown, true);
+        return -1;
+    }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _up = null;
     }
 
     public static Node Build()

@@ -21,14 +21,25 @@ public class YueLaoItem : SceneItem
         Unitls.SetImageActive(Light, false);
     }
 
-    public IEnumerator UpFlooer()
+    /// <summary>The body and the turning halo for 2 s.</summary>
+    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((YueLaoItem)o).UpStep(k));
+
+    private ItemSteps? _up;
+
+    private float UpStep(int k)
     {
-        Unitls.SetImageActive(BodyItem, true);
-        Unitls.SetImageActive(Light, true);
+        bool show = k == 0;
+        Unitls.SetImageActive(BodyItem, show);
+        Unitls.SetImageActive(Light, show);
+        if (!show) return -1;
         if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f).Forget();
-        yield return WaitForSeconds.Of(2f);
-        Unitls.SetImageActive(BodyItem, false);
-        Unitls.SetImageActive(Light, false);
+        return 2f;
+    }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _up = null;
     }
 
     protected override void Update() => SkinFollow.Follow(img_bg, ResLoadManager.InstanceOrNull?.sprite_yuelao);
