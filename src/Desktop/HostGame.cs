@@ -213,14 +213,10 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         if (final) _shotTaken = true;
         try
         {
-            using var target = new RenderTarget2D(GraphicsDevice, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
-            GraphicsDevice.SetRenderTarget(target);
-            _renderer!.Draw(_scene, box);
-            GraphicsDevice.SetRenderTarget(null);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var file = File.Create(path);
-            target.SaveAsPng(file, box.WindowWidth, box.WindowHeight);
+            _renderer!.DrawPng(_scene, box, file);
             Log.Info($"Screenshot of frame {_frames} written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -188,6 +188,16 @@ public sealed class Renderer : IDisposable
         LastFrame = _stats;
     }
 
+    /// <summary>Draws the frame once more into an off-screen target of the window's size and writes it as PNG.</summary>
+    public void DrawPng(Scene? scene, Letterbox box, Stream png)
+    {
+        using var target = new RenderTarget2D(_gd, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        _gd.SetRenderTarget(target);
+        Draw(scene, box);
+        _gd.SetRenderTarget(null);
+        target.SaveAsPng(png, box.WindowWidth, box.WindowHeight);
+    }
+
     private Rectangle WhiteTexel => new(_whiteSlot.Rect.X + 1, _whiteSlot.Rect.Y + 1, 2, 2);
 
     private Texture2D Page(AtlasSlot slot) => _surface[slot.Page];

@@ -9,7 +9,8 @@ using MoWeng.Tools;
 // The real game drawn by the desktop renderer in a window, as fast as it goes (vsync and the fixed
 // step off), on each screen in turn; per screen it prints the ms per frame (mean and p99) and, per
 // frame, the draw calls, batches, texture switches, quads (of them glyphs) and covered pixels.
-//   dotnet run -c Release --project tools/drawbench -- [--frames N] [--window WxH] [--screen NAME]
+//   dotnet run -c Release --project tools/drawbench -- [--frames N] [--window WxH] [--screen NAME] [--shots DIR]
+// --shots writes each screen's last frame to DIR/NAME.png (the same frame run after run).
 // With --fixed N it runs one screen as the game's window does instead (60 fixed frames per second,
 // vsync left as it is) and quits after N drawn frames, for timing the process's CPU: see cpu.sh.
 // Without a display, under xvfb-run -a -s "-screen 0 1280x1200x24".
@@ -19,6 +20,7 @@ Log.Quiet = true;
 
 int frames = 300;
 int fixedFrames = 0;
+string? shots = null;
 (int W, int H) window = (640, 1136);
 var screens = HeadlessGame.Screens.ToList();
 for (int i = 0; i < args.Length; i++)
@@ -31,10 +33,11 @@ for (int i = 0; i < args.Length; i++)
             window = (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
             break;
         case "--screen" when i + 1 < args.Length: screens = new List<string> { args[++i] }; break;
+        case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR]");
             return 2;
     }
 }
@@ -42,7 +45,7 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames);
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots);
 bench.Run();
 return bench.Failed ? 1 : 0;
 
@@ -56,6 +59,7 @@ namespace MoWeng.DrawBench
         private readonly int _frames;
         // 0: as fast as it goes, with figures per screen; else the window's own pace for this many frames.
         private readonly int _fixed;
+        private readonly string? _shots;
         private readonly GraphicsDeviceManager _graphics;
         private Renderer? _renderer;
         private HeadlessGame? _game;
@@ -66,8 +70,9 @@ namespace MoWeng.DrawBench
 
         public bool Failed { get; private set; }
 
-        public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames)
+        public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
+            _shots = shots;
             _fonts = fonts;
             _screens = screens;
             _frames = frames;
@@ -150,7 +155,17 @@ namespace MoWeng.DrawBench
             _renderer.Draw(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize));
             if (_frame >= Warm) _stats.Add((_renderer.LastFrame, (int)GraphicsDevice.Metrics.DrawCount));
             base.Draw(gameTime);
-            if (++_frame > Warm + _frames) { Report(); NextScreen(); }
+            if (++_frame > Warm + _frames)
+            {
+                Report();
+                if (_shots != null)
+                {
+                    Directory.CreateDirectory(_shots);
+                    using var png = File.Create(Path.Combine(_shots, _screens[_screen] + ".png"));
+                    _renderer.DrawPng(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize), png);
+                }
+                NextScreen();
+            }
         }
 
         private void Report()
