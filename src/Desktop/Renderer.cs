@@ -281,26 +281,36 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// The window pixels an opaque, unturned picture or fill surely paints solid (within its mask),
-    /// or null: nothing drawn before it on those pixels can show.
+    /// The window pixels an unturned fill or picture surely paints solid (within its mask): all of
+    /// an opaque one, the inside of the largest solid part of another. Null when there is none that
+    /// counts: nothing drawn before it on those pixels can show.
     /// </summary>
     private Rectangle? OpaqueArea(Graphic g, Node node, N.Matrix3x2 m)
     {
-        if (g.DrawColor.A < 0.999f || MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return null;
+        // Any transparency in the tint (a fade, say) lets what is under it show.
+        if (g.DrawColor.A < 1f || MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return null;
+        var rect = node.LocalRect;
         switch (g)
         {
             case Image image:
                 if (image.Type == ImageType.Filled || image.PreserveAspect) return null;
                 var sprite = image.ActiveSprite;
                 if (sprite == null) break; // a white fill
-                if (sprite.IsPlaceholder || SlotOf(sprite) is not { Opaque: true }) return null;
+                if (sprite.IsPlaceholder || SlotOf(sprite) is not { } slot) return null;
+                if (slot.Opaque) break;
+                if (slot.Solid.IsEmpty) return null;
+                // Filtering reads a texel either side of a sample, so the solid part counts a texel in from its edge.
+                var solid = slot.Solid;
+                float tw = rect.Width / slot.Rect.Width, th = rect.Height / slot.Rect.Height;
+                rect = new ERect(rect.XMin + (solid.Left + 1) * tw, rect.YMax - (solid.Bottom - 1) * th,
+                    (solid.Width - 2) * tw, (solid.Height - 2) * th);
                 break;
             case Label:
             case RawImage:
             case HoleOverlay:
                 return null;
         }
-        var (min, max) = Corners(node.LocalRect, m);
+        var (min, max) = Corners(rect, m);
         // The scissor of its mask cuts on pixel edges.
         var area = Rectangle.Intersect(Occlusion.SurePixels(min.X, min.Y, max.X, max.Y), _clips.Peek());
         return area.Width < 32 || area.Height < 32 ? null : area;
