@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("Main");
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
@@ -61,6 +62,7 @@ public static class Program
         Log.MessageReceived += keep;
         var store = SaveCheck.Open(dataDir, out var refusal);
         Log.MessageReceived -= keep;
+        StartupTrace.Mark("store open");
         if (store == null)
         {
             Console.Error.WriteLine(refusal!.Message);
@@ -81,7 +83,9 @@ public static class Program
         if (options.Dev) Log.Info("Developer mode is on.");
 
         // Before the game starts, so its clips load on the backend that plays them.
+        StartupTrace.Mark("log open");
         MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
+        StartupTrace.Mark("audio");
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
 
@@ -90,12 +94,14 @@ public static class Program
         var scene = new Scene(GameCanvas.Size);
         // Pictures no PNG supplies come from the art's recipes; those the last run showed first are
         // drawn and decoded at once, on spare cores.
-        var art = Task.Run(() => Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default));
+        var art = Task.Run(() => { Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default); StartupTrace.Mark("art ready"); });
         FirstPictures.Prefetch(dataDir, art);
         var started = Task.Run(() =>
         {
             art.Wait();
+            StartupTrace.Mark("game start begins");
             GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
+            StartupTrace.Mark("game started");
         });
         try
         {
@@ -112,10 +118,12 @@ public static class Program
     private static int Run(HostOptions options, InputScript? script, Scene scene, Task started, string dataDir)
     {
         // The fonts load while the window opens; the window waits for them before it draws.
-        var fonts = Task.Run(() => FontSet.Load(options.Fonts));
+        var fonts = Task.Run(() => { var f = FontSet.Load(options.Fonts); StartupTrace.Mark("fonts loaded"); return f; });
         try
         {
+            StartupTrace.Mark("host begins");
             using var game = new HostGame(options, fonts, scene, script, started);
+            StartupTrace.Mark("host made");
             GameBootstrap.QuitHandler = game.Quit;
             game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
             game.Run();
