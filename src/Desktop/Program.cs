@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using MoWeng.Engine;
 using MoWeng.Engine.Hosting;
 using MoWeng.Engine.Storage;
@@ -56,15 +57,38 @@ public static class Program
             return 2;
         }
 
-        // The save comes first: a second copy of the game must not even rotate the first one's log.
+        // What is logged until the log file is open is kept for it.
         var early = new List<(string Text, string Stack, LogType Type)>();
         Action<string, string, LogType> keep = (text, stack, type) => { lock (early) early.Add((text, stack, type)); };
         Log.MessageReceived += keep;
-        var store = SaveCheck.Open(dataDir, out var refusal);
-        Log.MessageReceived -= keep;
+
+        // Work that neither reads nor writes the save starts at once, on spare cores: the art's
+        // recipes (for pictures no PNG supplies), the pictures the first frame shows, the sound
+        // device, the fonts. The window waits for the fonts before it draws.
+        var art = Task.Run(() => { Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default); StartupTrace.Mark("art ready"); });
+        FirstPictures.Prefetch(dataDir, art);
+        var audio = Task.Run(MonoGameAudio.Create);
+        var fonts = Task.Run(() => { var f = FontSet.Load(options.Fonts); StartupTrace.Mark("fonts loaded"); return f; });
+
+        // The save comes first: a second copy of the game must not even rotate the first one's log,
+        // and no window opens before the save is known to be writable. It opens on a worker while
+        // this thread sets up the window's platform (the window itself opens when the game runs).
+        var opening = Task.Run(() => (Store: SaveCheck.Open(dataDir, out var why), Refusal: why));
+        var scene = new Scene(GameCanvas.Size);
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        HostGame? game = null;
+        ExceptionDispatchInfo? hostFailure = null;
+        StartupTrace.Mark("host begins");
+        try { game = new HostGame(options, fonts, scene, script, started.Task); }
+        catch (Exception e) { hostFailure = ExceptionDispatchInfo.Capture(e); }
+        StartupTrace.Mark("host made");
+        var (store, refusal) = opening.Result;
         StartupTrace.Mark("store open");
         if (store == null)
         {
+            Log.MessageReceived -= keep;
+            game?.Dispose();
+            scene.Dispose();
             Console.Error.WriteLine(refusal!.Message);
             MessageScreen.Show(options, refusal.Message);
             return refusal.ExitCode;
@@ -73,6 +97,7 @@ public static class Program
         Prefs.Store = store;
 
         using var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
+        Log.MessageReceived -= keep;
         lock (early) foreach (var (text, stack, type) in early) logFile?.Append(text, stack, type);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -81,49 +106,48 @@ public static class Program
         Log.Info($"Data folder: {dataDir}");
         DevMode.Enabled = options.Dev;
         if (options.Dev) Log.Info("Developer mode is on.");
-
-        // Before the game starts, so its clips load on the backend that plays them.
         StartupTrace.Mark("log open");
-        MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
-        StartupTrace.Mark("audio");
+
         using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
 
-        // The game's start-up runs on a worker while the fonts load and the window opens; the first
-        // frame waits for the worker. Nothing on this thread touches the scene until then.
-        var scene = new Scene(GameCanvas.Size);
-        // Pictures no PNG supplies come from the art's recipes; those the last run showed first are
-        // drawn and decoded at once, on spare cores.
-        var art = Task.Run(() => { Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default); StartupTrace.Mark("art ready"); });
-        FirstPictures.Prefetch(dataDir, art);
-        var started = Task.Run(() =>
+        // The game's start-up runs on a worker while the window opens; the first frame waits for
+        // it. Nothing on this thread touches the scene until then.
+        var starting = Task.Run(() =>
         {
-            art.Wait();
-            StartupTrace.Mark("game start begins");
-            GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
-            StartupTrace.Mark("game started");
+            try
+            {
+                // Before the game starts, so its clips load on the backend that plays them.
+                MoWeng.Engine.Sound.Audio.Backend = audio.Result;
+                art.Wait();
+                StartupTrace.Mark("game start begins");
+                GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
+                StartupTrace.Mark("game started");
+                started.SetResult();
+            }
+            catch (Exception e)
+            {
+                started.SetException(e);
+            }
         });
         try
         {
-            return Run(options, script, scene, started, dataDir);
+            return Run(game, hostFailure, fonts, dataDir);
         }
         finally
         {
             // The worker may still be starting when the window could not open; the scene ends after it.
-            try { started.Wait(); } catch (AggregateException) { }
+            starting.Wait();
             scene.Dispose();
         }
     }
 
-    private static int Run(HostOptions options, InputScript? script, Scene scene, Task started, string dataDir)
+    private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task<FontSet?> fonts, string dataDir)
     {
-        // The fonts load while the window opens; the window waits for them before it draws.
-        var fonts = Task.Run(() => { var f = FontSet.Load(options.Fonts); StartupTrace.Mark("fonts loaded"); return f; });
         try
         {
-            StartupTrace.Mark("host begins");
-            using var game = new HostGame(options, fonts, scene, script, started);
-            StartupTrace.Mark("host made");
+            hostFailure?.Throw();
+            using var game = made!;
             GameBootstrap.QuitHandler = game.Quit;
             game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
             game.Run();
