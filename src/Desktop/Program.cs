@@ -71,19 +71,40 @@ public static class Program
         var fonts = Task.Run(() => { var f = FontSet.Load(options.Fonts); StartupTrace.Mark("fonts loaded"); return f; });
 
         // The save comes first: a second copy of the game must not even rotate the first one's log,
-        // and no window opens before the save is known to be writable. It opens on a worker while
+        // and no window opens before the save is known to be writable. It opens on a worker, and
+        // once it is good the log, the statistics and then the game's start-up follow there, while
         // this thread sets up the window's platform (the window itself opens when the game runs).
-        var opening = Task.Run(() => (Store: SaveCheck.Open(dataDir, out var why), Refusal: why));
+        DevMode.Enabled = options.Dev;
+        var session = Task.Run(() => OpenSession(dataDir, options, early, keep));
         var scene = new Scene(GameCanvas.Size);
         var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = Task.Run(() =>
+        {
+            try
+            {
+                if (session.Result.Store == null) return;
+                // Before the game starts, so its clips load on the backend that plays them.
+                MoWeng.Engine.Sound.Audio.Backend = audio.Result;
+                art.Wait();
+                StartupTrace.Mark("game start begins");
+                // Nothing else touches the scene until the first frame, which waits for this.
+                GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
+                StartupTrace.Mark("game started");
+                started.SetResult();
+            }
+            catch (Exception e)
+            {
+                started.SetException(e);
+            }
+        });
+
         HostGame? game = null;
         ExceptionDispatchInfo? hostFailure = null;
         StartupTrace.Mark("host begins");
         try { game = new HostGame(options, fonts, scene, script, started.Task); }
         catch (Exception e) { hostFailure = ExceptionDispatchInfo.Capture(e); }
         StartupTrace.Mark("host made");
-        var (store, refusal) = opening.Result;
-        StartupTrace.Mark("store open");
+        var (store, refusal, logFile, statistics) = session.GetAwaiter().GetResult();
         if (store == null)
         {
             Log.MessageReceived -= keep;
@@ -94,42 +115,8 @@ public static class Program
             return refusal.ExitCode;
         }
         using var storeScope = store;
-        Prefs.Store = store;
-
-        using var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
-        Log.MessageReceived -= keep;
-        lock (early) foreach (var (text, stack, type) in early) logFile?.Append(text, stack, type);
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            if (e.ExceptionObject is Exception ex) Log.Write("unhandled: " + ex.Message, LogType.Exception, ex.ToString());
-        };
-        Log.Info($"Data folder: {dataDir}");
-        DevMode.Enabled = options.Dev;
-        if (options.Dev) Log.Info("Developer mode is on.");
-        StartupTrace.Mark("log open");
-
-        using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
-        MoWeng.Engine.Services.Statistics.Service = statistics;
-
-        // The game's start-up runs on a worker while the window opens; the first frame waits for
-        // it. Nothing on this thread touches the scene until then.
-        var starting = Task.Run(() =>
-        {
-            try
-            {
-                // Before the game starts, so its clips load on the backend that plays them.
-                MoWeng.Engine.Sound.Audio.Backend = audio.Result;
-                art.Wait();
-                StartupTrace.Mark("game start begins");
-                GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
-                StartupTrace.Mark("game started");
-                started.SetResult();
-            }
-            catch (Exception e)
-            {
-                started.SetException(e);
-            }
-        });
+        using var logScope = logFile;
+        using var statisticsScope = statistics;
         try
         {
             return Run(game, hostFailure, fonts, dataDir);
@@ -140,6 +127,33 @@ public static class Program
             starting.Wait();
             scene.Dispose();
         }
+    }
+
+    private sealed record Session(SqlitePreferenceStore? Store, SaveCheck.Refusal? Refusal,
+        MoWeng.Engine.Services.LogFile? LogFile, MoWeng.Engine.Services.FileStatistics? Statistics);
+
+    /// <summary>Opens the save and, when it is good, the log (with what was logged before it) and the statistics.</summary>
+    private static Session OpenSession(string dataDir, HostOptions options, List<(string Text, string Stack, LogType Type)> early, Action<string, string, LogType> keep)
+    {
+        var store = SaveCheck.Open(dataDir, out var refusal);
+        StartupTrace.Mark("store open");
+        if (store == null) return new Session(null, refusal, null, null);
+        Prefs.Store = store;
+
+        var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
+        Log.MessageReceived -= keep;
+        lock (early) foreach (var (text, stack, type) in early) logFile?.Append(text, stack, type);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Log.Write("unhandled: " + ex.Message, LogType.Exception, ex.ToString());
+        };
+        Log.Info($"Data folder: {dataDir}");
+        if (options.Dev) Log.Info("Developer mode is on.");
+        StartupTrace.Mark("log open");
+
+        var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
+        MoWeng.Engine.Services.Statistics.Service = statistics;
+        return new Session(store, null, logFile, statistics);
     }
 
     private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task<FontSet?> fonts, string dataDir)
