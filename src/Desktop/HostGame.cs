@@ -207,8 +207,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
             _drawnOnce = true;
             StartupTrace.Mark("first frame drawn");
             StartupTrace.Flush();
-            using var self = System.Diagnostics.Process.GetCurrentProcess();
-            Log.Info($"First frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
+            Log.Info($"First frame drawn {StartupTrace.SinceStart:0} ms after the process started");
             FirstFrameDrawn?.Invoke(_renderer);
         }
         if (last) Exit();
