@@ -46,8 +46,15 @@ public static class FirstPictures
     /// <summary>The decoded picture at <paramref name="path"/>, handed over once (waiting for the prefetch if it still runs).</summary>
     public static bool TryTake(string path, out (int Width, int Height, uint[] Pixels) picture)
     {
-        if (!_prefetch.IsCompleted) _prefetch.Wait(TimeSpan.FromSeconds(2));
+        Settle();
         return Ready.TryRemove(path, out picture);
+    }
+
+    /// <summary>Waits (a little while at most) for the prefetch to finish.</summary>
+    public static void Settle()
+    {
+        try { if (!_prefetch.IsCompleted) _prefetch.Wait(TimeSpan.FromSeconds(2)); }
+        catch (AggregateException) { }
     }
 
     /// <summary>Keeps the paths of the pictures the first frame drew for the next start; written only when they changed.</summary>

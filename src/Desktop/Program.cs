@@ -108,6 +108,10 @@ public static class Program
         if (store == null)
         {
             Log.MessageReceived -= keep;
+            // Native work still under way (the sound device, the art) must not meet the window's
+            // shutdown or the process's exit.
+            Settle(audio, art, fonts);
+            FirstPictures.Settle();
             game?.Dispose();
             scene.Dispose();
             Console.Error.WriteLine(refusal!.Message);
@@ -119,12 +123,15 @@ public static class Program
         using var statisticsScope = statistics;
         try
         {
-            return Run(game, hostFailure, fonts, dataDir);
+            return Run(game, hostFailure, fonts, audio, dataDir);
         }
         finally
         {
-            // The worker may still be starting when the window could not open; the scene ends after it.
+            // The workers may still be busy when the window could not open: the scene ends after them,
+            // and the process does not exit while native code (sound, art) is still running.
             starting.Wait();
+            Settle(audio, art, fonts);
+            FirstPictures.Settle();
             scene.Dispose();
         }
     }
@@ -156,12 +163,20 @@ public static class Program
         return new Session(store, null, logFile, statistics);
     }
 
-    private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task<FontSet?> fonts, string dataDir)
+    private static void Settle(params Task[] tasks)
+    {
+        try { Task.WaitAll(tasks, TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }
+    }
+
+    private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task<FontSet?> fonts, Task audio, string dataDir)
     {
         try
         {
             hostFailure?.Throw();
             using var game = made!;
+            // The sound device is ready long before the window is; it is never opened while the window starts.
+            Settle(audio);
             GameBootstrap.QuitHandler = game.Quit;
             game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
             game.Run();
