@@ -104,6 +104,74 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Sets_through_the_one_prepared_statement_keep_each_value_and_overwrite_damaged_rows()
+    {
+        // Rows another program left with a kind and value that do not match.
+        using (var raw = new SqliteConnection($"Data Source={DbPath};Pooling=false"))
+        {
+            raw.Open();
+            using var c = raw.CreateCommand();
+            c.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                            "INSERT INTO prefs VALUES ('n', 1, 'not a number'), ('t', 3, x'00ff'), ('f', 9, 2.5);";
+            c.ExecuteNonQuery();
+        }
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.Equal(-1, store.GetInt("n", -1));
+            Assert.Equal("d", store.GetString("t", "d"));
+            Assert.Equal(-1f, store.GetFloat("f", -1f));
+            Span<char> buffer = stackalloc char[16];
+            for (int i = 0; i < 50; i++)
+            {
+                using (i % 2 == 0 ? store.Group() : NoGroup.Instance)
+                {
+                    store.SetInt("n", i);
+                    i.TryFormat(buffer, out int len);
+                    store.SetString("t", buffer[..len]);
+                    store.SetFloat("f", i + 0.5f);
+                    store.SetString("s" + (i % 3), "text " + i);
+                }
+            }
+            store.SetFloat("nan", float.NaN);
+            Assert.Equal(49, store.GetInt("n"));
+            Assert.Equal("49", store.GetString("t"));
+        }
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(49, reopened.GetInt("n", -1));
+        Assert.Equal("49", reopened.GetString("t", "d"));
+        Assert.Equal(49.5f, reopened.GetFloat("f", -1f));
+        Assert.Equal(new[] { "text 48", "text 49", "text 47" }, new[] { "s0", "s1", "s2" }.Select(k => reopened.GetString(k)));
+        Assert.True(float.IsNaN(reopened.GetFloat("nan", 0f)));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
+    public void A_read_remembered_from_before_is_never_given_after_the_key_changes()
+    {
+        using var store = new SqlitePreferenceStore(DbPath);
+        object? stored;
+        Assert.False(store.HasKey("k"));
+        Assert.False(store.TryGetStored("k", out _));
+        store.SetInt("k", 3);
+        Assert.True(store.TryGetStored("k", out stored));
+        Assert.Equal(3, stored);
+        Assert.Same(stored, store.TryGetStored("k", out var again) ? again : null);
+        using (store.Group()) store.SetString("k", "text".AsSpan());
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal("text", store.GetString("k"));
+        store.SetFloat("k", 1.5f);
+        Assert.Equal(1.5f, store.GetFloat("k"));
+        store.DeleteKey("k");
+        Assert.False(store.HasKey("k"));
+        store.SetString("k", "back");
+        store.SetString("other", "o");
+        Assert.Equal("back", store.GetString("k"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("k"));
+        Assert.Equal("d", store.GetString("other", "d"));
+    }
+
+    [Fact]
     public void Values_set_just_before_a_sigkill_are_found_on_the_next_open()
     {
         using (var probe = StartProbe("kinds"))

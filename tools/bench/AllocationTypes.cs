@@ -27,6 +27,6 @@ public sealed class AllocationTypes : EventListener
     public void Print()
     {
         lock (_counts)
-            foreach (var (k, v) in _counts.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"  {v,5}  {k}");
+            foreach (var (k, v) in _counts.OrderByDescending(p => p.Value).Take(40)) Console.WriteLine($"  {v,5}  {k}");
     }
 }

@@ -115,8 +115,11 @@ public sealed class WriteCounter : IPreferenceStore
     public void SetInt(string key, int value) { Count++; _inner.SetInt(key, value); }
     public void SetFloat(string key, float value) { Count++; _inner.SetFloat(key, value); }
     public void SetString(string key, string value) { Count++; _inner.SetString(key, value); }
+    public void SetString(string key, ReadOnlySpan<char> value) { Count++; _inner.SetString(key, value); }
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) { Count++; _inner.DeleteKey(key); }
     public void DeleteAll() { Count++; _inner.DeleteAll(); }
     public void Save() => _inner.Save();
+    // A frame's sets commit together in the real store, as they do in the game.
+    public IDisposable Group() => _inner.Group();
 }

@@ -85,7 +85,7 @@ public abstract class Behaviour
         if (!_awake)
         {
             _awake = true;
-            Guard(Awake, nameof(Awake));
+            Guard(static b => b.Awake(), nameof(Awake));
             if (IsDestroyed || !Node.ActiveInHierarchy) return;
         }
         if (_enabled) GoLive();
@@ -99,7 +99,7 @@ public abstract class Behaviour
         _live = true;
         _registeredIn = Node.Scene;
         _registeredIn?.Register(this);
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(static b => b.OnEnable(), nameof(OnEnable));
     }
 
     private void GoDark()
@@ -108,7 +108,7 @@ public abstract class Behaviour
         _live = false;
         _registeredIn?.Unregister(this);
         _registeredIn = null;
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(static b => b.OnDisable(), nameof(OnDisable));
         EndAll(ref _untilDisabled);
         Disabled?.Invoke(this);
     }
@@ -117,7 +117,7 @@ public abstract class Behaviour
     {
         if (Started) return;
         Started = true;
-        Guard(Start, nameof(Start));
+        Guard(static b => b.Start(), nameof(Start));
     }
 
     /// <summary>Removes this behaviour from its node.</summary>
@@ -134,16 +134,18 @@ public abstract class Behaviour
         if (IsDestroyed) return;
         GoDark();
         IsDestroyed = true;
-        if (_awake) Guard(OnDestroy, nameof(OnDestroy));
+        if (_awake) Guard(static b => b.OnDestroy(), nameof(OnDestroy));
         EndAll(ref _untilDestroyed);
         Destroyed?.Invoke(this);
         Disabled = null;
         Destroyed = null;
     }
 
-    private void Guard(Action hook, string name)
+    // The hooks are called through shared static lambdas: a pooled figure enabled and disabled over
+    // and over makes no delegate each time.
+    private void Guard(Action<Behaviour> hook, string name)
     {
-        try { hook(); }
+        try { hook(this); }
         catch (Exception e) { Log.Write($"{GetType().Name}.{name} on '{Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString()); }
     }
 

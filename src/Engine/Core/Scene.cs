@@ -200,7 +200,19 @@ public sealed class Scene
     public void Step()
     {
         // Everything one frame saves (a tap's coins, level and price) commits together at its end.
-        using var saves = Storage.Prefs.Store.Group();
+        var saves = Storage.Prefs.Store.Group();
+        try { StepInGroup(); }
+        finally
+        {
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
+            saves.Dispose();
+            if (probe != null) AllocationProbe.Since(probe, "save", saves, at);
+        }
+    }
+
+    private void StepInGroup()
+    {
         if (CurrentOrNull != this) CurrentOrNull = this;
         Time.Advance();
         RunSystems(FramePhase.Input);
@@ -211,12 +223,19 @@ public sealed class Scene
             var b = _live[i];
             if (b == null) continue;
             if (!b.Started) b.RunStart();
-            if (b.IsActiveAndEnabled) Safe(b, static x => x.Update());
+            if (!b.IsActiveAndEnabled) continue;
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
+            Safe(b, static x => x.Update());
+            if (probe != null) AllocationProbe.Since(probe, "update", b, at);
         }
         for (int i = 0; i < _frameCallbacks.Count; i++)
         {
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
             try { _frameCallbacks[i](); }
             catch (Exception e) { Log.Write("frame callback failed: " + e.Message, LogType.Exception, e.ToString()); }
+            if (probe != null && i < _frameCallbacks.Count) AllocationProbe.Since(probe, "frame callback", _frameCallbacks[i], at);
         }
         RunSystems(FramePhase.AfterUpdate);
         RunSystems(FramePhase.Animate);
@@ -224,7 +243,11 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = _live[i];
-            if (b != null && b.Started && b.IsActiveAndEnabled) Safe(b, static x => x.LateUpdate());
+            if (b == null || !b.Started || !b.IsActiveAndEnabled) continue;
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
+            Safe(b, static x => x.LateUpdate());
+            if (probe != null) AllocationProbe.Since(probe, "late", b, at);
         }
         RunSystems(FramePhase.EndOfFrame);
         Compact();
@@ -252,8 +275,13 @@ public sealed class Scene
         var list = _systems[(int)phase];
         for (int i = 0; i < list.Count; i++)
         {
+            // Systems that report their own parts (routines, tweens) are not counted twice.
+            var probe = AllocationProbe.Current;
+            if (probe != null && list[i] is Motion.Scheduler or Motion.TweenManager or Motion.Scheduler.EndOfFramePhase) probe = null;
+            long at = probe != null ? AllocationProbe.Now() : 0;
             try { list[i].Tick(); }
             catch (Exception e) { Log.Write($"{list[i].GetType().Name} failed: {e.Message}", LogType.Exception, e.ToString()); }
+            if (probe != null) AllocationProbe.Since(probe, "system", list[i], at);
         }
     }
 

@@ -24,10 +24,18 @@ public sealed class Routine
     internal IYieldWait? Custom;
     internal long YieldFrame;
     internal bool YieldedAtEnd;
+    /// <summary>No handle is kept (a nested routine, or one let go): once ended, the object serves a later routine.</summary>
+    internal bool Reusable;
 
     public bool IsRunning => Body != null;
 
     public void Stop() => Scheduler?.Stop(this);
+
+    /// <summary>
+    /// Lets go of the handle: once the routine ends, its object may serve a later routine. Call it
+    /// right after starting, and keep no reference to the handle nor yield it.
+    /// </summary>
+    public void Forget() { if (this != Finished) Reusable = true; }
 
     internal static readonly Routine Finished = new();
 }
@@ -55,6 +63,7 @@ public sealed class Scheduler : IFrameSystem
     private const double Epsilon = 1e-6;
 
     private readonly List<Routine> _routines = new();
+    private readonly Stack<Routine> _freeRoutines = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly HashSet<Behaviour> _owners = new();
     private readonly Action<Behaviour> _ownerGone;
@@ -96,7 +105,9 @@ public sealed class Scheduler : IFrameSystem
     private Routine StartInner(Behaviour owner, IEnumerator body, Routine? parent)
     {
         Bind(owner);
-        var r = new Routine { Body = body, Owner = owner, Scheduler = this, Parent = parent };
+        // A nested routine's handle is the scheduler's alone, so its object is reused when it ends.
+        var r = _freeRoutines.TryPop(out var free) ? free : new Routine();
+        r.Body = body; r.Owner = owner; r.Scheduler = this; r.Parent = parent; r.Reusable = parent != null;
         _routines.Add(r);
         Advance(r);
         return r;
@@ -122,12 +133,16 @@ public sealed class Scheduler : IFrameSystem
         while (r.Body != null)
         {
             bool more;
-            try { more = r.Body.MoveNext(); }
+            var body = r.Body;
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
+            try { more = body.MoveNext(); }
             catch (Exception e)
             {
                 Log.Write($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
                 more = false;
             }
+            if (probe != null) AllocationProbe.Since(probe, "routine", body, at);
             if (r.Body == null) return; // stopped from inside its own step
             if (!more) { Finish(r); return; }
             if (!Wait(r, r.Body.Current)) return;
@@ -291,8 +306,11 @@ public sealed class Scheduler : IFrameSystem
                 var action = c.Action;
                 if (c.Interval >= 0) c.Due += Math.Max(c.Interval, Time.FrameSeconds * 0.5f);
                 else c.Action = null;
+                var probe = AllocationProbe.Current;
+                long at = probe != null ? AllocationProbe.Now() : 0;
                 try { action(); }
                 catch (Exception e) { Log.Write($"Delayed call '{c.Name}' on '{c.Owner.Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString()); }
+                if (probe != null) AllocationProbe.Since(probe, "call", action, at);
             }
         }
         Compact();
@@ -319,14 +337,25 @@ public sealed class Scheduler : IFrameSystem
     private void Compact()
     {
         int w = 0;
-        for (int i = 0; i < _routines.Count; i++) if (_routines[i].Body != null) _routines[w++] = _routines[i];
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Body != null) _routines[w++] = r;
+            else if (r.Reusable && _freeRoutines.Count < 256) { Clear(r); _freeRoutines.Push(r); }
+        }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
         w = 0;
         for (int i = 0; i < _calls.Count; i++) if (_calls[i].Action != null) _calls[w++] = _calls[i];
         if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
     }
 
-    private sealed class EndOfFramePhase(Scheduler s) : IFrameSystem
+    private static void Clear(Routine r)
+    {
+        r.Body = null; r.Owner = null!; r.Parent = null; r.Child = null; r.Condition = null; r.Custom = null;
+        r.Kind = Routine.WaitKind.NextFrame; r.Due = 0; r.YieldFrame = 0; r.YieldedAtEnd = false; r.Reusable = false;
+    }
+
+    internal sealed class EndOfFramePhase(Scheduler s) : IFrameSystem
     {
         public void Tick() => s.TickEnd();
     }

@@ -5,22 +5,38 @@ namespace MoWeng.Engine.Motion;
 /// <summary>Moves to an end point while hopping: <c>count</c> arcs of <c>power</c> units up on y.</summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3 _endInput;
-    private readonly float _power;
-    private readonly int _count;
+    private ValueAccess<Vector3> _access;
+    private Vector3 _endInput;
+    private float _power;
+    private int _count;
     private Vector3 _start, _change;
 
-    internal JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int count, float duration)
+    private JumpTween() { }
+
+    [ThreadStatic] private static Stack<JumpTween>? _free;
+
+    /// <summary>A new jump, on the object of a forgotten one that has ended when there is one.</summary>
+    internal static JumpTween Make(ValueAccess<Vector3> access, Vector3 end, float power, int count, float duration)
     {
-        _getter = getter; _setter = setter; _endInput = end; _power = power; _count = Math.Max(1, count);
-        DurationValue = Math.Max(0f, duration);
+        if (_free == null || !_free.TryPop(out var t)) t = new JumpTween();
+        t._access = access; t._endInput = end; t._power = power; t._count = Math.Max(1, count);
+        t.DurationValue = Math.Max(0f, duration);
+        return t;
+    }
+
+    internal override bool Recycle()
+    {
+        _free ??= new Stack<JumpTween>();
+        if (_free.Count >= 256) return false;
+        ResetForReuse();
+        _access = default; _start = _change = _endInput = default;
+        _free.Push(this);
+        return true;
     }
 
     protected override void Startup()
     {
-        _start = _getter();
+        _start = _access.Get();
         _change = (RelativeValue ? _start + _endInput : _endInput) - _start;
     }
 
@@ -35,7 +51,7 @@ public sealed class JumpTween : Tween
             v.Y += _power * 4f * f * (1f - f); // parabola: 0 at each landing, the full height halfway
         }
         if (SnappingValue) v = TweenMath<Vector3>.Round(v);
-        _setter(v);
+        _access.Set(v);
     }
 }
 
@@ -45,30 +61,48 @@ public sealed class JumpTween : Tween
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3 _strength;
-    private readonly int _vibrato;
-    private readonly float _randomness;
-    private readonly bool _fadeOut;
-    private readonly bool _punch;
-    private readonly float _elasticity;
+    private ValueAccess<Vector3> _access;
+    private Vector3 _strength;
+    private int _vibrato;
+    private float _randomness;
+    private bool _fadeOut;
+    private bool _punch;
+    private float _elasticity;
     private Vector3 _origin;
     private Vector3[] _points = Array.Empty<Vector3>();
+    private int _pointCount;
 
-    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
+    private ShakeTween() { }
+
+    [ThreadStatic] private static Stack<ShakeTween>? _free;
+
+    /// <summary>A new shake, on the object of a forgotten one that has ended when there is one (its offsets' array too).</summary>
+    internal static ShakeTween Make(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato,
         float randomness, bool fadeOut, bool punch, float elasticity)
     {
-        _getter = getter; _setter = setter; DurationValue = Math.Max(0f, duration);
-        _strength = strength; _vibrato = Math.Max(1, vibrato); _randomness = Math.Clamp(randomness, 0f, 180f);
-        _fadeOut = fadeOut; _punch = punch; _elasticity = Math.Clamp(elasticity, 0f, 1f);
+        if (_free == null || !_free.TryPop(out var t)) t = new ShakeTween();
+        t._access = access; t.DurationValue = Math.Max(0f, duration);
+        t._strength = strength; t._vibrato = Math.Max(1, vibrato); t._randomness = Math.Clamp(randomness, 0f, 180f);
+        t._fadeOut = fadeOut; t._punch = punch; t._elasticity = Math.Clamp(elasticity, 0f, 1f);
+        return t;
+    }
+
+    internal override bool Recycle()
+    {
+        _free ??= new Stack<ShakeTween>();
+        if (_free.Count >= 256) return false;
+        ResetForReuse();
+        _access = default; _origin = default; _pointCount = 0;
+        _free.Push(this);
+        return true;
     }
 
     protected override void Startup()
     {
-        _origin = _getter();
+        _origin = _access.Get();
         int n = Math.Max(2, (int)MathF.Round(_vibrato * DurationValue));
-        _points = new Vector3[n];
+        if (_points.Length < n) _points = new Vector3[n];
+        _pointCount = n;
         if (_punch)
         {
             // Out along the punch, back past the start less far (elasticity), dying away.
@@ -95,14 +129,14 @@ public sealed class ShakeTween : Tween
 
     protected override void Apply(float eased, int loop)
     {
-        int n = _points.Length;
+        int n = _pointCount;
         float f = eased * n;
         int i = Math.Clamp((int)f, 0, n - 1);
         float u = Math.Clamp(f - i, 0f, 1f);
         var a = i == 0 ? Vector3.Zero : _points[i - 1];
         var v = _origin + Vector3.Lerp(a, _points[i], eased >= 1f ? 1f : u);
         if (SnappingValue) v = TweenMath<Vector3>.Round(v);
-        _setter(v);
+        _access.Set(v);
     }
 }
 
@@ -113,8 +147,7 @@ public sealed class ShakeTween : Tween
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    private readonly ValueAccess<Vector3> _access;
     private readonly Vector3[] _waypoints;
     private readonly Action<int>? _onWaypoint;
     private Vector3[] _points = Array.Empty<Vector3>();
@@ -123,16 +156,16 @@ public sealed class PathTween : Tween
     private int _lastReported = -1;
     private int _lastLoop = -1;
 
-    internal PathTween(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, Action<int>? onWaypoint)
+    internal PathTween(ValueAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, Action<int>? onWaypoint)
     {
-        _getter = getter; _setter = setter; _onWaypoint = onWaypoint;
+        _access = access; _onWaypoint = onWaypoint;
         _waypoints = waypoints.ToArray();
         DurationValue = Math.Max(0f, duration);
     }
 
     protected override void Startup()
     {
-        var start = _getter();
+        var start = _access.Get();
         bool onFirst = _waypoints.Length > 0 && Vector3.Distance(start, _waypoints[0]) < 0.01f;
         _firstWaypoint = onFirst ? 0 : 1;
         _points = new Vector3[_waypoints.Length + _firstWaypoint];
@@ -162,7 +195,7 @@ public sealed class PathTween : Tween
             v = Vector3.Lerp(_points[seg - 1], _points[seg], u);
         }
         if (SnappingValue) v = TweenMath<Vector3>.Round(v);
-        _setter(v);
+        _access.Set(v);
         if (_onWaypoint == null || !CallbacksOn) return;
         for (int w = _lastReported + 1; w < _waypoints.Length && IsActive; w++)
         {

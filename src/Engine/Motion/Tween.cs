@@ -37,6 +37,8 @@ public abstract class Tween : IYieldWait
     internal float DelayLeft;
     internal int CompletedLoops;
     internal bool CallbacksOn;
+    /// <summary>The caller keeps no handle: once ended, the object may serve a later tween.</summary>
+    internal bool Forgotten;
 
     /// <summary>What <see cref="Tweens.Kill(object, bool)"/> finds this tween by (the node or widget it animates).</summary>
     public object? Target { get; internal set; }
@@ -151,6 +153,20 @@ public abstract class Tween : IYieldWait
     }
 
     internal virtual void OnKilled() { }
+
+    /// <summary>Takes a forgotten, ended tween's object for reuse; false for kinds that are not reused.</summary>
+    internal virtual bool Recycle() => false;
+
+    /// <summary>Every setting and state as a new tween has them, for an object taken back for reuse.</summary>
+    private protected void ResetForReuse()
+    {
+        DurationValue = 0f; DelayValue = 0f; LoopsValue = 1; LoopTypeValue = LoopType.Restart; EaseValue = Tweens.DefaultEase;
+        RelativeValue = SnappingValue = UnscaledValue = false; AutoKill = true;
+        ClearCallbacks();
+        Parent = null; Manager = null; DelayLeft = 0f; CompletedLoops = 0; CallbacksOn = false; Forgotten = false;
+        Target = null; Link = null;
+        IsActive = true; IsPlaying = true; IsComplete = false; IsStarted = false; Position = 0f;
+    }
 
     private void ClearCallbacks()
     {
@@ -294,14 +310,36 @@ internal static class TweenMath<T> where T : struct
 /// <summary>Tweens a value through a getter and a setter from its value at the start to an end value.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private ValueAccess<T> _access;
     private T _endInput;
     private T _start, _change;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration)
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration) : this(new ValueAccess<T>(getter, setter), end, duration) { }
+
+    internal Tweener(ValueAccess<T> access, T end, float duration)
     {
-        _getter = getter; _setter = setter; _endInput = end; DurationValue = Math.Max(0f, duration);
+        _access = access; _endInput = end; DurationValue = Math.Max(0f, duration);
+    }
+
+    [ThreadStatic] private static Stack<Tweener<T>>? _free;
+    private const int FreeCap = 256;
+
+    /// <summary>A new tween, on the object of a forgotten one that has ended when there is one.</summary>
+    internal static Tweener<T> Make(ValueAccess<T> access, T end, float duration)
+    {
+        if (_free == null || !_free.TryPop(out var t)) return new Tweener<T>(access, end, duration);
+        t._access = access; t._endInput = end; t.DurationValue = Math.Max(0f, duration);
+        return t;
+    }
+
+    internal override bool Recycle()
+    {
+        _free ??= new Stack<Tweener<T>>();
+        if (_free.Count >= FreeCap) return false;
+        ResetForReuse();
+        _access = default; _endInput = _start = _change = default;
+        _free.Push(this);
+        return true;
     }
 
     public T StartValue => _start;
@@ -317,7 +355,7 @@ public sealed class Tweener<T> : Tween where T : struct
 
     protected override void Startup()
     {
-        _start = _getter();
+        _start = _access.Get();
         var end = RelativeValue ? TweenMath<T>.Add(_start, _endInput) : _endInput;
         _change = TweenMath<T>.Sub(end, _start);
     }
@@ -327,6 +365,6 @@ public sealed class Tweener<T> : Tween where T : struct
         var from = LoopTypeValue == LoopType.Incremental && loop > 0 ? TweenMath<T>.Add(_start, TweenMath<T>.Scale(_change, loop)) : _start;
         var v = TweenMath<T>.Add(from, TweenMath<T>.Scale(_change, eased));
         if (SnappingValue) v = TweenMath<T>.Round(v);
-        _setter(v);
+        _access.Set(v);
     }
 }

@@ -40,6 +40,8 @@ public sealed class TweenManager : IFrameSystem
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
+            var probe = AllocationProbe.Current;
+            long at = probe != null ? AllocationProbe.Now() : 0;
             try { t.Tick(scaled, unscaled); }
             catch (Exception e)
             {
@@ -47,12 +49,14 @@ public sealed class TweenManager : IFrameSystem
                 Log.Write($"Tween{where} failed and was killed: {e.Message}", LogType.Exception, e.ToString());
                 t.KillQuietly();
             }
+            if (probe != null) AllocationProbe.Since(probe, "tween", t, at);
         }
         int w = 0;
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (t.IsActive && t.Parent == null) _tweens[w++] = t;
+            else if (!t.IsActive && t.Forgotten && t.Parent == null) t.Recycle();
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }

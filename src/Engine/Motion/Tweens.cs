@@ -96,6 +96,14 @@ public static class TweenOptions
     public static T OnComplete<T>(this T t, Action a) where T : Tween { t.CompleteCallback += a; return t; }
     public static T OnKill<T>(this T t, Action a) where T : Tween { t.KillCallback += a; return t; }
 
+    /// <summary>
+    /// Lets go of the tween: once it has ended, its object may be reused by a later tween, so a
+    /// tween made and left to run (a pulse, a hop) costs no allocation. Call it last, and keep no
+    /// reference to the tween nor yield it: a kept handle would reach the tween that reuses it.
+    /// A tween placed in a sequence stays the sequence's and is not reused.
+    /// </summary>
+    public static void Forget(this Tween t) => t.Forgotten = true;
+
     /// <summary>Starts paused.</summary>
     public static T Paused<T>(this T t) where T : Tween { t.Pause(); return t; }
 }

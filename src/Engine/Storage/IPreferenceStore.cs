@@ -13,6 +13,8 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>Sets a text from a buffer; a store that can write it without a string made for it does.</summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

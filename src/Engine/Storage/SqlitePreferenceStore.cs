@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace MoWeng.Engine.Storage;
 
@@ -24,6 +25,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private int _groupDepth;
     private bool _inTransaction;
     private readonly GroupScope _scope;
+    // The writes a frame makes (a set, and the begin and commit of its group) run as raw statements,
+    // prepared once and bound in place: the command objects allocate a reader and boxes on every call.
+    private sqlite3_stmt? _rawSet, _rawBegin, _rawCommit;
+
+    // What a read found, by key, until the key is written again: some keys are read again and again
+    // during play (a ripe fruit, every ten seconds), and a query allocates its reader and its values.
+    // The game's own connection is the only writer (the file is held exclusively), so nothing else changes them.
+    private readonly Dictionary<string, Found> _found = new(StringComparer.Ordinal);
+    private sealed class Found(bool present, long kind, object? value)
+    {
+        public readonly bool Present = present;
+        public readonly long Kind = kind;
+        public readonly object? Value = value;
+        /// <summary>The value as <see cref="TryGetStored"/> gives it, made once.</summary>
+        public object? Stored;
+        public bool HasStored;
+    }
 
     /// <param name="path">Database file; its folder is created when missing.</param>
     /// <param name="syncEveryCommit">
@@ -188,6 +206,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _setKind.Value = KindInt;
         _setValue.Value = 0L;
         foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll }) c.Prepare();
+        _rawSet = Raw(_set.CommandText);
+        _rawBegin = Raw(_begin.CommandText);
+        _rawCommit = Raw(_commit.CommandText);
+    }
+
+    private sqlite3_stmt Raw(string sql)
+    {
+        var db = _connection.Handle!;
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) { stmt?.Dispose(); SqliteException.ThrowExceptionForRC(rc, db); }
+        return stmt!;
+    }
+
+    private void FinalizeRaw()
+    {
+        _rawSet?.Dispose(); _rawBegin?.Dispose(); _rawCommit?.Dispose();
+        _rawSet = _rawBegin = _rawCommit = null;
+    }
+
+    /// <summary>
+    /// Steps a raw statement once and resets it. A busy file (another connection writing) is left to
+    /// <paramref name="slow"/>, the same statement as a command, which waits for the file as every command does.
+    /// </summary>
+    private void Run(sqlite3_stmt stmt, SqliteCommand slow)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc == raw.SQLITE_DONE || rc == raw.SQLITE_ROW) return;
+        if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) { slow.ExecuteNonQuery(); return; }
+        SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
     }
 
     private SqliteCommand Command(string sql)
@@ -243,6 +291,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void CloseQuietly()
     {
+        FinalizeRaw();
         try { _connection?.Dispose(); } catch (SqliteException) { }
         _connection = null!;
     }
@@ -281,14 +330,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            if (!Read(key, out var kind, out value)) return false;
-            value = (kind, value) switch
+            var found = Find(key);
+            value = null;
+            if (found == null || !found.Present) return false;
+            if (!found.HasStored)
             {
-                (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                (KindFloat, double d) => (float)d,
-                (KindFloat, null) => float.NaN,
-                _ => value,
-            };
+                found.Stored = (found.Kind, found.Value) switch
+                {
+                    (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                    (KindFloat, double d) => (float)d,
+                    (KindFloat, null) => float.NaN,
+                    _ => found.Value,
+                };
+                found.HasStored = true;
+            }
+            value = found.Stored;
             return true;
         }
     }
@@ -299,6 +355,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (_found.TryGetValue(key, out var found)) return found.Present;
             try
             {
                 _hasKey.Value = key;
@@ -314,45 +371,74 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private bool Read(string key, out long kind, out object? value)
     {
+        var found = Find(key);
+        kind = found?.Kind ?? 0;
+        value = found?.Value;
+        return found is { Present: true };
+    }
+
+    /// <summary>The key's row as last read or queried now; null when the query failed (not remembered).</summary>
+    private Found? Find(string key)
+    {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        kind = 0; value = null;
+        if (_found.TryGetValue(key, out var known)) return known;
         try
         {
             _getKey.Value = key;
             using var r = _get.ExecuteReader();
-            if (!r.Read()) return false;
-            kind = r.GetInt64(0);
-            value = r.IsDBNull(1) ? null : r.GetValue(1);
-            return true;
+            var found = r.Read() ? new Found(true, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetValue(1)) : new Found(false, 0, null);
+            _found[key] = found;
+            return found;
         }
         catch (SqliteException e)
         {
             Log.Error($"Reading '{key}' from the preference store failed: {Describe(e)}");
-            return false;
+            return null;
         }
     }
 
     // ---- writes: each one commits before returning ----
 
-    public void SetInt(string key, int value) => Write(key, KindInt, (long)value);
+    public void SetInt(string key, int value) => Write(key, new Value(KindInt, value, 0, default));
     // SQLite has no NaN; NULL stands for it and reads back as NaN.
-    public void SetFloat(string key, float value) => Write(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value);
-    public void SetString(string key, string value) => Write(key, KindString, value ?? "");
+    public void SetFloat(string key, float value) => Write(key, new Value(KindFloat, 0, value, default));
+    public void SetString(string key, string value) => Write(key, new Value(KindString, 0, 0, (value ?? "").AsSpan()));
+    /// <summary>Stores the text without a string made for it: the caller formats into a buffer of its own.</summary>
+    public void SetString(string key, ReadOnlySpan<char> value) => Write(key, new Value(KindString, 0, 0, value));
 
-    private void Write(string key, long kind, object value)
+    private readonly ref struct Value(long kind, long whole, double real, ReadOnlySpan<char> text)
+    {
+        public readonly long Kind = kind, Whole = whole;
+        public readonly double Real = real;
+        public readonly ReadOnlySpan<char> Text = text;
+    }
+
+    private void Write(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
+            _found.Remove(key);
             try
             {
                 BeginIfGrouped();
-                _setKey.Value = key;
-                _setKind.Value = kind;
-                _setValue.Value = value;
-                _set.ExecuteNonQuery();
+                var stmt = _rawSet!;
+                Check(raw.sqlite3_bind_text16(stmt, 1, key.AsSpan()));
+                Check(raw.sqlite3_bind_int64(stmt, 2, value.Kind));
+                int rc = value.Kind switch
+                {
+                    KindInt => raw.sqlite3_bind_int64(stmt, 3, value.Whole),
+                    KindFloat when double.IsNaN(value.Real) => raw.sqlite3_bind_null(stmt, 3),
+                    KindFloat => raw.sqlite3_bind_double(stmt, 3, value.Real),
+                    _ => raw.sqlite3_bind_text16(stmt, 3, value.Text),
+                };
+                Check(rc);
+                int step = raw.sqlite3_step(stmt);
+                raw.sqlite3_reset(stmt);
+                if (step is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) SlowSet(key, value);
+                else if (step != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, _connection.Handle);
             }
             catch (SqliteException e)
             {
@@ -361,12 +447,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
+    }
+
+    /// <summary>The set as a command, which waits for a busy file (rare: one game owns its store).</summary>
+    private void SlowSet(string key, Value value)
+    {
+        _setKey.Value = key;
+        _setKind.Value = value.Kind;
+        _setValue.Value = value.Kind switch
+        {
+            KindInt => value.Whole,
+            KindFloat when double.IsNaN(value.Real) => DBNull.Value,
+            KindFloat => value.Real,
+            _ => value.Text.ToString(),
+        };
+        _set.ExecuteNonQuery();
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
+            _found.Remove(key);
             try
             {
                 BeginIfGrouped();
@@ -385,6 +492,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            _found.Clear();
             try { BeginIfGrouped(); _deleteAll.ExecuteNonQuery(); }
             catch (SqliteException e) { Log.Error($"Clearing the preference store failed: {Describe(e)}"); }
         }
@@ -425,7 +533,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void BeginIfGrouped()
     {
         if (_groupDepth == 0 || _inTransaction) return;
-        _begin.ExecuteNonQuery();
+        Run(_rawBegin!, _begin);
         _inTransaction = true;
     }
 
@@ -433,10 +541,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         if (!_inTransaction) return;
         _inTransaction = false;
-        try { _commit.ExecuteNonQuery(); }
+        try { Run(_rawCommit!, _commit); }
         catch (SqliteException e)
         {
             Log.Error($"Saving a group of changes to the preference store failed: {Describe(e)}");
+            // What was read inside the group may have been rolled back with it.
+            _found.Clear();
             // A commit that failed may leave the transaction open; end it so later sets commit again.
             try { Execute("ROLLBACK;"); } catch (SqliteException) { }
         }
@@ -475,6 +585,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             CommitOpen();
             _groupDepth = 0;
             _disposed = true;
+            FinalizeRaw();
             foreach (var c in new[] { _get, _set, _has, _delete, _deleteAll, _begin, _commit }) c?.Dispose();
             if (!IsMemoryFallback)
             {

@@ -171,6 +171,13 @@ public class Label : Graphic
     public Label() { RaycastTarget = false; }
 
     public string Text { get; set; } = "";
+
+    /// <summary>Shows <paramref name="text"/>, written by the caller into a buffer; a string is made only when it differs from the text shown.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!(Text ?? "").AsSpan().SequenceEqual(text)) Text = new string(text);
+    }
+
     public float FontSize { get; set; } = 24;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     /// <summary>Wrap inside the rect's width; off lets the text run past the rect.</summary>

@@ -113,12 +113,19 @@ public static class LocalStore
     {
         BigNumber v = value;
         v.HandleNaN();
-        Store.SetString(key, BigNumberJson(v));
+        // Coins are saved on every output: the text goes to the store from a buffer, without a string.
+        Span<char> text = stackalloc char[BigNumberJsonLength];
+        if (TryFormatBigNumberJson(v, text, out int n)) Store.SetString(key, text[..n]);
+        else Store.SetString(key, BigNumberJson(v));
         Store.Save();
     }
 
+    private const int BigNumberJsonLength = 64;
+
     public static string BigNumberJson(BigNumber v)
     {
+        Span<char> text = stackalloc char[BigNumberJsonLength];
+        if (TryFormatBigNumberJson(v, text, out int n)) return new string(text[..n]);
         using var ms = new MemoryStream(48);
         using (var w = new Utf8JsonWriter(ms))
         {
@@ -128,6 +135,30 @@ public static class LocalStore
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+    }
+
+    /// <summary>
+    /// The text of <see cref="BigNumberJson"/>, written into <paramref name="dest"/>: {"number":1.5,"level":3},
+    /// the numbers in their shortest invariant form as the JSON writer gives them. False for a mantissa
+    /// that JSON cannot hold (infinite), which the writer refuses.
+    /// </summary>
+    public static bool TryFormatBigNumberJson(BigNumber v, Span<char> dest, out int written)
+    {
+        written = 0;
+        if (!double.IsFinite(v.number)) return false;
+        const string head = "{\"number\":", mid = ",\"level\":";
+        if (!head.AsSpan().TryCopyTo(dest)) return false;
+        int at = head.Length;
+        if (!v.number.TryFormat(dest[at..], out int n, default, Inv)) return false;
+        at += n;
+        if (!mid.AsSpan().TryCopyTo(dest[at..])) return false;
+        at += mid.Length;
+        if (!v.level.TryFormat(dest[at..], out n, default, Inv)) return false;
+        at += n;
+        if (at >= dest.Length) return false;
+        dest[at++] = '}';
+        written = at;
+        return true;
     }
 
     /// <summary>The stored value as it was written: not normalised again, a NaN mantissa repaired.</summary>

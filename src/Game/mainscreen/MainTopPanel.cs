@@ -20,6 +20,7 @@ public class MainTopPanel : BasePage
     public Label? text_coin, text_gold1, text_gold, Text_cur_income, nameText, rankText;
     public BigNumber incomeSpeed = BigNumber.Zero;
     public string temp_str = "";
+    private int _unitLevel = int.MinValue;
     public Image? rankItem, rankRedPoint;
     public RankData? selfData;
     public Node? man1, man2;
@@ -118,15 +119,16 @@ public class MainTopPanel : BasePage
         _incomeStale = false;
         incomeSpeed = BigNumber.Zero;
         FactoryManager.Instance.GetIncomeSpeed(ref incomeSpeed);
-        if (Text_cur_income != null) Text_cur_income.Text = incomeSpeed.ToString() + "/秒";
+        Text_cur_income?.ShowAmount(incomeSpeed, "/秒");
     }
 
     private void ShowCoin()
     {
         var coin = GameData.SceneData_main.coin;
-        temp_str = coin.GetPowString();
-        if (text_coin != null) text_coin.Text = coin.ToString_onlyDouble() + temp_str;
-        if (text_gold1 != null) text_gold1.Text = coin.ToString();
+        // The unit's text changes only with the level.
+        if (coin.level != _unitLevel) { temp_str = coin.GetPowString(); _unitLevel = coin.level; }
+        text_coin?.ShowAmount(coin, temp_str, withUnit: false);
+        text_gold1?.ShowAmount(coin);
     }
 
     public void ShowGold()

@@ -44,13 +44,25 @@ public class MenuPanel : Behaviour
     public static bool RipeFruit(string stored, ref string[] slots)
     {
         if (!string.IsNullOrEmpty(stored)) slots = stored.Split('!');
-        return slots.Any(t => t == "");
+        return Array.IndexOf(slots, "") >= 0;
     }
+
+    // Checked every ten seconds, twice: the stored record is split again only when it changed.
+    private string? _fruitSplit;
+    private string[]? _fruitSlots;
 
     /// <summary>Whole seconds since the contest began, truncated toward zero, against the three days.</summary>
     public static bool CloneAwardDue(float secondsSinceStart) => (int)secondsSinceStart >= CloneAwardSeconds;
 
-    public bool check_jiaoshui_thress_red() => RipeFruit(LocalStore.LoadData_string(FruitKey, ""), ref timeList);
+    public bool check_jiaoshui_thress_red()
+    {
+        var stored = LocalStore.LoadData_string(FruitKey, "");
+        if (ReferenceEquals(stored, _fruitSplit) && ReferenceEquals(timeList, _fruitSlots)) return Array.IndexOf(timeList, "") >= 0;
+        bool ripe = RipeFruit(stored, ref timeList);
+        _fruitSplit = stored;
+        _fruitSlots = timeList;
+        return ripe;
+    }
 
     // ---- life ----
 

@@ -247,8 +247,35 @@ public class BUuldPanel : BasePage
 
     public bool check_jiaoshui_thress_red()
     {
-        timeList = JiaoShuiPanel.getDaojiShiTime();
-        return timeList.Any(t => t == "");
+        // Asked every ten seconds: the record is ripened (and saved) again only when it changed since
+        // the last look, a growing fruit's time has come, or the slots here were changed.
+        var stored = LocalStore.LoadData_string(FruitSlots.Key, "");
+        if (!ReferenceEquals(stored, _fruitSeen) || Clock.Now >= _fruitUntil || !SlotsAsSeen())
+        {
+            timeList = JiaoShuiPanel.getDaojiShiTime();
+            _fruitSeen = LocalStore.LoadData_string(FruitSlots.Key, "");
+            _fruitUntil = DateTime.MaxValue;
+            foreach (var v in timeList)
+            {
+                if (v == FruitSlots.RipeSlot || v == FruitSlots.EmptySlot) continue;
+                var at = FruitSlots.TryParse(v, out var t) ? t : DateTime.MinValue;
+                if (at < _fruitUntil) _fruitUntil = at;
+            }
+            _fruitSlots = timeList;
+            _fruitCopy = (string[])timeList.Clone();
+        }
+        return Array.IndexOf(timeList, FruitSlots.RipeSlot) >= 0;
+    }
+
+    private string? _fruitSeen;
+    private DateTime _fruitUntil;
+    private string[]? _fruitSlots, _fruitCopy;
+
+    private bool SlotsAsSeen()
+    {
+        if (!ReferenceEquals(timeList, _fruitSlots) || _fruitCopy == null || timeList.Length != _fruitCopy.Length) return false;
+        for (int i = 0; i < timeList.Length; i++) if (!ReferenceEquals(timeList[i], _fruitCopy[i])) return false;
+        return true;
     }
 
     public void showJiaoShuiGirlnPanel()

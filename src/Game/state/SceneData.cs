@@ -50,31 +50,41 @@ public class SceneData
     // ---- keys ----
 
     private string S => SceneID.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public string KeyCoin => "local_coin" + S;
-    public string KeyCrystal => "LOCAL_CRYSTAL" + S;
-    public string KeyGold => "LOCAL_GOLD" + S;
+
+    // Keys are asked for on every save (coins on each output): each is made once per scene id.
+    private readonly Dictionary<string, string> _keys = new();
+    private int _keysFor;
+    private string K(string prefix)
+    {
+        if (_keysFor != SceneID || _keys.Count == 0) { _keys.Clear(); _keysFor = SceneID; }
+        if (!_keys.TryGetValue(prefix, out var key)) _keys[prefix] = key = prefix + S;
+        return key;
+    }
+    public string KeyCoin => K("local_coin");
+    public string KeyCrystal => K("LOCAL_CRYSTAL");
+    public string KeyGold => K("LOCAL_GOLD");
     public const string KeyDoubleTime = "DoubleTime_time";
     public const string KeySkinNum = "skin_num";
     public const string KeyBaiShenNum = "baiShenNum";
-    public string KeyTotalCoin => "totalCoin_" + S;
-    public string KeyCurTotalCoin => "curTotalCoin_" + S;
-    public string KeyRebornNum => "reborn_" + S;
-    public string KeyChallenge => "challenge_" + S;
-    public string KeyViewAdNum => "viewAdNum_" + S;
-    public string KeyShoulingTotal => "shouling_total_" + S;
-    public string KeyRebornCoinTotal => "rebornCoinTotal_" + S;
-    public string KeyRebornIncome => "rebornIncome_" + S;
-    public string KeyRebornCountdown => "rebornCountdown_" + S;
-    public string KeyRebornCountdownTime => "rrebornCountdownTime_" + S;
-    public string KeyLeaveGameTime => "leaveGameTime_" + S;
-    public string KeyStartGameTime => "startGameTime" + S;
-    public string KeyIncomeCoundown => "incomeCoundown_" + S;
-    public string KeyCurTitleID => "curTitleID_" + S;
-    public string KeyCurRebornNeedCoin => "curRebornNeedCoin_" + S;
-    public string KeyDailyRebornNum => "dailyRebornNum_" + S;
-    public string KeyViewVideoNumLottery => "viewVideoNum_lottery" + S;
-    public string KeyOldRebornIncome => "oldRebornIncome_" + S;
-    public string KeySaleIncome => "saleIncome" + S;
+    public string KeyTotalCoin => K("totalCoin_");
+    public string KeyCurTotalCoin => K("curTotalCoin_");
+    public string KeyRebornNum => K("reborn_");
+    public string KeyChallenge => K("challenge_");
+    public string KeyViewAdNum => K("viewAdNum_");
+    public string KeyShoulingTotal => K("shouling_total_");
+    public string KeyRebornCoinTotal => K("rebornCoinTotal_");
+    public string KeyRebornIncome => K("rebornIncome_");
+    public string KeyRebornCountdown => K("rebornCountdown_");
+    public string KeyRebornCountdownTime => K("rrebornCountdownTime_");
+    public string KeyLeaveGameTime => K("leaveGameTime_");
+    public string KeyStartGameTime => K("startGameTime");
+    public string KeyIncomeCoundown => K("incomeCoundown_");
+    public string KeyCurTitleID => K("curTitleID_");
+    public string KeyCurRebornNeedCoin => K("curRebornNeedCoin_");
+    public string KeyDailyRebornNum => K("dailyRebornNum_");
+    public string KeyViewVideoNumLottery => K("viewVideoNum_lottery");
+    public string KeyOldRebornIncome => K("oldRebornIncome_");
+    public string KeySaleIncome => K("saleIncome");
     public const string KeyMountainAward = "mountainAward";
     public const string KeyShowAdNum = "showAdNum";
     public const string KeyAwardAdNum = "awardAdNum";

@@ -83,6 +83,25 @@ public class BigNumberFormatTests
     }
 
     [Theory]
+    [InlineData(4, "")]
+    [InlineData(5, "/秒")]
+    [InlineData(6, "亿")]
+    public void A_label_shows_the_amount_text_and_keeps_its_string_while_the_text_stays(int seed, string suffix)
+    {
+        var label = new MoWeng.Engine.UI.Label();
+        foreach (var v in Amounts(seed, 2000))
+        {
+            label.ShowAmount(v, suffix);
+            Assert.Equal(v.ToString() + suffix, label.Text);
+            var shown = label.Text;
+            label.ShowAmount(new BigNumber { number = v.number, level = v.level }, suffix);
+            Assert.Same(shown, label.Text);
+            label.ShowAmount(v, suffix, withUnit: false);
+            Assert.Equal(v.ToString_onlyDouble() + suffix, label.Text);
+        }
+    }
+
+    [Theory]
     [InlineData("f2")]
     [InlineData("0.00")]
     [InlineData("f0")]

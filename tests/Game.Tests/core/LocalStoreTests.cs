@@ -171,4 +171,35 @@ public class LocalStoreTests
         public void DeleteAll() => _inner.DeleteAll();
         public void Save() => Calls.Add("save");
     }
+
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(-0.0, 1)]
+    [InlineData(1.5, 3)]
+    [InlineData(9.999999999999999, 12)]
+    [InlineData(0.1 + 0.2, -4)]
+    [InlineData(1e-7, int.MaxValue)]
+    [InlineData(-1.2345678901234567e300, int.MinValue)]
+    [InlineData(double.Epsilon, 1)]
+    [InlineData(double.MaxValue, 0)]
+    public void An_amount_is_saved_as_the_json_writer_writes_it(double number, int level)
+    {
+        var v = new BigNumber { number = number, level = level };
+        using var ms = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("number", number);
+            w.WriteNumber("level", level);
+            w.WriteEndObject();
+        }
+        string expected = System.Text.Encoding.UTF8.GetString(ms.ToArray());
+
+        Assert.Equal(expected, LocalStore.BigNumberJson(v));
+        LocalStore.SaveData_BigNumber("amount", v);
+        Assert.Equal(expected, _store.GetString("amount"));
+        Assert.True(LocalStore.TryParseBigNumberJson(expected, out var back));
+        Assert.Equal(number, back.number);
+        Assert.Equal(level, back.level);
+    }
 }

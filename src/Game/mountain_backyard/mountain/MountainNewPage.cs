@@ -309,15 +309,30 @@ public partial class MountainNewPage : BasePage
     /// <summary>A level can be bought with descendants: affordable and below its cap.</summary>
     public static bool CanBuy(int k) => Affordable(k) && !LevelAtCap(k);
 
+    // This runs on every coin change while the page is up: the rows are gathered once, and the
+    // texts become strings only when what they show changes.
+    private Button[]? _rowCoins, _rowVideos;
+    private MountainUpdateItem[]? _rowMarkers;
+    private Label[]? _rowPrices;
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        // A copy gathers its own rows.
+        _rowCoins = _rowVideos = null;
+        _rowMarkers = null;
+        _rowPrices = null;
+    }
+
     public void updateCrtstal()
     {
-        crystalText.Text = Main.crystal.ToString();
+        crystalText.ShowAmount(Main.crystal);
         updateCoin();
         var m = Model;
-        Button[] coins = { timeButton, levelBtn, kejiBtn };
-        Button[] videos = { speedObj, popObj, jishuObj };
-        MountainUpdateItem[] markers = { speedupdateItem, popupdateItem, kejiupdateItem };
-        Label[] prices = { speendCost, popCost, kejiCost };
+        var coins = _rowCoins ??= new[] { timeButton, levelBtn, kejiBtn };
+        var videos = _rowVideos ??= new[] { speedObj, popObj, jishuObj };
+        var markers = _rowMarkers ??= new[] { speedupdateItem, popupdateItem, kejiupdateItem };
+        var prices = _rowPrices ??= new[] { speendCost, popCost, kejiCost };
         for (int k = 0; k < 3; k++)
         {
             bool below = !LevelAtCap(k);
@@ -340,9 +355,9 @@ public partial class MountainNewPage : BasePage
 
     public void updateCoin()
     {
-        var text = Main.coin.ToString();
-        manText.Text = text;
-        manTextCopy.Text = text;
+        manText.ShowAmount(Main.coin);
+        // The copy shows the same string: no second one is made.
+        if (!ReferenceEquals(manTextCopy.Text, manText.Text)) manTextCopy.Text = manText.Text;
     }
 
     public void TimeBtnFunc()

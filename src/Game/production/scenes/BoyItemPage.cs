@@ -203,12 +203,23 @@ public class BoyItemPage : Behaviour
     /// <summary>Four turns in the picture plane; then the figure stands up, plays and moves under its final parent.</summary>
     private void Spin(Node finalParent)
     {
-        Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(() =>
-        {
-            Node.LocalScale = LandedScale;
-            Play();
-            if (!finalParent.IsDestroyed) Node.SetParent(finalParent, keepWorldPosition: false);
-        });
+        // A figure comes out every few seconds: its tweens are let go and reused, and their
+        // callbacks are made once per figure, not per entry.
+        _spinParent = finalParent;
+        var spin = Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(_landed ??= Landed);
+        spin.Forget();
+    }
+
+    private Node? _spinParent;
+    private Action? _landed, _walk;
+
+    private void Landed()
+    {
+        Node.LocalScale = LandedScale;
+        Play();
+        var finalParent = _spinParent;
+        _spinParent = null;
+        if (finalParent != null && !finalParent.IsDestroyed) Node.SetParent(finalParent, keepWorldPosition: false);
     }
 
     private void SetWalkingState()
@@ -227,7 +238,7 @@ public class BoyItemPage : Behaviour
         var il = item.LocalPosition;
         Node.LocalPosition = new Vector3(il.X, il.Y, 0f);
         Spin(finalParent);
-        Node.AnchorJumpTo(Node.AnchoredPosition + new Vector2(0, distance), 80f, 1, 1f).OnComplete(SetWalkingState);
+        Node.AnchorJumpTo(Node.AnchoredPosition + new Vector2(0, distance), 80f, 1, 1f).OnComplete(_walk ??= SetWalkingState).Forget();
     }
 
     public void GoOn(Node finalParent, Node item, float distance)
@@ -238,7 +249,7 @@ public class BoyItemPage : Behaviour
         Node.LocalPosition = new Vector3(il.X, il.Y, 0f);
         Spin(finalParent);
         var fl = finalParent.LocalPosition;
-        Node.LocalJumpTo(new Vector3(il.X - fl.X, il.Y - fl.Y + distance, 0f), 100f, 1, 1f).OnComplete(SetWalkingState);
+        Node.LocalJumpTo(new Vector3(il.X - fl.X, il.Y - fl.Y + distance, 0f), 100f, 1, 1f).OnComplete(_walk ??= SetWalkingState).Forget();
     }
 
     public void GoOnRun(Node finalParent, Node item)
@@ -328,6 +339,9 @@ public class BoyItemPage : Behaviour
         // Each copy counts its own frames; the template's lists are shared read-only.
         SpriteFrames1 = null;
         RunFrames1 = null;
+        // The copied callbacks would act on the original.
+        _landed = _walk = null;
+        _spinParent = null;
     }
 
     /// <summary>The group of five walks on its own frames and keeps the size it is drawn at.</summary>

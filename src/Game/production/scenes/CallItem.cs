@@ -20,7 +20,7 @@ public class CallItem : SceneItem
         Unitls.SetImageActive(ActionImage, false);
     }
 
-    protected override void Start() => this.StartRoutine(ScenePageFades.Show(ActionImage, 0.05f));
+    protected override void Start() => this.StartRoutine(ScenePageFades.Show(ActionImage, 0.05f)).Forget();
 
     /// <summary>Frames 1 to 6 at 0.1 s, over and over; each step reads the list afresh, so an evolution shows at once.</summary>
     public IEnumerator PlayAction1()
@@ -52,6 +52,6 @@ public class CallItem : SceneItem
     protected override void Settle()
     {
         Unitls.SetImageActive(ActionImage, true);
-        if (_looping) this.StartRoutine(PlayAction1());
+        if (_looping) this.StartRoutine(PlayAction1()).Forget();
     }
 }

@@ -40,12 +40,12 @@ public class CallPage : IBasePage
         ItemsList.Add(item);
         GressNum++;
         var circle = item.GetBehaviour<CallItem>();
-        if (circle != null && circle.IsActiveAndEnabled) circle.StartRoutine(circle.PlayAction1());
+        if (circle != null && circle.IsActiveAndEnabled) circle.StartRoutine(circle.PlayAction1()).Forget();
     }
 
     protected override void EnterItem(Node item, Vector3 pos) { }
 
-    protected override void Spawn() => this.StartRoutine(addBody());
+    protected override void Spawn() => this.StartRoutine(addBody()).Forget();
 
     public IEnumerator addBody()
     {

@@ -53,7 +53,7 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
             boy.GoOn(FinalParent(i)!, vat, 40f);
         }
         var v = vat.GetBehaviour<CloneItem>();
-        if (v != null && v.IsActiveAndEnabled) v.StartRoutine(v.PlayAction1());
+        if (v != null && v.IsActiveAndEnabled) v.StartRoutine(v.PlayAction1()).Forget();
         if (boy != null) BoyItemList.Add(boy);
     }
 
@@ -61,8 +61,8 @@ public class ClonePage : IBasePage, Engine.Input.IPointerDownHandler, Engine.Inp
     public void UnLockFunc_2()
     {
         if (UnlockBtn != null) { UnlockBtn.Destroy(); UnlockBtn = null; }
-        this.StartRoutine(Slide(LeftImageList, -800f, 0.05f));
-        this.StartRoutine(Slide(RightImageList, 800f, 0.1f));
+        this.StartRoutine(Slide(LeftImageList, -800f, 0.05f)).Forget();
+        this.StartRoutine(Slide(RightImageList, 800f, 0.1f)).Forget();
     }
 
     private static IEnumerator Slide(List<Image> wings, float dx, float gap)

@@ -10,7 +10,7 @@ public class DustItem : Behaviour
 {
     public Image? img;
 
-    protected override void Start() => this.StartRoutine(Play());
+    protected override void Start() => this.StartRoutine(Play()).Forget();
 
     private IEnumerator Play()
     {

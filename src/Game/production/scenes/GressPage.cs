@@ -50,20 +50,21 @@ public class GressPage : IBasePage
     protected override void EnterItem(Node item, Vector3 pos)
     {
         item.LocalScale = Vector3.Zero;
-        item.ScaleTo(Vector3.One, 0.3f);
+        item.ScaleTo(Vector3.One, 0.3f).Forget();
     }
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine());
+    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
 
     private IEnumerator SpawnRoutine()
     {
         int i = PickSlot();
         if (i < 0) yield break;
         var tuft = ItemsList[i];
+        // The pulses are let go, so their tweens are reused spawn after spawn.
         foreach (float v in BoundArray)
         {
             yield return WaitForSeconds.Of(0.1f);
-            if (!tuft.IsDestroyed) tuft.ScaleTo(new Vector3(v, v, v), 0.1f);
+            if (!tuft.IsDestroyed) tuft.ScaleTo(new Vector3(v, v, v), 0.1f).Forget();
         }
         var boy = TakeBoy(LinShiParent(i));
         if (boy == null || tuft.IsDestroyed) yield break;

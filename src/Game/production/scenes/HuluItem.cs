@@ -19,7 +19,17 @@ public class HuluItem : SceneItem
     {
         if (hulu == null) return;
         hulu.OverrideSprite = ResLoadManager.InstanceOrNull?.sprite_hulu_2 ?? hulu.OverrideSprite;
-        this.CallLater(1f, () => this.StartRoutine(ScenePageFades.Hide(hulu, 0.05f)));
+        this.CallLater(1f, _fadeOut ??= FadeOut);
+    }
+
+    // Made once per gourd, not on every spawn; a copy makes its own.
+    private Action? _fadeOut;
+    private void FadeOut() => this.StartRoutine(ScenePageFades.Hide(hulu, 0.05f)).Forget();
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _fadeOut = null;
     }
 
     public static Node Build()

@@ -41,7 +41,7 @@ public class HuluPage : ScenePage
 
     protected override void EnterItem(Node item, Vector3 pos) => Drop(item, 130f, squash: true);
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine());
+    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
 
     private IEnumerator SpawnRoutine()
     {

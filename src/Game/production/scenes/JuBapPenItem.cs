@@ -24,7 +24,7 @@ public class JuBapPenItem : SceneItem
     {
         if (ActionImage == null) return;
         ActionImage.Node.ScaleTo(Vector3.One, 0.3f);
-        this.StartRoutine(ScenePageFades.Hide(ActionImage, 0.05f));
+        this.StartRoutine(ScenePageFades.Hide(ActionImage, 0.05f)).Forget();
     }
 
     protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sptire_jubaopen);

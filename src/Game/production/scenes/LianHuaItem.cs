@@ -51,24 +51,35 @@ public class LianHuaItem : SceneItem
             var p = n.LocalPosition;
             n.KillTweens();
             n.LocalPosition = new Vector3(p.X, 0f, p.Z);
-            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(() => { if (IsActiveAndEnabled) this.CallLater(2f, VisibleIma, nameof(VisibleIma)); });
+            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(_risen ??= Risen).Forget();
         }
-        this.StartRoutine(LightAction());
+        this.StartRoutine(LightAction()).Forget();
         ShakeLeaves();
+    }
+
+    // Made once per vat, not on every spawn; a copy makes its own.
+    private Action? _risen, _sink;
+    private void Risen() { if (IsActiveAndEnabled) this.CallLater(2f, _sink ??= VisibleIma, nameof(VisibleIma)); }
+
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        _risen = _sink = null;
     }
 
     private void ShakeLeaves()
     {
+        // Let go: the leaves shake on every spawn, on reused tweens.
         if (LeftImage != null)
         {
-            LeftImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true);
-            LeftImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true);
+            LeftImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
+            LeftImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
         }
         if (RightImage != null)
         {
-            RightImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true);
-            RightImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true);
-            RightImage.Node.ShakeScale(1f, 1f, 10, 90f, fadeOut: true);
+            RightImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
+            RightImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
+            RightImage.Node.ShakeScale(1f, 1f, 10, 90f, fadeOut: true).Forget();
         }
     }
 
@@ -80,8 +91,8 @@ public class LianHuaItem : SceneItem
             yield return WaitForSeconds.Of(0.13f);
             Unitls.SetImageActive(ray, true);
             ray.Node.LocalScale = Vector3.Zero;
-            ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f);
-            this.StartRoutine(ScenePageFades.Hide(ray, 0.06f));
+            ray.Node.ScaleTo(new Vector3(3f, 2f, 0f), 0.5f).Forget();
+            this.StartRoutine(ScenePageFades.Hide(ray, 0.06f)).Forget();
         }
     }
 
@@ -89,7 +100,7 @@ public class LianHuaItem : SceneItem
     public void VisibleIma()
     {
         ShakeLeaves();
-        if (FlowerImage != null) FlowerImage.Node.LocalMoveYTo(FlowerImage.Node.LocalPosition.Y - FlowerRise, 0.4f);
+        if (FlowerImage != null) FlowerImage.Node.LocalMoveYTo(FlowerImage.Node.LocalPosition.Y - FlowerRise, 0.4f).Forget();
     }
 
     protected override void Update()

@@ -29,7 +29,7 @@ public class LianHuaPage : IBasePage
     protected override void EnterItem(Node item, Vector3 pos)
     {
         var vat = item.GetBehaviour<LianHuaItem>();
-        if (vat != null && vat.IsActiveAndEnabled) vat.StartRoutine(vat.PlayAction1());
+        if (vat != null && vat.IsActiveAndEnabled) vat.StartRoutine(vat.PlayAction1()).Forget();
         Drop(item, 140f, squash: true);
     }
 

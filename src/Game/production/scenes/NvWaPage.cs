@@ -40,7 +40,7 @@ public class NvWaPage : IBasePage
     protected override void EnterItem(Node item, Vector3 pos)
     {
         var figure = item.GetBehaviour<NiRenItem>();
-        if (figure != null && figure.IsActiveAndEnabled) figure.StartRoutine(figure.PlayNiDown());
+        if (figure != null && figure.IsActiveAndEnabled) figure.StartRoutine(figure.PlayNiDown()).Forget();
         Tweens.Sequence()
             .Append(item.LocalMoveTo(new Vector3(pos.X, pos.Y - 110f, pos.Z), 0.1f))
             .Append(item.ScaleTo(new Vector3(1.2f, 0.7f, 1f), 0.1f))
@@ -48,7 +48,7 @@ public class NvWaPage : IBasePage
             .SetLink(item);
     }
 
-    protected override void Spawn() => this.StartRoutine(SpawnRoutine());
+    protected override void Spawn() => this.StartRoutine(SpawnRoutine()).Forget();
 
     private IEnumerator SpawnRoutine()
     {
@@ -62,7 +62,7 @@ public class NvWaPage : IBasePage
             boy.GoOn(BoyParent1!, figure, -15f);
         }
         var clay = figure.GetBehaviour<NiRenItem>();
-        if (clay != null && clay.IsActiveAndEnabled) clay.StartRoutine(clay.UpFlooer());
+        if (clay != null && clay.IsActiveAndEnabled) clay.StartRoutine(clay.UpFlooer()).Forget();
         if (boy != null) BoyItemList.Add(boy);
         yield return Then(2f, () =>
         {

@@ -19,7 +19,7 @@ public class QiuBiTeItem : SceneItem
     public IEnumerator UpFlooer()
     {
         Unitls.SetImageActive(NiRenDown, true);
-        this.StartRoutine(ScenePageFades.Hide(NiRenDown, 0.1f));
+        this.StartRoutine(ScenePageFades.Hide(NiRenDown, 0.1f)).Forget();
         var list = ResLoadManager.InstanceOrNull?.qiubiteImageList;
         for (int k = 1; k <= 3; k++)
         {

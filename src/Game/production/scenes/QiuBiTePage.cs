@@ -36,6 +36,6 @@ public class QiuBiTePage : IBasePage
             BoyItemList.Add(boy);
         }
         var c = cupid.GetBehaviour<QiuBiTeItem>();
-        if (c != null && c.IsActiveAndEnabled) c.StartRoutine(c.UpFlooer());
+        if (c != null && c.IsActiveAndEnabled) c.StartRoutine(c.UpFlooer()).Forget();
     }
 }

@@ -284,12 +284,51 @@ internal static class SkinFollow
 /// <summary>The image fades of the scenes, with their 0.05-s steps honoured.</summary>
 internal static class ScenePageFades
 {
-    public static IEnumerator Hide(Image? image, float step) => Timed(Unitls.SetImageHide(image, step));
-    public static IEnumerator Show(Image? image, float step) => Timed(Unitls.SetImageShow(image, step));
+    public static IEnumerator Hide(Image? image, float step) => Steps.Of(image, step, fadeIn: false);
+    public static IEnumerator Show(Image? image, float step) => Steps.Of(image, step, fadeIn: true);
 
-    private static IEnumerator Timed(IEnumerator steps)
+    /// <summary>
+    /// The steps of <see cref="Unitls.SetImageHide"/> and <see cref="Unitls.SetImageShow"/>, each step
+    /// waiting its <see cref="Unitls.FadeStepSeconds"/>. The scenes fade something on every spawn, so a
+    /// fade that has run to its end is kept for the next one; one stopped early is simply dropped.
+    /// </summary>
+    private sealed class Steps : IEnumerator
     {
-        while (steps.MoveNext())
-            yield return steps.Current is float s ? WaitForSeconds.Of(s) : steps.Current;
+        [ThreadStatic] private static Stack<Steps>? _free;
+        private static readonly WaitForSeconds Step = WaitForSeconds.Of(Unitls.FadeStepSeconds);
+
+        private Image? _image;
+        private float _speed, _sum;
+        private bool _fadeIn, _started, _done;
+
+        public static Steps Of(Image? image, float speed, bool fadeIn)
+        {
+            var s = _free != null && _free.TryPop(out var free) ? free : new Steps();
+            s._image = image; s._speed = speed; s._fadeIn = fadeIn; s._sum = 0; s._started = false; s._done = false;
+            return s;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_done) return false;
+            if (_started && _sum > 1)
+            {
+                _done = true;
+                _image = null;
+                Current = null;
+                _free ??= new Stack<Steps>();
+                if (_free.Count < 64) _free.Push(this);
+                return false;
+            }
+            _started = true;
+            _sum += _speed;
+            Unitls.SetImageAlpha(_image, _fadeIn ? _sum : 1 - _sum);
+            Current = Step;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -12,12 +12,12 @@ public class ShouItem : Behaviour
     public List<Sprite?> ImageList = new();
     public bool isAction;
 
-    protected override void OnEnable() => this.StartRoutine(LoopFrames());
+    protected override void OnEnable() => this.StartRoutine(LoopFrames()).Forget();
 
     protected override void Start()
     {
         isAction = true;
-        this.StartRoutine(LoopFrames());
+        this.StartRoutine(LoopFrames()).Forget();
     }
 
     private IEnumerator LoopFrames()

@@ -40,7 +40,7 @@ public class XianHuaItem : SceneItem
         Show(6);
         yield return WaitForSeconds.Of(0.05f);
         Show(7);
-        this.StartRoutine(PlayStatic());
+        this.StartRoutine(PlayStatic()).Forget();
     }
 
     public IEnumerator PlayStatic()
@@ -78,7 +78,7 @@ public class XianHuaItem : SceneItem
     /// <summary>A painting that had not yet let anyone out idles again; one that had rests on its last picture.</summary>
     protected override void Settle()
     {
-        if (isRepeat) this.StartRoutine(PlayStatic());
+        if (isRepeat) this.StartRoutine(PlayStatic()).Forget();
         else
         {
             Show(15);

@@ -29,7 +29,7 @@ public class XianHuaPage : IBasePage
     protected override void EnterItem(Node item, Vector3 pos)
     {
         var painting = item.GetBehaviour<XianHuaItem>();
-        if (painting != null && painting.IsActiveAndEnabled) painting.StartRoutine(painting.PlayNiDown());
+        if (painting != null && painting.IsActiveAndEnabled) painting.StartRoutine(painting.PlayNiDown()).Forget();
     }
 
     protected override void Spawn()
@@ -44,7 +44,7 @@ public class XianHuaPage : IBasePage
             boy.GoOnRun(FinalParent(i)!, painting);
         }
         var p = painting.GetBehaviour<XianHuaItem>();
-        if (p != null && p.IsActiveAndEnabled) p.StartRoutine(p.UpFlooer());
+        if (p != null && p.IsActiveAndEnabled) p.StartRoutine(p.UpFlooer()).Forget();
         if (boy != null) BoyItemList.Add(boy);
     }
 }

@@ -32,7 +32,7 @@ public class YueLaoPage : IBasePage
         var boy = TakeBoy(BoyParentFront);
         boy?.GoOn(FinalParent(i)!, shrine, -20f);
         var s = shrine.GetBehaviour<YueLaoItem>();
-        if (s != null && s.IsActiveAndEnabled) s.StartRoutine(s.UpFlooer());
+        if (s != null && s.IsActiveAndEnabled) s.StartRoutine(s.UpFlooer()).Forget();
         if (boy != null) BoyItemList.Add(boy);
     }
 }

@@ -73,10 +73,13 @@ public class AchieveHumPage : BasePage
         if (!_showing || root == null) return;
         var wrap = root.Node;
         if (wrap.Parent == null) return;
+        var parent = wrap.Parent;
         int mine = wrap.SiblingIndex;
-        foreach (var c in wrap.Parent.Children)
+        // By index: this runs every frame, and a foreach over the children would allocate its enumerator.
+        for (int i = mine + 1; i < parent.ChildCount; i++)
         {
-            if (c.ActiveSelf && c.SiblingIndex > mine && c.Name is "MaskPanel" or "ZhiYinItem")
+            var c = parent.GetChild(i);
+            if (c.ActiveSelf && c.Name is "MaskPanel" or "ZhiYinItem")
             {
                 wrap.SetAsLastSibling();
                 return;

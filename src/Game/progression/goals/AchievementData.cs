@@ -25,9 +25,18 @@ public class AchievementData
     public EAchievementTypeA Kind => (EAchievementTypeA)Info.c_type;
 
     private string Suffix => ID.ToString(CultureInfo.InvariantCulture) + SceneID.ToString(CultureInfo.InvariantCulture);
-    public string KeyProgress => "ach_curProgress_" + Suffix;
-    public string KeyOver => "ach_isOver_" + Suffix;
-    public string KeyNew => "ach_isNew_" + Suffix;
+    public string KeyProgress => Keys().Progress;
+    public string KeyOver => Keys().Over;
+    public string KeyNew => Keys().New;
+
+    // The progress of a coin goal is saved every second: its keys are made once (again if the id changes).
+    private (int Id, string Progress, string Over, string New)? _keys;
+    private (int Id, string Progress, string Over, string New) Keys()
+    {
+        if (_keys is not { } k || k.Id != ID)
+            _keys = k = (ID, "ach_curProgress_" + Suffix, "ach_isOver_" + Suffix, "ach_isNew_" + Suffix);
+        return k;
+    }
 
     public BigNumber CurProgress { get => curProgress; set { curProgress = value; LocalStore.SaveData_BigNumber(KeyProgress, value); } }
     public bool IsOver { get => isOver; set { isOver = value; LocalStore.SaveData_bool(KeyOver, value); } }
