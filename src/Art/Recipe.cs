@@ -27,6 +27,8 @@ public sealed class Recipe
 {
     private readonly Regex? regex;
     private readonly string literal;
+    // The lower-case text before the first {name}: most paths are turned away by it without the regex.
+    private readonly string prefix = "";
 
     public Recipe(string template, int width, int height, Action<Painter, Args> draw, params Param[] ps)
         : this(template, _ => (width, height), draw, ps) { }
@@ -36,6 +38,8 @@ public sealed class Recipe
         Template = template; Size = size; Draw = draw; Params = ps;
         literal = template.ToLowerInvariant();
         if (ps.Length == 0) return;
+        int first = template.IndexOf('{');
+        prefix = first < 0 ? literal : template[..first].ToLowerInvariant();
         var sb = new StringBuilder("^");
         int i = 0;
         while (i < template.Length)
@@ -48,7 +52,9 @@ public sealed class Recipe
             i = close + 1;
         }
         sb.Append('$');
-        regex = new Regex(sb.ToString(), RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.Compiled);
+        // Interpreted, not compiled: hundreds of families are built at start-up, and compiling each
+        // pattern to code cost far more than the few matches it ever runs.
+        regex = new Regex(sb.ToString(), RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
     }
 
     public string Template { get; }
@@ -62,6 +68,7 @@ public sealed class Recipe
     public Args? Match(string lowerPath)
     {
         if (regex == null) return lowerPath == literal ? Args.None : null;
+        if (!lowerPath.StartsWith(prefix, StringComparison.Ordinal)) return null;
         var m = regex.Match(lowerPath);
         if (!m.Success) return null;
         var d = new Dictionary<string, int>(Params.Count);

@@ -3,8 +3,13 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace MoWeng.Desktop;
 
-/// <summary>Where a picture sits: the page it is on (or a texture of its own) and its pixel rectangle there.</summary>
-public readonly record struct AtlasSlot(int Page, Rectangle Rect, bool OwnTexture, bool Opaque);
+/// <summary>
+/// Where a picture sits: the page it is on (or a texture of its own) and its pixel rectangle there;
+/// whether all its pixels are opaque, and the largest rectangle of them that is (in the picture's
+/// own pixels, top row first): the whole picture when it is opaque, else empty when smaller than
+/// <see cref="PictureAtlas.MinSolid"/> a side.
+/// </summary>
+public readonly record struct AtlasSlot(int Page, Rectangle Rect, bool OwnTexture, bool Opaque, Rectangle Solid = default);
 
 /// <summary>
 /// Places rectangles on fixed-size pages by their skyline: each goes where its bottom edge sits
@@ -145,6 +150,7 @@ public sealed class PictureAtlas
         if (pixels.Length < width * height) throw new ArgumentException("fewer pixels than the picture's size", nameof(pixels));
         bool opaque = true;
         for (int i = 0; i < width * height && opaque; i++) opaque = pixels[i] >> 24 == 0xFF;
+        var solid = opaque ? new Rectangle(0, 0, width, height) : LargestSolid(pixels, width, height);
 
         AtlasSlot slot;
         if (_packer.TryPlace(width, height, out int page, out var rect))
@@ -152,17 +158,75 @@ public sealed class PictureAtlas
             while (_pageIds.Count <= page) _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _packer.PageHeight));
             int id = _pageIds[page];
             _surface.Write(id, new Rectangle(rect.X - 1, rect.Y - 1, width + 2, height + 2), Extrude(pixels, width, height));
-            slot = new AtlasSlot(id, rect, false, opaque);
+            slot = new AtlasSlot(id, rect, false, opaque, solid);
         }
         else
         {
             int id = _surface.CreatePage(width, height);
             var exact = pixels.Length == width * height ? pixels : pixels[..(width * height)];
             _surface.Write(id, new Rectangle(0, 0, width, height), exact);
-            slot = new AtlasSlot(id, new Rectangle(0, 0, width, height), true, opaque);
+            slot = new AtlasSlot(id, new Rectangle(0, 0, width, height), true, opaque, solid);
         }
         _slots[key] = slot;
         return slot;
+    }
+
+    /// <summary>Pictures with a solid part narrower or lower than this many pixels do not keep it.</summary>
+    public const int MinSolid = 32;
+
+    // The search runs over 4 x 4 blocks, each solid when all its pixels are: a sixteenth of the
+    // work, for a part at most three pixels smaller a side.
+    private const int Block = 4;
+
+    /// <summary>
+    /// A largest rectangle of fully opaque 4 x 4 blocks (the inside of a card with round corners,
+    /// say), found row by row as the largest rectangle under the running column heights; empty when
+    /// it is narrower or lower than <see cref="MinSolid"/>.
+    /// </summary>
+    public static Rectangle LargestSolid(uint[] pixels, int width, int height)
+    {
+        if (width < MinSolid || height < MinSolid) return Rectangle.Empty;
+        int bw = (width + Block - 1) / Block, bh = (height + Block - 1) / Block;
+        var solid = new bool[bw * bh];
+        Array.Fill(solid, true);
+        int whole = width / Block * Block;
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * width, cells = y / Block * bw;
+            for (int x = 0; x < whole; x += Block)
+                if ((pixels[row + x] & pixels[row + x + 1] & pixels[row + x + 2] & pixels[row + x + 3]) >> 24 != 0xFF) solid[cells + x / Block] = false;
+            for (int x = whole; x < width; x++)
+                if (pixels[row + x] >> 24 != 0xFF) solid[cells + x / Block] = false;
+        }
+        var heights = new int[bw];
+        var stack = new int[bw];
+        var best = Rectangle.Empty;
+        long bestArea = 0;
+        for (int by = 0; by < bh; by++)
+        {
+            for (int bx = 0; bx < bw; bx++) heights[bx] = solid[by * bw + bx] ? heights[bx] + 1 : 0;
+            int top = 0;
+            for (int bx = 0; bx <= bw; bx++)
+            {
+                int h = bx < bw ? heights[bx] : 0;
+                while (top > 0 && heights[stack[top - 1]] >= h)
+                {
+                    int tall = heights[stack[--top]];
+                    int left = top > 0 ? stack[top - 1] + 1 : 0;
+                    // In pixels: the last row and column of blocks may reach past the picture.
+                    int x0 = left * Block, x1 = Math.Min(width, bx * Block);
+                    int y0 = (by - tall + 1) * Block, y1 = Math.Min(height, (by + 1) * Block);
+                    long area = (long)(x1 - x0) * (y1 - y0);
+                    if (area > bestArea && x1 - x0 >= MinSolid && y1 - y0 >= MinSolid)
+                    {
+                        bestArea = area;
+                        best = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+                    }
+                }
+                if (bx < bw) stack[top++] = bx;
+            }
+        }
+        return best;
     }
 
     /// <summary>The picture framed by a copy of its outermost pixels: (w + 2) by (h + 2).</summary>

@@ -7,7 +7,9 @@ namespace MoWeng.Desktop;
 /// The pictures the first frame shows, made ready before it: the paths the last run drew first are
 /// kept in the data folder, and at start their pictures are drawn from their recipes (or read) and
 /// decoded in parallel while the game starts, so the first frame only uploads them and never shows
-/// a placeholder. A missing or unreadable list only means the first frame decodes its own pictures.
+/// a placeholder. A new data folder has no list yet: the one shipped with the resources (the loading
+/// page's pictures) stands in. A missing or unreadable list only means the first frame decodes its
+/// own pictures.
 /// </summary>
 public static class FirstPictures
 {
@@ -20,8 +22,10 @@ public static class FirstPictures
     /// <summary>Starts decoding the listed pictures once <paramref name="providersReady"/> has run.</summary>
     public static void Prefetch(string dataDir, Task providersReady)
     {
+        var list = Path.Combine(dataDir, FileName);
+        if (!File.Exists(list)) list = Resources.Locate(FileName) ?? list;
         string[] paths;
-        try { paths = File.ReadAllLines(Path.Combine(dataDir, FileName)); }
+        try { paths = File.ReadAllLines(list); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         var wanted = paths.Select(p => p.Trim()).Where(p => p.Length > 0).Distinct(StringComparer.Ordinal).Take(MaxPaths).ToArray();
         if (wanted.Length == 0) return;
@@ -42,8 +46,15 @@ public static class FirstPictures
     /// <summary>The decoded picture at <paramref name="path"/>, handed over once (waiting for the prefetch if it still runs).</summary>
     public static bool TryTake(string path, out (int Width, int Height, uint[] Pixels) picture)
     {
-        if (!_prefetch.IsCompleted) _prefetch.Wait(TimeSpan.FromSeconds(2));
+        Settle();
         return Ready.TryRemove(path, out picture);
+    }
+
+    /// <summary>Waits (a little while at most) for the prefetch to finish.</summary>
+    public static void Settle()
+    {
+        try { if (!_prefetch.IsCompleted) _prefetch.Wait(TimeSpan.FromSeconds(2)); }
+        catch (AggregateException) { }
     }
 
     /// <summary>Keeps the paths of the pictures the first frame drew for the next start; written only when they changed.</summary>

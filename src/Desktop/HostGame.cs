@@ -58,6 +58,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window open");
         Window.Title = "墨翁";
         Window.AllowUserResizing = true;
         var (w, h) = _options.Window ?? DefaultWindowSize();
@@ -107,7 +108,9 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
             return;
         }
         Log.Info($"Fonts: {string.Join(", ", _fonts.Files.Select(Path.GetFileName))}");
+        StartupTrace.Mark("fonts taken");
         _renderer = new Renderer(GraphicsDevice, _fonts);
+        StartupTrace.Mark("renderer made");
     }
 
     private Letterbox Box => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, _scene.CanvasSize);
@@ -133,13 +136,16 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_input == null) StartupTrace.Mark("first update");
         if (!Started()) return;
+        if (_frames == 0) StartupTrace.Mark("game ready");
         if (_options.Frames > 0 && _frames >= _options.Frames || _quitRequested) return;
         PollInput();
         // The script's frame 1 is the run's first frame.
         _script?.Apply(_scene, _frames + 1);
         _scene.Step();
         _frames++;
+        if (_frames == 1) StartupTrace.Mark("first step done");
         // Taken off-screen right after its frame: a slow start-up runs several updates before a
         // draw, and waiting for the draw would lose all but the last picture asked for meanwhile.
         if (_script?.ShotAt(_frames) is { } shot) SaveScreenshot(shot, Box, final: false);
@@ -194,12 +200,14 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         bool last = _options.Frames > 0 && _frames >= _options.Frames || _quitRequested;
         // The off-screen copy comes first: switching targets may discard the back buffer.
         if (last && _options.Screenshot != null && !_shotTaken) SaveScreenshot(_options.Screenshot, box);
+        if (!_drawnOnce) StartupTrace.Mark("first draw begins");
         _renderer!.Draw(_scene, box);
         if (!_drawnOnce)
         {
             _drawnOnce = true;
-            using var self = System.Diagnostics.Process.GetCurrentProcess();
-            Log.Info($"First frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
+            StartupTrace.Mark("first frame drawn");
+            StartupTrace.Flush();
+            Log.Info($"First frame drawn {StartupTrace.SinceStart:0} ms after the process started");
             FirstFrameDrawn?.Invoke(_renderer);
         }
         if (last) Exit();
@@ -213,14 +221,10 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         if (final) _shotTaken = true;
         try
         {
-            using var target = new RenderTarget2D(GraphicsDevice, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
-            GraphicsDevice.SetRenderTarget(target);
-            _renderer!.Draw(_scene, box);
-            GraphicsDevice.SetRenderTarget(null);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var file = File.Create(path);
-            target.SaveAsPng(file, box.WindowWidth, box.WindowHeight);
+            _renderer!.DrawPng(_scene, box, file);
             Log.Info($"Screenshot of frame {_frames} written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

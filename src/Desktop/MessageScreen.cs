@@ -11,7 +11,8 @@ public static class MessageScreen
     /// <summary>The scene the message is drawn from: dark canvas, the text wrapped in its middle.</summary>
     public static Scene Build(string message)
     {
-        var scene = new Scene();
+        // The game's canvas, named here: the message comes before anything has set a default one.
+        var scene = new Scene(GameCanvas.Size);
         var back = new Node("Background");
         back.Stretch();
         back.AddBehaviour(new Image { Color = new Color(0.12f, 0.11f, 0.1f), RaycastTarget = false });

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using MoWeng.Engine;
 using MoWeng.Engine.Hosting;
 using MoWeng.Engine.Storage;
@@ -12,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("Main");
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
@@ -55,67 +57,126 @@ public static class Program
             return 2;
         }
 
-        // The save comes first: a second copy of the game must not even rotate the first one's log.
+        // What is logged until the log file is open is kept for it.
         var early = new List<(string Text, string Stack, LogType Type)>();
         Action<string, string, LogType> keep = (text, stack, type) => { lock (early) early.Add((text, stack, type)); };
         Log.MessageReceived += keep;
-        var store = SaveCheck.Open(dataDir, out var refusal);
-        Log.MessageReceived -= keep;
+
+        // Work that neither reads nor writes the save starts at once, on spare cores: the art's
+        // recipes (for pictures no PNG supplies), the pictures the first frame shows, the sound
+        // device, the fonts. The window waits for the fonts before it draws.
+        var art = Task.Run(() => { Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default); StartupTrace.Mark("art ready"); });
+        FirstPictures.Prefetch(dataDir, art);
+        var audio = Task.Run(MonoGameAudio.Create);
+        var fonts = Task.Run(() => { var f = FontSet.Load(options.Fonts); StartupTrace.Mark("fonts loaded"); return f; });
+
+        // The save comes first: a second copy of the game must not even rotate the first one's log,
+        // and no window opens before the save is known to be writable. It opens on a worker, and
+        // once it is good the log, the statistics and then the game's start-up follow there, while
+        // this thread sets up the window's platform (the window itself opens when the game runs).
+        DevMode.Enabled = options.Dev;
+        var session = Task.Run(() => OpenSession(dataDir, options, early, keep));
+        var scene = new Scene(GameCanvas.Size);
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = Task.Run(() =>
+        {
+            try
+            {
+                if (session.Result.Store == null) return;
+                // Before the game starts, so its clips load on the backend that plays them.
+                MoWeng.Engine.Sound.Audio.Backend = audio.Result;
+                art.Wait();
+                StartupTrace.Mark("game start begins");
+                // Nothing else touches the scene until the first frame, which waits for this.
+                GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
+                StartupTrace.Mark("game started");
+                started.SetResult();
+            }
+            catch (Exception e)
+            {
+                started.SetException(e);
+            }
+        });
+
+        HostGame? game = null;
+        ExceptionDispatchInfo? hostFailure = null;
+        StartupTrace.Mark("host begins");
+        try { game = new HostGame(options, fonts, scene, script, started.Task); }
+        catch (Exception e) { hostFailure = ExceptionDispatchInfo.Capture(e); }
+        StartupTrace.Mark("host made");
+        var (store, refusal, logFile, statistics) = session.GetAwaiter().GetResult();
         if (store == null)
         {
+            Log.MessageReceived -= keep;
+            // Native work still under way (the sound device, the art) must not meet the window's
+            // shutdown or the process's exit.
+            Settle(audio, art, fonts);
+            FirstPictures.Settle();
+            game?.Dispose();
+            scene.Dispose();
             Console.Error.WriteLine(refusal!.Message);
             MessageScreen.Show(options, refusal.Message);
             return refusal.ExitCode;
         }
         using var storeScope = store;
+        using var logScope = logFile;
+        using var statisticsScope = statistics;
+        try
+        {
+            return Run(game, hostFailure, fonts, audio, dataDir);
+        }
+        finally
+        {
+            // The workers may still be busy when the window could not open: the scene ends after them,
+            // and the process does not exit while native code (sound, art) is still running.
+            starting.Wait();
+            Settle(audio, art, fonts);
+            FirstPictures.Settle();
+            scene.Dispose();
+        }
+    }
+
+    private sealed record Session(SqlitePreferenceStore? Store, SaveCheck.Refusal? Refusal,
+        MoWeng.Engine.Services.LogFile? LogFile, MoWeng.Engine.Services.FileStatistics? Statistics);
+
+    /// <summary>Opens the save and, when it is good, the log (with what was logged before it) and the statistics.</summary>
+    private static Session OpenSession(string dataDir, HostOptions options, List<(string Text, string Stack, LogType Type)> early, Action<string, string, LogType> keep)
+    {
+        var store = SaveCheck.Open(dataDir, out var refusal);
+        StartupTrace.Mark("store open");
+        if (store == null) return new Session(null, refusal, null, null);
         Prefs.Store = store;
 
-        using var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
+        var logFile = MoWeng.Engine.Services.LogFile.Open(dataDir, LogFileName);
+        Log.MessageReceived -= keep;
         lock (early) foreach (var (text, stack, type) in early) logFile?.Append(text, stack, type);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Write("unhandled: " + ex.Message, LogType.Exception, ex.ToString());
         };
         Log.Info($"Data folder: {dataDir}");
-        DevMode.Enabled = options.Dev;
         if (options.Dev) Log.Info("Developer mode is on.");
+        StartupTrace.Mark("log open");
 
-        // Before the game starts, so its clips load on the backend that plays them.
-        MoWeng.Engine.Sound.Audio.Backend = MonoGameAudio.Create();
-        using var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
+        var statistics = new MoWeng.Engine.Services.FileStatistics(dataDir);
         MoWeng.Engine.Services.Statistics.Service = statistics;
-
-        // The game's start-up runs on a worker while the fonts load and the window opens; the first
-        // frame waits for the worker. Nothing on this thread touches the scene until then.
-        var scene = new Scene(GameCanvas.Size);
-        // Pictures no PNG supplies come from the art's recipes; those the last run showed first are
-        // drawn and decoded at once, on spare cores.
-        var art = Task.Run(() => Resources.AddSpriteProvider(MoWeng.Art.ArtBook.Default));
-        FirstPictures.Prefetch(dataDir, art);
-        var started = Task.Run(() =>
-        {
-            art.Wait();
-            GameBootstrap.Start(scene, new GameBootstrap.Options { IsDev = options.Dev });
-        });
-        try
-        {
-            return Run(options, script, scene, started, dataDir);
-        }
-        finally
-        {
-            // The worker may still be starting when the window could not open; the scene ends after it.
-            try { started.Wait(); } catch (AggregateException) { }
-            scene.Dispose();
-        }
+        return new Session(store, null, logFile, statistics);
     }
 
-    private static int Run(HostOptions options, InputScript? script, Scene scene, Task started, string dataDir)
+    private static void Settle(params Task[] tasks)
     {
-        // The fonts load while the window opens; the window waits for them before it draws.
-        var fonts = Task.Run(() => FontSet.Load(options.Fonts));
+        try { Task.WaitAll(tasks, TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }
+    }
+
+    private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task<FontSet?> fonts, Task audio, string dataDir)
+    {
         try
         {
-            using var game = new HostGame(options, fonts, scene, script, started);
+            hostFailure?.Throw();
+            using var game = made!;
+            // The sound device is ready long before the window is; it is never opened while the window starts.
+            Settle(audio);
             GameBootstrap.QuitHandler = game.Quit;
             game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
             game.Run();

@@ -53,7 +53,8 @@ public struct FrameStats
 /// Pictures and glyphs share one atlas texture, so a screen draws in a handful of batches. Rect
 /// masks cull what lies outside them and clip the rest with the scissor rectangle (the bounding
 /// box when rotated), which is changed only for a quad that crosses the mask's edge. Whatever lies
-/// under an opaque layer covering the whole canvas is not drawn.
+/// under an opaque layer covering the whole canvas is not drawn, nor a graphic a later opaque
+/// picture hides, nor the parts of a plain fill that later opaque pictures hide.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -94,8 +95,13 @@ public sealed class Renderer : IDisposable
     // second draws from it on. Graphics are numbered in drawing order, the same in both passes.
     private bool _scanning;
     private int _ordinal, _lastCover, _maskDepth;
-    // Opaque areas found in the first pass, in drawing order.
-    private readonly List<(int Ordinal, RectangleF Area)> _occluders = new();
+    // The graphic being drawn in the second pass (-1: the canvas's background).
+    private int _drawing = -1;
+    // Window pixels that opaque graphics surely paint, found in the first pass, in drawing order.
+    private readonly List<(int Ordinal, Rectangle Pixels)> _occluders = new();
+    // A plain fill's pieces while the later opaque areas are cut out of it.
+    private readonly List<QuadRect> _pieces = new(), _cut = new();
+    private const int MaxPieces = 24;
 
     private sealed class CachedLayout
     {
@@ -174,6 +180,7 @@ public sealed class Renderer : IDisposable
         }
 
         Begin();
+        _drawing = -1;
         if (_lastCover < 0) Emit(Page(_whiteSlot), new Vector2(_canvas.X, _canvas.Y), WhiteTexel, CanvasBackground, 0,
             new Vector2(_canvas.Width / (float)WhiteTexel.Width, _canvas.Height / (float)WhiteTexel.Height), SpriteEffects.None, false);
         if (scene != null)
@@ -186,6 +193,16 @@ public sealed class Renderer : IDisposable
         }
         End();
         LastFrame = _stats;
+    }
+
+    /// <summary>Draws the frame once more into an off-screen target of the window's size and writes it as PNG.</summary>
+    public void DrawPng(Scene? scene, Letterbox box, Stream png)
+    {
+        using var target = new RenderTarget2D(_gd, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        _gd.SetRenderTarget(target);
+        Draw(scene, box);
+        _gd.SetRenderTarget(null);
+        target.SaveAsPng(png, box.WindowWidth, box.WindowHeight);
     }
 
     private Rectangle WhiteTexel => new(_whiteSlot.Rect.X + 1, _whiteSlot.Rect.Y + 1, 2, 2);
@@ -226,12 +243,12 @@ public sealed class Renderer : IDisposable
                     if (b is Graphic cover && OpaqueArea(cover, node, m) is { } area)
                     {
                         _occluders.Add((ordinal, area));
-                        if (area.X <= _canvas.Left + 1.5f && area.Y <= _canvas.Top + 1.5f && area.Right >= _canvas.Right - 1.5f && area.Bottom >= _canvas.Bottom - 1.5f)
-                            _lastCover = ordinal;
+                        if (area.Contains(_canvas)) _lastCover = ordinal;
                     }
                     continue;
                 }
                 if (ordinal < _lastCover || b is Graphic shown && HiddenLater(shown, node, m, ordinal)) { _stats.Hidden++; continue; }
+                _drawing = ordinal;
                 try
                 {
                     if (b is Graphic g) DrawGraphic(g, node, m);
@@ -264,38 +281,39 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// The window rectangle an opaque, unturned picture or fill paints solid (within its mask), or
-    /// null: nothing drawn before it inside that rectangle can show.
+    /// The window pixels an unturned fill or picture surely paints solid (within its mask): all of
+    /// an opaque one, the inside of the largest solid part of another. Null when there is none that
+    /// counts: nothing drawn before it on those pixels can show.
     /// </summary>
-    private RectangleF? OpaqueArea(Graphic g, Node node, N.Matrix3x2 m)
+    private Rectangle? OpaqueArea(Graphic g, Node node, N.Matrix3x2 m)
     {
-        if (g.DrawColor.A < 0.999f || MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return null;
+        // Any transparency in the tint (a fade, say) lets what is under it show.
+        if (g.DrawColor.A < 1f || MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return null;
+        var rect = node.LocalRect;
         switch (g)
         {
             case Image image:
                 if (image.Type == ImageType.Filled || image.PreserveAspect) return null;
                 var sprite = image.ActiveSprite;
                 if (sprite == null) break; // a white fill
-                if (sprite.IsPlaceholder || SlotOf(sprite) is not { Opaque: true }) return null;
+                if (sprite.IsPlaceholder || SlotOf(sprite) is not { } slot) return null;
+                if (slot.Opaque) break;
+                if (slot.Solid.IsEmpty) return null;
+                // Filtering reads a texel either side of a sample, so the solid part counts a texel in from its edge.
+                var solid = slot.Solid;
+                float tw = rect.Width / slot.Rect.Width, th = rect.Height / slot.Rect.Height;
+                rect = new ERect(rect.XMin + (solid.Left + 1) * tw, rect.YMax - (solid.Bottom - 1) * th,
+                    (solid.Width - 2) * tw, (solid.Height - 2) * th);
                 break;
             case Label:
             case RawImage:
             case HoleOverlay:
                 return null;
         }
-        var area = Bounds(node.LocalRect, m);
-        var clip = _clips.Peek();
-        // A pixel inward, so an edge that is only partly covered is never counted as hidden.
-        float x0 = MathF.Max(area.X, clip.Left) + 1, y0 = MathF.Max(area.Y, clip.Top) + 1;
-        float x1 = MathF.Min(area.Right, clip.Right) - 1, y1 = MathF.Min(area.Bottom, clip.Bottom) - 1;
-        return x1 - x0 < 32 || y1 - y0 < 32 ? null : new RectangleF(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private readonly record struct RectangleF(float X, float Y, float Width, float Height)
-    {
-        public float Right => X + Width;
-        public float Bottom => Y + Height;
-        public bool Contains(RectangleF r) => r.X >= X && r.Y >= Y && r.Right <= Right && r.Bottom <= Bottom;
+        var (min, max) = Corners(rect, m);
+        // The scissor of its mask cuts on pixel edges.
+        var area = Rectangle.Intersect(Occlusion.SurePixels(min.X, min.Y, max.X, max.Y), _clips.Peek());
+        return area.Width < 32 || area.Height < 32 ? null : area;
     }
 
     /// <summary>The smallest upright box around a rect's four transformed corners.</summary>
@@ -310,23 +328,16 @@ public sealed class Renderer : IDisposable
         return (min, max);
     }
 
-    private static RectangleF Bounds(ERect r, N.Matrix3x2 m)
-    {
-        var (min, max) = Corners(r, m);
-        return new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
     /// <summary>True when an opaque area drawn later covers all of this graphic's rect (within its mask).</summary>
     private bool HiddenLater(Graphic g, Node node, N.Matrix3x2 m, int ordinal)
     {
         if (_occluders.Count == 0 || g is Label || g is HoleOverlay) return false;
-        var area = Bounds(node.LocalRect, m);
+        var (min, max) = Corners(node.LocalRect, m);
         var clip = _clips.Peek();
-        var visible = new RectangleF(MathF.Max(area.X, clip.Left), MathF.Max(area.Y, clip.Top), 0, 0);
-        visible = visible with { Width = MathF.Min(area.Right, clip.Right) - visible.X, Height = MathF.Min(area.Bottom, clip.Bottom) - visible.Y };
-        if (visible.Width <= 0 || visible.Height <= 0) return false; // culled by the mask anyway
+        var visible = new QuadRect(MathF.Max(min.X, clip.Left), MathF.Max(min.Y, clip.Top), MathF.Min(max.X, clip.Right), MathF.Min(max.Y, clip.Bottom));
+        if (visible.X1 <= visible.X0 || visible.Y1 <= visible.Y0) return false; // culled by the mask anyway
         for (int i = _occluders.Count - 1; i >= 0 && _occluders[i].Ordinal > ordinal; i--)
-            if (_occluders[i].Area.Contains(visible)) return true;
+            if (Occlusion.Hides(_occluders[i].Pixels, visible)) return true;
         return false;
     }
 
@@ -350,6 +361,68 @@ public sealed class Renderer : IDisposable
     /// the quad crosses the mask's edge or the scissor in force would cut it.
     /// </summary>
     private void Emit(Texture2D tex, Vector2 pos, Rectangle src, XColor color, float rot, Vector2 scale, SpriteEffects fx, bool glyph)
+    {
+        // A plain fill (all its texels alike) can be cut anywhere: only its unhidden pieces are drawn.
+        if (!glyph && rot == 0f && scale.X > 0 && scale.Y > 0 && _occluders.Count > 0 && _occluders[^1].Ordinal > _drawing
+            && tex == _surface[_whiteSlot.Page] && WhiteTexel.Contains(src))
+        {
+            EmitUncovered(tex, pos, src, color, scale, fx);
+            return;
+        }
+        EmitQuad(tex, pos, src, color, rot, scale, fx, glyph);
+    }
+
+    /// <summary>
+    /// An upright plain fill less what the opaque graphics drawn after it paint over. Each piece keeps
+    /// the fill's own edges where it has them and is cut on pixel edges elsewhere, so the pieces light
+    /// exactly the pixels of the fill that would still show.
+    /// </summary>
+    private void EmitUncovered(Texture2D tex, Vector2 pos, Rectangle src, XColor color, Vector2 scale, SpriteEffects fx)
+    {
+        // Ends as the batch computes them.
+        var whole = new QuadRect(pos.X, pos.Y, pos.X + src.Width * scale.X, pos.Y + src.Height * scale.Y);
+        _pieces.Clear();
+        _pieces.Add(whole);
+        int first = _occluders.Count;
+        while (first > 0 && _occluders[first - 1].Ordinal > _drawing) first--;
+        for (int i = first; i < _occluders.Count && _pieces.Count <= MaxPieces; i++)
+        {
+            _cut.Clear();
+            var cover = _occluders[i].Pixels;
+            for (int k = 0; k < _pieces.Count; k++) Occlusion.Subtract(_pieces[k], cover, _cut);
+            _pieces.Clear();
+            _pieces.AddRange(_cut);
+            if (_pieces.Count == 0) { _stats.Hidden++; return; }
+        }
+        if (_pieces.Count == 1 && _pieces[0] == whole)
+        {
+            EmitQuad(tex, pos, src, color, 0f, scale, fx, false);
+            return;
+        }
+        // A piece's far edge must land where it was cut; if float rounding moved one, the fill is drawn whole.
+        for (int k = 0; k < _pieces.Count; k++)
+        {
+            var p = _pieces[k];
+            if (p.X0 + src.Width * PieceScale(p.X0, p.X1, whole.X0, whole.X1, scale.X, src.Width) != p.X1
+                || p.Y0 + src.Height * PieceScale(p.Y0, p.Y1, whole.Y0, whole.Y1, scale.Y, src.Height) != p.Y1)
+            {
+                EmitQuad(tex, pos, src, color, 0f, scale, fx, false);
+                return;
+            }
+        }
+        for (int k = 0; k < _pieces.Count; k++)
+        {
+            var p = _pieces[k];
+            var s = new Vector2(PieceScale(p.X0, p.X1, whole.X0, whole.X1, scale.X, src.Width), PieceScale(p.Y0, p.Y1, whole.Y0, whole.Y1, scale.Y, src.Height));
+            EmitQuad(tex, new Vector2(p.X0, p.Y0), src, color, 0f, s, fx, false);
+        }
+    }
+
+    /// <summary>The fill's own scale along an axis the piece spans whole, so its ends come out as they would have.</summary>
+    private static float PieceScale(float p0, float p1, float w0, float w1, float scale, int texels) =>
+        p0 == w0 && p1 == w1 ? scale : (p1 - p0) / texels;
+
+    private void EmitQuad(Texture2D tex, Vector2 pos, Rectangle src, XColor color, float rot, Vector2 scale, SpriteEffects fx, bool glyph)
     {
         float w = src.Width * scale.X, h = src.Height * scale.Y;
         float x0, y0, x1, y1;

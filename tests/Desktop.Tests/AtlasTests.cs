@@ -108,6 +108,48 @@ public class AtlasTests
         Assert.Equal(2, atlas.Count);
     }
 
+    /// <summary>A w by h picture, opaque but where <paramref name="clear"/> says.</summary>
+    private static uint[] Picture(int w, int h, Func<int, int, bool> clear)
+    {
+        var p = new uint[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                p[y * w + x] = clear(x, y) ? 0x40102030u : 0xFF336699u;
+        return p;
+    }
+
+    public static TheoryData<string, int, int, Rectangle> SolidParts => new()
+    {
+        // A card with 8-pixel corners cut: the full height between the corners beats the full width.
+        { "card", 120, 60, new Rectangle(8, 0, 104, 60) },
+        // A ring: the largest solid part lies beside the hole, not across it.
+        { "ring", 100, 100, new Rectangle(0, 0, 100, 40) },
+        // A solid part lower than the smallest that counts is left out.
+        { "strip", 100, 100, Rectangle.Empty },
+        { "opaque", 40, 40, new Rectangle(0, 0, 40, 40) },
+        { "small", 30, 30, Rectangle.Empty },
+    };
+
+    [Theory]
+    [MemberData(nameof(SolidParts))]
+    public void A_picture_keeps_the_largest_rectangle_of_its_opaque_pixels(string kind, int w, int h, Rectangle expected)
+    {
+        Func<int, int, bool> clear = kind switch
+        {
+            "card" => (x, y) => (x < 8 || x >= w - 8) && (y < 8 || y >= h - 8),
+            "ring" => (x, y) => x >= 30 && x < 70 && y >= 40 && y < 70,
+            "strip" => (x, y) => y % 30 == 29 || x % 30 == 29,
+            "small" => (x, y) => x == 0 && y == 0,
+            _ => (_, _) => false,
+        };
+        var pixels = Picture(w, h, clear);
+        var slot = new PictureAtlas(new MemorySurface(), 256, 256).Add(kind, w, h, pixels);
+        Assert.Equal(expected, slot.Solid);
+        for (int y = slot.Solid.Top; y < slot.Solid.Bottom; y++)
+            for (int x = slot.Solid.Left; x < slot.Solid.Right; x++)
+                Assert.False(clear(x, y), $"({x}, {y}) is not opaque");
+    }
+
     [Fact]
     public void Tall_and_small_pictures_share_a_page_without_wasting_it()
     {

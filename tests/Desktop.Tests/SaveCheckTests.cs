@@ -94,6 +94,27 @@ public sealed class SaveCheckTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, Program.LogFileName + ".prev")));
     }
 
+    [Fact]
+    public void The_refusal_message_is_laid_out_on_the_game_canvas_before_any_scene_exists()
+    {
+        // The real process shows the message before anything sets a default canvas.
+        var given = MoWeng.Engine.Scene.DefaultCanvasSize;
+        MoWeng.Engine.Scene.DefaultCanvasSize = default;
+        MoWeng.Engine.Scene? scene = null;
+        try
+        {
+            scene = MessageScreen.Build("墨翁 is already running with this data folder");
+            Assert.Equal(GameCanvas.Size, scene.CanvasSize);
+            var label = scene.UiRoot.FindChild("Message")?.GetBehaviour<MoWeng.Engine.UI.Label>();
+            Assert.Equal("墨翁 is already running with this data folder", label?.Text);
+        }
+        finally
+        {
+            scene?.Dispose();
+            MoWeng.Engine.Scene.DefaultCanvasSize = given;
+        }
+    }
+
     /// <summary>Every file under the folder with its bytes, to compare before and after.</summary>
     private string Snapshot() => string.Join("\n", Directory.GetFileSystemEntries(_dir, "*", SearchOption.AllDirectories).Order()
         .Select(p => p + (File.Exists(p) ? ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(p))) : "/")));

@@ -9,13 +9,18 @@ using MoWeng.Tools;
 // The real game drawn by the desktop renderer in a window, as fast as it goes (vsync and the fixed
 // step off), on each screen in turn; per screen it prints the ms per frame (mean and p99) and, per
 // frame, the draw calls, batches, texture switches, quads (of them glyphs) and covered pixels.
-//   dotnet run -c Release --project tools/drawbench -- [--frames N] [--window WxH] [--screen NAME]
+//   dotnet run -c Release --project tools/drawbench -- [--frames N] [--window WxH] [--screen NAME] [--shots DIR]
+// --shots writes each screen's last frame to DIR/NAME.png (the same frame run after run).
+// With --fixed N it runs one screen as the game's window does instead (60 fixed frames per second,
+// vsync left as it is) and quits after N drawn frames, for timing the process's CPU: see cpu.sh.
 // Without a display, under xvfb-run -a -s "-screen 0 1280x1200x24".
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 Log.Quiet = true;
 
 int frames = 300;
+int fixedFrames = 0;
+string? shots = null;
 (int W, int H) window = (640, 1136);
 var screens = HeadlessGame.Screens.ToList();
 for (int i = 0; i < args.Length; i++)
@@ -28,15 +33,19 @@ for (int i = 0; i < args.Length; i++)
             window = (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
             break;
         case "--screen" when i + 1 < args.Length: screens = new List<string> { args[++i] }; break;
+        case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+        case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+            fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR]");
             return 2;
     }
 }
 
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window);
+if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots);
 bench.Run();
 return bench.Failed ? 1 : 0;
 
@@ -48,6 +57,9 @@ namespace MoWeng.DrawBench
         private readonly FontSet _fonts;
         private readonly List<string> _screens;
         private readonly int _frames;
+        // 0: as fast as it goes, with figures per screen; else the window's own pace for this many frames.
+        private readonly int _fixed;
+        private readonly string? _shots;
         private readonly GraphicsDeviceManager _graphics;
         private Renderer? _renderer;
         private HeadlessGame? _game;
@@ -58,28 +70,41 @@ namespace MoWeng.DrawBench
 
         public bool Failed { get; private set; }
 
-        public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window)
+        public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
+            _shots = shots;
             _fonts = fonts;
             _screens = screens;
             _frames = frames;
+            _fixed = fixedFrames;
             _graphics = new GraphicsDeviceManager(this)
             {
                 PreferMultiSampling = false,
                 GraphicsProfile = GraphicsProfile.HiDef,
-                SynchronizeWithVerticalRetrace = false,
                 PreferredBackBufferWidth = window.W,
                 PreferredBackBufferHeight = window.H,
             };
-            IsFixedTimeStep = false;
+            if (fixedFrames > 0)
+            {
+                // As the game's window runs (HostGame): the fixed step at 60 a second.
+                IsFixedTimeStep = true;
+                TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Time.FramesPerSecond);
+            }
+            else
+            {
+                _graphics.SynchronizeWithVerticalRetrace = false;
+                IsFixedTimeStep = false;
+            }
         }
 
         protected override void LoadContent()
         {
             _renderer = new Renderer(GraphicsDevice, _fonts);
             MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
-            Console.WriteLine($"window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {_frames} frames per screen after {Warm} to warm up");
-            Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"covered px",11} {"x window",9}");
+            var pp = GraphicsDevice.PresentationParameters;
+            if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
+            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_frames} frames per screen after {Warm} to warm up");
+            if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"covered px",11} {"x window",9}");
             NextScreen();
         }
 
@@ -115,6 +140,14 @@ namespace MoWeng.DrawBench
         protected override void Draw(GameTime gameTime)
         {
             if (_game == null || _renderer == null) return;
+            if (_fixed > 0)
+            {
+                var box = GraphicsDevice.PresentationParameters;
+                _renderer.Draw(_game.Host.Scene, Letterbox.Fit(box.BackBufferWidth, box.BackBufferHeight, _game.Host.Scene.CanvasSize));
+                base.Draw(gameTime);
+                if (++_frame >= _fixed) { Console.WriteLine($"{_frame} frames drawn"); Exit(); }
+                return;
+            }
             long now = Stopwatch.GetTimestamp();
             if (_frame > Warm) _ms.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _last = now;
@@ -122,7 +155,17 @@ namespace MoWeng.DrawBench
             _renderer.Draw(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize));
             if (_frame >= Warm) _stats.Add((_renderer.LastFrame, (int)GraphicsDevice.Metrics.DrawCount));
             base.Draw(gameTime);
-            if (++_frame > Warm + _frames) { Report(); NextScreen(); }
+            if (++_frame > Warm + _frames)
+            {
+                Report();
+                if (_shots != null)
+                {
+                    Directory.CreateDirectory(_shots);
+                    using var png = File.Create(Path.Combine(_shots, _screens[_screen] + ".png"));
+                    _renderer.DrawPng(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize), png);
+                }
+                NextScreen();
+            }
         }
 
         private void Report()
