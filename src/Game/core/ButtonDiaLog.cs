@@ -71,8 +71,9 @@ public class ButtonDiaLog : Behaviour
 
     public void SetType(bool isTrue)
     {
-        var family = buttonName is "强 化" or "领 取" ? "public/qh_" : "public/btn_";
-        var sprite = Unitls.getSprite(family + (isTrue ? "p" : "n"));
+        // Called on every change of the coins: the four paths are constants, not made each time.
+        bool qh = buttonName is "强 化" or "领 取";
+        var sprite = Unitls.getSprite(qh ? (isTrue ? "public/qh_p" : "public/qh_n") : (isTrue ? "public/btn_p" : "public/btn_n"));
         if (sprite != null && ButtonBg != null) ButtonBg.Sprite = sprite;
         type = isTrue;
         Shan?.Node.SetActive(isPlayAd);

@@ -25,7 +25,10 @@ public sealed class MountainTable() : ConfigTable<MountainTable, MountainInfo>(
 
     public MountainInfo GetMountainInfo(int id) => Find(id) ?? new MountainInfo();
 
+    // Prices are looked up on every change of the coins: the loader is made once, not per lookup.
+    private Action<string, string>? _loadTechnology;
+
     public TechnologyInfo GetScienceData(int id) =>
-        FindRow(Loaded(ref technologyList, "json/technology", InitializeA), static r => r.ID, id, MissText)
+        FindRow(Loaded(ref technologyList, "json/technology", _loadTechnology ??= InitializeA), static r => r.ID, id, MissText)
         ?? new TechnologyInfo();
 }
