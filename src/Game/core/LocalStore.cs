@@ -97,6 +97,7 @@ public static class LocalStore
     // ---- string ----
 
     public static void SaveData_string(string key, string value) { Store.SetString(key, value ?? ""); Store.Save(); }
+    public static void SaveData_string(string key, ReadOnlySpan<char> value) { Store.SetString(key, value); Store.Save(); }
     /// <summary>The stored text, also when it is empty; a number stored under the key reads as its text.</summary>
     public static string LoadData_string(string key, string defaultValue)
     {

@@ -52,7 +52,20 @@ public static class GameData
     public static string leaveGameTime = "";
     public static int totalDayNumber;
     public static string todayTime = "";
-    public static string levelTime = "";
+    // The last-seen stamp changes every second: it is kept as characters and made a string only
+    // when someone reads it. The version moves on every set, so a writer can tell its text was replaced.
+    private static readonly char[] s_levelTimeChars = new char[64];
+    private static int s_levelTimeLength;
+    private static string? s_levelTimeText = "";
+    public static int levelTimeVersion { get; private set; }
+    public static string levelTime
+    {
+        get => s_levelTimeText ??= new string(s_levelTimeChars, 0, s_levelTimeLength);
+        set { s_levelTimeText = value ?? ""; levelTimeVersion++; }
+    }
+    /// <summary>The stamp's text without making a string of it.</summary>
+    public static ReadOnlySpan<char> LevelTimeSpan =>
+        s_levelTimeText is { } text ? text.AsSpan() : s_levelTimeChars.AsSpan(0, s_levelTimeLength);
     public static string nameSelf = "";
     public static int moneys;
     public static int goldBrick;
@@ -142,6 +155,17 @@ public static class GameData
     public static int TotalDayNumber { get => totalDayNumber; set { totalDayNumber = value; LocalStore.SaveData_int(KEY_TOTAL_DAY_NUMBER, value); } }
     public static string TodayTime { get => todayTime; set { todayTime = value ?? ""; LocalStore.SaveData_string(KEY_TODAY_TIME, todayTime); } }
     public static string LevelTime { get => levelTime; set { levelTime = value ?? ""; LocalStore.SaveData_string(KEY_LEVEL_TIME, levelTime); } }
+
+    /// <summary>Sets and stores the last-seen stamp from a buffer; a text longer than the kept buffer goes as a string.</summary>
+    public static void SetLevelTime(ReadOnlySpan<char> text)
+    {
+        if (text.Length > s_levelTimeChars.Length) { LevelTime = text.ToString(); return; }
+        text.CopyTo(s_levelTimeChars);
+        s_levelTimeLength = text.Length;
+        s_levelTimeText = null;
+        levelTimeVersion++;
+        LocalStore.SaveData_string(KEY_LEVEL_TIME, text);
+    }
     public static string NameSelf { get => nameSelf; set { nameSelf = value ?? ""; LocalStore.SaveData_string(LocalStore.LOCAL_NAMESELF, nameSelf); } }
     public static int Moneys { get => moneys; set { moneys = value; LocalStore.SaveData_int(LocalStore.LOCAL_MONEYS, value); } }
 

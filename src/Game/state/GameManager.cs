@@ -203,9 +203,9 @@ public class GameManager : SingletonTarvo<GameManager>
 
     // The stamps' texts change once a second and once a day; writing them every frame would commit
     // two rows 60 times a second. Each is formatted and written only when its text would differ
-    // from what the store holds, and compared by reference so an unchanged frame allocates nothing.
+    // from what the store holds, and compared by reference (the last-seen one, kept as characters, by its version) so an unchanged frame allocates nothing.
     private long _stampedSecond = long.MinValue;
-    private string? _stampedLevelText;
+    private int _stampedLevelVersion = -1;
     private DateTime _stampedDay = DateTime.MinValue;
     private string? _stampedDayText;
     private string? _parsedDayText;
@@ -215,11 +215,12 @@ public class GameManager : SingletonTarvo<GameManager>
     private void StampLastSeen(DateTime now)
     {
         long second = now.Ticks / TimeSpan.TicksPerSecond;
-        if (second == _stampedSecond && ReferenceEquals(GameData.levelTime, _stampedLevelText)) return;
-        string text = TimeText.Format(now);
-        if (!string.Equals(text, GameData.levelTime, StringComparison.Ordinal)) GameData.LevelTime = text;
+        if (second == _stampedSecond && GameData.levelTimeVersion == _stampedLevelVersion) return;
+        Span<char> buffer = stackalloc char[64];
+        ReadOnlySpan<char> text = TimeText.TryFormat(now, buffer, out int n) ? buffer[..n] : TimeText.Format(now).AsSpan();
+        if (!text.SequenceEqual(GameData.LevelTimeSpan)) GameData.SetLevelTime(text);
         _stampedSecond = second;
-        _stampedLevelText = GameData.levelTime;
+        _stampedLevelVersion = GameData.levelTimeVersion;
     }
 
     private void StampDay(DateTime now)

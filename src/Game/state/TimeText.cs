@@ -8,6 +8,10 @@ public static class TimeText
 {
     public static string Format(DateTime t) => t.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary><see cref="Format"/> into a buffer, without a string.</summary>
+    public static bool TryFormat(DateTime t, Span<char> into, out int written) =>
+        t.TryFormat(into, out written, default, CultureInfo.InvariantCulture);
+
     public static bool TryParse(string text, out DateTime t) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out t);
 }

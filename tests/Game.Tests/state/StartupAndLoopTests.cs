@@ -123,6 +123,8 @@ public class StartupAndLoopTests
         // What the store holds is still this second and this day.
         Assert.Equal(TimeText.Format(f.Clock.Now), store.GetString("level_game"));
         Assert.Equal(TimeText.Format(f.Clock.Now.Date), store.GetString("today_game"));
+        // The profile reads the same last-seen text as the store holds.
+        Assert.Equal(store.GetString("level_game"), GameData.levelTime);
 
         // A value the player sets is in the store the moment it is set, between two frames.
         int signWrites = store.WritesOf(LocalStore.LOCAL_TODAY_IS_SIGN);
