@@ -59,19 +59,33 @@ public class JdyPanel : Behaviour
 
     public static Vector2 OnScreen() => new(Rng.Range(-HalfWidth, HalfWidth), Rng.Range(-HalfHeight, HalfHeight));
 
+    // The legs' callbacks are made once per bonus and the tweens let go once ended, so a flight
+    // allocates nothing; tw is cleared as its tween ends, so it never reaches a reused one.
+    private Action? _legDone, _leaveDone;
+
     private void Leg()
     {
         isMoving = true;
-        tw = Node.AnchorMoveTo(OnScreen(), moveTime).SetLink(Node).OnComplete(() =>
-        {
-            movingTime += moveTime;
-            if (stayTime > movingTime) { Leg(); return; }
-            tw = Node.AnchorMoveTo(OffScreen(), moveTime).SetLink(Node).OnComplete(() =>
-            {
-                isMoving = false;
-                Remove();
-            });
-        });
+        if (_legDone?.Target != this) _legDone = LegDone;
+        tw = Node.AnchorMoveTo(OnScreen(), moveTime).SetLink(Node).OnComplete(_legDone);
+        tw.Forget();
+    }
+
+    private void LegDone()
+    {
+        tw = null;
+        movingTime += moveTime;
+        if (stayTime > movingTime) { Leg(); return; }
+        if (_leaveDone?.Target != this) _leaveDone = LeaveDone;
+        tw = Node.AnchorMoveTo(OffScreen(), moveTime).SetLink(Node).OnComplete(_leaveDone);
+        tw.Forget();
+    }
+
+    private void LeaveDone()
+    {
+        tw = null;
+        isMoving = false;
+        Remove();
     }
 
     public void OnTap()
@@ -99,6 +113,7 @@ public class JdyPanel : Behaviour
         _removed = true;
         isMoving = false;
         tw?.Kill();
+        tw = null;
         Spawner?.OnRemoved(this);
         BoostServices.CheckTask(16);
         if (!Node.IsDestroyed) Node.Destroy();

@@ -30,6 +30,8 @@ public class MountainBoysItem : Behaviour
     public bool isPlayLevel;
     public Label crystalText = null!;
     public Tween? tweener;
+    /// <summary>The page's record of this digger's trip, kept across trips.</summary>
+    internal object? TripState;
     public Vector2[] mountainPositinList = mountainPositinList1;
     public float N;
 
@@ -94,16 +96,28 @@ public class MountainBoysItem : Behaviour
     {
         var m = MountainManager.InstanceOrNull;
         if (m == null || m.mountainNum == 0) return;
-        crystalText.Text = m.getBoysPower().ToString() + (m.IsCrystal ? "X2" : " ");
-        var n = crystalText.Node;
-        n.SetActive(true);
-        n.KillTweens();
-        n.AnchoredPosition = CrystalHome;
-        n.LocalMoveYTo(50f, m.boysRunSpeed * 0.5f * 0.5f).OnComplete(() =>
-        {
-            n.SetActive(false);
-            n.AnchoredPosition = CrystalHome;
-        });
+        // Every hit shows its crystals: the text goes from a buffer and the rise's end is made once.
+        Span<char> text = stackalloc char[BigNumber.MaxTextLength + 2];
+        var power = m.getBoysPower();
+        string tail = m.IsCrystal ? "X2" : " ";
+        if (power.TryFormat(text, out int n) && tail.AsSpan().TryCopyTo(text[n..]))
+            crystalText.SetText(text[..(n + tail.Length)]);
+        else crystalText.Text = power.ToString() + tail;
+        var node = crystalText.Node;
+        node.SetActive(true);
+        node.KillTweens();
+        node.AnchoredPosition = CrystalHome;
+        node.LocalMoveYTo(50f, m.boysRunSpeed * 0.5f * 0.5f).OnComplete(CrystalDoneOfThis()).Forget();
+    }
+
+    // A clone copies this field bound to its original: each digger makes its own.
+    private Action? _crystalDone;
+    private Action CrystalDoneOfThis() => _crystalDone?.Target == this ? _crystalDone : _crystalDone = CrystalDone;
+
+    private void CrystalDone()
+    {
+        crystalText.Node.SetActive(false);
+        crystalText.Node.AnchoredPosition = CrystalHome;
     }
 
     protected override void Update()

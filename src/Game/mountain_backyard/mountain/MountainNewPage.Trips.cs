@@ -51,14 +51,14 @@ public partial class MountainNewPage
         node.LocalScale = Vector3.One;
         node.AnchoredPosition = at;
         var boy = node.GetBehaviour<MountainBoysItem>()!;
-        boy.tweener?.Kill();
+        // The trips' tweens are let go once ended: the node's own tweens are what is killed.
+        node.KillTweens();
         boy.tweener = null;
         return boy;
     }
 
     private void Recycle(MountainBoysItem boy)
     {
-        boy.tweener?.Kill();
         boy.tweener = null;
         boy.Node.KillTweens();
         boy.crystalText.Node.SetActive(false);
@@ -109,36 +109,83 @@ public partial class MountainNewPage
         Walk(boy, new Vector2(u - 20, 26), route, TripKind.Temporary, _wave);
     }
 
-    private void Walk(MountainBoysItem boy, Vector2 foot, Vector2[] route, TripKind kind, int wave)
+    // A digger's trip: its route, kind and mountain, with the steps' callbacks made once per digger,
+    // so a trip allocates nothing once the pool has its diggers. The tweens are let go once ended
+    // and the digger's handle is cleared as each ends, so it never reaches a reused tween.
+    private sealed class Trip
     {
-        float t = Model.boysRunSpeed;
-        boy.tweener = boy.Node.AnchorMoveTo(foot, t * 0.5f).OnComplete(() =>
+        public readonly MountainBoysItem Boy;
+        public Vector2[] Route = MountainBoysItem.mountainPositinList1;
+        public TripKind Kind;
+        public int Wave;
+        public readonly Action AtFoot, Inside, Home, Crystal;
+
+        public Trip(MountainNewPage page, MountainBoysItem boy)
         {
-            if (wave != _wave) { Finish(boy); return; }
-            setYunShow(true);
-            boy.Node.AnchoredPosition = InsideMountain;
-            boy.tweener = boy.Node.AnchorMoveTo(InsideMountain, 1f).OnComplete(() => Exit(boy, route, kind, wave));
-        });
+            Boy = boy;
+            AtFoot = () => page.AtFoot(this);
+            Inside = () => page.Exit(this);
+            Home = () => page.Home(this);
+            Crystal = () => { if (boy.Node.ActiveSelf) boy.playCrystalGetAction(); };
+        }
     }
 
-    private void Exit(MountainBoysItem boy, Vector2[] route, TripKind kind, int wave)
+    private Trip TripOf(MountainBoysItem boy)
     {
+        // A digger cloned from another copies its fields; the trip is only ever its own.
+        if (boy.TripState is Trip t && ReferenceEquals(t.Boy, boy)) return t;
+        t = new Trip(this, boy);
+        boy.TripState = t;
+        return t;
+    }
+
+    private void Walk(MountainBoysItem boy, Vector2 foot, Vector2[] route, TripKind kind, int wave)
+    {
+        var trip = TripOf(boy);
+        trip.Route = route; trip.Kind = kind; trip.Wave = wave;
+        float t = Model.boysRunSpeed;
+        boy.tweener = boy.Node.AnchorMoveTo(foot, t * 0.5f).OnComplete(trip.AtFoot);
+        boy.tweener.Forget();
+    }
+
+    private void AtFoot(Trip trip)
+    {
+        var boy = trip.Boy;
+        boy.tweener = null;
+        if (trip.Wave != _wave) { Finish(boy); return; }
+        setYunShow(true);
+        boy.Node.AnchoredPosition = InsideMountain;
+        boy.tweener = boy.Node.AnchorMoveTo(InsideMountain, 1f).OnComplete(trip.Inside);
+        boy.tweener.Forget();
+    }
+
+    private void Exit(Trip trip)
+    {
+        var boy = trip.Boy;
+        boy.tweener = null;
+        int wave = trip.Wave;
         if (wave != _wave || Model.isGameOver) { Finish(boy); return; }
         var m = Model;
-        boy.SetBoyType(MOUNTAIN_BOY_TYPE.OUT, kind == TripKind.Temporary ? 0 : m.boyLevel);
+        boy.SetBoyType(MOUNTAIN_BOY_TYPE.OUT, trip.Kind == TripKind.Temporary ? 0 : m.boyLevel);
         float t = m.boysRunSpeed;
-        this.CallLater(t * 0.2f * 0.5f, () => { if (boy.Node.ActiveSelf) boy.playCrystalGetAction(); });
+        this.CallLater(t * 0.2f * 0.5f, trip.Crystal);
         Main.CrystalMountain = Main.crystal + m.getBoysPower() * (m.IsCrystal ? 2 : 1);
-        boy.Node.AnchoredPosition = route[2];
-        boy.tweener = boy.Node.AnchorMoveTo(route[3], t * 0.5f).OnComplete(() =>
-        {
-            Finish(boy);
-            if (wave != _wave || Model.isGameOver) return;
-            if (kind == TripKind.Temporary) sendLinshiBoy();
-            else addMountainBoy();
-        });
+        boy.Node.AnchoredPosition = trip.Route[2];
+        boy.tweener = boy.Node.AnchorMoveTo(trip.Route[3], t * 0.5f).OnComplete(trip.Home);
+        boy.tweener.Forget();
         // The hit comes last: when it fells the mountain, every digger goes home with it.
         reSetMountainHp();
+    }
+
+    private void Home(Trip trip)
+    {
+        trip.Boy.tweener = null;
+        int wave = trip.Wave;
+        var kind = trip.Kind;
+        Finish(trip.Boy);
+        if (wave != _wave || Model.isGameOver) return;
+        if (kind == TripKind.Temporary) sendLinshiBoy();
+        else addMountainBoy();
     }
 
     private void Finish(MountainBoysItem boy)
