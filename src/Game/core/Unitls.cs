@@ -24,6 +24,13 @@ public static class Unitls
         return Two(h) + ":" + Two(m) + ":" + Two(s);
     }
 
+    /// <summary>Shows <see cref="UpdateTime"/>'s text on a label; a countdown ticking each second makes no string.</summary>
+    public static void ShowTime(Label label, int seconds)
+    {
+        if (seconds >= 0) GameGlobal.ShowTime(label, seconds);
+        else label.Text = UpdateTime(seconds);
+    }
+
     /// <summary>Days, "天", then HH:MM:SS of the rest; 90061 is "1天01:01:01".</summary>
     public static string UpdateTimeDay(int seconds)
     {

@@ -132,7 +132,7 @@ public class BuildControl : Behaviour
         else if (time >= 1f)
         {
             allTime -= 1;
-            if (timeText != null) timeText.Text = Unitls.UpdateTime(allTime);
+            if (timeText != null) Unitls.ShowTime(timeText, allTime);
             time = 0;
             if (allTime <= 0 && specialInfo != null) clearSeal(specialInfo);
         }
@@ -433,7 +433,7 @@ public class BuildControl : Behaviour
         isSeal = true;
         allTime = SealSeconds;
         time = 0;
-        if (timeText != null) timeText.Text = Unitls.UpdateTime(allTime);
+        if (timeText != null) Unitls.ShowTime(timeText, allTime);
         ProductionServices.Open("ZhiSouPanel", data);
     }
 

@@ -111,7 +111,14 @@ public class UnitlsTests : IDisposable
     [InlineData(90000, "25:00:00")]
     [InlineData(359999, "99:59:59")]
     [InlineData(360000, "100:00:00")]
-    public void Hour_texts(int seconds, string text) => Assert.Equal(text, Unitls.UpdateTime(seconds));
+    public void Hour_texts(int seconds, string text)
+    {
+        Assert.Equal(text, Unitls.UpdateTime(seconds));
+        // A countdown's label written from a buffer shows the same text.
+        var label = new Label();
+        Unitls.ShowTime(label, seconds);
+        Assert.Equal(text, label.Text);
+    }
 
     [Theory]
     [InlineData(59, "0天00:00:59")]

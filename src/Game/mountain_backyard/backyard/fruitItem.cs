@@ -57,7 +57,7 @@ public class fruitItem : Behaviour
         if (djsText == null) return;
         if (string.IsNullOrEmpty(timestr)) { djsText.Text = ""; return; }
         timeAll = FruitSlots.SecondsLeft(timestr, Clock.Now);
-        djsText.Text = Unitls.UpdateTime(Math.Max(0, timeAll));
+        Unitls.ShowTime(djsText, Math.Max(0, timeAll));
     }
 
     private void Sway()
@@ -81,7 +81,7 @@ public class fruitItem : Behaviour
         if (N < 1f) return;
         N = 0;
         timeAll = FruitSlots.SecondsLeft(timestr, Clock.Now);
-        if (djsText != null) djsText.Text = Unitls.UpdateTime(Math.Max(0, timeAll));
+        if (djsText != null) Unitls.ShowTime(djsText, Math.Max(0, timeAll));
         if (timeAll > 0) return;
         fType = 2;
         init(2);
