@@ -98,6 +98,27 @@ public class MountainTripTests
     }
 
     [Fact]
+    public void Each_hit_shows_its_crystals_over_its_own_digger_and_that_digger_hides_them_again()
+    {
+        using var f = new MountainScreenFixture(mountain: 2, seed: s => s.SetInt("popLevel", 5));
+        string expected = f.Model.getBoysPower().ToString() + (f.Model.IsCrystal ? "X2" : " ");
+        var up = new HashSet<MountainBoysItem>();
+        int hiddenOut = 0;
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            f.Host.Step();
+            foreach (var b in f.Page.mountainBoyList)
+            {
+                var text = b.crystalText.Node;
+                if (text.ActiveSelf) { up.Add(b); Assert.Equal(expected, b.crystalText.Text); continue; }
+                // Hidden by the end of its own rise while the digger is still walking home.
+                if (up.Remove(b)) { hiddenOut++; Assert.Equal(MountainBoysItem.CrystalHome, text.AnchoredPosition); }
+            }
+        }
+        Assert.True(hiddenOut >= 2, $"crystals hidden by their own digger: {hiddenOut}");
+    }
+
+    [Fact]
     public void A_trip_begun_before_the_conquest_does_not_hit_the_next_mountain()
     {
         using var f = new MountainScreenFixture(mountain: 2, seed: s => s.SetInt("popLevel", 5));
