@@ -16,12 +16,14 @@ public static class AllocationProbe
 {
     public static IAllocationProbe? Current { get; set; }
 
-    internal static long Now() => GC.GetAllocatedBytesForCurrentThread();
+    /// <summary>Where this thread's allocation stands now; -1 while no probe listens.</summary>
+    internal static long Mark() => Current != null ? GC.GetAllocatedBytesForCurrentThread() : -1;
 
-    /// <summary>Reports what was allocated since <paramref name="since"/>, if anything.</summary>
-    internal static void Since(IAllocationProbe probe, string kind, object source, long since)
+    /// <summary>Reports what was allocated since <paramref name="mark"/>, if anything.</summary>
+    internal static void Report(string kind, object source, long mark)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - since;
+        if (mark < 0 || Current is not { } probe) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
         if (bytes != 0) probe.Allocated(kind, source, bytes);
     }
 }

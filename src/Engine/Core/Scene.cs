@@ -204,10 +204,9 @@ public sealed class Scene
         try { StepInGroup(); }
         finally
         {
-            var probe = AllocationProbe.Current;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = AllocationProbe.Mark();
             saves.Dispose();
-            if (probe != null) AllocationProbe.Since(probe, "save", saves, at);
+            AllocationProbe.Report("save", saves, at);
         }
     }
 
@@ -224,18 +223,16 @@ public sealed class Scene
             if (b == null) continue;
             if (!b.Started) b.RunStart();
             if (!b.IsActiveAndEnabled) continue;
-            var probe = AllocationProbe.Current;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = AllocationProbe.Mark();
             Safe(b, static x => x.Update());
-            if (probe != null) AllocationProbe.Since(probe, "update", b, at);
+            AllocationProbe.Report("update", b, at);
         }
         for (int i = 0; i < _frameCallbacks.Count; i++)
         {
-            var probe = AllocationProbe.Current;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = AllocationProbe.Mark();
             try { _frameCallbacks[i](); }
             catch (Exception e) { Log.Write("frame callback failed: " + e.Message, LogType.Exception, e.ToString()); }
-            if (probe != null && i < _frameCallbacks.Count) AllocationProbe.Since(probe, "frame callback", _frameCallbacks[i], at);
+            if (i < _frameCallbacks.Count) AllocationProbe.Report("frame callback", _frameCallbacks[i], at);
         }
         RunSystems(FramePhase.AfterUpdate);
         RunSystems(FramePhase.Animate);
@@ -244,10 +241,9 @@ public sealed class Scene
         {
             var b = _live[i];
             if (b == null || !b.Started || !b.IsActiveAndEnabled) continue;
-            var probe = AllocationProbe.Current;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = AllocationProbe.Mark();
             Safe(b, static x => x.LateUpdate());
-            if (probe != null) AllocationProbe.Since(probe, "late", b, at);
+            AllocationProbe.Report("late", b, at);
         }
         RunSystems(FramePhase.EndOfFrame);
         Compact();
@@ -276,12 +272,10 @@ public sealed class Scene
         for (int i = 0; i < list.Count; i++)
         {
             // Systems that report their own parts (routines, tweens) are not counted twice.
-            var probe = AllocationProbe.Current;
-            if (probe != null && list[i] is Motion.Scheduler or Motion.TweenManager or Motion.Scheduler.EndOfFramePhase) probe = null;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = list[i] is Motion.Scheduler or Motion.TweenManager or Motion.Scheduler.EndOfFramePhase ? -1 : AllocationProbe.Mark();
             try { list[i].Tick(); }
             catch (Exception e) { Log.Write($"{list[i].GetType().Name} failed: {e.Message}", LogType.Exception, e.ToString()); }
-            if (probe != null) AllocationProbe.Since(probe, "system", list[i], at);
+            AllocationProbe.Report("system", list[i], at);
         }
     }
 

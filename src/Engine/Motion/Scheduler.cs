@@ -134,15 +134,14 @@ public sealed class Scheduler : IFrameSystem
         {
             bool more;
             var body = r.Body;
-            var probe = AllocationProbe.Current;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = AllocationProbe.Mark();
             try { more = body.MoveNext(); }
             catch (Exception e)
             {
                 Log.Write($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString());
                 more = false;
             }
-            if (probe != null) AllocationProbe.Since(probe, "routine", body, at);
+            AllocationProbe.Report("routine", body, at);
             if (r.Body == null) return; // stopped from inside its own step
             if (!more) { Finish(r); return; }
             if (!Wait(r, r.Body.Current)) return;
@@ -306,11 +305,10 @@ public sealed class Scheduler : IFrameSystem
                 var action = c.Action;
                 if (c.Interval >= 0) c.Due += Math.Max(c.Interval, Time.FrameSeconds * 0.5f);
                 else c.Action = null;
-                var probe = AllocationProbe.Current;
-                long at = probe != null ? AllocationProbe.Now() : 0;
+                long at = AllocationProbe.Mark();
                 try { action(); }
                 catch (Exception e) { Log.Write($"Delayed call '{c.Name}' on '{c.Owner.Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString()); }
-                if (probe != null) AllocationProbe.Since(probe, "call", action, at);
+                AllocationProbe.Report("call", action, at);
             }
         }
         Compact();

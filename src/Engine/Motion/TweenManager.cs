@@ -40,8 +40,7 @@ public sealed class TweenManager : IFrameSystem
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            var probe = AllocationProbe.Current;
-            long at = probe != null ? AllocationProbe.Now() : 0;
+            long at = AllocationProbe.Mark();
             try { t.Tick(scaled, unscaled); }
             catch (Exception e)
             {
@@ -49,7 +48,7 @@ public sealed class TweenManager : IFrameSystem
                 Log.Write($"Tween{where} failed and was killed: {e.Message}", LogType.Exception, e.ToString());
                 t.KillQuietly();
             }
-            if (probe != null) AllocationProbe.Since(probe, "tween", t, at);
+            AllocationProbe.Report("tween", t, at);
         }
         int w = 0;
         for (int i = 0; i < _tweens.Count; i++)
