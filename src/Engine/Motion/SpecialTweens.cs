@@ -26,11 +26,8 @@ public sealed class JumpTween : Tween
 
     internal override bool Recycle()
     {
-        _free ??= new Stack<JumpTween>();
-        if (_free.Count >= 256) return false;
-        ResetForReuse();
+        if (!Shelve(ref _free)) return false;
         _access = default; _start = _change = _endInput = default;
-        _free.Push(this);
         return true;
     }
 
@@ -89,11 +86,8 @@ public sealed class ShakeTween : Tween
 
     internal override bool Recycle()
     {
-        _free ??= new Stack<ShakeTween>();
-        if (_free.Count >= 256) return false;
-        ResetForReuse();
+        if (!Shelve(ref _free)) return false;
         _access = default; _origin = default; _pointCount = 0;
-        _free.Push(this);
         return true;
     }
 

@@ -157,8 +157,22 @@ public abstract class Tween : IYieldWait
     /// <summary>Takes a forgotten, ended tween's object for reuse; false for kinds that are not reused.</summary>
     internal virtual bool Recycle() => false;
 
-    /// <summary>Every setting and state as a new tween has them, for an object taken back for reuse.</summary>
-    private protected void ResetForReuse()
+    /// <summary>
+    /// Puts this ended tween on its kind's free list, every setting and state as a new tween has them;
+    /// false when the list is full. The kind then clears its own fields.
+    /// </summary>
+    private protected bool Shelve<TKind>(ref Stack<TKind>? free) where TKind : Tween
+    {
+        free ??= new Stack<TKind>();
+        if (free.Count >= FreeCap) return false;
+        ResetForReuse();
+        free.Push((TKind)this);
+        return true;
+    }
+
+    private const int FreeCap = 256;
+
+    private void ResetForReuse()
     {
         DurationValue = 0f; DelayValue = 0f; LoopsValue = 1; LoopTypeValue = LoopType.Restart; EaseValue = Tweens.DefaultEase;
         RelativeValue = SnappingValue = UnscaledValue = false; AutoKill = true;
@@ -322,7 +336,6 @@ public sealed class Tweener<T> : Tween where T : struct
     }
 
     [ThreadStatic] private static Stack<Tweener<T>>? _free;
-    private const int FreeCap = 256;
 
     /// <summary>A new tween, on the object of a forgotten one that has ended when there is one.</summary>
     internal static Tweener<T> Make(ValueAccess<T> access, T end, float duration)
@@ -334,11 +347,8 @@ public sealed class Tweener<T> : Tween where T : struct
 
     internal override bool Recycle()
     {
-        _free ??= new Stack<Tweener<T>>();
-        if (_free.Count >= FreeCap) return false;
-        ResetForReuse();
+        if (!Shelve(ref _free)) return false;
         _access = default; _endInput = _start = _change = default;
-        _free.Push(this);
         return true;
     }
 
