@@ -72,6 +72,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_copy_of_a_label_set_through_a_span_keeps_its_own_text()
+    {
+        var scene = new Scene();
+        var node = TestUi.Box(scene.UiRoot, "l", Vector2.Zero, new Vector2(100, 40));
+        var label = node.AddBehaviour<Label>();
+        label.SetText("12万");
+        var copy = node.Clone(scene.UiRoot).GetBehaviour<Label>()!;
+
+        label.SetText("99亿");
+        copy.SetText("7");
+
+        Assert.Equal("99亿", label.Text);
+        Assert.Equal("7", copy.Text);
+    }
+
+    [Fact]
     public void Labels_wrap_in_their_rect_and_align()
     {
         var scene = new Scene();

@@ -205,6 +205,13 @@ public class Label : Graphic
         TextVersion++;
     }
 
+    // A copy starts with the same text but writes its own characters from then on.
+    protected override void OnCloned(Behaviour original)
+    {
+        base.OnCloned(original);
+        if (_chars != null) _chars = (char[])_chars.Clone();
+    }
+
     public float FontSize { get; set; } = 24;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     /// <summary>Wrap inside the rect's width; off lets the text run past the rect.</summary>
