@@ -56,7 +56,7 @@ public class SceneData
     private int _keysFor;
     private string K(string prefix)
     {
-        if (_keysFor != SceneID || _keys.Count == 0) { _keys.Clear(); _keysFor = SceneID; }
+        if (_keysFor != SceneID) { _keys.Clear(); _keysFor = SceneID; }
         if (!_keys.TryGetValue(prefix, out var key)) _keys[prefix] = key = prefix + S;
         return key;
     }
