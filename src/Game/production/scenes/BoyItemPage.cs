@@ -50,6 +50,18 @@ public class BoyItemPage : Behaviour
 
     private Image? Picture => iamge ??= Node.GetBehaviour<Image>();
 
+    public BoyItemPage() => MakeCallbacks();
+
+    // A figure comes out every few seconds, each time by one of several entries: the callbacks of
+    // all of them are made with the figure, so that its first entry of a kind allocates nothing either.
+    private void MakeCallbacks()
+    {
+        _landed = Landed;
+        _walk = SetWalkingState;
+        _ranOut = RanOut;
+        _homeLanded = HomeLanded;
+    }
+
     // ---- becoming active ----
 
     protected override void OnEnable()
@@ -206,12 +218,12 @@ public class BoyItemPage : Behaviour
         // A figure comes out every few seconds: its tweens are let go and reused, and their
         // callbacks are made once per figure, not per entry.
         _spinParent = finalParent;
-        var spin = Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(_landed ??= Landed);
+        var spin = Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(_landed);
         spin.Forget();
     }
 
     private Node? _spinParent;
-    private Action? _landed, _walk;
+    private Action _landed = null!, _walk = null!;
 
     private void Landed()
     {
@@ -238,7 +250,7 @@ public class BoyItemPage : Behaviour
         var il = item.LocalPosition;
         Node.LocalPosition = new Vector3(il.X, il.Y, 0f);
         Spin(finalParent);
-        Node.AnchorJumpTo(Node.AnchoredPosition + new Vector2(0, distance), 80f, 1, 1f).OnComplete(_walk ??= SetWalkingState).Forget();
+        Node.AnchorJumpTo(Node.AnchoredPosition + new Vector2(0, distance), 80f, 1, 1f).OnComplete(_walk).Forget();
     }
 
     public void GoOn(Node finalParent, Node item, float distance)
@@ -249,7 +261,7 @@ public class BoyItemPage : Behaviour
         Node.LocalPosition = new Vector3(il.X, il.Y, 0f);
         Spin(finalParent);
         var fl = finalParent.LocalPosition;
-        Node.LocalJumpTo(new Vector3(il.X - fl.X, il.Y - fl.Y + distance, 0f), 100f, 1, 1f).OnComplete(_walk ??= SetWalkingState).Forget();
+        Node.LocalJumpTo(new Vector3(il.X - fl.X, il.Y - fl.Y + distance, 0f), 100f, 1, 1f).OnComplete(_walk).Forget();
     }
 
     public void GoOnRun(Node finalParent, Node item)
@@ -260,11 +272,11 @@ public class BoyItemPage : Behaviour
         Node.WorldPosition = Below(item);
         Spin(finalParent);
         Node.LocalScale = new Vector3(0f, 0f, 1f);
-        Node.ScaleTo(LandedScale, 1f).OnComplete(_ranOut ??= RanOut).Forget();
+        Node.ScaleTo(LandedScale, 1f).OnComplete(_ranOut).Forget();
     }
 
     private Node? _runFrom;
-    private Action? _ranOut;
+    private Action _ranOut = null!;
 
     private static Vector3 Below(Node item) { var w = item.WorldPosition; return new Vector3(w.X, w.Y - 30f, 0f); }
 
@@ -294,11 +306,11 @@ public class BoyItemPage : Behaviour
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y, 0f);
         // A figure leaves the house every few seconds: these tweens are let go and reused.
-        Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(_homeLanded ??= HomeLanded).Forget();
+        Node.RotateTo(Node.Rotation + 1440f, 0.3f).OnComplete(_homeLanded).Forget();
         Node.AnchorJumpTo(new Vector2(x, y), 150f, 1, 1f, snapping: true).Forget();
     }
 
-    private Action? _homeLanded;
+    private Action _homeLanded = null!;
     private void HomeLanded() { Node.LocalScale = LandedScale; Play(); }
 
     public void EPlay(Node yard, Node house)
@@ -352,7 +364,7 @@ public class BoyItemPage : Behaviour
         SpriteFrames1 = null;
         RunFrames1 = null;
         // The copied callbacks would act on the original.
-        _landed = _walk = _ranOut = _homeLanded = null;
+        MakeCallbacks();
         _runFrom = null;
         _spinParent = null;
     }
