@@ -357,7 +357,7 @@ public class RebornPage : BasePage
         {
             var z = Templates.Exists(ZPath) ? Templates.Instantiate(ZPath, Node) : null;
             if (z != null) z.LocalPosition = new Vector3(ZX, ZY, 0);
-            yield return new WaitForSeconds(0.7f);
+            yield return WaitForSeconds.Of(0.7f);
         }
         isShowZ = false;
     }
@@ -373,7 +373,8 @@ public class RebornPage : BasePage
         if (pushaType == PUSHA_TYPE.HAVE_CD)
         {
             int r = RebornManager.Instance.WorshipCooldownLeft();
-            if (r > 0) SleepText.Text = WorshipRules.CooldownText(r);
+            // The cooldown's text, written into the label without a new string each frame.
+            if (r > 0) Unitls.ShowTime(SleepText, r);
             else
             {
                 // The cooldown is over: back to waiting, with nothing left to sell.
@@ -396,10 +397,10 @@ public class RebornPage : BasePage
             case 5: Eyes(0, 0, false, false); break;
             case 6:
                 Eyes(0, 1, false, true);
-                Glance(RightYanZhu.Node, 38, 28, 33);
+                (_rightGlance ??= new Glance(RightYanZhu.Node, 38, 28, 33)).Play();
                 break;
             case 9: Eyes(1, 0, true, false); break;
-            case 12: Glance(LeftYanZhu.Node, -38, -28, -33); break;
+            case 12: (_leftGlance ??= new Glance(LeftYanZhu.Node, -38, -28, -33)).Play(); break;
             case 15: Eyes(0, 0, false, false); break;
         }
     }
@@ -412,8 +413,34 @@ public class RebornPage : BasePage
         RightYanZhu.Node.SetActive(rightPupil);
     }
 
-    private static void Glance(Node pupil, float a, float b, float c) =>
-        Tweens.Sequence().Append(pupil.LocalMoveXTo(a, 1f)).Append(pupil.LocalMoveXTo(b, 1f)).Append(pupil.LocalMoveXTo(c, 1f)).SetLink(pupil);
+    private Glance? _leftGlance, _rightGlance;
+
+    /// <summary>
+    /// A pupil looks out to a, back to b, and settles at c, a second a leg. The statue glances all the
+    /// time it waits: each leg is a let-go tween that starts the next from a callback made once.
+    /// </summary>
+    private sealed class Glance
+    {
+        private readonly Node _pupil;
+        private readonly float _a, _b, _c;
+        private readonly Action _toB, _toC;
+
+        public Glance(Node pupil, float a, float b, float c)
+        {
+            _pupil = pupil; _a = a; _b = b; _c = c;
+            _toB = () => Leg(_b, _toC);
+            _toC = () => Leg(_c, null);
+        }
+
+        public void Play() => Leg(_a, _toB);
+
+        private void Leg(float x, Action? then)
+        {
+            var t = _pupil.LocalMoveXTo(x, 1f).SetLink(_pupil);
+            if (then != null) t.OnComplete(then);
+            t.Forget();
+        }
+    }
 
     // ---- the template ----
 
