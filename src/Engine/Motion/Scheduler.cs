@@ -48,10 +48,18 @@ public sealed class DelayedCall
     internal double Due;
     internal float Interval; // < 0: once
     internal bool Realtime;
+    /// <summary>No handle is kept: once run or cancelled, the object serves a later call.</summary>
+    internal bool Reusable;
 
     public string? Name { get; internal set; }
     public bool IsPending => Action != null;
     public void Cancel() => Action = null;
+
+    /// <summary>
+    /// Lets go of the handle: once the call has run or been cancelled, its object may serve a later
+    /// call. Call it right after scheduling, and keep no reference to the handle.
+    /// </summary>
+    public void Forget() => Reusable = true;
 }
 
 /// <summary>
@@ -65,6 +73,7 @@ public sealed class Scheduler : IFrameSystem
     private readonly List<Routine> _routines = new();
     private readonly Stack<Routine> _freeRoutines = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private readonly HashSet<Behaviour> _owners = new();
     private readonly Action<Behaviour> _ownerGone;
     private readonly EndOfFramePhase _end;
@@ -237,11 +246,9 @@ public sealed class Scheduler : IFrameSystem
             return new DelayedCall { Name = name };
         }
         Bind(owner);
-        var c = new DelayedCall
-        {
-            Owner = owner, Action = action, Name = name, Interval = interval, Realtime = realtime,
-            Due = (realtime ? Time.UnscaledTime : Time.TotalTime) + Math.Max(0f, delay),
-        };
+        var c = _freeCalls.TryPop(out var free) ? free : new DelayedCall();
+        c.Owner = owner; c.Action = action; c.Name = name; c.Interval = interval; c.Realtime = realtime;
+        c.Due = (realtime ? Time.UnscaledTime : Time.TotalTime) + Math.Max(0f, delay);
         _calls.Add(c);
         return c;
     }
@@ -343,7 +350,12 @@ public sealed class Scheduler : IFrameSystem
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
         w = 0;
-        for (int i = 0; i < _calls.Count; i++) if (_calls[i].Action != null) _calls[w++] = _calls[i];
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Action != null) _calls[w++] = c;
+            else if (c.Reusable && _freeCalls.Count < 256) { Clear(c); _freeCalls.Push(c); }
+        }
         if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
     }
 
@@ -351,6 +363,11 @@ public sealed class Scheduler : IFrameSystem
     {
         r.Body = null; r.Owner = null!; r.Parent = null; r.Child = null; r.Condition = null; r.Custom = null;
         r.Kind = Routine.WaitKind.NextFrame; r.Due = 0; r.YieldFrame = 0; r.YieldedAtEnd = false; r.Reusable = false;
+    }
+
+    private static void Clear(DelayedCall c)
+    {
+        c.Owner = null!; c.Action = null; c.Name = null; c.Due = 0; c.Interval = -1f; c.Realtime = false; c.Reusable = false;
     }
 
     internal sealed class EndOfFramePhase(Scheduler s) : IFrameSystem
