@@ -70,8 +70,14 @@ public partial struct BigNumber
     /// <summary>The shown number without its unit.</summary>
     public readonly string ToString_onlyDouble() => Text(null, withUnit: false);
 
-    public readonly string ToStringF3() => (number * Math.Pow(10, level)).ToString("f3", CultureInfo.InvariantCulture);
-    public readonly string ToStringF4() => (number * Math.Pow(10, level)).ToString("f4", CultureInfo.InvariantCulture);
+    public readonly string ToStringF3() => Plain.ToString("f3", CultureInfo.InvariantCulture);
+    public readonly string ToStringF4() => Plain.ToString("f4", CultureInfo.InvariantCulture);
+
+    /// <summary>The text of <see cref="ToStringF3"/> ("f3") or <see cref="ToStringF4"/> ("f4"), written into a buffer.</summary>
+    public readonly bool TryFormatFixed(Span<char> destination, out int written, string format) =>
+        Plain.TryFormat(destination, out written, format, CultureInfo.InvariantCulture);
+
+    private readonly double Plain => number * Math.Pow(10, level);
 
     private readonly string Text(string? format, bool withUnit)
     {

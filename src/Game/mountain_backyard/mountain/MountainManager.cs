@@ -280,7 +280,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
     {
         if (isGameOver) return;
         reduce = Reduce + getBoysPower();
-        if (progress_text != null) progress_text.Text = ProgressText();
+        if (progress_text != null) ShowProgress(progress_text);
         if (Reduce >= MountainHp * curFlooer / allFlooer)
         {
             SoundManager.InstanceOrNull?.PlayEx(Effects.down);
@@ -304,16 +304,43 @@ public class MountainManager : SingletonTarvo<MountainManager>
     /// <summary>The remaining share as the progress label shows it ("100.00%" on a fresh mountain).</summary>
     public string ProgressText()
     {
-        double r = double.Parse((Reduce / MountainHp).ToStringF4(), CultureInfo.InvariantCulture);
-        double left = (1 - r) * 100;
+        Span<char> text = stackalloc char[ProgressRoom];
+        return new string(text[..FormatProgress(text)]);
+    }
+
+    /// <summary>Shows <see cref="ProgressText"/> on a label; every hit changes it, so no string is made.</summary>
+    public void ShowProgress(Label label)
+    {
+        Span<char> text = stackalloc char[ProgressRoom];
+        label.SetText(text[..FormatProgress(text)]);
+    }
+
+    // Room for any double with its decimals, so the fixed texts below always fit.
+    private const int ProgressRoom = 330;
+
+    private int FormatProgress(Span<char> text)
+    {
+        double left = (1 - DoneShare("f4")) * 100;
         if (left <= 0) left = 0;
-        return left.ToString("f2", CultureInfo.InvariantCulture) + "%";
+        left.TryFormat(text, out int n, "f2", CultureInfo.InvariantCulture);
+        text[n] = '%';
+        return n + 1;
+    }
+
+    /// <summary>The damage's share of the mountain, rounded as its text with <paramref name="format"/>'s decimals reads back.</summary>
+    private double DoneShare(string format)
+    {
+        var share = Reduce / MountainHp;
+        Span<char> text = stackalloc char[ProgressRoom];
+        return share.TryFormatFixed(text, out int n, format)
+            ? double.Parse(text[..n], provider: CultureInfo.InvariantCulture)
+            : double.Parse(format == "f4" ? share.ToStringF4() : share.ToStringF3(), CultureInfo.InvariantCulture);
     }
 
     public void onUpdataMountainProgress(Image? hpProgress)
     {
         if (hpProgress == null) return;
-        double r = double.Parse((Reduce / MountainHp).ToStringF3(), CultureInfo.InvariantCulture);
+        double r = DoneShare("f3");
         hpProgress.FillAmount = (float)(1 - r);
     }
 

@@ -168,7 +168,7 @@ public partial class MountainNewPage
         var m = Model;
         boy.SetBoyType(MOUNTAIN_BOY_TYPE.OUT, trip.Kind == TripKind.Temporary ? 0 : m.boyLevel);
         float t = m.boysRunSpeed;
-        this.CallLater(t * 0.2f * 0.5f, trip.Crystal);
+        this.CallLater(t * 0.2f * 0.5f, trip.Crystal).Forget();
         Main.CrystalMountain = Main.crystal + m.getBoysPower() * (m.IsCrystal ? 2 : 1);
         boy.Node.AnchoredPosition = trip.Route[2];
         boy.tweener = boy.Node.AnchorMoveTo(trip.Route[3], t * 0.5f).OnComplete(trip.Home);

@@ -432,9 +432,12 @@ public partial class MountainNewPage : BasePage
     /// <summary>Boss art for every fifth mountain and for mountain 1.</summary>
     public static bool IsBoss(int rowId, int mountainNum) => (rowId % 5 == 0 && rowId != 0) || mountainNum == 1;
 
+    private Action? _floorFell;
+
     public void reSetMountainHp()
     {
-        Model.onUpdataMountainHp(mountainItem.Node, progress_text, () => setBlankYunShow(true));
+        // Every hit comes here: the floor-fall callback is made once.
+        Model.onUpdataMountainHp(mountainItem.Node, progress_text, _floorFell ??= () => setBlankYunShow(true));
         Model.onUpdataMountainProgress(hpProgress);
     }
 
