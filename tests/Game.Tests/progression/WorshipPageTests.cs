@@ -232,6 +232,35 @@ public class WorshipPageTests
         Assert.Equal((1, 0, true, false), Look());
     }
 
+    [Theory]
+    [InlineData(true, 6f, 38f, 28f, 33f)]
+    [InlineData(false, 12f, -38f, -28f, -33f)]
+    public void Each_cycle_the_pupil_glances_out_back_and_settles_again(bool right, float from, float outX, float backX, float restX)
+    {
+        using var f = new UpgradeFixture();
+        var p = f.Reborn;
+        p.N = 0;
+        var pupil = (right ? p.RightYanZhu : p.LeftYanZhu).Node;
+        var glances = new List<List<float>>();
+        List<float>? xs = null;
+        for (int i = 0; i < 60 * 64; i++)
+        {
+            f.Host.Step();
+            bool glancing = p.N >= from && p.N < from + 3.1f;
+            if (glancing && xs == null) glances.Add(xs = new List<float>());
+            if (!glancing) xs = null;
+            xs?.Add(pupil.LocalPosition.X);
+        }
+        Assert.Equal(3, glances.Count);
+        foreach (var g in glances)
+        {
+            Assert.Equal(outX, right ? g.Max() : g.Min(), 0.5);
+            Assert.Equal(backX, right ? g.Min() : g.Max(), 0.5);
+            Assert.True(g.IndexOf(right ? g.Max() : g.Min()) < g.IndexOf(right ? g.Min() : g.Max()), "out first, then back past the rest");
+            Assert.Equal(restX, g[^1], 0.5);
+        }
+    }
+
     [Fact]
     public void Descendants_exactly_at_the_price_leave_the_worship_button_dead()
     {
