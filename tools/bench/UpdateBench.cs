@@ -15,7 +15,7 @@ namespace MoWeng.Bench;
 /// </summary>
 public static class UpdateBench
 {
-    private const int WarmFrames = 180 * 60;
+    private const int WarmFrames = 300 * 60;
 
     public static int Run(string[] args)
     {
