@@ -22,6 +22,9 @@ public partial class Node
     public int ChildCount => _children.Count;
     public Node GetChild(int index) => _children[index];
 
+    /// <summary>Room for <paramref name="count"/> children without growing, for a parent whose children come and go (a pool's holder).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>The scene this node belongs to, through its root; null while detached.</summary>
     public Scene? Scene => Root._ownerScene;
     internal Scene? _ownerScene;

@@ -77,6 +77,8 @@ public static class GeneralUtils
         copy.SetActive(false);
         pool.Holder.AddChild(copy);
         pool.Objects.Add(copy);
+        // Every object may come back under the holder at once: a return never grows its list.
+        pool.Holder.ReserveChildren(pool.Objects.Count);
         Owners[copy] = pool;
         return copy;
     }
