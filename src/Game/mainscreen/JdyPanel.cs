@@ -21,6 +21,7 @@ public class JdyPanel : Behaviour
     public const float HalfWidth = 320f;
     public const float HalfHeight = 568f;
 
+    public const string VideoItemSprite = ItemSprite + "5";
     public const float MoveSeconds = 10f;
     public const float StaySeconds = 50f;
 
@@ -41,6 +42,9 @@ public class JdyPanel : Behaviour
     // taking a later flight off the screen.
     private int _flight;
     private VideoClaim? _claim;
+    // The two looks, kept: the game empties the sprite cache every so often, and loading one
+    // again would build it again.
+    private Sprite? _plainLook, _videoLook;
 
     public bool IsRemoved => _removed;
 
@@ -69,7 +73,7 @@ public class JdyPanel : Behaviour
         light.Node.Rotation = 0f;
         isAd = Rng.Range(0, 100) <= 70;
         BoostServices.Placement(VideoTag);
-        item.Sprite = Resources.LoadSprite(isAd ? ItemSprite + "5" : ItemSprite);
+        item.Sprite = isAd ? _videoLook ??= Resources.LoadSprite(VideoItemSprite) : _plainLook ??= Resources.LoadSprite(ItemSprite);
         play_video.Node.SetActive(isAd);
         Node.AnchoredPosition = OffScreen();
     }
