@@ -35,13 +35,17 @@ public static class Log
             if (type is LogType.Error or LogType.Exception or LogType.Assert) ErrorCount++;
             if (!Quiet || type != LogType.Log)
             {
+                // In pieces rather than one made-up string: some scenes log a line every few seconds.
                 var w = type is LogType.Log ? Console.Out : Console.Error;
-                w.WriteLine($"[{Tag(type)}] {message}");
+                w.Write('[');
+                w.Write(Tag(type));
+                w.Write("] ");
+                w.WriteLine(message);
             }
             handlers = MessageReceived;
         }
         if (handlers == null) return;
-        foreach (Action<string, string, LogType> h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             try { h(message, stack, type); }
             catch (Exception e) { Console.Error.WriteLine("[error] log subscriber failed: " + e.Message); }

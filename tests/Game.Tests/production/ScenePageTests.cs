@@ -1,4 +1,8 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using System.Reflection;
+using System.Text;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
@@ -304,7 +308,11 @@ public class ScenePageTests
         // The descendant joined the scene's list, so the next step sends it away as usual.
         var boy = Assert.Single(scene.BoyItemList);
         Assert.True(boy.Node.ActiveSelf);
-        if (id != 9) Assert.Single(before, i => i.IsDestroyed);
+        // The opened item is back among them, showing its resting picture.
+        if (id == 2)
+            Assert.All(scene.ItemsList, g => { var pic = g.GetBehaviour<HuluItem>()!.hulu!; Assert.Null(pic.OverrideSprite); Assert.Equal(1f, pic.Alpha); });
+        if (id == 4)
+            Assert.All(scene.ItemsList, c => Assert.Equal(1f, c.GetBehaviour<NiRenItem>()!.NiRenDown!.Alpha));
         if (id == 9)
             Assert.All(scene.ItemsList, c => Assert.Equal(1f, c.GetBehaviour<CallItem>()!.ActionImage!.Alpha));
         Assert.Empty(log.Errors);
@@ -324,14 +332,123 @@ public class ScenePageTests
         int slot = before.IndexOf(opened);
         Assert.Empty(hulu.BoyItemList);
         f.Host.StepSeconds(2.05);
-        Assert.True(opened.IsDestroyed);
         Assert.Equal(3, hulu.ItemsList.Count);
-        Assert.NotSame(opened, hulu.ItemsList[slot]);
-        Assert.Same(hulu.ItemParentBack, hulu.ItemsList[slot].Parent);
+        // A closed gourd, fully shown, drops in over the others.
+        var regrown = hulu.ItemsList[slot];
+        var picture = regrown.GetBehaviour<HuluItem>()!.hulu!;
+        Assert.NotEqual("hulu_item_0_2", picture.ActiveSprite?.Name);
+        Assert.Equal(1f, picture.Alpha);
+        Assert.Same(hulu.ItemParentBack, regrown.Parent);
+        Assert.Equal(regrown.Parent!.ChildCount - 1, regrown.SiblingIndex);
         Assert.Single(hulu.BoyItemList);
         f.Host.StepSeconds(0.5);
         Assert.Equal(SceneSlot.Of(slot, -310, 108, 57).Y - 130, hulu.ItemsList[slot].LocalPosition.Y, 1);
     }
+
+    // ---- a renewed item ----
+
+    /// <summary>
+    /// The gourd and clay scenes bring an item that has done its part back into its slot instead of
+    /// building a new one: frame by frame it must look and behave as a newly built one does.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 130f)]
+    [InlineData(4, 110f)]
+    public void A_renewed_item_plays_frame_by_frame_as_a_newly_built_one(int id, float drop)
+    {
+        using var pictures = new Pictures();
+        using var log = new LogCapture();
+        using var f = Rich(s => ProductionFixture.SeedBuilding(s, id, 3));
+        f.Host.StepSeconds(1.5);
+        var scene = SceneOf(f, id);
+        var items = scene.ItemsList.ToList();
+        Vector3 Start(int slot) { var at = SceneSlot.Of(slot, scene.XOffset, scene.Y0, scene.ITEM_HEIGHT); return new Vector3(at.X, at.Y, 0f); }
+
+        // Let the first item out (it is not the last sibling), then wait for the frame it is put back above its resting place.
+        var random = Rng.Source;
+        Rng.Source = new Competition.ScriptedRandom();
+        scene.N = 5f;
+        f.Host.Step();
+        Rng.Source = random;
+        int renewedSlot = -1;
+        for (int frame = 0; frame < 300 && renewedSlot < 0; frame++)
+        {
+            f.Host.Step();
+            renewedSlot = items.FindIndex(i => i.LocalPosition.Y > Start(items.IndexOf(i)).Y - drop + 1f);
+        }
+        Assert.True(renewedSlot >= 0, "no item came back");
+        Assert.Equal(0, renewedSlot);
+        var renewed = items[renewedSlot];
+        Assert.Same(renewed, scene.ItemsList[renewedSlot]);
+
+        // A new item built from the template the way the scene adds one, in the same phase of a frame.
+        Node? fresh = null;
+        IEnumerator AddFresh() { yield return null; fresh = scene.AddItem(); }
+        scene.StartRoutine(AddFresh()).Forget();
+
+        var seenRenewed = new List<string> { Snapshot(renewed, Start(renewedSlot), first: true) };
+        var seenFresh = new List<string>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            f.Host.Step();
+            seenRenewed.Add(Snapshot(renewed, Start(renewedSlot), first: false));
+            if (fresh != null) seenFresh.Add(Snapshot(fresh, Start(scene.ItemsList.Count - 1), first: seenFresh.Count == 0));
+        }
+        Assert.Equal(90, seenFresh.Count);
+        for (int k = 0; k < seenFresh.Count; k++)
+            Assert.True(seenFresh[k] == seenRenewed[k], $"frame {k} after placing:\nnew:     {seenFresh[k]}\nrenewed: {seenRenewed[k]}");
+        Assert.Contains("Alpha", seenRenewed[^1]);
+        Assert.Equal(drop, Start(renewedSlot).Y - renewed.LocalPosition.Y, 2);
+        Assert.Empty(log.Errors);
+    }
+
+    /// <summary>Everything of an item a frame can show or act on: the tree, its places, and every field of its behaviours.</summary>
+    private static string Snapshot(Node root, Vector3 slotStart, bool first)
+    {
+        var sb = new StringBuilder();
+        if (first) sb.Append("last sibling: ").Append(root.SiblingIndex == root.Parent!.ChildCount - 1).Append("; ");
+        Append(sb, root, root, slotStart);
+        return sb.ToString();
+    }
+
+    private static void Append(StringBuilder sb, Node root, Node n, Vector3 slotStart)
+    {
+        var pos = n == root ? n.LocalPosition - slotStart : n.LocalPosition;
+        sb.Append('[').Append(n.Name).Append(" active ").Append(n.ActiveSelf).Append('/').Append(n.ActiveInHierarchy)
+          .Append(" at ").Append(F(pos)).Append(" scale ").Append(F(n.LocalScale)).Append(" rot ").Append(F(n.Rotation))
+          .Append(" size ").Append(n.SizeDelta).Append(" pivot ").Append(n.Pivot).Append(" anchors ").Append(n.AnchorMin).Append(n.AnchorMax)
+          .Append(" tweening ").Append(n.IsTweening());
+        foreach (var b in n.Behaviours)
+        {
+            sb.Append(" {").Append(b.GetType().Name).Append(" enabled ").Append(b.Enabled).Append(" tweening ").Append(Tweens.IsTweening(b));
+            if (b is Graphic g) sb.Append(" Alpha ").Append(F(g.Alpha));
+            for (var t = b.GetType(); t != null && t != typeof(Behaviour); t = t.BaseType)
+                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    // Step objects are kept for replays on purpose; what they do shows in the frames.
+                    if (field.FieldType == typeof(ItemSteps)) continue;
+                    sb.Append(' ').Append(field.Name).Append('=').Append(Value(field.GetValue(b), root));
+                }
+            sb.Append('}');
+        }
+        foreach (var c in n.Children) Append(sb, root, c, slotStart);
+        sb.Append(']');
+    }
+
+    private static string Value(object? v, Node root) => v switch
+    {
+        null => "null",
+        Node n => n == root || n.IsDescendantOf(root) ? "node " + n.Name : "outside " + n.Path,
+        Behaviour b => (b.Node == root || b.Node.IsDescendantOf(root) ? "on " : "outside ") + b.Node.Name,
+        Sprite s => "sprite " + s.Name,
+        float x => F(x),
+        Vector3 p => F(p),
+        System.Collections.IEnumerable list and not string => "[" + string.Join(",", list.Cast<object?>().Select(o => Value(o, root))) + "]",
+        _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "",
+    };
+
+    private static string F(float x) => x.ToString("0.###", CultureInfo.InvariantCulture);
+    private static string F(Vector3 p) => $"({F(p.X)},{F(p.Y)},{F(p.Z)})";
 }
 
 public class WalkingDescendantTests

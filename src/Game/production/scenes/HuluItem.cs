@@ -23,6 +23,13 @@ public class HuluItem : SceneItem
         this.StartRoutine(ScenePageFades.HideAfter(1f, hulu, 0.05f)).Forget();
     }
 
+    public override void Renew()
+    {
+        if (hulu == null) return;
+        hulu.OverrideSprite = null;
+        hulu.Color = Color.White;
+    }
+
     public static Node Build()
     {
         var (root, img) = ScenePage.ItemRoot("HuluItem", new Vector2(92, 101), "hulu_item_0_1");

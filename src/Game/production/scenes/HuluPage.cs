@@ -59,8 +59,7 @@ public class HuluPage : ScenePage
     /// <summary>The burst gourd goes and a fresh one drops into its slot.</summary>
     protected override void Finish(int slot, Node gourd, BoyItemPage? boy)
     {
-        ReplaceItem(slot);
-        gourd.Destroy();
+        RenewItem(slot, gourd);
         if (boy != null) BoyItemList.Add(boy);
     }
 }

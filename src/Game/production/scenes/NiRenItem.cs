@@ -39,17 +39,19 @@ public class NiRenItem : SceneItem
     }
 
     /// <summary>The template picture for 0.1 s, forming frames 0 to 2, then the finished figure.</summary>
-    public IEnumerator PlayNiDown()
+    public IEnumerator PlayNiDown() => ItemSteps.Again(ref _down, this, static (o, _, k) => ((NiRenItem)o).DownStep(k));
+
+    private ItemSteps? _down;
+
+    private float DownStep(int k)
     {
-        HideOnce();
-        yield return WaitForSeconds.Of(0.1f);
-        Unitls.SetImageActive(NiRenDown, true);
-        for (int k = 0; k <= 3; k++)
+        switch (k)
         {
-            yield return WaitForSeconds.Of(0.1f);
-            Show(k);
+            case 0: HideOnce(); return 0.1f;
+            case 1: Unitls.SetImageActive(NiRenDown, true); return 0.1f;
+            case < 5: Show(k - 2); return 0.1f;
+            default: Show(3); Show(9); return -1;
         }
-        Show(9);
     }
 
     /// <summary>Rising frames 5 to 8, then the overlay vanishes.</summary>
@@ -70,6 +72,7 @@ public class NiRenItem : SceneItem
     {
         base.OnCloned(original);
         _up = null;
+        _down = null;
     }
 
     public void PlayAction() { }
@@ -82,6 +85,13 @@ public class NiRenItem : SceneItem
         var down = ScenePage.Part(root, "NiRenDown", Vector2.Zero, new Vector2(100, 100), "niren_f1_0_1");
         root.AddBehaviour(new NiRenItem { NiRenDown = down, Light = light, FlowerImage = flower });
         return root;
+    }
+
+    public override void Renew()
+    {
+        if (NiRenDown == null) return;
+        NiRenDown.OverrideSprite = null;
+        Unitls.SetImageActive(NiRenDown, false);
     }
 
     /// <summary>An interrupted forming ends on the finished figure.</summary>

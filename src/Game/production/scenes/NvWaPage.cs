@@ -71,8 +71,7 @@ public class NvWaPage : IBasePage
     /// <summary>The risen figure goes and a new one forms in its slot.</summary>
     protected override void Finish(int slot, Node figure, BoyItemPage? boy)
     {
-        ReplaceItem(slot, _logSlot);
-        figure.Destroy();
+        RenewItem(slot, figure, _logSlot);
     }
 
     public void ClickGress() { }

@@ -18,4 +18,10 @@ public abstract class SceneItem : Behaviour
 
     /// <summary>The resting look after an interrupted animation.</summary>
     protected virtual void Settle() { }
+
+    /// <summary>
+    /// Puts back everything the item's animations change, so that it is again what a new copy of
+    /// its template is once in the scene; its routines and tweens are already stopped.
+    /// </summary>
+    public virtual void Renew() { }
 }

@@ -191,6 +191,47 @@ public abstract class ScenePage : Behaviour
         return item;
     }
 
+    /// <summary>
+    /// Brings back an item that has done its part (the gourd burst, the figure risen) as a fresh one
+    /// dropping into slot <paramref name="slot"/>, instead of building a new one every few seconds.
+    /// An item that cannot be renewed is replaced by a new one, as before.
+    /// </summary>
+    protected void RenewItem(int slot, Node item, Action<int>? log = null)
+    {
+        var own = item.IsDestroyed ? null : item.GetBehaviour<SceneItem>();
+        var at = SceneSlot.Of(slot, XOffset, Y0, ITEM_HEIGHT);
+        var parent = ItemParentOf(at.Row);
+        if (own == null || parent == null || parent.IsDestroyed || slot < 0 || slot >= ItemsList.Count || ItemsList[slot] != item)
+        {
+            ReplaceItem(slot, log);
+            item.Destroy();
+            return;
+        }
+        log?.Invoke(slot);
+        Quiet(item);
+        own.Renew();
+        item.LocalScale = Vector3.One;
+        item.Rotation = 0f;
+        // A new item comes last among its siblings, so it draws over the others.
+        item.SetParent(parent, keepWorldPosition: false);
+        var pos = new Vector3(at.X, at.Y, 0f);
+        item.LocalPosition = pos;
+        EnterItem(item, pos);
+    }
+
+    /// <summary>Stops the item's routines and tweens, as going away would.</summary>
+    private static void Quiet(Node node)
+    {
+        node.KillTweens();
+        for (int i = 0; i < node.Behaviours.Count; i++)
+        {
+            var b = node.Behaviours[i];
+            b.StopAllRoutines();
+            b.KillTweens();
+        }
+        for (int i = 0; i < node.ChildCount; i++) Quiet(node.GetChild(i));
+    }
+
     // ---- descendants ----
 
     protected override void Update()
