@@ -17,6 +17,8 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
     public Node? JdyRoot;
     public JdyPanel? jdy;
     public float N;
+    // The last bonus, hidden since it went; the next flight reuses it instead of building one.
+    private JdyPanel? _spare;
 
     protected override void Update()
     {
@@ -33,6 +35,15 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
     {
         var parent = Root();
         if (parent == null) return;
+        var spare = _spare;
+        _spare = null;
+        if (spare is { IsDestroyed: false } && spare.Node is { IsDestroyed: false } n && n.Parent == parent)
+        {
+            jdy = spare;
+            spare.FlyAgain();
+            return;
+        }
+        if (spare is { Node.IsDestroyed: false }) spare.Node.Destroy();
         var node = Templates.Instantiate(JdyPanel.TemplatePath, parent);
         jdy = node?.GetBehaviour<JdyPanel>();
         if (jdy == null)
@@ -44,11 +55,17 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
         jdy.Spawner = this;
     }
 
-    /// <summary>Called once by a bonus as it goes: the count starts again from nothing.</summary>
-    internal void OnRemoved(JdyPanel bonus)
+    /// <summary>
+    /// Called once by a bonus as it goes: the count starts again from nothing. True when the bonus
+    /// is kept, hidden, to fly again as the next one.
+    /// </summary>
+    internal bool OnRemoved(JdyPanel bonus)
     {
         N = 0;
         if (jdy == bonus) jdy = null;
+        if (IsDestroyed) return false;
+        _spare = bonus;
+        return true;
     }
 
     private Node? Root()

@@ -21,12 +21,16 @@ public class JdyPanel : Behaviour
     public const float HalfWidth = 320f;
     public const float HalfHeight = 568f;
 
+    public const string VideoItemSprite = ItemSprite + "5";
+    public const float MoveSeconds = 10f;
+    public const float StaySeconds = 50f;
+
     public Image item = null!;
     public Image light = null!;
     public Image play_video = null!;
     public bool isAd;
-    public float moveTime = 10f;
-    public float stayTime = 50f;
+    public float moveTime = MoveSeconds;
+    public float stayTime = StaySeconds;
     public float movingTime;
     public bool isMoving;
     public Tween? tw;
@@ -34,14 +38,42 @@ public class JdyPanel : Behaviour
     internal JdyEffect? Spawner;
     private bool _removed;
     private bool _paid;
+    // Counts the flights of this panel, so a video watched after its flight ended pays without
+    // taking a later flight off the screen.
+    private int _flight;
+    private VideoClaim? _claim;
+    // The two looks, kept: the game empties the sprite cache every so often, and loading one
+    // again would build it again.
+    private Sprite? _plainLook, _videoLook;
 
     public bool IsRemoved => _removed;
 
-    protected override void Awake()
+    protected override void Awake() => Launch();
+
+    /// <summary>Sends a bonus that went out again, hidden since, exactly as a newly built one starts.</summary>
+    internal void FlyAgain()
     {
+        Launch();
+        Node.SetAsLastSibling();
+        Node.SetActive(true);
+    }
+
+    // Everything a flight changes is put back here, the draws made in the order a new bonus makes them.
+    private void Launch()
+    {
+        _flight++;
+        _removed = false;
+        _paid = false;
+        _claim = null;
+        isMoving = false;
+        movingTime = 0;
+        moveTime = MoveSeconds;
+        stayTime = StaySeconds;
+        tw = null;
+        light.Node.Rotation = 0f;
         isAd = Rng.Range(0, 100) <= 70;
         BoostServices.Placement(VideoTag);
-        item.Sprite = Resources.LoadSprite(isAd ? ItemSprite + "5" : ItemSprite);
+        item.Sprite = isAd ? _videoLook ??= Resources.LoadSprite(VideoItemSprite) : _plainLook ??= Resources.LoadSprite(ItemSprite);
         play_video.Node.SetActive(isAd);
         Node.AnchoredPosition = OffScreen();
     }
@@ -97,13 +129,36 @@ public class JdyPanel : Behaviour
             Pay(PlainSeconds);
             return;
         }
-        BoostServices.Video(VideoTag, () =>
+        // One claim a flight: taps of the same flight share it, so however many of their videos
+        // come back watched, the flight pays once.
+        _claim ??= new VideoClaim(this, _flight);
+        BoostServices.Video(VideoTag, _claim.Watched);
+    }
+
+    private sealed class VideoClaim
+    {
+        private readonly JdyPanel _panel;
+        private readonly int _flightOf;
+        public readonly Action Watched;
+        private bool _paid;
+
+        public VideoClaim(JdyPanel panel, int flight)
+        {
+            _panel = panel;
+            _flightOf = flight;
+            Watched = OnWatched;
+        }
+
+        private void OnWatched()
         {
             BoostServices.Event("Ad_carp");
-            // The bonus may have flown away while the video played; the watched video still pays.
-            Remove();
-            Pay(VideoSeconds);
-        });
+            // The bonus may have flown away while the video played, and even flown again; the
+            // watched video still pays, and a later flight keeps flying.
+            if (_panel._flight == _flightOf) _panel.Remove();
+            if (_paid) return;
+            _paid = true;
+            Give(VideoSeconds);
+        }
     }
 
     /// <summary>Takes the bonus off the screen; whichever way it goes, this runs once.</summary>
@@ -114,15 +169,23 @@ public class JdyPanel : Behaviour
         isMoving = false;
         tw?.Kill();
         tw = null;
-        Spawner?.OnRemoved(this);
+        // The spawner keeps the panel hidden for its next flight, so a flight builds nothing.
+        bool kept = Spawner?.OnRemoved(this) == true;
         BoostServices.CheckTask(16);
-        if (!Node.IsDestroyed) Node.Destroy();
+        if (Node.IsDestroyed) return;
+        if (kept) Node.SetActive(false);
+        else Node.Destroy();
     }
 
     private void Pay(int seconds)
     {
         if (_paid) return;
         _paid = true;
+        Give(seconds);
+    }
+
+    private static void Give(int seconds)
+    {
         using var saves = LocalStore.Group();
         var amount = BoostServices.Income(seconds);
         var scene = BoostServices.Scene;

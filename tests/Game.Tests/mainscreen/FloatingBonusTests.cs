@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using MoWeng.Engine;
 using MoWeng.Engine.Services;
 using MoWeng.Engine.UI;
@@ -30,7 +31,9 @@ public class FloatingBonusTests
     private static BoostFixture Game(int kind = 80, int noVice = 8, BonusRandom? random = null, IRewardedVideoHost? host = null) =>
         new(noVice: noVice, random: random ?? new BonusRandom { Kind = kind }, host: host);
 
-    private static JdyPanel? Bonus(BoostFixture f) => f.Host.Find(BonusPath)?.GetBehaviour<JdyPanel>();
+    // The bonus the player sees: one that went is kept hidden for the next flight.
+    private static JdyPanel? Bonus(BoostFixture f) =>
+        f.Host.Find(BonusPath) is { ActiveInHierarchy: true } n ? n.GetBehaviour<JdyPanel>() : null;
 
     private static BigNumber Start => new(100);
 
@@ -182,5 +185,166 @@ public class FloatingBonusTests
         float r = light.Rotation;
         f.Host.Step(30);
         Assert.Equal(r - 60f, light.Rotation, 3);
+    }
+
+    // ---- the next flight reuses the bonus that went ----
+
+    private static JdyPanel UntilShown(BoostFixture f)
+    {
+        for (int i = 0; i < 100 * 60 && Bonus(f) == null; i++) f.Host.Step();
+        return Bonus(f) ?? throw new Xunit.Sdk.XunitException("no bonus came\n" + f.Host.DumpTree());
+    }
+
+    private static void UntilGone(BoostFixture f)
+    {
+        for (int i = 0; i < 70 * 60 && Bonus(f) != null; i++) f.Host.Step();
+        Assert.Null(Bonus(f));
+    }
+
+    /// <summary>All a player can see or touch of the bonus layer, and what the bonus keeps.</summary>
+    private static string Look(BoostFixture f)
+    {
+        var sb = new StringBuilder();
+        void Dump(Node n, int depth)
+        {
+            sb.Append(' ', depth * 2).Append(n.Name)
+                .Append($" on={n.ActiveSelf}/{n.ActiveInHierarchy} #{n.SiblingIndex} at={n.AnchoredPosition} size={n.SizeDelta}")
+                .Append($" anchors={n.AnchorMin}-{n.AnchorMax} pivot={n.Pivot} scale={n.LocalScale} rot={n.Rotation}\n");
+            foreach (var b in n.Behaviours)
+            {
+                sb.Append(' ', depth * 2 + 1).Append(b.GetType().Name).Append($" enabled={b.Enabled}/{b.IsActiveAndEnabled}");
+                if (b is Graphic g) sb.Append($" color={g.Color} tint={g.StateTint} raycast={g.RaycastTarget}");
+                if (b is Image i)
+                    sb.Append($" sprite={i.Sprite?.Path} override={i.OverrideSprite?.Path} state={i.StateSprite?.Path} aspect={i.PreserveAspect} type={i.Type} fill={i.FillAmount}");
+                if (b is Button k) sb.Append($" interactable={k.Interactable} listeners={k.ListenerCount} pressed={k.IsPressed}");
+                if (b is JdyPanel p)
+                    sb.Append($" ad={p.isAd} move={p.moveTime} stay={p.stayTime} moving={p.movingTime}/{p.isMoving} removed={p.IsRemoved}")
+                        .Append($" tween={p.tw?.IsActive}/{p.tw?.Duration}/{p.tw?.Position} spawner={p.Spawner == JdyEffect.Instance}");
+                sb.Append('\n');
+            }
+            foreach (var c in n.Children) Dump(c, depth + 1);
+        }
+        Dump(f.Host.Require("Canvas/" + JdyEffect.RootName), 0);
+        sb.Append($"count={JdyEffect.Instance.N} out={JdyEffect.Instance.jdy != null} coin={f.Main.Coin} tasks={f.TaskCount(16)} videos={f.Videos.Requests.Count} tips={f.Effects.Tips.Count}\n");
+        return sb.Append(f.Host.DumpTree()).ToString();
+    }
+
+    /// <summary>
+    /// Two flights; with <paramref name="fresh"/> the hidden first bonus is destroyed before the
+    /// second comes, so the second is built anew. The second flight's looks, from its start to after it went.
+    /// </summary>
+    private static List<string> SecondFlight(int firstKind, int secondKind, bool tapFirst, bool fresh)
+    {
+        var random = new BonusRandom { Kind = firstKind };
+        using var f = Game(random: random);
+        var first = UntilShown(f);
+        f.Host.StepSeconds(12); // a leg flown, the glow turned
+        if (tapFirst) f.Host.Tap(BonusPath + "/item");
+        UntilGone(f);
+        if (fresh) f.Host.Find(BonusPath)!.Destroy();
+        random.Kind = secondKind;
+
+        var second = UntilShown(f);
+        Assert.Equal(!fresh, ReferenceEquals(first, second));
+        var coin = f.Main.Coin;
+        var looks = new List<string> { Look(f) };
+        for (int i = 0; i < 7; i++)
+        {
+            f.Host.StepSeconds(9.5);
+            looks.Add(Look(f));
+        }
+        // Untouched, it flew off and paid nothing.
+        Assert.Null(Bonus(f));
+        Assert.True(second.IsRemoved);
+        Assert.Equal(coin, f.Main.Coin);
+        return looks;
+    }
+
+    [Theory]
+    [InlineData(90, 90, false)]
+    [InlineData(10, 10, false)]
+    [InlineData(10, 90, true)] // a video asked for and never watched, then the plain kind
+    [InlineData(90, 10, true)] // paid and gone at once, then the video kind
+    public void A_bonus_flying_again_is_in_every_frame_what_a_newly_built_one_would_be(int firstKind, int secondKind, bool tapFirst)
+    {
+        var built = SecondFlight(firstKind, secondKind, tapFirst, fresh: true);
+        var reused = SecondFlight(firstKind, secondKind, tapFirst, fresh: false);
+        Assert.Equal(built.Count, reused.Count);
+        for (int i = 0; i < built.Count; i++) Assert.Equal(built[i], reused[i]);
+    }
+
+    /// <summary>Taps the bonus and, for the video kind, watches its video, reported twice.</summary>
+    private static void TapAndWatch(BoostFixture f, JdyPanel bonus)
+    {
+        f.Host.Tap(BonusPath + "/item");
+        if (!bonus.isAd) return;
+        Assert.False(bonus.IsRemoved);
+        f.Watch();
+        f.Watch();
+    }
+
+    [Theory]
+    [InlineData(90, false)]
+    [InlineData(90, true)]
+    [InlineData(10, false)]
+    [InlineData(10, true)]
+    public void A_bonus_flying_again_pays_once_when_tapped(int kind, bool firstTapped)
+    {
+        using var f = Game(kind);
+        var seconds = kind < 70 ? JdyPanel.VideoSeconds : JdyPanel.PlainSeconds;
+        var amount = FactoryManager.Instance.GetIncome(seconds);
+        var first = UntilShown(f);
+        f.Host.StepSeconds(1);
+        if (firstTapped) TapAndWatch(f, first);
+        UntilGone(f);
+        var paid = f.Main.Coin;
+        Assert.Equal(firstTapped ? Start + amount : Start, paid);
+
+        var bonus = UntilShown(f);
+        Assert.Same(first, bonus);
+        f.Host.StepSeconds(1);
+        TapAndWatch(f, bonus);
+        Assert.Null(Bonus(f));
+        Assert.True(bonus.IsRemoved);
+        Assert.Equal(paid + amount, f.Main.Coin);
+        Assert.Equal(firstTapped ? 2 : 1, f.Effects.Flights.Count);
+        Assert.Equal(2, f.TaskCount(16));
+
+        f.Host.StepSeconds(60);
+        Assert.Null(Bonus(f));
+        Assert.Equal(paid + amount, f.Main.Coin);
+        Assert.Equal(2, f.TaskCount(16));
+    }
+
+    [Fact]
+    public void A_video_of_a_past_flight_watched_during_the_next_pays_and_leaves_the_new_flight_flying()
+    {
+        using var f = Game(kind: 10);
+        var first = UntilShown(f);
+        f.Host.StepSeconds(1);
+        f.Host.Tap(BonusPath + "/item");
+        UntilGone(f);
+        var bonus = UntilShown(f);
+        Assert.Same(first, bonus);
+        f.Host.StepSeconds(1);
+        var video = FactoryManager.Instance.GetIncome(JdyPanel.VideoSeconds);
+
+        f.Watch(0);
+        Assert.Equal(Start + video, f.Main.Coin);
+        Assert.Same(bonus, Bonus(f));
+        Assert.False(bonus.IsRemoved);
+        var at = bonus.Node.AnchoredPosition;
+        f.Host.StepSeconds(1);
+        Assert.NotEqual(at, bonus.Node.AnchoredPosition);
+        Assert.Equal(1, f.TaskCount(16));
+
+        // The new flight's own video pays once more, and only once.
+        f.Host.Tap(BonusPath + "/item");
+        Assert.Equal(2, f.Videos.Requests.Count);
+        f.Watch(1);
+        f.Watch(0);
+        Assert.Null(Bonus(f));
+        Assert.Equal(Start + video + video, f.Main.Coin);
+        Assert.Equal(2, f.TaskCount(16));
     }
 }
