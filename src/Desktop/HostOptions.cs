@@ -12,6 +12,8 @@ public sealed class HostOptions
     public string? Screenshot { get; private set; }
     public string? InputScript { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>A fixed seed for the game's random numbers, so that a scripted run plays the same every time.</summary>
+    public int? Seed { get; private set; }
     public List<string> Fonts { get; } = new();
     public bool Help { get; private set; }
 
@@ -24,6 +26,7 @@ public sealed class HostOptions
           --input SCRIPT     replay an input script from the first frame
           --font FILE        add a font (TTF/OTF) ahead of the system fonts; may be repeated
           --dev              developer mode
+          --seed N           fix the game's random numbers, so that a scripted run repeats exactly
           --help             this text
         """;
 
@@ -54,6 +57,12 @@ public sealed class HostOptions
                 case "--input": o.InputScript = Value(); break;
                 case "--font": o.Fonts.Add(Value()); break;
                 case "--dev": o.Dev = true; break;
+                case "--seed":
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed wants a whole number, not '{v}'.");
+                    o.Seed = seed;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -75,6 +75,7 @@ public static class Program
         // once it is good the log, the statistics and then the game's start-up follow there, while
         // this thread sets up the window's platform (the window itself opens when the game runs).
         DevMode.Enabled = options.Dev;
+        if (options.Seed is { } seed) Rng.Source = new SeededRandom(seed);
         var session = Task.Run(() => OpenSession(dataDir, options, early, keep));
         var scene = new Scene(GameCanvas.Size);
         var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

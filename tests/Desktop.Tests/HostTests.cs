@@ -54,7 +54,7 @@ public class HostOptionsTests
     public void Every_option_is_read()
     {
         var o = HostOptions.Parse(["--data-dir", "/tmp/d", "--window", "720x1280", "--frames", "300", "--screenshot", "s.png",
-            "--input", "i.txt", "--font", "a.ttf", "--font", "b.otf", "--dev"]);
+            "--input", "i.txt", "--font", "a.ttf", "--font", "b.otf", "--dev", "--seed", "7"]);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal((720, 1280), o.Window);
         Assert.Equal(300, o.Frames);
@@ -62,6 +62,8 @@ public class HostOptionsTests
         Assert.Equal("i.txt", o.InputScript);
         Assert.Equal(new[] { "a.ttf", "b.otf" }, o.Fonts);
         Assert.True(o.Dev);
+        Assert.Equal(7, o.Seed);
+        Assert.Null(HostOptions.Parse([]).Seed);
     }
 
     [Theory]
@@ -70,6 +72,7 @@ public class HostOptionsTests
     [InlineData("--window", "20000x900", "to 16384x16384")]
     [InlineData("--frames", "-3", "--frames")]
     [InlineData("--frames", "1e3", "--frames")]
+    [InlineData("--seed", "x", "--seed wants a whole number")]
     [InlineData("--data-dir", "--dev", "--data-dir needs a value")]
     [InlineData("--fullscreen", "", "Unknown option '--fullscreen'")]
     public void Bad_options_are_refused_with_a_message_naming_them(string option, string value, string message)
