@@ -5,16 +5,6 @@ namespace MoWeng.Engine.Tests.Motion;
 /// <summary>Delayed calls let go with Forget are reused once run or cancelled; nothing of the old call reaches the new one.</summary>
 public class DelayedCallReuseTests
 {
-    private sealed class Owner : Behaviour { }
-
-    private static (Scene, Owner, Owner) Make()
-    {
-        var scene = new Scene();
-        var a = scene.UiRoot.AddChild(new Node("a")).AddBehaviour<Owner>();
-        var b = scene.UiRoot.AddChild(new Node("b")).AddBehaviour<Owner>();
-        return (scene, a, b);
-    }
-
     [Theory]
     [InlineData("ran")]
     [InlineData("cancelled")]
@@ -22,7 +12,7 @@ public class DelayedCallReuseTests
     [InlineData("owner disabled")]
     public void A_forgotten_calls_object_serves_the_next_call_which_nothing_of_the_old_one_cancels(string end)
     {
-        var (scene, a, b) = Make();
+        var (scene, a, b) = TwoOwners.Make();
         var log = new List<string>();
         // One that ran once, or a repeating one ended before it came due.
         var old = end == "ran" ? a.CallLater(0.01f, () => log.Add("old"), "tick") : a.CallRepeating(10f, 0.02f, () => log.Add("old"), "tick");
@@ -54,7 +44,7 @@ public class DelayedCallReuseTests
     [Fact]
     public void A_kept_handle_is_never_reused_so_cancelling_it_late_touches_nothing()
     {
-        var (scene, a, _) = Make();
+        var (scene, a, _) = TwoOwners.Make();
         var log = new List<string>();
         var kept = a.CallLater(0.01f, () => log.Add("kept"));
         scene.Step(3);
@@ -68,7 +58,7 @@ public class DelayedCallReuseTests
     [Fact]
     public void A_call_scheduled_from_a_forgotten_call_as_it_runs_gets_an_object_of_its_own()
     {
-        var (scene, a, _) = Make();
+        var (scene, a, _) = TwoOwners.Make();
         var log = new List<string>();
         DelayedCall? second = null;
         var first = a.CallLater(0.01f, () =>

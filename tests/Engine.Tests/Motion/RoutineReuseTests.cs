@@ -6,16 +6,6 @@ namespace MoWeng.Engine.Tests.Motion;
 /// <summary>Routines let go with Forget, and nested ones, are reused once ended; a stale stop reaches nothing new.</summary>
 public class RoutineReuseTests
 {
-    private sealed class Owner : Behaviour { }
-
-    private static (Scene, Owner, Owner) Make()
-    {
-        var scene = new Scene();
-        var a = scene.UiRoot.AddChild(new Node("a")).AddBehaviour<Owner>();
-        var b = scene.UiRoot.AddChild(new Node("b")).AddBehaviour<Owner>();
-        return (scene, a, b);
-    }
-
     private static IEnumerator Frames(int n, List<string> log, string name)
     {
         for (int i = 0; i < n; i++) { log.Add(name + i); yield return null; }
@@ -29,7 +19,7 @@ public class RoutineReuseTests
     [InlineData("owner disabled")]
     public void A_forgotten_routines_object_serves_the_next_routine_which_nothing_of_the_old_one_stops(string end)
     {
-        var (scene, a, b) = Make();
+        var (scene, a, b) = TwoOwners.Make();
         var log = new List<string>();
         var old = a.StartRoutine(Frames(end == "finished" ? 1 : 50, log, "old"));
         old.Forget();
@@ -58,7 +48,7 @@ public class RoutineReuseTests
     [Fact]
     public void A_kept_handle_is_never_reused_so_stopping_it_late_touches_nothing()
     {
-        var (scene, a, _) = Make();
+        var (scene, a, _) = TwoOwners.Make();
         var log = new List<string>();
         var kept = a.StartRoutine(Frames(1, log, "kept"));
         scene.Step(3);
@@ -73,7 +63,7 @@ public class RoutineReuseTests
     [Fact]
     public void Nested_routines_reuse_their_objects_and_a_parent_stopped_mid_child_leaves_the_next_child_whole()
     {
-        var (scene, a, b) = Make();
+        var (scene, a, b) = TwoOwners.Make();
         var log = new List<string>();
         IEnumerator Parent(string name, int children)
         {
