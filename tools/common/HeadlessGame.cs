@@ -17,7 +17,7 @@ public sealed class HeadlessGame : IDisposable
     public const string BuildPage = "Canvas/Pages/Build/Build";
 
     /// <summary>The screens the tools visit, in the order a player meets them.</summary>
-    public static readonly string[] Screens = { "loading", "production", "scitech", "mansion", "mountain", "upgrade", "backyard", "profile" };
+    public static readonly string[] Screens = { "loading", "production", "scitech", "mansion", "mountain", "upgrade", "worship", "backyard", "profile" };
 
     private static bool _artAdded;
     private readonly SqlitePreferenceStore? _sqlite;
@@ -85,6 +85,13 @@ public sealed class HeadlessGame : IDisposable
             case "mansion": GameUIManager.Instance.SwitchPage("GameSkinPanel"); break;
             case "mountain": Host.Tap("Canvas/Main/MenuPanel/WASHAN"); break;
             case "upgrade": Host.Tap("Canvas/Main/MenuPanel/UPDATE"); break;
+            case "worship":
+                // The statue asleep after a worship, its signs rising for the three hours of the cooldown.
+                GameData.SceneData_main.RebornCountdownTime = TimeText.Format(Clock.Now);
+                Host.Tap("Canvas/Main/MenuPanel/UPDATE");
+                Host.StepSeconds(0.5);
+                Host.Tap("Canvas/Pages/UpgradePanel/UpgradePanel/body/toggles/BAISHEN");
+                break;
             case "backyard": Host.Tap("Canvas/Main/MenuPanel/MORE"); break;
             case "profile": Host.Tap("Canvas/Main/MainTopPanel/headImg"); break;
             default: throw new ArgumentException($"no screen '{screen}'; known: {string.Join(", ", Screens)}");

@@ -355,11 +355,35 @@ public class RebornPage : BasePage
         isShowZ = true;
         while (pushaType == PUSHA_TYPE.HAVE_CD)
         {
-            var z = Templates.Exists(ZPath) ? Templates.Instantiate(ZPath, Node) : null;
-            if (z != null) z.LocalPosition = new Vector3(ZX, ZY, 0);
+            NextSleepSign();
             yield return WaitForSeconds.Of(0.7f);
         }
         isShowZ = false;
+    }
+
+    // Signs that have gone, kept to rise again: the statue may sleep for hours.
+    private readonly Stack<SleepSign> _spareSigns = new();
+    private Action<SleepSign>? _keepSign;
+
+    private void NextSleepSign()
+    {
+        var at = new Vector3(ZX, ZY, 0);
+        while (_spareSigns.TryPop(out var spare))
+        {
+            var n = spare.Node;
+            if (spare.IsDestroyed || n == null || n.IsDestroyed) continue;
+            if (n.Parent != Node) { n.Destroy(); continue; }
+            n.LocalPosition = at;
+            // Last among the page's children, where a new one would go.
+            n.SetAsLastSibling();
+            n.SetActive(true);
+            spare.Again();
+            return;
+        }
+        var z = Templates.Exists(ZPath) ? Templates.Instantiate(ZPath, Node) : null;
+        if (z == null) return;
+        z.LocalPosition = at;
+        if (z.GetBehaviour<SleepSign>() is { } sign) sign.Keeper = _keepSign ??= _spareSigns.Push;
     }
 
     // ---- per frame ----

@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using System.Reflection;
-using System.Text;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
@@ -386,13 +383,13 @@ public class ScenePageTests
         IEnumerator AddFresh() { yield return null; fresh = scene.AddItem(); }
         scene.StartRoutine(AddFresh()).Forget();
 
-        var seenRenewed = new List<string> { Snapshot(renewed, Start(renewedSlot), first: true) };
+        var seenRenewed = new List<string> { NodeSnapshot.Of(renewed, Start(renewedSlot), first: true) };
         var seenFresh = new List<string>();
         for (int frame = 0; frame < 90; frame++)
         {
             f.Host.Step();
-            seenRenewed.Add(Snapshot(renewed, Start(renewedSlot), first: false));
-            if (fresh != null) seenFresh.Add(Snapshot(fresh, Start(scene.ItemsList.Count - 1), first: seenFresh.Count == 0));
+            seenRenewed.Add(NodeSnapshot.Of(renewed, Start(renewedSlot), first: false));
+            if (fresh != null) seenFresh.Add(NodeSnapshot.Of(fresh, Start(scene.ItemsList.Count - 1), first: seenFresh.Count == 0));
         }
         Assert.Equal(90, seenFresh.Count);
         for (int k = 0; k < seenFresh.Count; k++)
@@ -401,54 +398,6 @@ public class ScenePageTests
         Assert.Equal(drop, Start(renewedSlot).Y - renewed.LocalPosition.Y, 2);
         Assert.Empty(log.Errors);
     }
-
-    /// <summary>Everything of an item a frame can show or act on: the tree, its places, and every field of its behaviours.</summary>
-    private static string Snapshot(Node root, Vector3 slotStart, bool first)
-    {
-        var sb = new StringBuilder();
-        if (first) sb.Append("last sibling: ").Append(root.SiblingIndex == root.Parent!.ChildCount - 1).Append("; ");
-        Append(sb, root, root, slotStart);
-        return sb.ToString();
-    }
-
-    private static void Append(StringBuilder sb, Node root, Node n, Vector3 slotStart)
-    {
-        var pos = n == root ? n.LocalPosition - slotStart : n.LocalPosition;
-        sb.Append('[').Append(n.Name).Append(" active ").Append(n.ActiveSelf).Append('/').Append(n.ActiveInHierarchy)
-          .Append(" at ").Append(F(pos)).Append(" scale ").Append(F(n.LocalScale)).Append(" rot ").Append(F(n.Rotation))
-          .Append(" size ").Append(n.SizeDelta).Append(" pivot ").Append(n.Pivot).Append(" anchors ").Append(n.AnchorMin).Append(n.AnchorMax)
-          .Append(" tweening ").Append(n.IsTweening());
-        foreach (var b in n.Behaviours)
-        {
-            sb.Append(" {").Append(b.GetType().Name).Append(" enabled ").Append(b.Enabled).Append(" tweening ").Append(Tweens.IsTweening(b));
-            if (b is Graphic g) sb.Append(" Alpha ").Append(F(g.Alpha));
-            for (var t = b.GetType(); t != null && t != typeof(Behaviour); t = t.BaseType)
-                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    // Step objects are kept for replays on purpose; what they do shows in the frames.
-                    if (field.FieldType == typeof(ItemSteps)) continue;
-                    sb.Append(' ').Append(field.Name).Append('=').Append(Value(field.GetValue(b), root));
-                }
-            sb.Append('}');
-        }
-        foreach (var c in n.Children) Append(sb, root, c, slotStart);
-        sb.Append(']');
-    }
-
-    private static string Value(object? v, Node root) => v switch
-    {
-        null => "null",
-        Node n => n == root || n.IsDescendantOf(root) ? "node " + n.Name : "outside " + n.Path,
-        Behaviour b => (b.Node == root || b.Node.IsDescendantOf(root) ? "on " : "outside ") + b.Node.Name,
-        Sprite s => "sprite " + s.Name,
-        float x => F(x),
-        Vector3 p => F(p),
-        System.Collections.IEnumerable list and not string => "[" + string.Join(",", list.Cast<object?>().Select(o => Value(o, root))) + "]",
-        _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "",
-    };
-
-    private static string F(float x) => x.ToString("0.###", CultureInfo.InvariantCulture);
-    private static string F(Vector3 p) => $"({F(p.X)},{F(p.Y)},{F(p.Z)})";
 }
 
 public class WalkingDescendantTests

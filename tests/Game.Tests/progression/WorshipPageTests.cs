@@ -1,3 +1,5 @@
+using System.Numerics;
+using MoWeng.Engine;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Game.Tests.Progression;
@@ -53,6 +55,43 @@ public class WorshipPageTests
         Assert.True(f.Upgrade.toggles[1].Interactable);
         Assert.True(page.AdCdBtn.Node.ActiveSelf, "the video skip is offered first");
         Assert.False(page.speedBtn.Node.ActiveSelf);
+    }
+
+    /// <summary>While the statue sleeps a "Z" rises every 0.7 s; one that has gone is brought back and must rise exactly as a new one.</summary>
+    [Fact]
+    public void A_sleep_sign_that_has_gone_rises_again_frame_by_frame_as_a_new_one()
+    {
+        using var f = new UpgradeFixture();
+        f.Main.TotalCoin = new BigNumber(5, 14);
+        WorshipByTaps(f);
+        f.Host.StepSeconds(2.2);
+        f.TapPopup("BaiShenPanel", "panel/SureBtn");
+        var page = f.Reborn;
+        var at = new Vector3(RebornPage.ZX, RebornPage.ZY, 0);
+
+        // Each life of a sign, from the frame it is put at the statue to the frame it goes.
+        var lives = new List<(Node Sign, List<string> Frames)>();
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            f.Host.Step();
+            foreach (var z in page.Node.Children.Where(c => c.Name == "Z" && c.ActiveSelf))
+            {
+                int i = lives.FindLastIndex(l => l.Sign == z);
+                bool born = z.LocalPosition == at && (i < 0 || lives[i].Frames.Count > 1);
+                if (born) { lives.Add((z, new List<string>())); i = lives.Count - 1; }
+                // How a sign waits for its first frame differs (its Start, or a flag); what it does shows from then on.
+                if (i >= 0) lives[i].Frames.Add(NodeSnapshot.Of(z, at, first: born, "_again"));
+            }
+        }
+        Assert.Equal(PUSHA_TYPE.HAVE_CD, page.pushaType);
+        // A sign every 0.7 s, each on screen for 2 s: no more than three are ever made.
+        Assert.InRange(page.Node.Children.Count(c => c.Name == "Z"), 3, 4);
+        var first = lives[0];
+        var again = lives.Skip(1).First(l => l.Sign == first.Sign);
+        Assert.True(first.Frames.Count >= 115, $"the first sign lived {first.Frames.Count} frames");
+        Assert.Equal(first.Frames.Count, again.Frames.Count);
+        for (int k = 0; k < first.Frames.Count; k++)
+            Assert.True(first.Frames[k] == again.Frames[k], $"frame {k} of its life:\nnew:   {first.Frames[k]}\nagain: {again.Frames[k]}");
     }
 
     [Fact]
