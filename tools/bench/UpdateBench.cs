@@ -10,7 +10,7 @@ namespace MoWeng.Bench;
 /// the store per second, and what the frames that saved nothing allocated (the steady frame's own
 /// cost, apart from the saves). The store is the real one on disk. With --by-source the times and the
 /// per-frame columns include the probe's own work; the bytes per frame and the list below do not.
-/// Each screen is first played for three minutes, so that what is measured is steady play.
+/// Each screen is first played for five minutes, so that what is measured is steady play.
 /// Run: dotnet run -c Release --project tools/bench -- update [frames] [--types] [--by-source]
 /// </summary>
 public static class UpdateBench
@@ -31,7 +31,8 @@ public static class UpdateBench
             using var game = new HeadlessGame(buildings: 10);
             game.GoTo(screen);
             // Warm: first layouts, lazily built caches, and the descendant figures' pool, which grows
-            // until the figures walking off return as fast as the scenes send new ones (about 150 s).
+            // until the figures walking off return as fast as the scenes send new ones (a few minutes;
+            // the yard's random mix of figures and groups still reaches a new high now and then).
             game.Host.Step(WarmFrames);
             types?.Start();
             AllocationProbe.Current = sources;
