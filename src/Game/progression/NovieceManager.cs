@@ -200,6 +200,16 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         return false;
     }
 
+    /// <summary>
+    /// The tutorial mountain's reward moved the guide on to the house: the overlay leaves the
+    /// mountain's upgrades and points at the home tab, whose tap brings the house lesson.
+    /// </summary>
+    public void LeadHome()
+    {
+        Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
+        GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", MaskPanelType.CLICK_HOME);
+    }
+
     /// <summary>The worship lesson was confirmed: its overlay points at the statue's button, then at the dialog's.</summary>
     public void BeginWorshipLesson() => _worshipLesson = true;
 
@@ -214,20 +224,31 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         if (_worshipLesson) FollowWorshipLesson();
     }
 
+    /// <summary>
+    /// The worship lesson lasts while the worship tab is in front and its statue waits to be
+    /// worshipped: the overlay points at the statue's button and, once the dialog is up, at the
+    /// dialog's worship button. A page that closed the overlay on its way (the statue's button, the
+    /// quit box) is answered by showing it again once nothing else is in front.
+    /// </summary>
     private void FollowWorshipLesson()
     {
         var ui = GameUIManager.InstanceOrNull;
-        if (ui == null) { _worshipLesson = false; return; }
-        bool mask = ui.GetPageIsActive("MaskPanel");
-        if (ui.GetPage(RebornPage.DialogName) is BaiShenDiaLog d && d.root != null && d.root.Node.ActiveSelf)
+        var tab = ui?.GetPage(UpgradeTab) as UpgradePanel;
+        var statue = tab?.rebornPage;
+        if (ui == null || tab == null || statue == null || ui.pageName != UpgradeTab || !statue.Node.ActiveInHierarchy
+            || statue.pushaType != PUSHA_TYPE.NO_BODY || !string.IsNullOrEmpty(GameData.SceneData_main.rebornCountdownTime))
         {
-            // The statue's button closed the overlay as it opened the dialog; it comes back over the dialog's button.
-            if (d.typeName == WorshipRules.ModeWorship && !mask) ui.SwitchPage("MaskPanel", MaskPanelType.CLICK_SEND_BAISHEN);
             _worshipLesson = false;
             return;
         }
-        // The overlay went without the dialog (nothing to worship now): the lesson is over.
-        if (!mask) _worshipLesson = false;
+        if (ui.GetPageIsActive("MaskPanel")) return;
+        var dialog = ui.GetPage(RebornPage.DialogName) as BaiShenDiaLog;
+        bool dialogUp = dialog?.root != null && dialog.root.Node.ActiveSelf;
+        if (dialogUp && dialog!.typeName != WorshipRules.ModeWorship) { _worshipLesson = false; return; }
+        if (!dialogUp && !MaskPanel.CanTap(statue.baiBtn.Node)) { _worshipLesson = false; return; }
+        foreach (var p in ui.PageDic.Values)
+            if (p.IsPopup && p != dialog && p.PageName is not (DialogPage or "MaskPanel") && p.root != null && p.root.Node.ActiveSelf) return;
+        ui.SwitchPage("MaskPanel", MaskPanelType.CLICK_SEND_BAISHEN);
     }
     private static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);
 
