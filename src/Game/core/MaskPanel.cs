@@ -165,7 +165,9 @@ public class MaskPanel : BasePage
             if (_missingLogged.Add((int)thisIndex))
                 Log.Info($"MaskPanel: {thisIndex} points at \"{route}\", which cannot be tapped now; the overlay stands aside");
             SetAside(panel, true);
-            if (mayAct && GameData.NoVice == 999 && aim == Aim.Missing) Close();
+            // After the guide's end nothing will bring the control back; a pop-up in front (the
+            // fairy's dialog on its way out) may still be covering it.
+            if (mayAct && GameData.NoVice == 999 && aim == Aim.Missing && !ForeignPopupInFront(null)) Close();
             return;
         }
         if (ForeignPopupInFront(target)) { SetAside(panel, true); return; }
@@ -255,7 +257,11 @@ public class MaskPanel : BasePage
     /// <summary>The first active node along the route (or the first of "|"-joined routes that can be tapped), else null.</summary>
     public static Node? FindRoute(Node? from, string route) => Resolve(from, route) is { Aim: Aim.Target } r ? r.Node : null;
 
-    /// <summary>Shown, switched on, accepting taps, not scaled to nothing, and with its middle on the canvas.</summary>
+    /// <summary>
+    /// Shown, switched on, accepting taps, not scaled to nothing, with its middle on the canvas, and
+    /// reached by a tap there: not covered by a page or pop-up in front of it (the guide's overlay
+    /// itself aside).
+    /// </summary>
     public static bool CanTap(Node n)
     {
         if (!n.ActiveInHierarchy) return false;
@@ -263,8 +269,15 @@ public class MaskPanel : BasePage
         if (n.GetBehaviour<Toggle>() is { } t && (!t.Interactable || !t.Enabled)) return false;
         var r = n.WorldRect;
         if (r.Width < 8 || r.Height < 8) return false;
-        var canvas = (n.Scene ?? Engine.Scene.Current).UiRoot.WorldRect;
-        return canvas.Contains(r.Center);
+        var scene = n.Scene ?? Engine.Scene.Current;
+        if (!scene.UiRoot.WorldRect.Contains(r.Center)) return false;
+        var overlay = GameUIManager.InstanceOrNull?.GetPage("MaskPanel")?.root?.Node;
+        foreach (var hit in Engine.Input.InputSystem.Of(scene).RaycastAll(Engine.Scene.CanvasToScreen(r.Center)))
+        {
+            if (overlay != null && hit.Node.IsDescendantOf(overlay)) continue;
+            return hit.Node == n || hit.Node.IsDescendantOf(n);
+        }
+        return false;
     }
 
     private static Node? FindPath(Node? from, string route)

@@ -245,9 +245,10 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         var dialog = ui.GetPage(RebornPage.DialogName) as BaiShenDiaLog;
         bool dialogUp = dialog?.root != null && dialog.root.Node.ActiveSelf;
         if (dialogUp && dialog!.typeName != WorshipRules.ModeWorship) { _worshipLesson = false; return; }
-        if (!dialogUp && !MaskPanel.CanTap(statue.baiBtn.Node)) { _worshipLesson = false; return; }
+        // Anything else in front (the fairy's dialog on its way out, the quit box) is waited for.
         foreach (var p in ui.PageDic.Values)
-            if (p.IsPopup && p != dialog && p.PageName is not (DialogPage or "MaskPanel") && p.root != null && p.root.Node.ActiveSelf) return;
+            if (p.IsPopup && p != dialog && p.PageName != "MaskPanel" && p.root != null && p.root.Node.ActiveSelf) return;
+        if (!dialogUp && !MaskPanel.CanTap(statue.baiBtn.Node)) { _worshipLesson = false; return; }
         ui.SwitchPage("MaskPanel", MaskPanelType.CLICK_SEND_BAISHEN);
     }
     private static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);

@@ -53,6 +53,34 @@ public class GuideRoadTests
         Assert.Equal(step is not (2 or 7 or 8), w.Overlays.Count > 0);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_random_player_who_taps_only_where_the_guide_lets_him_reaches_its_end_from_every_step(int step)
+    {
+        using var w = new GuideWalker(GuideWalker.SaveAt(step));
+        var rng = new Random(step + 1);
+        var main = GameData.SceneData_main;
+        long bound = w.Host.FrameCount + 60 * 60 * 8;
+        while (!(GameData.NoVice == 999 && Worshipped() && w.Dialog == null && w.Mask?.Blocking != true) && w.Host.FrameCount < bound)
+        {
+            // Past the award the guide waits for the descendants of many hours; they are given here,
+            // as are the tutorial mountain's crystals to a player restarted before it came down.
+            if (GameData.NoVice == 8 && !NovieceManager.AwardDue && main.coin < GuideWalker.Plenty) main.Coin = GuideWalker.Plenty;
+            if (GameData.NoVice == 6 && main.crystal < new BigNumber(1000)) main.CrystalMountain = new BigNumber(1000);
+            w.RandomMove(rng);
+        }
+        Assert.True(GameData.NoVice == 999 && Worshipped(), $"from step {step}: NoVice {GameData.NoVice} after {w.Taps} taps; overlays [{string.Join(", ", w.Overlays)}]");
+    }
+
     [Fact]
     public void The_award_is_paid_once_when_taken_and_offered_again_after_a_restart_before_it()
     {

@@ -43,7 +43,8 @@ internal sealed class GuideWalker : IDisposable
             s.SetInt("factoryData_1_isUnLock0", 1);
             s.SetInt("factoryData_1_level0", 1);
         }
-        if (step >= 6) s.SetString("LOCAL_CRYSTAL0", LocalStore.BigNumberJson(new BigNumber(1, 6)));
+        // The tutorial mountain's crystals, which the strengthening lesson spends.
+        if (step >= 3) s.SetString("LOCAL_CRYSTAL0", LocalStore.BigNumberJson(new BigNumber(1, 6)));
         if (step >= 8) s.SetString("local_coin0", LocalStore.BigNumberJson(Plenty));
         if (step == 8 && awardDue) s.SetInt(NovieceManager.AwardDueKey, 1);
         // The worship request came before the restart: it lowered the price, which marks it made.
@@ -146,14 +147,8 @@ internal sealed class GuideWalker : IDisposable
     /// <summary>The buttons and toggles under a node that a tap at their middle reaches.</summary>
     public static IEnumerable<Node> Buttons(Node from)
     {
-        var input = InputSystem.Of(from.Scene!);
         foreach (var n in Walk(from))
-        {
-            if (n.GetBehaviour<Button>() == null && n.GetBehaviour<Toggle>() == null) continue;
-            if (!MaskPanel.CanTap(n)) continue;
-            var top = input.RaycastTop(InputSystem.ScreenPointOf(n));
-            if (top != null && (top == n || top.IsDescendantOf(n))) yield return n;
-        }
+            if ((n.GetBehaviour<Button>() != null || n.GetBehaviour<Toggle>() != null) && MaskPanel.CanTap(n)) yield return n;
     }
 
     private static IEnumerable<Node> Walk(Node n)
@@ -230,6 +225,49 @@ internal sealed class GuideWalker : IDisposable
             if (!FollowOnce(checkBack)) Host.StepSeconds(0.5);
         Assert.True(done(), $"{what}: not reached; NoVice {GameData.NoVice}, lines [{string.Join(", ", Lines)}], overlays [{string.Join(", ", Overlays)}], " +
                             $"front {Ui.pageName}, pop-up {FrontPopup()?.PageName}, mask {Mask?.thisIndex} {Mask?.CurrentAim}");
+    }
+
+    /// <summary>
+    /// One move of a random player who taps only where the guide lets a tap through: the fairy's
+    /// button while her line shows, the hole while the overlay blocks, a button of the pop-up in
+    /// front, and otherwise anywhere on the canvas. Returns false when there was nothing to tap.
+    /// </summary>
+    public bool RandomMove(Random rng)
+    {
+        var popup = FrontPopup();
+        var dialog = Dialog;
+        var mask = Mask;
+        Node? pick;
+        if (dialog != null && popup == null) pick = dialog.isPlayAni ? null : dialog.sureBtn.Node;
+        else if (mask is { Blocking: true }) pick = mask.CurrentTarget;
+        else if (popup != null) pick = RandomButton(popup.Node, rng);
+        else
+        {
+            var c = Canvas;
+            TapAt(new Vector2(c.XMin + (float)rng.NextDouble() * c.Width, c.YMin + (float)rng.NextDouble() * c.Height));
+            Host.Step(rng.Next(6, 40));
+            return true;
+        }
+        if (pick == null || !MaskPanel.CanTap(pick)) { Host.Step(10); return false; }
+        if (mask is { Blocking: true }) Overlays.Add(mask.thisIndex);
+        TapAt(pick.WorldRect.Center);
+        Host.Step(rng.Next(6, 40));
+        return true;
+    }
+
+    private static Node? RandomButton(Node from, Random rng)
+    {
+        var all = new List<Node>();
+        foreach (var n in Walk(from))
+            if (n.GetBehaviour<Button>() != null || n.GetBehaviour<Toggle>() != null) all.Add(n);
+        while (all.Count > 0)
+        {
+            int i = rng.Next(all.Count);
+            var n = all[i];
+            if (MaskPanel.CanTap(n)) return n;
+            all.RemoveAt(i);
+        }
+        return null;
     }
 
     public void Dispose() => G.Dispose();
