@@ -112,6 +112,7 @@ public class GameManager : SingletonTarvo<GameManager>
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
         GameUIManager.Instance?.SwitchPage(GameDataA.isDev ? "ZuBiPanel" : "LoadingPanel");
+        if (Engine.Storage.Prefs.Store.MovedAsidePath is { } keptAs) SaveProblemPanel.ShowMovedAside(keptAs);
     }
 
     /// <summary>
@@ -171,6 +172,8 @@ public class GameManager : SingletonTarvo<GameManager>
 
     protected override void Update()
     {
+        // A save that cannot be written is said out loud and play waits, never played on in memory.
+        if (Engine.Storage.Prefs.Store.WriteFailure is { } why) SaveProblemPanel.ShowCannotSave(why);
         HandleAndroidBack();
 
         float dt = Time.DeltaTime;
