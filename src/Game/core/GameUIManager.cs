@@ -50,6 +50,15 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
         return page;
     }
 
+    /// <summary>Opens the page of class <typeparamref name="TPage"/>; its name comes from the class's template path.</summary>
+    public TPage? Open<TPage>(params object[] args) where TPage : BasePage => SwitchPage(PageNames.Of<TPage>(), args) as TPage;
+
+    /// <summary>The page of class <typeparamref name="TPage"/> if it has been built.</summary>
+    public TPage? Get<TPage>() where TPage : BasePage => GetPage(PageNames.Of<TPage>()) as TPage;
+
+    /// <summary>Whether the page of class <typeparamref name="TPage"/> is the full page in front.</summary>
+    public bool IsShown<TPage>() where TPage : BasePage => GetPageIsShow(PageNames.Of<TPage>());
+
     /// <summary>Builds (or fetches) a page and raises it, leaving it hidden and unopened.</summary>
     public BasePage? BuildPage(string name, params object[] args)
     {
