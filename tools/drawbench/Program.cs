@@ -22,7 +22,9 @@ Log.Quiet = true;
 
 int frames = 300;
 int fixedFrames = 0;
+int warm = 60;
 string? shots = null;
+MoWeng.Bench.AllocationTypes? types = null;
 (int W, int H) window = (640, 1136);
 var screens = HeadlessGame.Screens.ToList();
 for (int i = 0; i < args.Length; i++)
@@ -36,10 +38,15 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--screen" when i + 1 < args.Length: screens = new List<string> { args[++i] }; break;
         case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+        // Frames drawn before anything is counted; the figures' looks are decoded as they first show, for minutes.
+        case "--warm" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
+            warm = w; i++; break;
+        // Also name the types allocated once warm (sampled by the runtime, updates and draws together).
+        case "--types": types = new MoWeng.Bench.AllocationTypes(); break;
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--warm N] [--types]");
             return 2;
     }
 }
@@ -47,15 +54,17 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots);
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm };
 bench.Run();
+types?.Print();
+types?.Dispose();
 return bench.Failed ? 1 : 0;
 
 namespace MoWeng.DrawBench
 {
     internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
-        private const int WarmFrames = 60;
+        public int WarmFrames { get; init; } = 60;
         private readonly FontSet _fonts;
         private readonly List<string> _screens;
         private readonly int _frames;
@@ -73,6 +82,7 @@ namespace MoWeng.DrawBench
         private long _updates, _updateBytes, _drawBytes, _measuredUpdates, _measuredDraws;
 
         public bool Failed { get; private set; }
+        public MoWeng.Bench.AllocationTypes? Types { get; init; }
 
         public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
@@ -136,7 +146,15 @@ namespace MoWeng.DrawBench
             _updates = _updateBytes = _drawBytes = _measuredUpdates = _measuredDraws = 0;
         }
 
-        private bool Warm => _frame >= WarmFrames;
+        private bool Warm
+        {
+            get
+            {
+                if (_frame < WarmFrames) return false;
+                Types?.Start();
+                return true;
+            }
+        }
 
         protected override void Update(GameTime gameTime)
         {
@@ -215,7 +233,8 @@ namespace MoWeng.DrawBench
             Console.WriteLine($"{_screens[_screen],-12} {mean,8:0.00} {p99,8:0.00} {Avg(s => s.DrawCalls),6:0.#} {Avg(s => s.Stats.Batches),8:0.#} {Avg(s => s.Stats.TextureSwitches),9:0.#} " +
                               $"{Avg(s => s.Stats.Quads),6:0} {Avg(s => s.Stats.GlyphQuads),7:0} {Avg(s => s.Stats.Hidden),7:0} {covered,10:0} {covered / (pp.BackBufferWidth * pp.BackBufferHeight),9:0.00} " +
                               $"{Bytes(_updateBytes, _measuredUpdates),9} {Bytes(_drawBytes, _measuredDraws),7}");
-            if (_screen == _screens.Count - 1) Console.WriteLine($"peak resident memory {PeakResidentMB():0} MB");
+            if (_screen == _screens.Count - 1)
+                Console.WriteLine($"peak resident memory {PeakResidentMB():0} MB; the atlas holds {_renderer!.AtlasUse.Pictures} pictures on {_renderer.AtlasUse.Textures} textures");
         }
 
         protected override void UnloadContent()
