@@ -21,7 +21,7 @@ public class BUuldPanel : BasePage
     public const int BuildingCount = 10;
     /// <summary>The house scene at the head of the list.</summary>
     public const float HeaderHeight = GameHomePage.Height;
-    public const float RowHeight = 350f;
+    public const float RowHeight = 410f;
     public const float RowGap = 12f;
 
     public const string SignInItemPath = "Prefab/item/SignInItem";
@@ -372,11 +372,13 @@ public class BUuldPanel : BasePage
             row.AddBehaviour(new RectMask());
             row.AddBehaviour(new Image { Color = Palette.EarthDeep, RaycastTarget = true });
 
-            var sceneSlot = Ui.Node(row, "scene", new Vector2(0, 70), new Vector2(616, 206));
-            Ui.Image(sceneSlot, "sky", size: new Vector2(616, 206), color: Palette.Sky, raycast: true);
-            Ui.Image(sceneSlot, "ground", new Vector2(0, -68), new Vector2(616, 70), Palette.Leaf);
-            Ui.Image(sceneSlot, "path", new Vector2(0, -88), new Vector2(616, 26), Palette.Rgb(0xD9, 0xC0, 0x8E));
-            Ui.Image(sceneSlot, "buildMark", new Vector2(0, 18), new Vector2(120, 120), new Color(1, 1, 1, 0.9f), "buildicon/floor" + id + "-icon", keepAspect: true);
+            // The scene stands on the slot's lower part; the sky above leaves room for the figures' jumps.
+            float h = ScenePage.SlotHeight + ScenePage.Headroom, low = -ScenePage.Headroom / 2;
+            var sceneSlot = Ui.Node(row, "scene", new Vector2(0, 70), new Vector2(ScenePage.SlotWidth, h));
+            Ui.Image(sceneSlot, "sky", size: new Vector2(ScenePage.SlotWidth, h), color: Palette.Sky, raycast: true);
+            Ui.Image(sceneSlot, "ground", new Vector2(0, low - 68), new Vector2(ScenePage.SlotWidth, 70), Palette.Leaf);
+            Ui.Image(sceneSlot, "path", new Vector2(0, low - 88), new Vector2(ScenePage.SlotWidth, 26), Palette.Rgb(0xD9, 0xC0, 0x8E));
+            Ui.Image(sceneSlot, "buildMark", new Vector2(0, low + 18), new Vector2(120, 120), new Color(1, 1, 1, 0.9f), "buildicon/floor" + id + "-icon", keepAspect: true);
             page.SceneSlots.Add(sceneSlot);
 
             var card = BuildControl.Build(row, id);

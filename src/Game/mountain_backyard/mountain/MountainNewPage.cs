@@ -77,7 +77,7 @@ public partial class MountainNewPage : BasePage
 
     private static MountainManager Model => MountainManager.Instance;
     private static SceneData Main => GameData.SceneData_main;
-    private static Vector2 Half => new(GameDataA.SCENE_WIDTH / 2, GameDataA.SCENE_HEIGHT / 2);
+    private static Vector2 Half => GameCanvas.Size / 2;
 
     protected override void Start()
     {
