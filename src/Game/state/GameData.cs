@@ -214,7 +214,13 @@ public static class GameData
     public static int ShopIncome
     {
         get => shopIncome;
-        set { shopIncome = value == 0 ? 1 : value; LocalStore.SaveData_int(LocalStore.LOCAL_SHOP_INCOME, shopIncome); }
+        set
+        {
+            int old = shopIncome;
+            shopIncome = value == 0 ? 1 : value;
+            LocalStore.SaveData_int(LocalStore.LOCAL_SHOP_INCOME, shopIncome);
+            if (shopIncome != old) EconomyScene.SharedFactorChanged();
+        }
     }
 
     public static string Head { get => head; set { head = value ?? ""; LocalStore.SaveData_string(LocalStore.LOCAL_HEAD, head); } }

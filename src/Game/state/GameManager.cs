@@ -64,6 +64,9 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("FactoryMatchManager.Init", () => FactoryMatchManager.Instance?.Init());
         Step("ResLoadManager.init", () => ResLoadManager.Instance?.init());
         Step("HouyuanManager.Init", () => HouyuanManager.Instance?.Init());
+        // The outputs read factors of every manager above; they are counted once all have loaded and
+        // before the time away is paid.
+        Step("FactoryManager.ResushCountData", () => FactoryManager.Instance.ResushCountData());
         Step("initData", initData);
         Step("checkTheCurrentDevice", checkTheCurrentDevice);
         Step("NeverSleep", () => { }); // the desktop screen does not sleep under a running game

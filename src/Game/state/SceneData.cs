@@ -169,7 +169,13 @@ public class SceneData
     public BigNumber RebornIncome
     {
         get => rebornIncome;
-        set { rebornIncome = value == BigNumber.Zero ? BigNumber.One : value; LocalStore.SaveData_BigNumber(KeyRebornIncome, rebornIncome); }
+        set
+        {
+            var old = rebornIncome;
+            rebornIncome = value == BigNumber.Zero ? BigNumber.One : value;
+            LocalStore.SaveData_BigNumber(KeyRebornIncome, rebornIncome);
+            if (rebornIncome != old) EconomyScene.SharedFactorChanged();
+        }
     }
 
     public int RebornCountdown { get => rebornCountdown; set { rebornCountdown = value; LocalStore.SaveData_int(KeyRebornCountdown, value); } }
@@ -202,10 +208,26 @@ public class SceneData
     public double SaleIncome
     {
         get => saleIncome;
-        set { saleIncome = value == 0 ? 1.0 : value; LocalStore.SaveData_double(KeySaleIncome, saleIncome); }
+        set
+        {
+            double old = saleIncome;
+            saleIncome = value == 0 ? 1.0 : value;
+            LocalStore.SaveData_double(KeySaleIncome, saleIncome);
+            if (saleIncome != old) EconomyScene.SharedFactorChanged();
+        }
     }
 
-    public int MountainAward { get => mountainAward; set { mountainAward = value == 0 ? 1 : value; LocalStore.SaveData_int(KeyMountainAward, mountainAward); } }
+    public int MountainAward
+    {
+        get => mountainAward;
+        set
+        {
+            int old = mountainAward;
+            mountainAward = value == 0 ? 1 : value;
+            LocalStore.SaveData_int(KeyMountainAward, mountainAward);
+            if (mountainAward != old) EconomyScene.SharedFactorChanged();
+        }
+    }
 
     /// <summary>The mountain income multiplier never passes this, so doubling it cannot overflow.</summary>
     public const int MaxMountainAward = 1 << 30;

@@ -14,7 +14,7 @@ public class StartupAndLoopTests
             "RewardAdVideo.fcmLogin", "Screen", "GameData.Init", "DataTableManager.DoInit", "DataTableManager.SceneChange",
             "ChallengeManager.Init", "FactoryManager.Init", "TaskManager.Init", "TargetManager.Init", "RebornManager.Init",
             "RankManager.Init", "AchievementManager.Init", "MountainManager.Init", "musicSetChange",
-            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "initData", "checkTheCurrentDevice",
+            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "FactoryManager.ResushCountData", "initData", "checkTheCurrentDevice",
             "NeverSleep", "GameDataA.initData", "Statistics", "BoyItem",
         };
         Assert.Equal(expected, f.Game.StartupSteps);
