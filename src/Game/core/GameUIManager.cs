@@ -17,6 +17,8 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
     public const string PageLayerName = "Pages";
     public const string PopupLayerName = "Popups";
     public const string MaskLayerName = "Masks";
+    /// <summary>Where pop-ups live in the tree; each sits in its wrapper of the same name (Popups/Name/Name).</summary>
+    public const string PopupLayerPath = "Canvas/" + PopupLayerName + "/";
 
     /// <summary>Parent of the full pages' wrappers.</summary>
     public Node? pageRootLayerTrans;

@@ -21,7 +21,7 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
     public static string AdTag = "moweng_reward";
 
     /// <summary>Whatever shows the videos; the desktop stand-in unless the host or a test sets another.</summary>
-    public static IRewardedVideoHost Host { get; set; } = new DesktopRewardedVideoHost(RewardVideoOverlay.Build);
+    public static IRewardedVideoHost Host { get; set; } = new DesktopRewardedVideoHost(VideoStandInLook.Build);
 
     /// <summary>
     /// The callback of the latest request that is still waiting for its video. Cleared when it is

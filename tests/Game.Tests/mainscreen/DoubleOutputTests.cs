@@ -83,7 +83,7 @@ public class DoubleOutputTests
     [Fact]
     public void A_declined_video_changes_nothing_and_says_so()
     {
-        var host = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
+        var host = new DesktopRewardedVideoHost(VideoStandInLook.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
         using var f = new BoostFixture(doubleTime: 5000, host: host);
         f.Open<MultiplePanel>(Page);
         var before = f.Building.CurOut;
