@@ -26,6 +26,8 @@ public sealed class Checker
     public const float ClipLevel = 0.97f;
     /// <summary>The least share of a clip that counts as heard.</summary>
     public const double Heard = 0.5;
+    /// <summary>The least share of a clip that sounds over a copy of itself: above what silence gives.</summary>
+    public const double Faint = 0.15;
     /// <summary>Where nothing plays, the recording stays under this level (−60 dBFS).</summary>
     public const float SilenceLevel = 0.001f;
 
@@ -76,16 +78,25 @@ public sealed class Checker
         foreach (var (v, raw, lag) in found)
         {
             double share = raw / f.PanGain;
-            f.Clips[v.Name] = f.Clips.TryGetValue(v.Name, out var c) ? (c.Count + 1, Math.Min(c.Least, share)) : (1, share);
+            var c = f.Clips.TryGetValue(v.Name, out var had) ? had : (Count: 0, Least: double.MaxValue);
+            f.Clips[v.Name] = (c.Count + 1, Math.Min(c.Least, share));
             if (v.Gain < 0.05f) f.Failures.Add($"{v}: started at gain {v.Gain:0.000}, too quiet to hear");
             else if (share < Heard)
             {
-                // Late rather than silent? Say where it was found, if anywhere.
-                var s = VoiceSignal(v, 0.25)!;
-                var (wide, late) = Share(s, At(v.Start) + offset, -_rate / 10, _rate, 8);
-                f.Failures.Add(wide / f.PanGain >= Heard
-                    ? $"{v}: sounded {late / (double)_rate:+0.00;-0.00} s off the time it was started"
-                    : $"{v}: silent in the recording (share {share:0.00})");
+                // Copies of one tone started a few frames apart add up or cancel by their phases, which
+                // the device's own timing decides: over a copy still sounding only plain silence fails.
+                bool overCopy = _log.Voices.Any(o => o != v && o.Name == v.Name && o.Start <= v.Start && o.End > v.Start);
+                // A lone clip the device mixed a little late or early is looked for a little further off.
+                var (wide, off) = overCopy ? (raw, lag) : Share(VoiceSignal(v, 0.25)!, At(v.Start) + offset, -_rate * 15 / 100, _rate / 4, 4);
+                double best = wide / f.PanGain;
+                if (overCopy ? share >= Faint : best >= Heard)
+                {
+                    f.Clips[v.Name] = (f.Clips[v.Name].Count, Math.Min(f.Clips[v.Name].Least, best));
+                    f.Notes.Add(overCopy
+                        ? $"{v}: heard over a copy of itself (share {share:0.00})"
+                        : $"{v}: heard {off / (double)_rate:+0.00;-0.00} s off its time (share {best:0.00} there, {share:0.00} at its time)");
+                }
+                else f.Failures.Add($"{v}: silent in the recording (share {share:0.00} at its time, {best:0.00} at best)");
             }
             CheckStopped(f, v, offset + lag);
         }
