@@ -142,8 +142,25 @@ internal static partial class Catalogue
         Figure(p, 548, 736, 110, 0.1f, false, SingleLooks[0]);
         if (newYear)
         {
-            p.Emoji("🧧", 110, 640, 60, standIn: Style.Vermilion);
-            p.Emoji("🎆|🎇", 540, 220, 110, standIn: Style.Gold);
+            // a 福 sign on a post in the grass, and fireworks over the far peak
+            p.Line(100, 640, 100, 726, Style.EarthDeep, 8);
+            p.Canvas.Save();
+            p.Canvas.RotateDegrees(45, 100, 630);
+            p.RoundRect(Painter.Centered(100, 630, 62, 62), 6, Style.Vermilion, Style.GoldDeep, Style.Outline, shadow: true);
+            p.Canvas.DrawRoundRect(Painter.Centered(100, 630, 50, 50), 4, 4, p.Stroke(Style.Gold, 2));
+            p.Canvas.Restore();
+            if (Fonts.Han != null) p.Text("福", 100, 630, new Style.TextStyle(40, true, Style.GoldLight, Style.VermilionDeep, 4), 40);
+            foreach (var (x, y, r, c) in new[] { (540f, 210f, 62f, Style.Gold), (470f, 150f, 40f, Style.Vermilion), (590f, 120f, 34f, Style.GoldLight) })
+            {
+                p.Glow(x, y, r * 1.2f, c.WithAlpha(90));
+                p.Rays(x, y, r, 14, 7, c);
+                p.Circle(x, y, r * 0.16f, Style.White);
+                for (int k = 0; k < 6; k++)
+                {
+                    float a = k * MathF.Tau / 6;
+                    p.Sparkle(x + MathF.Cos(a) * r * 1.05f, y + MathF.Sin(a) * r * 1.05f, r * 0.12f, Style.White);
+                }
+            }
         }
     }
 
