@@ -37,6 +37,7 @@ public static class GameBootstrap
         GameData.ResetStatics();
         GameDataA.ResetStatics();
         GameManagerSingletons.Reset();
+        GameExit.Handler = Quit;
 
         RegisterTemplates();
 
