@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game.Core;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Every page and item template the game builds, by path. Start-up registers them all; a new page is
