@@ -15,6 +15,7 @@ public static class PageCatalogue
         // start-up and the common dialogs
         new(LoadingPanel.TemplatePath, LoadingPanel.Build),
         new(ShowMessageBox.TemplatePath, ShowMessageBox.Build),
+        new(SaveProblemPanel.TemplatePath, SaveProblemPanel.Build),
         new(MaskPanel.TemplatePath, MaskPanel.Build),
         new(AnnouncementPage.TemplatePath, AnnouncementPage.Build),
         new(CommentPage.TemplatePath, CommentPage.Build),
