@@ -143,5 +143,5 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
     }
 
     /// <summary>Quits the application (for the host); through the main thread like every quit.</summary>
-    public void closeGame() => MainThreadCall.SafeCallbackQuiet(GameBootstrap.Quit);
+    public void closeGame() => MainThreadCall.SafeCallbackQuiet(GameExit.Quit);
 }

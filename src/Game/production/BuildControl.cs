@@ -53,7 +53,7 @@ public class BuildControl : Behaviour
     private Button? _sealButton;
 
     /// <summary>Local y of a card that waits below its row, and of one shown in it.</summary>
-    public const float WaitingY = -200f, ShownY = -105f;
+    public const float WaitingY = -230f, ShownY = -135f;
 
     private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
     private static SceneData Cur => GameManager.CurSceneData;

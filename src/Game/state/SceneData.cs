@@ -113,13 +113,9 @@ public class SceneData
         get => crystal;
         set
         {
-            var old = crystal;
-            var inc = value - old;
             SoundManager.Instance?.PlayEx(value.number < 0 ? Effects.gemstone : Effects.GetGemstone);
-            if (inc > BigNumber.Zero) GameEffects.FlyCrystal();
-            crystal = value;
-            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
-            LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
+            if (value - crystal > BigNumber.Zero) GameEffects.FlyCrystal();
+            StoreCrystal(value);
         }
     }
 
@@ -131,12 +127,16 @@ public class SceneData
         {
             var mm = MountainManager.Instance;
             if (mm == null || mm.mountainNum == 0) return;
-            var old = crystal;
-            var inc = value - old;
-            crystal = value;
-            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
-            LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
+            StoreCrystal(value);
         }
+    }
+
+    private void StoreCrystal(BigNumber value)
+    {
+        var old = crystal;
+        crystal = value;
+        Notify.Broadcast(GameEvents.COIN_CHANGE_0, value - old, old);
+        LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
     }
 
     public int Gold

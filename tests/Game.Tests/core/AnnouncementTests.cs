@@ -201,14 +201,19 @@ public class ExceptionHandlerTests : IDisposable
     public void Asked_to_quit_it_quits_through_the_main_thread()
     {
         int quits = 0, quitThread = -1, main = Environment.CurrentManagedThreadId;
-        GameBootstrap.QuitHandler = () => { quits++; quitThread = Environment.CurrentManagedThreadId; };
-        _handler.IsQuitWhenException = true;
-        var t = new Thread(() => Log.Write("worker failed", LogType.Exception, ""));
-        t.Start();
-        t.Join();
-        Assert.Equal(0, quits);
-        _scene.Scene.Step();
-        Assert.Equal(1, quits);
-        Assert.Equal(main, quitThread);
+        var previous = GameExit.Handler;
+        GameExit.Handler = () => { quits++; quitThread = Environment.CurrentManagedThreadId; };
+        try
+        {
+            _handler.IsQuitWhenException = true;
+            var t = new Thread(() => Log.Write("worker failed", LogType.Exception, ""));
+            t.Start();
+            t.Join();
+            Assert.Equal(0, quits);
+            _scene.Scene.Step();
+            Assert.Equal(1, quits);
+            Assert.Equal(main, quitThread);
+        }
+        finally { GameExit.Handler = previous; }
     }
 }

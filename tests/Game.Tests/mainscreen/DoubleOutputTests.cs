@@ -123,7 +123,9 @@ public class DoubleOutputTests
     {
         using var f = new BoostFixture(noVice: 5, doubleTime: 100, seed: s =>
             s.SetString("level_game", TimeText.Format(State.GameFixture.Noon.AddSeconds(-1000))));
-        Assert.Equal(-900, f.Main.DoubleTime);
+        // Used up, not owed: the time left stops at nothing.
+        Assert.Equal(0, f.Main.DoubleTime);
+        Assert.Equal(0, Engine.Storage.Prefs.Store.GetInt("DoubleTime_time"));
         var level = f.Building;
         using var other = new BoostFixture(noVice: 5, doubleTime: 0);
         // Same building, same level, no double output: the same output.

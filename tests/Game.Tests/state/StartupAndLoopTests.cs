@@ -29,22 +29,23 @@ public class StartupAndLoopTests
         return s;
     }
 
+    // The double-output time used up never goes below nothing (a long absence stored large negative counts).
     [Theory]
     [InlineData(299.0, 8, false, 1000, 701)]
     [InlineData(300.0, 8, true, 1000, 700)]
     [InlineData(300.0, 7, false, 1000, 700)]
-    [InlineData(1000.0, 8, true, 100, -900)]
+    [InlineData(1000.0, 8, true, 100, 0)]
+    [InlineData(31_536_000.0, 8, true, 100, 0)]
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
-        RecordingPage.Opened.Clear();
-        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
-        var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
-        Assert.Equal(page, offline.Count == 1);
-        if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
+        using var f = new GameFixture(StoreAway(away, noVice, doubleTime));
+        Assert.Equal(page, GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
         Assert.Equal((int)away, GameDataA.OffLineTime);
         Assert.Equal(expectedDouble, GameData.SceneData_main.doubleTime);
+        Assert.Equal(expectedDouble, f.Store.GetInt("DoubleTime_time"));
+        // The time away is settled: the stamp has moved to now.
+        Assert.Equal(TimeText.Format(GameFixture.Noon), f.Store.GetString("level_game"));
         Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
-        Templates.Unregister("Prefab/Page/OfflinePanel");
     }
 
     [Theory]
