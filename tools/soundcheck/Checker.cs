@@ -267,11 +267,12 @@ public sealed class Checker
     {
         var clip = _clip(v.Name);
         if (clip == null) return;
-        double after = v.End + 0.06, span = Math.Min(0.25, v.Length);
+        // From its end on: where a loop would begin again, or a voice stopped early would go on.
+        double after = v.End, span = Math.Min(0.25, v.Length);
         if (after + span > _rec.Seconds) return;
         // Another clip starting then, the same or one much like it, would be found instead.
         if (_log.Voices.Any(o => o != v && o.Start > v.Start && o.Start > v.End - 0.05 && o.Start < after + span + 0.05)) return;
-        int skip = v.Stopped != null ? At(v.End - v.Start + 0.06) : 0;
+        int skip = v.Stopped != null ? At(v.End - v.Start) : 0;
         int n = At(span);
         if (skip + n > clip.Length) skip = 0; // near its own end: a loop would begin again
         var s = new float[n];
@@ -341,7 +342,7 @@ public sealed class Checker
             if (quiet.Count > 0 && t - quiet[^1].To < 0.05) quiet[^1] = (quiet[^1].From, t + block / (double)_rate);
             else quiet.Add((t, t + block / (double)_rate));
         }
-        foreach (var (a, b) in quiet.Where(q => q.To - q.From >= 0.1).Take(5))
+        foreach (var (a, b) in quiet.Where(q => q.To - q.From >= 0.04).Take(5))
             f.Failures.Add($"sound from {a:0.00} to {b:0.00} s where nothing was started");
     }
 
