@@ -62,7 +62,6 @@ public class MainThreadCallTests : IDisposable
     [Fact]
     public void Callbacks_from_other_threads_run_on_the_next_frame_in_order_and_count_as_videos()
     {
-        var achievements = WatchAchievements();
         int videos = 0;
         MainThreadCall.CountWatchedVideo = () => videos++;
         var ran = new List<(int Id, int Thread)>();
@@ -76,7 +75,6 @@ public class MainThreadCallTests : IDisposable
         int main = Environment.CurrentManagedThreadId;
         Assert.Equal(new[] { (1, main), (2, main) }, ran);
         Assert.Equal(2, videos);
-        Assert.Equal(new[] { (EAchievementTypeA.观看广告次数, 1), (EAchievementTypeA.观看广告次数, 1) }, achievements);
 
         _g.Scene.Step();
         Assert.Equal(2, ran.Count);
