@@ -27,6 +27,7 @@ public class ResLoadManagerTests : IDisposable
         // As start-up wires it: the case must not depend on a game having started before it.
         ResLoadManager.BoyLevelMax = () => MountainManager.InstanceOrNull?.boyLevelMax ?? 0;
         _res = _scene.Add<ResLoadManager>();
+        ManagerSetup.WireFrameworkHooks();
         ResLoadManager.SkinLevelOf = id => _skins.GetValueOrDefault(id);
         _res.init();
     }
