@@ -105,7 +105,7 @@ public class CloneContestPageTests
         f.Host.Tap(Card);
         f.Host.StepSeconds(0.4);
         f.Page<EnrollDiaLog>(EnrollDiaLog.PageNameOf).OnEnrolTap();
-        NotificationManager.Instance.Broadcast(GameEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
+        NotificationManager.Instance.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
         Assert.Equal(1, targets);
         Assert.Equal(stamp, f.Store.GetString(LocalStore.LOCAL_CLONE_DATA, ""));
         Assert.Equal(roster, f.Store.GetString(FactoryMatchManager.KEY_MATCH, ""));

@@ -58,7 +58,7 @@ public class ActivityPanel : BasePage
         if (!_bound)
         {
             _bound = true;
-            this.Listen(GameEvents.ACTIVE_CLONE_CHANNEL, activeTypeChannel);
+            this.Listen(ContestEvents.ACTIVE_CLONE_CHANNEL, activeTypeChannel);
             cloneButton.AddListener(showEnrollDiaLog);
         }
         baoMingTimeStr = CloneClock.Stored;
