@@ -160,7 +160,7 @@ public class MainTopPanel : BasePage
 
     public static MainTopPanel Build(Node frame)
     {
-        var bar = MainFrame.Band(frame, "MainTopPanel", MainFrame.TopHeight, 0);
+        var bar = MainFrame.EdgeStrip(frame, "MainTopPanel", MainFrame.TopHeight, 0);
         var p = new MainTopPanel { PageName = "MainTopPanel" };
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/top_bg"), Color = Color.White, RaycastTarget = true });
 

@@ -225,7 +225,7 @@ public class MenuPanel : Behaviour
 
     public static MenuPanel Build(Node frame)
     {
-        var bar = MainFrame.Band(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
+        var bar = MainFrame.EdgeStrip(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/menu_bg"), Color = Color.White, RaycastTarget = true });
         var p = new MenuPanel();
         var group = bar.AddBehaviour(new ToggleGroup { AllowSwitchOff = false });

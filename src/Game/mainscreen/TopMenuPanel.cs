@@ -199,7 +199,7 @@ public class TopMenuPanel : Behaviour
 
     public static TopMenuPanel Build(Node frame)
     {
-        var holder = MainFrame.Band(frame, "TopMenuPanel", MainFrame.TopMenuHeight, MainFrame.TopHeight);
+        var holder = MainFrame.EdgeStrip(frame, "TopMenuPanel", MainFrame.TopMenuHeight, MainFrame.TopHeight);
         var p = new TopMenuPanel { allShow = frame };
         var bar = new Node("bar");
         holder.AddChild(bar);

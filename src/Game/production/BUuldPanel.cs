@@ -364,10 +364,10 @@ public class BUuldPanel : BasePage
         Ui.Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -46), new Vector2(120, 26), Color.White, bold: true, outline: Palette.Ink);
         for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
 
-        var ny = Ui.Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "春", fontSize: 30, onClick: page.OnClick_newYear);
+        var ny = Ui.Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), "build/newyear_sign", onClick: page.OnClick_newYear);
         page.button_newYear = ny.Node;
         ny.Node.AddBehaviour(new Tip2Effect());
-        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "签", fontSize: 30, onClick: page.OnClick_newYear_yunShi);
+        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), "build/newyear_luck", onClick: page.OnClick_newYear_yunShi);
         page.button_newYear_yunShi = nyl.Node;
         nyl.Node.AddBehaviour(new Tip2Effect());
         ny.Node.SetActive(false);

@@ -220,6 +220,7 @@ public class HouyuanUI : Behaviour
             UpdataFame();
         }
         GameData.GoldBrick = GameData.goldBrick - 1;
+        EffectManager.InstanceOrNull?.PlaySpendGoldBrick_particle_Effec();
         SoundManager.InstanceOrNull?.PlayEx(Effects.rock);
     }
 
