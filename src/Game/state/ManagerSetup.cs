@@ -28,7 +28,12 @@ internal static class ManagerSetup
         root.AddBehaviour(new HouyuanManager());
         root.AddBehaviour(new NovieceManager());
         root.AddBehaviour(new JdyEffect());
-        // The framework's hooks into the features, in the order the managers expect.
+        WireHooks();
+    }
+
+    /// <summary>The framework's hooks into the features, in the order the managers expect; tests of one framework part wire them too.</summary>
+    public static void WireHooks()
+    {
         DataTableManager.SceneChanged = () =>
         {
             RankManager.InstanceOrNull?.SceneChange();

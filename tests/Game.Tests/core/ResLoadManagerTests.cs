@@ -21,6 +21,8 @@ public class ResLoadManagerTests : IDisposable
     public ResLoadManagerTests()
     {
         Resources.AddSpriteProvider(_art);
+        // Whether or not a game has started in this process before.
+        ManagerSetup.WireHooks();
         _scene.Add<SpriteAtlasManager>();
         _scene.Add<MountainManager>().boyLevelMax = 10;
         _res = _scene.Add<ResLoadManager>();
