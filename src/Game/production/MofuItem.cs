@@ -95,7 +95,8 @@ public class MofuItem : Behaviour
         var m = new MofuItem { skinLevel = level };
         Ui.Image(n, "pic", new Vector2(-210, 0), new Vector2(160, 124), sprite: "img_new_mofu_" + level, keepAspect: true);
         m.text_name = Ui.Label(n, "text_name", "", 30, new Vector2(0, 44), new Vector2(220, 40), align: TextAnchor.MiddleLeft, bold: true);
-        m.text_tip_1 = Ui.Label(n, "text_tip_1", "", 20, new Vector2(0, 4), new Vector2(220, 30), Palette.InkSoft, TextAnchor.MiddleLeft, wrap: false);
+        // Ends 10 short of the buttons' column.
+        m.text_tip_1 = Ui.Label(n, "text_tip_1", "", 20, new Vector2(-10, 4), new Vector2(200, 30), Palette.InkSoft, TextAnchor.MiddleLeft, wrap: false);
         m.text_tip_1.ShrinkToFit = true;
         m.panel_lock = Ui.Node(n, "panel_lock", new Vector2(190, 0), new Vector2(200, 150));
         Ui.Image(m.panel_lock, "lock", new Vector2(0, 14), new Vector2(150, 56), Palette.PaperShade);

@@ -35,12 +35,16 @@ public class TemplateLayoutTests
         ("SignInPanel/panel/LqBtn_row/LqBtn/name", "时间未到"), ("SignInPanel/panel/LqDoblueBtn_row/LqDoblueBtn/name", "时间未到"),
         ("djsText", "23:59:59"),
         ("BackyardUpgradePage/panel/text_level", "100"),
+        ("text_all_level", "lv.20000"), (@"ChallengeIconItem\d+/text_level", "lv20000"),   // the milestones' last level
+        (@"ChallengeItem\d+/text_level", "lv.20000"), (@"ChallengeItem\d+/text_income", "克隆实验室升级消耗减少20.00%"),
     };
+
+    private static bool Matches(Node n, string part) => System.Text.RegularExpressions.Regex.IsMatch(n.Path, "/" + part + "$");
 
     private static string LongestOf(Label l)
     {
         foreach (var (part, text) in Longest)
-            if (l.Node.Path.EndsWith("/" + part, StringComparison.Ordinal)) return text;
+            if (Matches(l.Node, part)) return text;
         return LongestAmount(l);
     }
 
@@ -110,9 +114,16 @@ public class TemplateLayoutTests
         },
         ["Prefab/Page/ZhiSouPanel"] = new[] { new[] { "panel/qgBtn" }, new[] { "panel/adBtn" } },
         ["Prefab/Page/PKResulePanel"] = new[] { new[] { "panel/winSay" }, new[] { "panel/loseSay" } },
-        ["Prefab/Page/BaiShenPanel"] = new[] { new[] { "panel/BaiShenText" }, new[] { "panel/CostText" }, new[] { "panel/awardPanel" } },
+        ["Prefab/Page/BaiShenPanel"] = new[]
+        {
+            new[] { "panel/BaiShenText", "panel/BaiBtn", "panel/GiftBtn" },
+            new[] { "panel/CostText", "panel/SureBtn" },
+            new[] { "panel/awardPanel", "panel/SureBtn" },
+        },
+        ["Prefab/Page/SaveProblemPanel"] = new[] { new[] { "panel/retryBtn", "panel/quitBtn" }, new[] { "panel/okBtn" } },
         ["Prefab/Page/AwardItem"] = new[] { new[] { "panel/crystalobj" }, new[] { "panel/goldobj" } },
         ["Prefab/Page/JiaoShuiPanel"] = new[] { new[] { "noObj" }, new[] { "yesObj" } },
+        ["Prefab/Page/UpgradePanel"] = new[] { new[] { "PuShaObj" }, new[] { "StrongObj" }, new[] { "TargetObj" } },
     };
 
     private static void ShowState(Node root, string[][] states, int state)
@@ -159,6 +170,18 @@ public class TemplateLayoutTests
         return true;
     }
 
+    /// <summary>The part of a rect its masking ancestors let show; null when none does.</summary>
+    private static Rect? Clipped(Node n, Rect r)
+    {
+        for (var p = n.Parent; p != null; p = p.Parent)
+            if (p.GetBehaviour<RectMask>() is { Enabled: true } mask)
+            {
+                if (!Overlap(mask.ClipRect, r, 0f)) return null;
+                r = r.Intersect(mask.ClipRect);
+            }
+        return r;
+    }
+
     private static bool ShowsPoint(Node n, Vector2 at)
     {
         for (var p = n.Parent; p != null; p = p.Parent)
@@ -183,7 +206,7 @@ public class TemplateLayoutTests
         var labels = Active(root).Select(n => n.GetBehaviour<Label>()).Where(l => l != null && l.Enabled && Shows(l.Node, l.Node.WorldRect)).Cast<Label>().ToList();
         foreach (var l in labels)
         {
-            if (string.IsNullOrEmpty(l.Text) || Longest.Any(x => l.Node.Path.EndsWith("/" + x.Part, StringComparison.Ordinal))) l.Text = LongestOf(l);
+            if (string.IsNullOrEmpty(l.Text) || Longest.Any(x => Matches(l.Node, x.Part))) l.Text = LongestOf(l);
         }
         var boxes = new List<(Label Label, Rect Box)>();
         foreach (var l in labels)
@@ -193,12 +216,23 @@ public class TemplateLayoutTests
             var layout = l.Layout();
             if (layout.Size.X > rect.Width + 1f || (layout.Lines.Count > 1 && layout.Size.Y > rect.Height + 0.25f * l.FontSize))
                 faults.Add($"'{l.Text}' ({layout.Size.X:0}x{layout.Size.Y:0}) leaves its {rect.Width:0}x{rect.Height:0} label {l.Node.Path}");
-            if (InkBox(l) is { } box) boxes.Add((l, box));
+            if (InkBox(l) is { } box && Clipped(l.Node, box) is { } seen) boxes.Add((l, seen));
         }
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
                 if (Overlap(boxes[i].Box, boxes[j].Box, 2f))
                     faults.Add($"'{boxes[i].Label.Text}' {boxes[i].Label.Node.Path} overlaps '{boxes[j].Label.Text}' {boxes[j].Label.Node.Path}");
+
+        // A control drawn after a text (later in the tree) and over it hides it: controls are opaque.
+        var order = Active(root).Select((n, i) => (n, i)).ToDictionary(x => x.n, x => x.i);
+        var pictures = order.Keys.Select(n => n.GetBehaviour<Image>()).Where(im => im != null && im.Enabled && im.RaycastTarget && im.Color.A >= 0.9f).Cast<Image>().ToList();
+        foreach (var (l, box) in boxes)
+            foreach (var im in pictures)
+            {
+                if (order[im.Node] <= order[l.Node] || l.Node.IsDescendantOf(im.Node)) continue;
+                if (!Shows(im.Node, im.Node.WorldRect) || !Overlap(box, im.Node.WorldRect, 3f)) continue;
+                faults.Add($"'{l.Text}' {l.Node.Path} is hidden under {im.Node.Path}");
+            }
 
         var input = InputSystem.Of(f.Host.Scene);
         foreach (var b in Active(root).Select(n => n.GetBehaviour<Button>()).Where(b => b != null && b.Enabled && b.Interactable && b.Node.GetBehaviour<Graphic>() is { RaycastTarget: true }).Cast<Button>())

@@ -194,6 +194,8 @@ public class AwardItem : BasePage
         p.sayText = Ui.Label(panel, "sayText", "", 28, new Vector2(0, 28), new Vector2(470, 40), Palette.VermilionDeep, bold: true, outline: Palette.Paper);
         p.getAwardBtn = Ui.Button(panel, "getAwardBtn", CollectAlone, new Vector2(200, 76), "public/btn_p", caption: "领取", fontSize: 28, onClick: p.OnCollect);
         p.getAwardDoubleBtn = Ui.Button(panel, "getAwardDoubleBtn", new Vector2(105, -85), new Vector2(200, 76), "public/qh_p", caption: "双倍领取", fontSize: 28, onClick: p.OnCollectDouble);
+        // Shown, with the single button moved beside it, only for a reward that can be doubled.
+        p.getAwardDoubleBtn.Node.SetActive(false);
         Ui.Image(p.getAwardDoubleBtn.Node, "play", new Vector2(-84, 26), new Vector2(36, 30), sprite: "public/button-play/5");
         root.AddBehaviour(p);
         return root;
