@@ -94,7 +94,7 @@ public class RankItem : Behaviour
         row.IsSaled = true;
         img_red.Node.SetActive(false);
         var bus = NotificationManager.InstanceOrNull;
-        if (RankPrize.IsBride(info)) bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, info.achievement);
+        if (RankPrize.IsBride(info)) bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, info.achievement);
         else bus?.Broadcast(GameEvents.PROP_GET, info.asset);
         model.Save();
         bus?.Broadcast(GameEvents.RANK_SALE, RankIndex);

@@ -92,10 +92,10 @@ public class BUuldPanel : BasePage
         if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
-        this.Listen(GameEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
+        this.Listen(BackyardEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
         this.Listen(GameEvents.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
         this.Listen(GameEvents.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
             MultipleBtn?.Node.SetActive(true);

@@ -241,7 +241,7 @@ public class BuildControl : Behaviour
         {
             Cur.CurRebornNeedCoin = new BigNumber(119, "兆");
             testReborun = true;
-            Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
+            Bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
         }
         if (Text_num != null) Text_num.Text = NumberText();
     }
@@ -298,7 +298,7 @@ public class BuildControl : Behaviour
 
         if (BuildID == 1) Bus?.Broadcast(GameEvents.TARGET_CHANGE, 1.0f, factoryData.Level, true);
         if (BuildID == 10 && factoryData.Level >= 200 && GameData.NoVice != 11 && GameData.NoVice != 999)
-            Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLONE_PLAY);
+            Bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLONE_PLAY);
         build();
         Bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         int task = BuildID switch { 1 => 3, 2 => 4, 3 => 9, 6 => 8, 7 => 12, 9 => 13, _ => 0 };
@@ -375,7 +375,7 @@ public class BuildControl : Behaviour
             speedBar.Node.SetActive(running);
             if (running) speedBar.Play(); else speedBar.Stop();
         }
-        Bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
+        Bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
         SetUI();
     }
 

@@ -21,11 +21,10 @@ public class ResLoadManagerTests : IDisposable
     public ResLoadManagerTests()
     {
         Resources.AddSpriteProvider(_art);
-        // Whether or not a game has started in this process before.
-        ManagerSetup.WireHooks();
         _scene.Add<SpriteAtlasManager>();
         _scene.Add<MountainManager>().boyLevelMax = 10;
         _res = _scene.Add<ResLoadManager>();
+        ManagerSetup.WireFrameworkHooks();
         ResLoadManager.SkinLevelOf = id => _skins.GetValueOrDefault(id);
         _res.init();
     }

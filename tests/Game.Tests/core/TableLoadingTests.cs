@@ -33,13 +33,13 @@ public class TableLoadingTests
     public void Scene_change_reloads_the_milestones_then_rebuilds_rank_invest_and_achievements()
     {
         using var f = new TableFixture();
-        ManagerSetup.WireHooks();
         DataTableManager.Instance.DoInit();
         var calls = new List<string>();
         using var scene = new GameScene();
         scene.Add<FakeRank>().Calls = calls;
         scene.Add<FakeInvest>().Calls = calls;
         scene.Add<FakeAchievement>().Calls = calls;
+        ManagerSetup.WireFrameworkHooks();
         f.Requested.Clear();
 
         DataTableManager.Instance.SceneChange();

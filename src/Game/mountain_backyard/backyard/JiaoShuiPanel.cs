@@ -106,7 +106,7 @@ public class JiaoShuiPanel : BasePage
     {
         if (view.fType == 2)
         {
-            _harvest ??= this.Listen(GameEvents.GET_RSG, GetShuiGUo);
+            _harvest ??= this.Listen(BackyardEvents.GET_RSG, GetShuiGUo);
             view.isWindows = false;
             HouyuanManager.OpenPage(JiaoShuiSure.PageId, view);
         }

@@ -170,7 +170,7 @@ public class AwardItem : BasePage
             int id = AchievementId(entries[0].Amount);
             var ach = AchievementManager.InstanceOrNull?.GetAchData(id);
             bool wasOver = ach?.isOver ?? true;
-            Notify.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.移山解锁, id);
+            Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.移山解锁, id);
             handedOn = ach != null && !wasOver && ach.isOver && GameUIManager.InstanceOrNull?.GetPageIsActive(AchievementManager.PageName) == true;
             if (!handedOn) Log.Info($"mountain reward: member {id} shows no page (already in the tree or unknown); the mountain moves on");
         }
