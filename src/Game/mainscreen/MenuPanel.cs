@@ -3,6 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Art;
+using MoWeng.Game.Competition.Events;
 using static MoWeng.Art.Palette;
 using static MoWeng.Game.Core.Ui;
 
@@ -69,7 +70,7 @@ public class MenuPanel : Behaviour
     protected override void Start()
     {
         this.Listen(ObjectEvents.SHOW_MENU, showMe);
-        this.Listen(GameEvents.REDDOT_CHANGE, onRedDotChange);
+        this.Listen(MainScreenEvents.REDDOT_CHANGE, onRedDotChange);
         this.Listen(GameEvents.INVEST_RED_SHOWW, OnInvestShow);
         this.Listen(GameEvents.INVEST_RED_CANCLE, OnInvestCancel);
         this.Listen(GameEvents.BAISHEN_RED, OnBaiShenRed);
@@ -114,15 +115,15 @@ public class MenuPanel : Behaviour
 
     /// <summary>
     /// Tells the production page and the backyard whether a fruit is ripe, and lights the backyard
-    /// tab for a ripe fruit or a backyard notice, once the backyard is open.
+    /// tab for a ripe fruit (the tree stands in the yard before the yard opens, so a new player is
+    /// called to it) or, once the backyard is open, for a backyard notice.
     /// </summary>
     public void CheckBackyardDot()
     {
         bool ripe = check_jiaoshui_thress_red();
         Notify.Broadcast(GameEvents.HOUYARD_REDCOPY, ripe);
-        // A tab that leads nowhere yet calls nobody.
-        bool open = GameData.cityIsOpen;
-        bool on = open && (check_jiaoshui_thress_red() || HouyuanManager.InstanceOrNull?.CheckRedDot() == true);
+        bool on = check_jiaoshui_thress_red()
+            || (GameData.cityIsOpen && HouyuanManager.InstanceOrNull?.CheckRedDot() == true);
         houYuanRed?.Node.SetActive(on);
     }
 
@@ -131,14 +132,15 @@ public class MenuPanel : Behaviour
         baoMingTimeStr = LocalStore.LoadData_string(CloneKey, "");
         if (!string.IsNullOrEmpty(baoMingTimeStr))
         {
-            if (Unitls.TryGetNowTimeSpanSec1(baoMingTimeStr, out float seconds, out string why))
+            // The contest's own reading of its stamp, so this dialog and the activities card agree.
+            if (CloneClock.Elapsed(baoMingTimeStr) is int seconds)
             {
                 if (!CloneAwardDue(seconds)) return;
                 MainFrame.Open("CloneAwardDiaLog");
                 activeRed?.Node.SetActive(true);
                 return;
             }
-            Log.Warning($"MenuPanel: the clone contest start \"{baoMingTimeStr}\" cannot be read ({why}); counted as no contest");
+            Log.Warning($"MenuPanel: the clone contest start \"{baoMingTimeStr}\" cannot be read; counted as no contest");
         }
         var clone = FactoryManager.Instance.GetFactoryData(10);
         if (clone != null && clone.level >= CloneBuildingAwardLevel) activeRed?.Node.SetActive(true);
@@ -169,10 +171,10 @@ public class MenuPanel : Behaviour
                 GameUIManager.InstanceOrNull?.SwitchPage("Build");
                 if (step is 2 or 3)
                 {
-                    Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
+                    Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
                     ProductionServices.Event("Guide_23");
                 }
-                if (step == 7) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
+                if (step == 7) Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
                 return true;
             case "WASHAN":
             {
@@ -223,7 +225,7 @@ public class MenuPanel : Behaviour
 
     public static MenuPanel Build(Node frame)
     {
-        var bar = MainFrame.Band(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
+        var bar = MainFrame.EdgeStrip(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/menu_bg"), Color = Color.White, RaycastTarget = true });
         var p = new MenuPanel();
         var group = bar.AddBehaviour(new ToggleGroup { AllowSwitchOff = false });

@@ -14,7 +14,7 @@ public class DoubleOutputTests
     [InlineData(28800, 36000)]
     [InlineData(30000, 36000)]
     [InlineData(36000, 36000)]
-    // Just back from a long absence: the time away took it below zero.
+    // An old save whose time away took it below zero reads as none left.
     [InlineData(-900, 7200)]
     public void A_watched_video_adds_two_hours_up_to_ten(int before, int after)
     {
@@ -22,7 +22,7 @@ public class DoubleOutputTests
         f.Open<MultiplePanel>(Page);
         f.TapIn(Page, "panel/playVideo");
         Assert.Single(f.Videos.Requests);
-        Assert.Equal(before, f.Main.DoubleTime); // nothing before the video is watched
+        Assert.Equal(Math.Max(before, 0), f.Main.DoubleTime); // nothing before the video is watched
 
         f.Watch();
         Assert.Equal(after, f.Main.DoubleTime);
@@ -83,7 +83,7 @@ public class DoubleOutputTests
     [Fact]
     public void A_declined_video_changes_nothing_and_says_so()
     {
-        var host = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
+        var host = new DesktopRewardedVideoHost(VideoStandInLook.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
         using var f = new BoostFixture(doubleTime: 5000, host: host);
         f.Open<MultiplePanel>(Page);
         var before = f.Building.CurOut;
@@ -123,7 +123,9 @@ public class DoubleOutputTests
     {
         using var f = new BoostFixture(noVice: 5, doubleTime: 100, seed: s =>
             s.SetString("level_game", TimeText.Format(State.GameFixture.Noon.AddSeconds(-1000))));
-        Assert.Equal(-900, f.Main.DoubleTime);
+        // Used up, not owed: the time left stops at nothing.
+        Assert.Equal(0, f.Main.DoubleTime);
+        Assert.Equal(0, Engine.Storage.Prefs.Store.GetInt("DoubleTime_time"));
         var level = f.Building;
         using var other = new BoostFixture(noVice: 5, doubleTime: 0);
         // Same building, same level, no double output: the same output.

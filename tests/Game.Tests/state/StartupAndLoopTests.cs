@@ -14,7 +14,7 @@ public class StartupAndLoopTests
             "RewardAdVideo.fcmLogin", "Screen", "GameData.Init", "DataTableManager.DoInit", "DataTableManager.SceneChange",
             "ChallengeManager.Init", "FactoryManager.Init", "TaskManager.Init", "TargetManager.Init", "RebornManager.Init",
             "RankManager.Init", "AchievementManager.Init", "MountainManager.Init", "musicSetChange",
-            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "initData", "checkTheCurrentDevice",
+            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "FactoryManager.ResushCountData", "initData", "checkTheCurrentDevice",
             "NeverSleep", "GameDataA.initData", "Statistics", "BoyItem",
         };
         Assert.Equal(expected, f.Game.StartupSteps);
@@ -29,22 +29,23 @@ public class StartupAndLoopTests
         return s;
     }
 
+    // The double-output time used up never goes below nothing (a long absence stored large negative counts).
     [Theory]
     [InlineData(299.0, 8, false, 1000, 701)]
     [InlineData(300.0, 8, true, 1000, 700)]
     [InlineData(300.0, 7, false, 1000, 700)]
-    [InlineData(1000.0, 8, true, 100, -900)]
+    [InlineData(1000.0, 8, true, 100, 0)]
+    [InlineData(31_536_000.0, 8, true, 100, 0)]
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
-        RecordingPage.Opened.Clear();
-        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
-        var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
-        Assert.Equal(page, offline.Count == 1);
-        if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
+        using var f = new GameFixture(StoreAway(away, noVice, doubleTime));
+        Assert.Equal(page, GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
         Assert.Equal((int)away, GameDataA.OffLineTime);
         Assert.Equal(expectedDouble, GameData.SceneData_main.doubleTime);
+        Assert.Equal(expectedDouble, f.Store.GetInt("DoubleTime_time"));
+        // The time away is settled: the stamp has moved to now.
+        Assert.Equal(TimeText.Format(GameFixture.Noon), f.Store.GetString("level_game"));
         Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
-        Templates.Unregister("Prefab/Page/OfflinePanel");
     }
 
     [Theory]
@@ -74,6 +75,24 @@ public class StartupAndLoopTests
         Assert.Equal(2, GameData.totalDayNumber);
         Assert.Equal(TimeText.Format(GameFixture.Noon.Date), f.Store.GetString("today_game"));
         Assert.Equal(TimeText.Format(GameFixture.Noon), f.Store.GetString("level_game"));
+    }
+
+    [Fact]
+    public void A_video_watched_on_another_thread_is_counted_once_in_the_scene_and_for_its_achievement()
+    {
+        using var f = new GameFixture();
+        f.Host.Step();
+        var achievements = new List<(EAchievementTypeA, int)>();
+        NotificationManager.Instance.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => achievements.Add((t, n)));
+        var main = GameData.SceneData_main;
+        int shown = main.ShowAdNum, awarded = main.AwardAdNum;
+
+        var t = new Thread(() => MainThreadCall.SafeCallback(() => { }));
+        t.Start(); t.Join();
+        f.Host.Step(2);
+
+        Assert.Equal((shown + 1, awarded + 1), (main.ShowAdNum, main.AwardAdNum));
+        Assert.Equal(new[] { (EAchievementTypeA.观看广告次数, 1) }, achievements);
     }
 
     [Fact]
