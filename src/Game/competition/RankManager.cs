@@ -46,7 +46,7 @@ public class RankManager : SingletonTarvo<RankManager>
     /// <summary>The player's lifetime total at the last board update.</summary>
     public BigNumber LashCash
     {
-        get => LocalStore.LoadData_BigNumber(KEY_LASH_CASH + Inv(CurScene.SceneID), BigNumber.Zero);
+        get => LocalStore.LoadData_amount(KEY_LASH_CASH + Inv(CurScene.SceneID), BigNumber.Zero);
         set => LocalStore.SaveData_BigNumber(KEY_LASH_CASH + Inv(CurScene.SceneID), value);
     }
 
@@ -75,10 +75,10 @@ public class RankManager : SingletonTarvo<RankManager>
             for (int id = 1; id <= TableCount; id++)
             {
                 var info = RankTable.Instance.GetRankInfo(id);
-                list.Add(new RankData(info.name, LocalStore.LoadData_BigNumber(CashKey(id), BigNumber.Zero), id, id,
+                list.Add(new RankData(info.name, LocalStore.LoadData_amount(CashKey(id), BigNumber.Zero), id, id,
                     LocalStore.LoadData_bool(SaleKey(id), false)));
             }
-            list.Add(new RankData(GameData.nameSelf, LocalStore.LoadData_BigNumber(CashKey(SELF_ID), BigNumber.Zero), SELF_ID, SELF_ID, false));
+            list.Add(new RankData(GameData.nameSelf, LocalStore.LoadData_amount(CashKey(SELF_ID), BigNumber.Zero), SELF_ID, SELF_ID, false));
             SortAndIndex();
             UpdateRank();
             return;
@@ -164,13 +164,13 @@ public class RankManager : SingletonTarvo<RankManager>
         if (time < UPDATE_TICKS) return;
         UpdateRank();
         Notify.Broadcast(GameEvents.RANK_CHANGE);
-        if (!RankPanelIsActive && CheckRankRedDot()) Notify.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.rank_red);
+        if (!RankPanelIsActive && CheckRankRedDot()) Notify.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.rank_red);
         time = 0;
         if (!GameData.isSub && GetPlayerSelfRankData().RankIndex <= TOP_RANK)
         {
             GameData.SubSceneIsOpen = true;
             Notify.Broadcast(GameEvents.RANK_CHECK_QIANG, true);
-            Notify.Broadcast(GameEvents.REDDOT_CHANGE_WITH_FLAG, ERedDotType.kuozhang_red, true);
+            Notify.Broadcast(MainScreenEvents.REDDOT_CHANGE_WITH_FLAG, ERedDotType.kuozhang_red, true);
             Notify.Broadcast(GameEvents.SUBSCENE_UNLOCK);
         }
     }

@@ -94,13 +94,18 @@ public class CloneContestPageTests
         Assert.Equal(30, FactoryMatchManager.Instance.matchList.matchNPCs.Count);
         Assert.Equal(1, targets);
         Assert.Equal("已报名", Ui.Caption(f.Page<EnrollDiaLog>(EnrollDiaLog.PageNameOf).enrillBtn)!.Text);
+        // The card shows its status, without the level lock's cover.
+        var page = f.Page<ActivityPanel>("ActivityPanel");
+        f.Host.StepSeconds(1.1);
+        Assert.False(page.ImgBg.Node.ActiveSelf);
+        Assert.Equal("已报名", page.describeTxt.Text);
 
         // The card opens the dialog again in its enrolled state; a second request is ignored.
         f.TapPopup(EnrollDiaLog.PageNameOf, "panel/closeBtn");
         f.Host.Tap(Card);
         f.Host.StepSeconds(0.4);
         f.Page<EnrollDiaLog>(EnrollDiaLog.PageNameOf).OnEnrolTap();
-        NotificationManager.Instance.Broadcast(GameEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
+        NotificationManager.Instance.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
         Assert.Equal(1, targets);
         Assert.Equal(stamp, f.Store.GetString(LocalStore.LOCAL_CLONE_DATA, ""));
         Assert.Equal(roster, f.Store.GetString(FactoryMatchManager.KEY_MATCH, ""));
@@ -139,7 +144,7 @@ public class CloneContestPageTests
     {
         using var f = new CompetitionPagesFixture(Seed(250, "2024:5:1:8:0:0", backyard: true));
         Roster(rank);
-        int before = f.Main.Gold, bricks = GameData.GoldBrick, session = GameData.MatchSession;
+        long before = f.Main.Gold, bricks = GameData.GoldBrick, session = GameData.MatchSession;
         // Opened twice before it is collected (the tab bar and the page may both offer it).
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
@@ -164,7 +169,7 @@ public class CloneContestPageTests
         var ach = AchievementManager.Instance.GetAchData(20)!;
         if (alreadyDone) ach.IsOver = true;
         Roster(1);
-        int bricks = GameData.GoldBrick;
+        long bricks = GameData.GoldBrick;
         var completed = new List<int>();
         NotificationManager.Instance.AddListener(GameEvents.ACHIEVEMENT_OVER, completed.Add);
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
@@ -209,8 +214,15 @@ public class CloneContestPageTests
         f.Clock.Now = new DateTime(2024, 5, 13, 14, 0, 1);
         f.Host.StepSeconds(1.5);
         Assert.True(f.IsOpen(CloneAwardDiaLog.PageNameOf));
+        // The ranking opened from the reward dialog says the contest is over, not an old countdown.
+        f.TapPopup(CloneAwardDiaLog.PageNameOf, "panel/rankBtn");
+        Assert.True(f.IsOpen(CloneRankPanel.PageNameOf));
+        f.Host.StepSeconds(1.1);
+        Assert.Equal(CloneRankPanel.EndedTitle, f.Page<CloneRankPanel>(CloneRankPanel.PageNameOf).tileName.Text);
+        f.TapPopup(CloneRankPanel.PageNameOf, "panel/closeBtn");
+        Assert.True(f.IsOpen(CloneAwardDiaLog.PageNameOf));
         var me = FactoryMatchManager.Instance.GetMe()!;
-        int gold = f.Main.Gold;
+        long gold = f.Main.Gold;
         f.TapPopup(CloneAwardDiaLog.PageNameOf, "panel/awardBtn");
         Assert.Equal(gold + MoWeng.Game.Competition.Events.CloneAward.GoldOf(me.Rank), f.Main.Gold);
         Assert.Equal(CLONE_ACTIVE_TYPE.NO_TIME, page.activeType);
