@@ -123,7 +123,9 @@ public class DoubleOutputTests
     {
         using var f = new BoostFixture(noVice: 5, doubleTime: 100, seed: s =>
             s.SetString("level_game", TimeText.Format(State.GameFixture.Noon.AddSeconds(-1000))));
-        Assert.Equal(-900, f.Main.DoubleTime);
+        // Stored as none at once, never below zero.
+        Assert.Equal(0, f.Main.DoubleTime);
+        Assert.Equal(0, f.Game.Store.GetInt("DoubleTime_time", -1));
         var level = f.Building;
         using var other = new BoostFixture(noVice: 5, doubleTime: 0);
         // Same building, same level, no double output: the same output.

@@ -86,6 +86,29 @@ public class MainScreenTests
 {
     private static double V(BigNumber b) => b.number * Math.Pow(10, b.level);
 
+    [Fact]
+    public void The_story_keeps_the_top_bars_and_the_floating_bonus_off_it_until_it_ends()
+    {
+        using var f = new MainFixture(s => s.SetInt("LOCAL_NOVICE_INDEX", 999));
+        f.Host.StepSeconds(JdyEffect.SpawnSeconds + 0.5);
+        var bonus = f.Host.Require("Canvas/" + JdyEffect.RootName);
+        Assert.True(f.Host.Find("Canvas/" + JdyEffect.RootName + "/JdyPanel")?.ActiveInHierarchy);
+        var story = "[{\"direction\":\"1\",\"name\":\"墨翁\",\"who\":\"moweng\",\"say\":\"移山！\",\"trun\":\"0\"}]";
+        GameUIManager.Instance.SwitchPage(StoryPanelPage.PageId, story);
+        f.Host.Step();
+        Assert.False(f.Host.Find(MainFixture.Top)!.ActiveSelf);
+        Assert.False(f.Host.Find(MainFixture.TopMenu)!.ActiveSelf);
+        Assert.False(bonus.ActiveSelf);
+        f.Host.StepSeconds(JdyEffect.SpawnSeconds + 1); // no new bonus is sent behind it either
+        Assert.Single(bonus.Children);
+
+        f.Host.Tap("Canvas/Pages/stoty_panel/stoty_panel");
+        f.Host.Step();
+        Assert.True(f.Host.Find(MainFixture.Top)!.ActiveSelf);
+        Assert.True(f.Host.Find(MainFixture.TopMenu)!.ActiveSelf);
+        Assert.True(bonus.ActiveSelf);
+    }
+
     // ---- the road ----
 
     [Fact]
@@ -421,8 +444,11 @@ public class MainScreenTests
         using var log = new LogCapture();
         var activeRed = f.Host.Find(MainFixture.Menu + "/HUODONG/activeRed")!;
         Assert.False(activeRed.ActiveSelf);
+        // A contest that ended while the game was closed: its award came with the start, once.
+        Assert.Equal(award, GameUIManager.Instance.GetPageIsActive("CloneAwardDiaLog"));
         f.Host.StepSeconds(MenuPanel.CloneCheckDelay);
-        Assert.Equal(award, RecordingPage.Opened.Any(o => o.Page == "CloneAwardDiaLog"));
+        Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "CloneAwardDiaLog");
+        Assert.Equal(award, GameUIManager.Instance.GetPageIsActive("CloneAwardDiaLog"));
         Assert.Equal(dot, activeRed.ActiveSelf);
         if (stamp == "not a date") Assert.Contains(log.All, l => l.Contains("not a date") && l.Contains("no contest"));
     }

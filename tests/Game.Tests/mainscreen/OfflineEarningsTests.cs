@@ -9,9 +9,20 @@ public class OfflineEarningsTests
 {
     private const string Page = "OfflinePanel";
 
-    /// <summary>A returning player away for <paramref name="seconds"/>, with the guide done.</summary>
-    private static BoostFixture Away(double seconds, int noVice = 8, IRewardedVideoHost? host = null) =>
-        new(noVice: noVice, host: host, seed: s => s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-seconds))));
+    /// <summary>A returning player away for <paramref name="seconds"/>, with the guide done, past the loading page.</summary>
+    private static BoostFixture Away(double seconds, int noVice = 8, IRewardedVideoHost? host = null)
+    {
+        var f = new BoostFixture(noVice: noVice, host: host, seed: s =>
+        {
+            s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-seconds)));
+            s.SetInt("LOCAL_PLAY_MOVIE", 1);
+        });
+        // Nothing is paid or shown over the loading page.
+        Assert.False(f.IsOpen(Page));
+        Assert.Equal(BigNumber.Zero, StoredCoin(f));
+        f.TapStart();
+        return f;
+    }
 
     /// <summary>What the buildings make in that many seconds, as the game computed it at start-up.</summary>
     private static BigNumber IncomeOf(int seconds) => FactoryManager.Instance.GetIncome(seconds);

@@ -33,11 +33,16 @@ public class StartupAndLoopTests
     [InlineData(299.0, 8, false, 1000, 701)]
     [InlineData(300.0, 8, true, 1000, 700)]
     [InlineData(300.0, 7, false, 1000, 700)]
-    [InlineData(1000.0, 8, true, 100, -900)]
+    [InlineData(1000.0, 8, true, 100, 0)] // never stored below zero
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
         RecordingPage.Opened.Clear();
         using var f = new GameFixture(StoreAway(away, noVice, doubleTime), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
+        // The offline page waits for the loading page to go.
+        Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "OfflinePanel");
+        Assert.Equal(page, PopupQueue.IsWaiting(QueuedPopup.Offline));
+        GameUIManager.Instance.SwitchPage("Build");
+        f.Host.Step();
         var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
         Assert.Equal(page, offline.Count == 1);
         if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
@@ -161,18 +166,22 @@ public class StartupAndLoopTests
     }
 
     [Theory]
-    [InlineData(13, 8, false, false, true, false)]
-    [InlineData(13, 7, false, false, false, false)]
-    [InlineData(14, 8, false, false, false, true)]
-    [InlineData(17, 8, true, false, true, false)]
-    [InlineData(20, 8, false, true, false, false)]
-    [InlineData(3, 0, false, false, false, true)]
-    public void Login_money_prompt_follows_the_hour(int hour, int noVice, bool took1, bool took2, bool show, bool clear)
+    [InlineData(13, 8, false, false, true, false, false)]
+    [InlineData(13, 7, false, false, false, false, false)]
+    [InlineData(14, 8, false, false, false, true, false)]
+    [InlineData(17, 8, true, false, true, false, false)]
+    [InlineData(20, 8, false, true, false, false, false)]
+    [InlineData(3, 0, false, false, false, true, false)]
+    // Behind the loading page the money waits; the clearing goes on.
+    [InlineData(13, 8, false, false, false, false, true)]
+    [InlineData(14, 8, false, false, false, true, true)]
+    public void Login_money_prompt_follows_the_hour(int hour, int noVice, bool took1, bool took2, bool show, bool clear, bool loading)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("LOCAL_NOVICE_INDEX", noVice);
         using var f = new GameFixture(store, now: new DateTime(2024, 5, 10, hour, 30, 0));
         f.Host.Step(); // the day roll-over of a fresh day runs here
+        if (!loading) GameUIManager.Instance.SwitchPage("Build");
         GameData.IsReceiveMoney_login_1 = took1;
         GameData.IsReceiveMoney_login_2 = took2;
         int shows = 0, clears = 0;
