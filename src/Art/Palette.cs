@@ -1,34 +1,34 @@
 using MoWeng.Engine;
-using SkiaSharp;
 
 namespace MoWeng.Art;
 
 /// <summary>
 /// The colours of <see cref="Style"/> as engine colours, for the pages built in code, so that the
-/// pages and the drawn art share one palette and the game never sees a drawing type.
+/// pages and the drawn art share one palette. Written out as plain numbers (a test keeps them equal
+/// to the style's), so that the game can use them without loading the drawing library.
 /// </summary>
 public static class Palette
 {
-    public static readonly Color Paper = Of(Style.Paper);
-    public static readonly Color PaperDeep = Of(Style.PaperDeep);
-    public static readonly Color PaperShade = Of(Style.PaperShade);
-    public static readonly Color Ink = Of(Style.Ink);
-    public static readonly Color InkSoft = Of(Style.InkSoft);
-    public static readonly Color Vermilion = Of(Style.Vermilion);
-    public static readonly Color VermilionDeep = Of(Style.VermilionDeep);
-    public static readonly Color Gold = Of(Style.Gold);
-    public static readonly Color GoldDeep = Of(Style.GoldDeep);
-    public static readonly Color GoldLight = Of(Style.GoldLight);
-    public static readonly Color Jade = Of(Style.Jade);
-    public static readonly Color JadeDeep = Of(Style.JadeDeep);
-    public static readonly Color Leaf = Of(Style.Leaf);
-    public static readonly Color Sky = Of(Style.Sky);
-    public static readonly Color SkyDeep = Of(Style.SkyDeep);
-    public static readonly Color Mountain = Of(Style.Mountain);
-    public static readonly Color Earth = Of(Style.Earth);
-    public static readonly Color EarthDeep = Of(Style.EarthDeep);
-    public static readonly Color ButtonGreen = Of(Style.ButtonGreen);
-    public static readonly Color ButtonFaceDeep = Of(Style.ButtonFaceDeep);
+    public static readonly Color Paper = Hex(0xFBF5E6);
+    public static readonly Color PaperDeep = Hex(0xF1E2C4);
+    public static readonly Color PaperShade = Hex(0xE3CFA8);
+    public static readonly Color Ink = Hex(0x3B3026);
+    public static readonly Color InkSoft = Hex(0x6E5D4C);
+    public static readonly Color Vermilion = Hex(0xD94F3D);
+    public static readonly Color VermilionDeep = Hex(0xA3352A);
+    public static readonly Color Gold = Hex(0xF4BE4F);
+    public static readonly Color GoldDeep = Hex(0xC98624);
+    public static readonly Color GoldLight = Hex(0xFFE8A6);
+    public static readonly Color Jade = Hex(0x6DB586);
+    public static readonly Color JadeDeep = Hex(0x3C865E);
+    public static readonly Color Leaf = Hex(0x8FC45A);
+    public static readonly Color Sky = Hex(0xCDE8EC);
+    public static readonly Color SkyDeep = Hex(0x8EC6D3);
+    public static readonly Color Mountain = Hex(0x729382);
+    public static readonly Color Earth = Hex(0xB98455);
+    public static readonly Color EarthDeep = Hex(0x865A38);
+    public static readonly Color ButtonGreen = Hex(0x7CC25B);
+    public static readonly Color ButtonFaceDeep = Hex(0xD86E1E);
 
     /// <summary>The backdrop laid over the screen behind a highlighted control.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
@@ -38,5 +38,5 @@ public static class Palette
 
     public static Color WithAlpha(Color c, float a) => new(c.R, c.G, c.B, a);
 
-    private static Color Of(SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
+    private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
 }

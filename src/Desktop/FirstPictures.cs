@@ -50,10 +50,10 @@ public static class FirstPictures
         return Ready.TryRemove(path, out picture);
     }
 
-    /// <summary>Waits (a little while at most) for the prefetch to finish.</summary>
-    public static void Settle()
+    /// <summary>Waits for the prefetch to finish: by default a little while at most, so a slow disk never holds the first frame.</summary>
+    public static void Settle(TimeSpan? limit = null)
     {
-        try { if (!_prefetch.IsCompleted) _prefetch.Wait(TimeSpan.FromSeconds(2)); }
+        try { if (!_prefetch.IsCompleted) _prefetch.Wait(limit ?? TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { }
     }
 

@@ -778,8 +778,10 @@ public sealed class Renderer : IDisposable
         }
         // A ring from the hole's edge out past the farthest corner, clipped to the overlay's rect.
         float outer = hole.Radius;
-        foreach (var corner in new[] { rect.Min, rect.Max, new N.Vector2(rect.XMin, rect.YMax), new N.Vector2(rect.XMax, rect.YMin) })
-            outer = MathF.Max(outer, N.Vector2.Distance(corner, ctr) + 2);
+        outer = MathF.Max(outer, N.Vector2.Distance(rect.Min, ctr) + 2);
+        outer = MathF.Max(outer, N.Vector2.Distance(rect.Max, ctr) + 2);
+        outer = MathF.Max(outer, N.Vector2.Distance(new N.Vector2(rect.XMin, rect.YMax), ctr) + 2);
+        outer = MathF.Max(outer, N.Vector2.Distance(new N.Vector2(rect.XMax, rect.YMin), ctr) + 2);
         const int segments = 72;
         if (_fan.Length < segments * 6) _fan = new VertexPositionColorTexture[segments * 6];
         var col = Premultiply(color);
@@ -826,12 +828,17 @@ public sealed class Renderer : IDisposable
         float spacing = letterSpacing * scale;
         float boldShift = MathF.Max(1, pixelSize * FontMeasurer.BoldWidening);
 
-        foreach (var line in layout.Lines)
+        // Indexed: a foreach over the read-only lists would box an enumerator per line, every frame.
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             // Centre the font's line box within the laid-out line.
             float pad = (line.Height * scale - font.LineHeight * glyphScale) / 2f;
-            foreach (var seg in line.Segments)
+            var segments = line.Segments;
+            for (int si = 0; si < segments.Count; si++)
             {
+                var seg = segments[si];
                 if (seg.Text.Length == 0) continue;
                 var at = N.Vector2.Transform(new N.Vector2(seg.X, line.Top), m) + down * pad;
                 if (outline is { } oc && outlineWidth > 0)

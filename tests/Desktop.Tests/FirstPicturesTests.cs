@@ -36,6 +36,8 @@ public sealed class FirstPicturesTests : IDisposable
         Assert.NotEmpty(expected);
 
         FirstPictures.Prefetch(_dir, Task.CompletedTask);
+        // A loaded machine can take longer than the game's own wait; what is checked here is what was decoded.
+        FirstPictures.Settle(Timeout.InfiniteTimeSpan);
 
         foreach (var path in expected)
         {

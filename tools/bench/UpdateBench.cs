@@ -28,7 +28,7 @@ public static class UpdateBench
         Console.WriteLine($"{"screen",-12} {"ms/frame",9} {"p99 ms",8} {"bytes/frame",12} {"frames allocating",18} {"gen0",5} {"rows/s",7}  {"bytes/frame without a save",28}");
         foreach (var screen in HeadlessGame.Screens)
         {
-            using var game = new HeadlessGame(buildings: 10);
+            using var game = new HeadlessGame(buildings: 10, screen: screen);
             game.GoTo(screen);
             // Warm: first layouts, lazily built caches, and the descendant figures' pool, which grows
             // until the figures walking off return as fast as the scenes send new ones (a few minutes;

@@ -30,6 +30,8 @@ public class UpgradeTapBench
             store.SetInt("factoryData_" + id + "_isUnLock0", 1);
             store.SetInt("factoryData_" + id + "_level0", 20);
         }
+        // A returning player: past the opening story and the guide.
+        store.SetInt("LOCAL_PLAY_MOVIE", 1);
         store.SetInt("LOCAL_NOVICE_INDEX", 999);
         Prefs.Store = store;
         Log.Quiet = true;

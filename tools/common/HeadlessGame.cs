@@ -3,6 +3,7 @@ using MoWeng.Engine.Hosting;
 using MoWeng.Engine.Storage;
 using MoWeng.Game;
 using MoWeng.Game.Core;
+using MoWeng.Game.MountainBackyard.Backyard;
 using MoWeng.Game.State;
 
 namespace MoWeng.Tools;
@@ -33,7 +34,8 @@ public sealed class HeadlessGame : IDisposable
 
     /// <param name="buildings">Buildings open from the start (0 to 10); a returning player past the guide.</param>
     /// <param name="sqlite">The real store on disk (true) or one in memory.</param>
-    public HeadlessGame(int buildings, bool sqlite = true, int seed = 1)
+    /// <param name="screen">The screen the game is for: the backyard's player has finished its first visit and all its buildings.</param>
+    public HeadlessGame(int buildings, bool sqlite = true, int seed = 1, string? screen = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "moweng-tool-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -50,6 +52,13 @@ public sealed class HeadlessGame : IDisposable
         {
             store.SetInt("factoryData_" + id + "_isUnLock0", 1);
             store.SetInt("factoryData_" + id + "_level0", 25 * id);
+        }
+        if (screen == "backyard")
+        {
+            // The yard as a player uses it: open, its first visit over, every building finished.
+            store.SetInt(LocalStore.LOCAL_CITY_IS_OPEN, 1);
+            store.SetInt(LocalStore.LOCAL_FRIST_OPEN_CITY, 0);
+            store.SetInt(HouyuanManager.KEY_CUR_BUILD_ID, HouyuanManager.BuildCount + 1);
         }
         Writes = new WriteCounter(store);
         Prefs.Store = Writes;
@@ -124,6 +133,8 @@ public sealed class WriteCounter : IPreferenceStore
     public void SetString(string key, string value) { Count++; _inner.SetString(key, value); }
     public void SetString(string key, ReadOnlySpan<char> value) { Count++; _inner.SetString(key, value); }
     public bool HasKey(string key) => _inner.HasKey(key);
+    // The game's own reads go through here; the interface's fallback would read every key up to three times.
+    public bool TryGetStored(string key, out object? value) => _inner.TryGetStored(key, out value);
     public void DeleteKey(string key) { Count++; _inner.DeleteKey(key); }
     public void DeleteAll() { Count++; _inner.DeleteAll(); }
     public void Save() => _inner.Save();

@@ -8,11 +8,13 @@ using MoWeng.Tools;
 
 // The real game drawn by the desktop renderer in a window, as fast as it goes (vsync and the fixed
 // step off), on each screen in turn; per screen it prints the ms per frame (mean and p99) and, per
-// frame, the draw calls, batches, texture switches, quads (of them glyphs) and covered pixels.
+// frame, the draw calls, batches, texture switches, quads (of them glyphs), the pixels filled and
+// the bytes the update and the draw allocate; at the end the process's peak resident memory.
 //   dotnet run -c Release --project tools/drawbench -- [--frames N] [--window WxH] [--screen NAME] [--shots DIR]
 // --shots writes each screen's last frame to DIR/NAME.png (the same frame run after run).
 // With --fixed N it runs one screen as the game's window does instead (60 fixed frames per second,
-// vsync left as it is) and quits after N drawn frames, for timing the process's CPU: see cpu.sh.
+// vsync left as it is) and quits after N drawn frames, for timing the process's CPU: see cpu.sh. It
+// then says how many updates ran for them (under load the loop skips draws, never updates).
 // Without a display, under xvfb-run -a -s "-screen 0 1280x1200x24".
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -20,7 +22,9 @@ Log.Quiet = true;
 
 int frames = 300;
 int fixedFrames = 0;
+int warm = 60;
 string? shots = null;
+MoWeng.Bench.AllocationTypes? types = null;
 (int W, int H) window = (640, 1136);
 var screens = HeadlessGame.Screens.ToList();
 for (int i = 0; i < args.Length; i++)
@@ -34,10 +38,15 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--screen" when i + 1 < args.Length: screens = new List<string> { args[++i] }; break;
         case "--shots" when i + 1 < args.Length: shots = args[++i]; break;
+        // Frames drawn before anything is counted; the figures' looks are decoded as they first show, for minutes.
+        case "--warm" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
+            warm = w; i++; break;
+        // Also name the types allocated once warm (sampled by the runtime, updates and draws together).
+        case "--types": types = new MoWeng.Bench.AllocationTypes(); break;
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--warm N] [--types]");
             return 2;
     }
 }
@@ -45,15 +54,17 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots);
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm };
 bench.Run();
+types?.Print();
+types?.Dispose();
 return bench.Failed ? 1 : 0;
 
 namespace MoWeng.DrawBench
 {
     internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
-        private const int Warm = 60;
+        public int WarmFrames { get; init; } = 60;
         private readonly FontSet _fonts;
         private readonly List<string> _screens;
         private readonly int _frames;
@@ -67,8 +78,11 @@ namespace MoWeng.DrawBench
         private readonly List<double> _ms = new();
         private readonly List<(FrameStats Stats, int DrawCalls)> _stats = new();
         private long _last;
+        // Updates run and the bytes the updates and the draws allocated, counted once warm.
+        private long _updates, _updateBytes, _drawBytes, _measuredUpdates, _measuredDraws;
 
         public bool Failed { get; private set; }
+        public MoWeng.Bench.AllocationTypes? Types { get; init; }
 
         public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
@@ -103,8 +117,8 @@ namespace MoWeng.DrawBench
             MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
             var pp = GraphicsDevice.PresentationParameters;
             if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
-            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_frames} frames per screen after {Warm} to warm up");
-            if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"covered px",11} {"x window",9}");
+            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_frames} frames per screen after {WarmFrames} to warm up");
+            if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"filled px",10} {"x window",9} {"B/update",9} {"B/draw",7}");
             NextScreen();
         }
 
@@ -116,7 +130,7 @@ namespace MoWeng.DrawBench
             if (_screen >= _screens.Count) { Exit(); return; }
             try
             {
-                _game = new HeadlessGame(buildings: 10, sqlite: false);
+                _game = new HeadlessGame(buildings: 10, sqlite: false, screen: _screens[_screen]);
                 _game.GoTo(_screens[_screen]);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
@@ -129,12 +143,47 @@ namespace MoWeng.DrawBench
             _frame = 0;
             _ms.Clear();
             _stats.Clear();
+            _updates = _updateBytes = _drawBytes = _measuredUpdates = _measuredDraws = 0;
+        }
+
+        private bool Warm
+        {
+            get
+            {
+                if (_frame < WarmFrames) return false;
+                Types?.Start();
+                return true;
+            }
         }
 
         protected override void Update(GameTime gameTime)
         {
-            _game?.Host.Step();
+            if (_game != null)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _game.Host.Step();
+                _updates++;
+                if (Warm) { _updateBytes += GC.GetAllocatedBytesForCurrentThread() - before; _measuredUpdates++; }
+            }
             base.Update(gameTime);
+        }
+
+        /// <summary>Draws the frame into the back buffer, counting what it allocated once warm.</summary>
+        private void DrawFrame()
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game!.Host.Scene.CanvasSize);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _renderer!.Draw(_game.Host.Scene, box);
+            if (Warm) { _drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; _measuredDraws++; }
+        }
+
+        private string Bytes(long bytes, long count) => count == 0 ? "-" : (bytes / (double)count).ToString("0", CultureInfo.InvariantCulture);
+
+        private static double PeakResidentMB()
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.PeakWorkingSet64 / 1048576.0;
         }
 
         protected override void Draw(GameTime gameTime)
@@ -142,20 +191,26 @@ namespace MoWeng.DrawBench
             if (_game == null || _renderer == null) return;
             if (_fixed > 0)
             {
-                var box = GraphicsDevice.PresentationParameters;
-                _renderer.Draw(_game.Host.Scene, Letterbox.Fit(box.BackBufferWidth, box.BackBufferHeight, _game.Host.Scene.CanvasSize));
+                DrawFrame();
                 base.Draw(gameTime);
-                if (++_frame >= _fixed) { Console.WriteLine($"{_frame} frames drawn"); Exit(); }
+                if (++_frame >= _fixed)
+                {
+                    long skipped = _updates - _frame;
+                    Console.WriteLine($"{_frame} frames drawn in {_updates} updates" + (skipped > 0 ? $" ({skipped} draws skipped: the loop fell behind)" : " (no draw skipped)"));
+                    Console.WriteLine($"allocated after the first {WarmFrames} frames: {Bytes(_updateBytes, _measuredUpdates)} B per update, {Bytes(_drawBytes, _measuredDraws)} B per drawn frame; " +
+                                      $"filled {_renderer.LastFrame.CoveredPixels} px in the last frame; peak resident memory {PeakResidentMB():0} MB");
+                    Exit();
+                }
                 return;
             }
             long now = Stopwatch.GetTimestamp();
-            if (_frame > Warm) _ms.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            if (_frame > WarmFrames) _ms.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
             _last = now;
             var pp = GraphicsDevice.PresentationParameters;
-            _renderer.Draw(_game.Host.Scene, Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _game.Host.Scene.CanvasSize));
-            if (_frame >= Warm) _stats.Add((_renderer.LastFrame, (int)GraphicsDevice.Metrics.DrawCount));
+            DrawFrame();
+            if (_frame >= WarmFrames) _stats.Add((_renderer.LastFrame, (int)GraphicsDevice.Metrics.DrawCount));
             base.Draw(gameTime);
-            if (++_frame > Warm + _frames)
+            if (++_frame > WarmFrames + _frames)
             {
                 Report();
                 if (_shots != null)
@@ -176,7 +231,10 @@ namespace MoWeng.DrawBench
             double Avg(Func<(FrameStats Stats, int DrawCalls), double> f) => _stats.Average(f);
             double covered = Avg(s => s.Stats.CoveredPixels);
             Console.WriteLine($"{_screens[_screen],-12} {mean,8:0.00} {p99,8:0.00} {Avg(s => s.DrawCalls),6:0.#} {Avg(s => s.Stats.Batches),8:0.#} {Avg(s => s.Stats.TextureSwitches),9:0.#} " +
-                              $"{Avg(s => s.Stats.Quads),6:0} {Avg(s => s.Stats.GlyphQuads),7:0} {Avg(s => s.Stats.Hidden),7:0} {covered,11:0} {covered / (pp.BackBufferWidth * pp.BackBufferHeight),9:0.00}");
+                              $"{Avg(s => s.Stats.Quads),6:0} {Avg(s => s.Stats.GlyphQuads),7:0} {Avg(s => s.Stats.Hidden),7:0} {covered,10:0} {covered / (pp.BackBufferWidth * pp.BackBufferHeight),9:0.00} " +
+                              $"{Bytes(_updateBytes, _measuredUpdates),9} {Bytes(_drawBytes, _measuredDraws),7}");
+            if (_screen == _screens.Count - 1)
+                Console.WriteLine($"peak resident memory {PeakResidentMB():0} MB; the atlas holds {_renderer!.AtlasUse.Pictures} pictures on {_renderer.AtlasUse.Textures} textures");
         }
 
         protected override void UnloadContent()

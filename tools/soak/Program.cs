@@ -8,7 +8,7 @@ using MoWeng.Soak;
 using MoWeng.Tools;
 
 // The real game headless for N frames under a seeded random player. Exits 1 when anything logs an
-// error, an assert or an exception; prints the peak managed and process memory either way.
+// error, an assert or an exception; prints the peak managed and resident memory either way.
 //   dotnet run -c Release --project tools/soak -- [--frames N] [--seed S] [--buildings B]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -65,7 +65,7 @@ peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
 Console.WriteLine($"soak: {game.Host.FrameCount} frames (seed {seed}, {buildings} buildings open) in {clock.Elapsed.TotalSeconds:0.0} s; " +
                   $"{player.Taps} taps, {player.Drags} drags, {player.Backs} back presses, {player.Waits} waits");
 Console.WriteLine($"soak: screens seen: {string.Join(", ", player.Seen)}");
-Console.WriteLine($"soak: peak managed memory {peakManaged / 1048576.0:0.0} MB, peak process memory {peakProcess / 1048576.0:0.0} MB");
+Console.WriteLine($"soak: peak managed memory {peakManaged / 1048576.0:0.0} MB, peak resident memory {peakProcess / 1048576.0:0.0} MB");
 if (errors.Count == 0) { Console.WriteLine("soak: no errors logged"); return 0; }
 Console.WriteLine($"soak: failed at frame {game.Host.FrameCount}; the last actions:");
 foreach (var a in player.Recent) Console.WriteLine("  " + a);

@@ -53,13 +53,19 @@ public sealed class LogFile : IDisposable
         {
             if (_writer == null) return;
             try { _writer.WriteLine(line.ToString()); }
-            catch (IOException) { _writer = null; } // a full disk must not stop the game
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _writer = null; } // a full disk must not stop the game
         }
     }
 
     public void Dispose()
     {
         Log.MessageReceived -= OnMessage;
-        lock (_gate) { _writer?.Dispose(); _writer = null; }
+        lock (_gate)
+        {
+            // A full disk may refuse the last lines; quitting goes on without them.
+            try { _writer?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            _writer = null;
+        }
     }
 }

@@ -105,9 +105,18 @@ public sealed class FileStatistics : IStatistics, IDisposable
         }
     }
 
+    /// <summary>Closes the file; a disk that refuses the last bytes loses them, it never stops the game from quitting.</summary>
     public void Dispose()
     {
-        lock (_gate) { _writer?.Dispose(); _writer = null; }
+        lock (_gate)
+        {
+            try { _writer?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Statistics could not be closed at {FilePath}: {e.Message}");
+            }
+            _writer = null;
+        }
     }
 }
 

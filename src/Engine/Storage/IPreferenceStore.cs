@@ -28,6 +28,19 @@ public interface IPreferenceStore
     IDisposable Group() => NoGroup.Instance;
 
     /// <summary>
+    /// Why the store has stopped writing to disk (the disk is full, the folder is gone), or null while
+    /// every commit reaches it. While it is set, writes are kept in memory and nothing reaches the disk,
+    /// so no later change lands on top of one that was lost.
+    /// </summary>
+    string? WriteFailure => null;
+
+    /// <summary>Where a save that could not be read was moved when the store opened, or null.</summary>
+    string? MovedAsidePath => null;
+
+    /// <summary>Writes what was kept in memory since writing stopped, all of it in one commit; true when it is on disk.</summary>
+    bool TryWriteAgain() => true;
+
+    /// <summary>
     /// The stored value whatever kind it was stored as (an int, a float, a string, or what else the
     /// file holds); false when the key is absent. Lets a reader say what it found instead of a bare default.
     /// </summary>

@@ -355,6 +355,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (Held(key) is { } held) return held.Present;
             if (_found.TryGetValue(key, out var found)) return found.Present;
             try
             {
@@ -382,6 +383,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
+        if (Held(key) is { } held) return held;
         if (_found.TryGetValue(key, out var known)) return known;
         try
         {
@@ -421,30 +423,53 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ThrowIfDisposed();
             _found.Remove(key);
+            Remember(key, value);
+            // A write outside a group is a group of its own, so it is retried and held like any other.
+            _groupDepth++;
             try
             {
-                BeginIfGrouped();
-                var stmt = _rawSet!;
-                Check(raw.sqlite3_bind_text16(stmt, 1, key.AsSpan()));
-                Check(raw.sqlite3_bind_int64(stmt, 2, value.Kind));
-                int rc = value.Kind switch
+                if (WriteFailure == null && !_groupBroken)
                 {
-                    KindInt => raw.sqlite3_bind_int64(stmt, 3, value.Whole),
-                    KindFloat when double.IsNaN(value.Real) => raw.sqlite3_bind_null(stmt, 3),
-                    KindFloat => raw.sqlite3_bind_double(stmt, 3, value.Real),
-                    _ => raw.sqlite3_bind_text16(stmt, 3, value.Text),
-                };
-                Check(rc);
-                int step = raw.sqlite3_step(stmt);
-                raw.sqlite3_reset(stmt);
-                if (step is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) SlowSet(key, value);
-                else if (step != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, _connection.Handle);
+                    try
+                    {
+                        BeginIfGrouped();
+                        Exec(key, value);
+                    }
+                    catch (SqliteException e) { Broke(e); }
+                }
             }
-            catch (SqliteException e)
-            {
-                Log.Error($"Saving '{key}' to the preference store failed: {Describe(e)}");
-            }
+            finally { EndGroup(); }
         }
+    }
+
+    /// <summary>Runs the set statement (no commit).</summary>
+    private void Exec(string key, Value value)
+    {
+        var stmt = _rawSet!;
+        Check(raw.sqlite3_bind_text16(stmt, 1, key.AsSpan()));
+        Check(raw.sqlite3_bind_int64(stmt, 2, value.Kind));
+        int rc = value.Kind switch
+        {
+            KindInt => raw.sqlite3_bind_int64(stmt, 3, value.Whole),
+            KindFloat when double.IsNaN(value.Real) => raw.sqlite3_bind_null(stmt, 3),
+            KindFloat => raw.sqlite3_bind_double(stmt, 3, value.Real),
+            _ => raw.sqlite3_bind_text16(stmt, 3, value.Text),
+        };
+        Check(rc);
+        int step = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (step is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) SlowSet(key, value);
+        else if (step != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, _connection.Handle);
+    }
+
+    /// <summary>
+    /// A statement of the open group failed: SQLite may have rolled the whole transaction back, so
+    /// nothing more is run in it (a later set would commit on its own); the group's end writes it again.
+    /// </summary>
+    private void Broke(SqliteException e)
+    {
+        _groupBroken = true;
+        _brokenBy = e;
     }
 
     private void Check(int rc)
@@ -474,16 +499,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ThrowIfDisposed();
             _found.Remove(key);
+            RememberDelete(key);
+            _groupDepth++;
             try
             {
-                BeginIfGrouped();
-                _deleteKey.Value = key;
-                _delete.ExecuteNonQuery();
+                if (WriteFailure == null && !_groupBroken)
+                {
+                    try
+                    {
+                        BeginIfGrouped();
+                        _deleteKey.Value = key;
+                        _delete.ExecuteNonQuery();
+                    }
+                    catch (SqliteException e) { Broke(e); }
+                }
             }
-            catch (SqliteException e)
-            {
-                Log.Error($"Deleting '{key}' from the preference store failed: {Describe(e)}");
-            }
+            finally { EndGroup(); }
         }
     }
 
@@ -493,8 +524,168 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             ThrowIfDisposed();
             _found.Clear();
-            try { BeginIfGrouped(); _deleteAll.ExecuteNonQuery(); }
-            catch (SqliteException e) { Log.Error($"Clearing the preference store failed: {Describe(e)}"); }
+            ForgetPending();
+            _pendingWipe = true;
+            _groupDepth++;
+            try
+            {
+                if (WriteFailure == null && !_groupBroken)
+                {
+                    try { BeginIfGrouped(); _deleteAll.ExecuteNonQuery(); }
+                    catch (SqliteException e) { Broke(e); }
+                }
+            }
+            finally { EndGroup(); }
+        }
+    }
+
+    // ---- what is written but not yet on disk ----
+
+    // Every write since the last commit that reached the disk, by key, so a commit that failed can be
+    // written again, and kept while the disk refuses. The slots are kept and reused, so a frame's
+    // writes cost no allocation once their keys have been seen.
+    private sealed class Pending
+    {
+        public long Kind, Whole;
+        public double Real;
+        public char[] Text = [];
+        public int Length;
+        public bool Deleted, Live;
+    }
+
+    private readonly Dictionary<string, Pending> _pending = new(StringComparer.Ordinal);
+    private readonly List<string> _pendingKeys = new();
+    private bool _pendingWipe;
+    private bool _groupBroken;
+    private SqliteException? _brokenBy;
+
+    /// <summary>Why writing stopped (for the player), or null while every commit reaches the disk.</summary>
+    public string? WriteFailure { get; private set; }
+
+    /// <summary>How many keys are written but not on disk (while <see cref="WriteFailure"/> is set).</summary>
+    public int UnsavedCount { get { lock (_gate) return _pendingKeys.Count; } }
+
+    /// <summary>
+    /// For tests: asked before each commit; true makes that commit fail as on a full disk. Lets a test
+    /// fail exactly the commit it means to.
+    /// </summary>
+    public Func<bool>? FailCommit { get; set; }
+
+    private Pending Slot(string key)
+    {
+        if (!_pending.TryGetValue(key, out var p)) _pending[key] = p = new Pending();
+        if (!p.Live) { p.Live = true; _pendingKeys.Add(key); }
+        return p;
+    }
+
+    private void Remember(string key, Value value)
+    {
+        var p = Slot(key);
+        p.Deleted = false;
+        p.Kind = value.Kind;
+        p.Whole = value.Whole;
+        p.Real = value.Real;
+        if (value.Kind == KindString)
+        {
+            if (p.Text.Length < value.Text.Length) p.Text = new char[Math.Max(value.Text.Length, 2 * p.Text.Length)];
+            value.Text.CopyTo(p.Text);
+            p.Length = value.Text.Length;
+        }
+        else p.Length = 0;
+    }
+
+    private void RememberDelete(string key) => Slot(key).Deleted = true;
+
+    private void ForgetPending()
+    {
+        foreach (var k in _pendingKeys) _pending[k].Live = false;
+        _pendingKeys.Clear();
+        _pendingWipe = false;
+    }
+
+    /// <summary>While writes are held in memory, what a read must see instead of the file; null when the file is right.</summary>
+    private Found? Held(string key)
+    {
+        if (WriteFailure == null && !_groupBroken) return null;
+        if (_pending.TryGetValue(key, out var p) && p.Live)
+        {
+            if (p.Deleted) return new Found(false, 0, null);
+            object? v = p.Kind switch
+            {
+                KindInt => p.Whole,
+                KindFloat => double.IsNaN(p.Real) ? null : p.Real,
+                _ => new string(p.Text, 0, p.Length),
+            };
+            return new Found(true, p.Kind, v);
+        }
+        return _pendingWipe ? new Found(false, 0, null) : null;
+    }
+
+    /// <summary>Writes everything pending in one transaction; false (rolled back) and why when the disk refuses.</summary>
+    private bool WritePending(out SqliteException? failure)
+    {
+        failure = null;
+        try
+        {
+            Run(_rawBegin!, _begin);
+            if (_pendingWipe) _deleteAll.ExecuteNonQuery();
+            foreach (var key in _pendingKeys)
+            {
+                var p = _pending[key];
+                if (p.Deleted)
+                {
+                    _deleteKey.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+                else Exec(key, new Value(p.Kind, p.Whole, p.Real, p.Text.AsSpan(0, p.Length)));
+            }
+            CommitStep();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            failure = e;
+            RollbackQuietly();
+            return false;
+        }
+    }
+
+    private void CommitStep()
+    {
+        if (FailCommit?.Invoke() == true) throw new SqliteException("database or disk is full", 13);
+        Run(_rawCommit!, _commit);
+    }
+
+    private void RollbackQuietly()
+    {
+        try
+        {
+            if (_connection?.Handle is { } db && raw.sqlite3_get_autocommit(db) == 0) Execute("ROLLBACK;");
+        }
+        catch (SqliteException) { }
+    }
+
+    /// <summary>
+    /// Writes what was held in memory since writing stopped, in one commit. True when all of it is on
+    /// disk and writing goes on as before; false, with the reason brought up to date, when the disk still refuses.
+    /// </summary>
+    public bool TryWriteAgain()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (WriteFailure == null) return true;
+            if (_inTransaction) { RollbackQuietly(); _inTransaction = false; }
+            if (WritePending(out var e))
+            {
+                Log.Info($"The preference store '{FilePath}' is written again; {_pendingKeys.Count} held changes were saved.");
+                ForgetPending();
+                WriteFailure = null;
+                _found.Clear();
+                return true;
+            }
+            WriteFailure = Plain(e!);
+            return false;
         }
     }
 
@@ -539,17 +730,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void CommitOpen()
     {
-        if (!_inTransaction) return;
-        _inTransaction = false;
-        try { Run(_rawCommit!, _commit); }
-        catch (SqliteException e)
+        // Held: nothing reaches the disk until writing works again (or the game quits).
+        if (WriteFailure != null) return;
+        SqliteException? first = _brokenBy;
+        if (!_groupBroken)
         {
-            Log.Error($"Saving a group of changes to the preference store failed: {Describe(e)}");
-            // What was read inside the group may have been rolled back with it.
-            _found.Clear();
-            // A commit that failed may leave the transaction open; end it so later sets commit again.
-            try { Execute("ROLLBACK;"); } catch (SqliteException) { }
+            if (!_inTransaction) { ForgetPending(); return; }
+            try
+            {
+                CommitStep();
+                _inTransaction = false;
+                ForgetPending();
+                return;
+            }
+            catch (SqliteException e) { first = e; }
         }
+        _inTransaction = false;
+        _groupBroken = false;
+        _brokenBy = null;
+        RollbackQuietly();
+        // What was read inside the group may have been rolled back with it.
+        _found.Clear();
+        Log.Warning($"Saving a group of changes to the preference store failed ({(first == null ? "?" : Describe(first))}); trying once more.");
+        if (WritePending(out var again))
+        {
+            ForgetPending();
+            return;
+        }
+        WriteFailure = Plain(again!);
+        Log.Error($"The preference store '{FilePath}' cannot be written ({Describe(again!)}); " +
+                  "the changes are kept in memory and nothing more is written until writing works again.");
     }
 
     private sealed class GroupScope(SqlitePreferenceStore store) : IDisposable
@@ -581,8 +791,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             if (_disposed) return;
-            // A group still open when the game closes keeps what it wrote.
-            CommitOpen();
+            // A group still open when the game closes keeps what it wrote; while writing is stopped,
+            // nothing more is written, so no change lands on top of one that was lost.
+            if (WriteFailure != null)
+                Log.Warning($"{_pendingKeys.Count} changes could not be saved ({WriteFailure}) and are lost with this run.");
+            else CommitOpen();
             _groupDepth = 0;
             _disposed = true;
             FinalizeRaw();
@@ -590,7 +803,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!IsMemoryFallback)
             {
                 // Fold the journal back into the file so a clean exit leaves one file behind.
-                try { Execute("PRAGMA wal_checkpoint(TRUNCATE);"); }
+                try { if (WriteFailure == null) Execute("PRAGMA wal_checkpoint(TRUNCATE);"); }
                 catch (SqliteException e) { Log.Warning("Checkpointing the preference store failed: " + e.Message); }
             }
             CloseQuietly();

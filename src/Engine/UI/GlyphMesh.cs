@@ -152,9 +152,11 @@ public abstract class MeshEffect : Behaviour
     public static GlyphMesh? Apply(Label label, TextLayout layout, ITextMeasurer m)
     {
         GlyphMesh? mesh = null;
-        foreach (var b in label.Node.Behaviours)
+        // Indexed: the renderer asks for every label it draws, every frame.
+        var behaviours = label.Node.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (b is not MeshEffect e || !e.IsActiveAndEnabled) continue;
+            if (behaviours[i] is not MeshEffect e || !e.IsActiveAndEnabled) continue;
             mesh ??= GlyphMesh.Build(label.RichText ? RichText.Strip(label.Text ?? "") : label.Text ?? "", layout, label.LetterSpacing, m);
             try { e.ModifyMesh(mesh); }
             catch (Exception ex) { Log.Write($"{e.GetType().Name} on '{label.Node.Path}' failed: {ex.Message}", LogType.Exception, ex.ToString()); }

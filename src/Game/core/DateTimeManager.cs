@@ -36,6 +36,9 @@ public sealed class DateTimeManager : SingletonTarvo<DateTimeManager>
             if (scene.IncomeCountdown <= 0)
                 NotificationManager.Instance?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.income_red);
         }
-        RankManager.Instance?.onUpdateRank();
+        EverySecond?.Invoke();
     }
+
+    /// <summary>What else runs on this clock's second (the leaderboard's check); start-up sets it.</summary>
+    public static Action? EverySecond { get; set; }
 }

@@ -71,7 +71,7 @@ public class ExceptionHandler : Behaviour
             }
         }
         SendEMail(report);
-        if (IsQuitWhenException) MainThreadCall.SafeCallbackQuiet(GameBootstrap.Quit);
+        if (IsQuitWhenException) MainThreadCall.SafeCallbackQuiet(GameExit.Quit);
         // The error is already in the log with its stack; writing it again as a plain line
         // would only double every error there.
     }

@@ -17,6 +17,8 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
     public const string PageLayerName = "Pages";
     public const string PopupLayerName = "Popups";
     public const string MaskLayerName = "Masks";
+    /// <summary>Where pop-ups live in the tree; each sits in its wrapper of the same name (Popups/Name/Name).</summary>
+    public const string PopupLayerPath = "Canvas/" + PopupLayerName + "/";
 
     /// <summary>Parent of the full pages' wrappers.</summary>
     public Node? pageRootLayerTrans;
@@ -67,6 +69,15 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
         curPage = page;
         return page;
     }
+
+    /// <summary>Opens the page of class <typeparamref name="TPage"/>; its name comes from the class's template path.</summary>
+    public TPage? Open<TPage>(params object[] args) where TPage : BasePage => SwitchPage(PageNames.Of<TPage>(), args) as TPage;
+
+    /// <summary>The page of class <typeparamref name="TPage"/> if it has been built.</summary>
+    public TPage? Get<TPage>() where TPage : BasePage => GetPage(PageNames.Of<TPage>()) as TPage;
+
+    /// <summary>Whether the page of class <typeparamref name="TPage"/> is the full page in front.</summary>
+    public bool IsShown<TPage>() where TPage : BasePage => GetPageIsShow(PageNames.Of<TPage>());
 
     /// <summary>Builds (or fetches) a page and raises it, leaving it hidden and unopened.</summary>
     public BasePage? BuildPage(string name, params object[] args)

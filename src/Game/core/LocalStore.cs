@@ -38,6 +38,20 @@ public static class LocalStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// The stored integer, false when the key is absent (quietly) or holds no whole number (with a
+    /// warning naming the key): for a caller whose fallback depends on more than one value.
+    /// </summary>
+    public static bool TryLoadData_int(string key, out int value)
+    {
+        value = 0;
+        if (!Store.TryGetStored(key, out var stored)) return false;
+        if (stored is int i) { value = i; return true; }
+        if (int.TryParse(Text(stored), NumberStyles.Integer, Inv, out value)) return true;
+        Damaged(key, stored, "a whole number");
+        return false;
+    }
+
     /// <summary>A level or a count: below zero, which play never makes, reads as 0 with a warning.</summary>
     public static int LoadData_count(string key, int defaultValue)
     {

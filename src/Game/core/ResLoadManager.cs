@@ -12,6 +12,9 @@ public class ResLoadManager : SingletonTarvo<ResLoadManager>
     /// <summary>The skin level of a building (0 for the base stage); the building registry sets this.</summary>
     public static Func<int, int> SkinLevelOf { get; set; } = _ => 0;
 
+    /// <summary>The highest digger level whose walk frames the mountain needs; the mountain sets this.</summary>
+    public static Func<int>? BoyLevelMax { get; set; }
+
     public Sprite? boyClone;
     public List<Sprite?> buildLightList = new(), multipleIconList = new(), lianhuaList = new();
     public List<Sprite?> SpriteFiveStand = new(), SpriteFiveRun = new();
@@ -67,7 +70,7 @@ public class ResLoadManager : SingletonTarvo<ResLoadManager>
 
         MountainGoBoysList.Clear();
         MountainOutBoysList.Clear();
-        int levelMax = MountainManager.InstanceOrNull?.boyLevelMax ?? 0;
+        int levelMax = BoyLevelMax?.Invoke() ?? 0;
         for (int level = 0; level <= levelMax; level++)
         {
             var go = new List<Sprite?>();

@@ -21,7 +21,7 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
     public static string AdTag = "moweng_reward";
 
     /// <summary>Whatever shows the videos; the desktop stand-in unless the host or a test sets another.</summary>
-    public static IRewardedVideoHost Host { get; set; } = new DesktopRewardedVideoHost(RewardVideoOverlay.Build);
+    public static IRewardedVideoHost Host { get; set; } = new DesktopRewardedVideoHost(VideoStandInLook.Build);
 
     /// <summary>
     /// The callback of the latest request that is still waiting for its video. Cleared when it is
@@ -143,5 +143,5 @@ public class RewardAdVideo : SingletonTarvo<RewardAdVideo>
     }
 
     /// <summary>Quits the application (for the host); through the main thread like every quit.</summary>
-    public void closeGame() => MainThreadCall.SafeCallbackQuiet(GameBootstrap.Quit);
+    public void closeGame() => MainThreadCall.SafeCallbackQuiet(GameExit.Quit);
 }

@@ -58,8 +58,9 @@ public static class Unitls
     }
 
     /// <summary>
-    /// Seconds from a contest stamp "Y:M:D:H:m:s" to now. From 22:00 the stamp counts one day later,
-    /// so an enrolment in the late evening starts the next day. A malformed stamp logs and gives 0.
+    /// Seconds from a contest stamp "Y:M:D:H:m:s" to now, now's fraction of a second dropped. The stamp
+    /// already holds the start the enrolment chose (8:00 the next day for a late-evening enrolment),
+    /// so it is read as it stands at every hour, as the contest itself reads it. A malformed stamp logs and gives 0.
     /// </summary>
     public static float GetNowTimeSpanSec1(string stamp)
     {
@@ -89,7 +90,6 @@ public static class Unitls
         }
         DateTime n = Clock.Now;
         DateTime now = new(n.Year, n.Month, n.Day, n.Hour, n.Minute, n.Second, n.Kind);
-        if (now.Hour > 21) start = start.AddDays(1);
         seconds = (float)(now - start).TotalSeconds;
         return true;
     }

@@ -18,7 +18,7 @@ public class AllLevelUpEffectView : Behaviour
 
     public void play(Action? callback)
     {
-        int w = GameDataA.SCENE_WIDTH, h = GameDataA.SCENE_HEIGHT;
+        int w = (int)GameCanvas.Width, h = (int)GameCanvas.Height;
         MaskImage.Node.Size = new Vector2(w, h);
         CallBackF = callback;
         this.StopAllRoutines();
@@ -40,7 +40,7 @@ public class AllLevelUpEffectView : Behaviour
 
     private IEnumerator Rings()
     {
-        int h = GameDataA.SCENE_HEIGHT;
+        int h = (int)GameCanvas.Height;
         float k = h * 6f / 1136f, k1 = h * 6.3f / 1136f;
         quanImg.Node.ScaleTo(new Vector3(k, k, 1), 0.7f);
         this.StartRoutine(EffectArgs.Timed(Unitls.SetImageHide(quanImg, 0.02f)));

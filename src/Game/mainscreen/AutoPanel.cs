@@ -33,7 +33,6 @@ public class AutoPanel : BasePage
             if ((root?.Node ?? Node).ActiveSelf) Close();
             BoostServices.Event("Ad_home_production");
             Notify.Broadcast(GameEvents.AUTO_START);
-            FactoryManager.Instance.ResushCountData();
             Notify.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         });
     }

@@ -82,8 +82,8 @@ public class AwardTipsEffec : Behaviour
         }
         var strip = tipsImage.Node;
         strip.KillTweens();
-        strip.LocalPosition = new Vector3(strip.LocalPosition.X, GameDataA.SCENE_HEIGHT * 0.1f, 0);
-        strip.LocalMoveYTo(GameDataA.SCENE_HEIGHT * 0.25f, 2.2f).OnComplete(() => callback?.Invoke());
+        strip.LocalPosition = new Vector3(strip.LocalPosition.X, GameCanvas.Height * 0.1f, 0);
+        strip.LocalMoveYTo(GameCanvas.Height * 0.25f, 2.2f).OnComplete(() => callback?.Invoke());
     }
 
     /// <summary>The template: a strip with the one-text layout and the amounts layout with its fixed title.</summary>

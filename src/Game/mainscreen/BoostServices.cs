@@ -83,7 +83,7 @@ public static class DoubleOutput
         bool was = main.DoubleTime > 0;
         main.DoubleTime = seconds;
         if (was == seconds > 0) return;
-        FactoryManager.Instance.ResushCountData();
+        EconomyScene.SharedFactorChanged();
         Notify.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
     }
 }

@@ -109,14 +109,19 @@ public class MainTopPanel : BasePage
         ShowGold();
     }
 
+    /// <summary>The buildings' output version the income shown was read at.</summary>
+    private int _shownOutputs = -1;
+
     protected override void LateUpdate()
     {
-        if (_incomeStale) ShowIncome();
+        // Any factor of any building's output moves the version, wherever it changed.
+        if (_incomeStale || _shownOutputs != FactoryManager.Instance.OutputVersion) ShowIncome();
     }
 
     private void ShowIncome()
     {
         _incomeStale = false;
+        _shownOutputs = FactoryManager.Instance.OutputVersion;
         incomeSpeed = BigNumber.Zero;
         FactoryManager.Instance.GetIncomeSpeed(ref incomeSpeed);
         Text_cur_income?.ShowAmount(incomeSpeed, "/秒");

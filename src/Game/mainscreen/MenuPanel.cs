@@ -3,6 +3,7 @@ using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Art;
+using MoWeng.Game.Competition.Events;
 using static MoWeng.Art.Palette;
 using static MoWeng.Game.Core.Ui;
 
@@ -114,15 +115,15 @@ public class MenuPanel : Behaviour
 
     /// <summary>
     /// Tells the production page and the backyard whether a fruit is ripe, and lights the backyard
-    /// tab for a ripe fruit or a backyard notice, once the backyard is open.
+    /// tab for a ripe fruit (the tree stands in the yard before the yard opens, so a new player is
+    /// called to it) or, once the backyard is open, for a backyard notice.
     /// </summary>
     public void CheckBackyardDot()
     {
         bool ripe = check_jiaoshui_thress_red();
         Notify.Broadcast(GameEvents.HOUYARD_REDCOPY, ripe);
-        // A tab that leads nowhere yet calls nobody.
-        bool open = GameData.cityIsOpen;
-        bool on = open && (check_jiaoshui_thress_red() || HouyuanManager.InstanceOrNull?.CheckRedDot() == true);
+        bool on = check_jiaoshui_thress_red()
+            || (GameData.cityIsOpen && HouyuanManager.InstanceOrNull?.CheckRedDot() == true);
         houYuanRed?.Node.SetActive(on);
     }
 
@@ -149,7 +150,8 @@ public class MenuPanel : Behaviour
         baoMingTimeStr = LocalStore.LoadData_string(CloneKey, "");
         if (!string.IsNullOrEmpty(baoMingTimeStr))
         {
-            if (Unitls.TryGetNowTimeSpanSec1(baoMingTimeStr, out float seconds, out string why))
+            // The contest's own reading of its stamp, so this dialog and the activities card agree.
+            if (CloneClock.Elapsed(baoMingTimeStr) is int seconds)
             {
                 if (!CloneAwardDue(seconds)) return;
                 // The start-up asked for the award already, unless the contest ended since.
@@ -158,7 +160,7 @@ public class MenuPanel : Behaviour
                 activeRed?.Node.SetActive(true);
                 return;
             }
-            Log.Warning($"MenuPanel: the clone contest start \"{baoMingTimeStr}\" cannot be read ({why}); counted as no contest");
+            Log.Warning($"MenuPanel: the clone contest start \"{baoMingTimeStr}\" cannot be read; counted as no contest");
         }
         var clone = FactoryManager.Instance.GetFactoryData(10);
         if (clone != null && clone.level >= CloneBuildingAwardLevel) activeRed?.Node.SetActive(true);

@@ -13,7 +13,7 @@ public class MountainAwardTips : Behaviour
 
     public void play(Action? callback, object[] args)
     {
-        Node.LocalPosition = new Vector3(0, 0.2f * GameDataA.SCENE_HEIGHT, 0);
+        Node.LocalPosition = new Vector3(0, 0.2f * GameCanvas.Height, 0);
         var t = tipsText.Node;
         t.KillTweens();
         t.LocalPosition = new Vector3(520, 0, 0);

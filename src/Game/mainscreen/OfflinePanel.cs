@@ -40,7 +40,14 @@ public class OfflinePanel : BasePage
         coinText.Text = bn.ToString();
         timeText.Text = Unitls.UpdateTime(away);
         var scene = BoostServices.Scene;
-        scene.Coin = scene.Coin + bn;
+        var pay = bn;
+        // The pay-out of start-up's time away commits with the moved last-seen stamp, never without it.
+        if (GameManager.PendingOfflineSeconds is { } pending) GameManager.SettleAway(pending, () => scene.Coin = scene.Coin + pay);
+        else
+        {
+            using var saves = LocalStore.Group();
+            scene.Coin = scene.Coin + pay;
+        }
     }
 
     /// <summary>The time away handed over at start-up, read as a number and cut to whole seconds.</summary>

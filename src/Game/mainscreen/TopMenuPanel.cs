@@ -181,7 +181,6 @@ public class TopMenuPanel : Behaviour
             {
                 autoImg?.Node.SetActive(false);
                 GameDataA.IsAuto = false;
-                FactoryManager.Instance.ResushCountData();
                 Notify.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
             }
         }

@@ -21,7 +21,13 @@ public class BUuldPanel : BasePage
     public const int BuildingCount = 10;
     /// <summary>The house scene at the head of the list.</summary>
     public const float HeaderHeight = GameHomePage.Height;
-    public const float RowHeight = 350f;
+    public const float RowHeight = 410f;
+    /// <summary>Where the fruit girl (centre) and the login-money figure (left edge) stand in the house scene, and their scales.</summary>
+    public static readonly Vector2 GirlSpot = new(262, 94), SignInSpot = new(-216, 96);
+    public const float GirlScale = 0.6f, SignInScale = 0.55f;
+
+    /// <summary>The house scene at the head of the list; the page itself before it is built.</summary>
+    private Node HeaderSpot => houseName?.Node.Parent ?? Node;
     public const float RowGap = 12f;
 
     public const string SignInItemPath = "Prefab/item/SignInItem";
@@ -283,13 +289,14 @@ public class BUuldPanel : BasePage
         if (!check_jiaoshui_thress_red()) { removeJiaoshuiGirlPanel(); return; }
         if (girlsPanel != null && !girlsPanel.IsDestroyed) return;
         if (!Templates.Exists(JiaoShuiGirlPath)) return;
-        var node = Templates.Instantiate(JiaoShuiGirlPath, Node);
+        var node = Templates.Instantiate(JiaoShuiGirlPath, HeaderSpot);
         if (node == null) return;
         girlsPanel = node.GetOrAddBehaviour<JiaoShuiGirlPanel>();
-        float scaleX = GameDataA.ScaleX > 0 ? GameDataA.ScaleX : 1f;
-        float left = -(GameDataA.SCENE_WIDTH / 2) / scaleX;
-        node.LocalPosition = new Vector3(left, 0.4f * GameDataA.SCENE_HEIGHT - GameDataA.SCENE_HEIGHT / 2, 0);
-        node.LocalMoveXTo(left + 50, 2f).SetLink(node);
+        // In the house scene's free upper right, scrolling with the list: fixed over the rows she
+        // would hide the first item and a card's level.
+        node.LocalScale = new Vector3(GirlScale, GirlScale, 1f);
+        node.LocalPosition = new Vector3(GirlSpot.X + 50, GirlSpot.Y, 0);
+        node.LocalMoveXTo(GirlSpot.X, 2f).SetLink(node);
         girlsPanel.fit = JiaoShuiPanel.fruitItems.Count > 0 ? JiaoShuiPanel.fruitItems[0] : null;
     }
 
@@ -306,12 +313,13 @@ public class BUuldPanel : BasePage
     {
         if (boys != null && !boys.IsDestroyed) return;
         if (!Templates.Exists(SignInItemPath)) return;
-        var node = Templates.Instantiate(SignInItemPath, Node);
+        var node = Templates.Instantiate(SignInItemPath, HeaderSpot);
         if (node == null) return;
         boys = node;
-        var p = new Vector2(0, 0.6f * GameDataA.SCENE_HEIGHT);
-        node.AnchoredPosition = Engine.Scene.ScreenToCanvas(p);
-        node.AnchorMoveXTo(Engine.Scene.ScreenToCanvas(new Vector2(30, 0)).X, 1f).SetLink(node);
+        // In the house scene between the skins button and the house, clear of the New Year buttons.
+        node.LocalScale = new Vector3(SignInScale, SignInScale, 1f);
+        node.AnchoredPosition = new Vector2(-GameHomePage.Width / 2, SignInSpot.Y);
+        node.AnchorMoveXTo(SignInSpot.X, 1f).SetLink(node);
     }
 
     public void clearSigninPanel()
@@ -372,11 +380,13 @@ public class BUuldPanel : BasePage
             row.AddBehaviour(new RectMask());
             row.AddBehaviour(new Image { Color = Palette.EarthDeep, RaycastTarget = true });
 
-            var sceneSlot = Ui.Node(row, "scene", new Vector2(0, 70), new Vector2(616, 206));
-            Ui.Image(sceneSlot, "sky", size: new Vector2(616, 206), color: Palette.Sky, raycast: true);
-            Ui.Image(sceneSlot, "ground", new Vector2(0, -68), new Vector2(616, 70), Palette.Leaf);
-            Ui.Image(sceneSlot, "path", new Vector2(0, -88), new Vector2(616, 26), Palette.Rgb(0xD9, 0xC0, 0x8E));
-            Ui.Image(sceneSlot, "buildMark", new Vector2(0, 18), new Vector2(120, 120), new Color(1, 1, 1, 0.9f), "buildicon/floor" + id + "-icon", keepAspect: true);
+            // The scene stands on the slot's lower part; the sky above leaves room for the figures' jumps.
+            float h = ScenePage.SlotHeight + ScenePage.Headroom, low = -ScenePage.Headroom / 2;
+            var sceneSlot = Ui.Node(row, "scene", new Vector2(0, 70), new Vector2(ScenePage.SlotWidth, h));
+            Ui.Image(sceneSlot, "sky", size: new Vector2(ScenePage.SlotWidth, h), color: Palette.Sky, raycast: true);
+            Ui.Image(sceneSlot, "ground", new Vector2(0, low - 68), new Vector2(ScenePage.SlotWidth, 70), Palette.Leaf);
+            Ui.Image(sceneSlot, "path", new Vector2(0, low - 88), new Vector2(ScenePage.SlotWidth, 26), Palette.Rgb(0xD9, 0xC0, 0x8E));
+            Ui.Image(sceneSlot, "buildMark", new Vector2(0, low + 18), new Vector2(120, 120), new Color(1, 1, 1, 0.9f), "buildicon/floor" + id + "-icon", keepAspect: true);
             page.SceneSlots.Add(sceneSlot);
 
             var card = BuildControl.Build(row, id);

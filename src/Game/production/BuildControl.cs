@@ -53,7 +53,7 @@ public class BuildControl : Behaviour
     private Button? _sealButton;
 
     /// <summary>Local y of a card that waits below its row, and of one shown in it.</summary>
-    public const float WaitingY = -200f, ShownY = -105f;
+    public const float WaitingY = -230f, ShownY = -135f;
 
     private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
     private static SceneData Cur => GameManager.CurSceneData;
@@ -160,9 +160,20 @@ public class BuildControl : Behaviour
 
     private string NumberText() => _numberText.Of(factoryData.Number, static n => "X" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>The building's output version the card last showed.</summary>
+    private int _shownOutput = -1;
+
+    // A factor of the output can change anywhere (the backyard, a mountain reward, a boost...):
+    // the card shows the new output in the frame it changes.
+    protected override void LateUpdate()
+    {
+        if (_created && factoryData.OutputVersion != _shownOutput) SetUI();
+    }
+
     public void SetUI()
     {
         var fd = factoryData;
+        _shownOutput = fd.OutputVersion;
         if (Text_spend != null) Text_spend.Text = _spendText.Of(fd.Spend, static v => v.ToString());
         if (Text_speed != null) Text_speed.Text = _outText.Of((fd.CurOut, fd.Speed < 1f), static v => v.Item1.ToString() + (v.Item2 ? "/秒" : ""));
         if (Text_level != null) Text_level.Text = _levelText.Of(fd.Level, static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -27,6 +27,13 @@ internal static class EconomyScene
 
     public static EFactoryLevelUpMode CurFactoryLevelUpMode => GameGlobal.CurFactoryLevelUpMode;
 
+    /// <summary>
+    /// The factors every building's output shares, read at the moment of the computation. Whoever
+    /// changes one of them calls <see cref="SharedFactorChanged"/>: the backyard's fame factor, the
+    /// mountain's doubling, the rebirth factor, the worship (sale) factor, the gold shop's income,
+    /// automatic production and double output. The per-building multipliers (milestones,
+    /// strengthening, achievements, skins) recount their own building in their setters.
+    /// </summary>
     public static OutputFactors Factors()
     {
         SceneData cur = Cur;
@@ -43,6 +50,12 @@ internal static class EconomyScene
             IsSub = GameData.isSub,
         };
     }
+
+    /// <summary>
+    /// A shared factor of <see cref="Factors"/> changed: every building's output is counted again now,
+    /// so the income in the top bar and on the cards moves in this frame, not at the next upgrade.
+    /// </summary>
+    public static void SharedFactorChanged() => FactoryManager.Instance.ResushCountData();
 
     public static void SetOldMinFactoryLevel(int level) => ChallengeManager.Instance.Old_MinFactoryLevel = level;
 

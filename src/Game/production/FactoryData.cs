@@ -127,6 +127,7 @@ public class FactoryData
             double v = value == 0 ? 1.0 : value;
             if (challengeIncome == v) return;
             challengeIncome = v;
+            CountOut();
             LocalStore.SaveData_double(Key(K_ChallengeIncome), challengeIncome);
         }
     }
@@ -140,13 +141,27 @@ public class FactoryData
     public double AchIncome
     {
         get => achIncome;
-        set { achIncome = value == 0 ? 1.0 : value; LocalStore.SaveData_double(Key(K_AchIncome), achIncome); }
+        set
+        {
+            double v = value == 0 ? 1.0 : value;
+            bool changed = achIncome != v;
+            achIncome = v;
+            if (changed) CountOut();
+            LocalStore.SaveData_double(Key(K_AchIncome), achIncome);
+        }
     }
 
     public double SkinIncome
     {
         get => skinIncome;
-        set { skinIncome = value == 0 ? 1.0 : value; LocalStore.SaveData_double(Key(K_SkinIncome), skinIncome); }
+        set
+        {
+            double v = value == 0 ? 1.0 : value;
+            bool changed = skinIncome != v;
+            skinIncome = v;
+            if (changed) CountOut();
+            LocalStore.SaveData_double(Key(K_SkinIncome), skinIncome);
+        }
     }
 
     public BigNumber CheapIncome_b
@@ -198,15 +213,28 @@ public class FactoryData
 
     // ---- economy ----
 
+    /// <summary>Grows by one whenever this building's output per cycle or cycle time changes.</summary>
+    public int OutputVersion { get; private set; }
+
+    internal void OutputMoved()
+    {
+        OutputVersion++;
+        FactoryManager.Instance.OutputMoved();
+    }
+
     public void CountOut()
     {
+        BigNumber before = curOut;
         if (!isUnLock)
         {
             curOut = BigNumber.Zero;
-            return;
         }
-        OutputFactors f = EconomyScene.Factors();
-        curOut = FactoryEconomy.CountOut(f, level, info.baseOut, achIncome, skinIncome, investIncome, challengeIncome);
+        else
+        {
+            OutputFactors f = EconomyScene.Factors();
+            curOut = FactoryEconomy.CountOut(f, level, info.baseOut, achIncome, skinIncome, investIncome, challengeIncome);
+        }
+        if (curOut != before) OutputMoved();
     }
 
     /// <summary>How many prices <see cref="CountSpend"/> has worked out in this process; read by the tap benchmark and tests.</summary>

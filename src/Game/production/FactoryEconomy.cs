@@ -8,10 +8,14 @@ namespace MoWeng.Game.Production;
 public static class FactoryEconomy
 {
     /// <summary>
-    /// Most levels one "max" step buys. Costs grow geometrically, so the bound only matters for a balance
-    /// far above the price (the player then simply taps again) or a malformed row whose costs do not grow.
+    /// Levels of one "max" step summed one at a time, as the displayed digits have always been formed;
+    /// past them the rest of the geometric series is taken in closed form, so a balance far above the
+    /// price still buys everything it covers in a handful of steps.
     /// </summary>
-    public const int MaxStepLevels = 10_000;
+    public const int SummedMaxLevels = 1_000;
+
+    /// <summary>Most levels one step can add: what the stored level, an int, still holds after it.</summary>
+    public const int LevelCountLimit = int.MaxValue / 2;
 
     /// <summary>Output per cycle of an unlocked building.</summary>
     public static BigNumber CountOut(in OutputFactors f, int level, float baseOut,
@@ -88,20 +92,67 @@ public static class FactoryEconomy
             number = 1;
             return;
         }
-        while (true)
+        while (n < SummedMaxLevels)
         {
             c = c * spendUp;
             BigNumber next = total + c;
-            if (next <= coin && n < MaxStepLevels)
+            if (next <= coin)
             {
                 total = next;
                 n++;
                 continue;
             }
-            spend = next <= coin ? total : next - c;
+            spend = next - c;
             number = n;
             return;
         }
+        CountMaxBeyond(c, spendUp, coin, ref total, ref n);
+        spend = total;
+        number = n;
+    }
+
+    /// <summary>
+    /// Continues a "max" step whose last level bought cost <paramref name="c"/> after <paramref name="n"/>
+    /// levels costing <paramref name="total"/>: the k further levels cost c·r·(r^k − 1)/(r − 1); the largest
+    /// affordable k is found by doubling, then halving the interval.
+    /// </summary>
+    private static void CountMaxBeyond(BigNumber c, double r, BigNumber coin, ref BigNumber total, ref int n)
+    {
+        BigNumber first = c * (r / (r - 1.0));
+        BigNumber baseTotal = total;
+        bool Affordable(long k, out BigNumber sum)
+        {
+            sum = baseTotal + first * PowerMinusOne(r, k);
+            return sum <= coin;
+        }
+        long room = LevelCountLimit - (long)n;
+        if (room <= 0 || !Affordable(1, out var best)) return;
+        long lo = 1, hi = 2;
+        while (hi <= room && Affordable(hi, out var sum)) { lo = hi; best = sum; hi *= 2; }
+        if (hi > room)
+        {
+            if (Affordable(room, out var all)) { total = all; n += (int)room; return; }
+            hi = room;
+        }
+        // lo is affordable, hi is not.
+        while (hi - lo > 1)
+        {
+            long mid = lo + (hi - lo) / 2;
+            if (Affordable(mid, out var sum)) { lo = mid; best = sum; }
+            else hi = mid;
+        }
+        total = best;
+        n += (int)lo;
+    }
+
+    /// <summary>r^k − 1 for r above 1, also where r^k leaves the range of a double.</summary>
+    private static BigNumber PowerMinusOne(double r, long k)
+    {
+        double e = k * Math.Log10(r);
+        if (e < 15) return new BigNumber(Math.Pow(r, k) - 1.0);
+        double whole = Math.Min(Math.Floor(e), int.MaxValue / 2);
+        // Beyond 10^15 the one taken away is below the mantissa's last digit.
+        return new BigNumber(Math.Pow(10, e - whole), (int)whole);
     }
 
     /// <summary>Whole cycles of <paramref name="speed"/> seconds in <paramref name="seconds"/>, truncated.</summary>

@@ -92,6 +92,7 @@ public class FactoryManager : Singleton<FactoryManager>
             {
                 d.speed = d.speed / (float)num;
                 d.SpeedUpNum = d.speedUpNum + 1;
+                d.OutputMoved();
             });
         }
     }
@@ -147,6 +148,15 @@ public class FactoryManager : Singleton<FactoryManager>
         return sum;
     }
 
+    /// <summary>
+    /// Grows by one whenever a building's output per cycle or cycle time changes; the top bar and the
+    /// cards compare it with what they show, so they redraw in the frame of the change.
+    /// </summary>
+    public int OutputVersion { get; private set; }
+
+    internal void OutputMoved() => OutputVersion++;
+
+    /// <summary>Every building's output counted again from its multipliers and the shared factors.</summary>
     public void ResushCountData()
     {
         foreach (FactoryData d in FactoryDataDic.Values) d.CountOut();

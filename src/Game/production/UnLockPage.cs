@@ -96,7 +96,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
     {
         RecoveryPos();
         openFinishAction = action;
-        int half = GameDataA.SCENE_WIDTH / 2;
+        int half = (int)GameCanvas.Width / 2;
         _routines.Add(this.StartRoutine(Slide(LeftImageList, -half - 300)));
         _routines.Add(this.StartRoutine(Slide(RightImageList, half + 300)));
         _routines.Add(this.StartRoutine(Finish()));

@@ -138,6 +138,12 @@ public class BaiShenDiaLog : BasePage
         if (typeName == WorshipRules.ModeAward) Bus?.Broadcast(GameEvents.BAISHEN_DIALOG_CLOSE, typeName);
     }
 
+    /// <summary>
+    /// What a worship does, as the player should expect it: the descendants in hand and the levels
+    /// stay, the output factor rises for good; the cost reductions won so far lapse and the god rests.
+    /// </summary>
+    public const string Question = "子孙和建筑等级都保留，所有产出永久提升！\n升级消耗减少会失效，神仙随后休息3小时。\n看视频拜神，本次加成翻倍。";
+
     public static Node Build()
     {
         var root = new Node("BaiShenPanel");
@@ -146,7 +152,7 @@ public class BaiShenDiaLog : BasePage
         Ui.Image(panel, "statue", new Vector2(0, 110), new Vector2(150, 170), sprite: "upgrade/baishen/statue", keepAspect: true);
 
         p.BaiShenText = Ui.Node(panel, "BaiShenText", new Vector2(0, -30), new Vector2(500, 100));
-        Ui.Label(p.BaiShenText, "text", "拜神后子孙清零重来，所有建筑产出永久提升！\n看视频拜神，本次加成翻倍。", 22, size: new Vector2(480, 96), color: Palette.Ink);
+        Ui.Label(p.BaiShenText, "text", Question, 22, size: new Vector2(480, 96), color: Palette.Ink);
 
         p.CostText = Ui.Node(panel, "CostText", new Vector2(0, -30), new Vector2(500, 100));
         Ui.Label(p.CostText, "caption", "立即结束神仙休息，需要消耗", 22, new Vector2(0, 26), new Vector2(480, 36), Palette.Ink);

@@ -63,7 +63,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
     }
 
     /// <summary>Whether the crystals in hand pay for the offer.</summary>
-    public bool Check(InvestInfo offer) => Cost(offer) <= GameManager.CurSceneData.crystal;
+    public bool Check(InvestInfo offer) => BigNumber.Reaches(GameManager.CurSceneData.crystal, Cost(offer));
 
     /// <summary>
     /// Buys one offer. One the crystals do not pay for, or one already bought, is refused and
@@ -97,7 +97,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
         {
             if (bought.Contains(offer.ID) || plan.Any(p => p.ID == offer.ID)) continue;
             var next = sum + Cost(offer);
-            if (next > crystals) break;
+            if (!BigNumber.Reaches(crystals, next)) break;
             plan.Add(offer);
             sum = next;
         }

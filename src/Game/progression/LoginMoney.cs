@@ -24,24 +24,35 @@ public static class LoginMoney
     }
 
     /// <summary>
-    /// Pays a window's money when it is open and not collected at this moment; a video finished
-    /// after its window closed, or a second payment, pays nothing. Gives the descendants paid, or null.
+    /// Pays a window's money for a video asked for on <paramref name="askedDay"/> (today when not given).
+    /// The window was open when the video was asked for, so a video that ends after the window closed
+    /// still pays. A second payment of the same day is refused, with the reason in
+    /// <paramref name="why"/>. A video that ends after midnight pays without marking the new day's window.
+    /// Gives the descendants paid, or null.
     /// </summary>
-    public static BigNumber? Pay(int window)
+    public static BigNumber? Pay(int window, DateTime? askedDay, out string why)
     {
-        int hour = Clock.Now.Hour;
-        if (!IsOpen(window, hour) || IsCollected(window))
+        why = "";
+        var now = Clock.Now;
+        bool sameDay = (askedDay ?? now).Date == now.Date;
+        if (sameDay && IsCollected(window))
         {
-            Log.Info($"login money {window} not paid at {hour}:00 (collected {IsCollected(window)})");
+            why = "今天的这份已经领过了";
+            Log.Info($"login money {window} not paid at {now.Hour}:00: already collected today");
             return null;
         }
         ProductionServices.Event(window == Morning ? "Ad_Sign_am" : "Ad_Sign_pm");
-        if (window == Morning) GameData.IsReceiveMoney_login_1 = true;
-        else GameData.IsReceiveMoney_login_2 = true;
+        if (sameDay)
+        {
+            if (window == Morning) GameData.IsReceiveMoney_login_1 = true;
+            else GameData.IsReceiveMoney_login_2 = true;
+        }
         var main = GameData.SceneData_main;
         main.Gold = main.gold + Gold;
         var amount = FactoryManager.Instance.GetIncome(OutputSeconds);
         main.Coin = main.coin + amount;
         return amount;
     }
+
+    public static BigNumber? Pay(int window) => Pay(window, null, out _);
 }

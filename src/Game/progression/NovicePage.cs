@@ -93,7 +93,7 @@ public class NovicePage : BasePage
 
     private void PlaceFigures()
     {
-        int half = GameDataA.SCENE_WIDTH / 2;
+        int half = (int)GameCanvas.Width / 2;
         var template = GameDataA.boyItem;
         if (template == null) Log.Info("NovicePage: no walking-descendant template; the story's figures are drawn ones");
         for (int i = 0; i < 10; i++)
@@ -146,7 +146,7 @@ public class NovicePage : BasePage
 
     private void StepTwo()
     {
-        int w = GameDataA.SCENE_WIDTH;
+        int w = (int)GameCanvas.Width;
         var canvas = SpotlightMath.Canvas(Node);
         for (int i = 0; i < yunImgList.Count; i++)
         {

@@ -38,15 +38,16 @@ public class SignInPanel : BasePage
         LqDoblueBtnName.Text = pmText;
     }
 
-    public void getAward1() => Pay(LoginMoney.Morning);
-    public void getAward2() => Pay(LoginMoney.Evening);
+    public void getAward1() => Pay(LoginMoney.Morning, null);
+    public void getAward2() => Pay(LoginMoney.Evening, null);
 
-    private void Pay(int window)
+    private void Pay(int window, DateTime? askedDay)
     {
-        var amount = LoginMoney.Pay(window);
+        var amount = LoginMoney.Pay(window, askedDay, out string why);
         if (amount == null)
         {
             UpdataUI();
+            EffectManager.InstanceOrNull?.playAwardTipsEffec([why]);
             return;
         }
         Close();
@@ -57,7 +58,8 @@ public class SignInPanel : BasePage
     private void Request(int window)
     {
         if (!LoginMoney.IsOpen(window, Clock.Now.Hour) || LoginMoney.IsCollected(window)) { UpdataUI(); return; }
-        ProductionServices.ShowRewardVideoAd(window == LoginMoney.Morning ? "sign_am" : "sign_pm", () => Pay(window));
+        var asked = Clock.Now.Date;
+        ProductionServices.ShowRewardVideoAd(window == LoginMoney.Morning ? "sign_am" : "sign_pm", () => Pay(window, asked));
     }
 
     public static Node Build()

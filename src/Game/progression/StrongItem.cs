@@ -41,7 +41,7 @@ public class StrongItem : Behaviour
 
     public bool Check()
     {
-        type = !(spend > GameManager.CurSceneData.crystal);
+        type = BigNumber.Reaches(GameManager.CurSceneData.crystal, spend);
         btnA.SetType(type);
         return type;
     }

@@ -10,10 +10,10 @@ public static class GameBootstrap
 {
     public sealed class Options
     {
-        /// <summary>Pixel size of the canvas as drawn; the design size when the host does not know it yet.</summary>
-        public int ScreenWidth { get; init; } = 640;
-        public int ScreenHeight { get; init; } = 1136;
-        public float Dpi { get; init; } = 96f;
+        /// <summary>The device's screen in pixels; the desktop is the phone the canvas stands for, never a tablet.</summary>
+        public int ScreenWidth { get; init; } = DeviceScreen.PhoneWidth;
+        public int ScreenHeight { get; init; } = DeviceScreen.PhoneHeight;
+        public float Dpi { get; init; } = DeviceScreen.PhoneDpi;
         /// <summary>--dev: the developer test page opens first.</summary>
         public bool IsDev { get; init; }
         public string? AppVersion { get; init; }
@@ -37,6 +37,7 @@ public static class GameBootstrap
         GameData.ResetStatics();
         GameDataA.ResetStatics();
         GameManagerSingletons.Reset();
+        GameExit.Handler = Quit;
 
         RegisterTemplates();
 

@@ -214,7 +214,13 @@ public static class GameData
     public static int ShopIncome
     {
         get => shopIncome;
-        set { shopIncome = value == 0 ? 1 : value; LocalStore.SaveData_int(LocalStore.LOCAL_SHOP_INCOME, shopIncome); }
+        set
+        {
+            int old = shopIncome;
+            shopIncome = value == 0 ? 1 : value;
+            LocalStore.SaveData_int(LocalStore.LOCAL_SHOP_INCOME, shopIncome);
+            if (shopIncome != old) EconomyScene.SharedFactorChanged();
+        }
     }
 
     public static string Head { get => head; set { head = value ?? ""; LocalStore.SaveData_string(LocalStore.LOCAL_HEAD, head); } }
@@ -280,7 +286,7 @@ public static class GameData
         UserID = LocalStore.LoadData_string(LocalStore.LOCAL_USERID, "");
 
         isPlayMovie = LocalStore.LoadData_bool(LocalStore.LOCAL_PLAY_MOVIE, false);
-        noVice = LocalStore.LoadData_int(LocalStore.LOCAL_NOVICE_INDEX, 0);
+        noVice = LoadNoVice();
         showAdNum = LocalStore.LoadData_int(KEY_SHOW_AD_NUM, 0);
         isShowSciTechBtn = LocalStore.LoadData_bool(KEY_IS_SHOW_SCI_TECH_BTN, false);
         if (noVice > 13) noVice = 999;
@@ -302,6 +308,34 @@ public static class GameData
         curBattleSaveNewData.Load();
 
         LoadDaily();
+    }
+
+    /// <summary>
+    /// The guide step. One that cannot be read, or lies below the first step, is a new player's 0,
+    /// unless the save shows progress no new player has (a building above level 1, a worship done):
+    /// then the guide counts as over, so a veteran is never put back into the tutorial and its resets.
+    /// </summary>
+    private static int LoadNoVice()
+    {
+        const string key = LocalStore.LOCAL_NOVICE_INDEX;
+        bool present = Engine.Storage.Prefs.Store.HasKey(key);
+        bool read = LocalStore.TryLoadData_int(key, out int v);
+        if (read && v >= 0) return v;
+        if (read) Log.Warning($"LocalStore: the value stored under \"{key}\" is below zero ({v.ToString(CultureInfo.InvariantCulture)}).");
+        if (!ShowsProgress()) return 0;
+        if (present || read) Log.Warning($"\"{key}\" could not be used on a save with progress; the guide counts as over (999).");
+        else Log.Warning($"\"{key}\" is missing on a save with progress; the guide counts as over (999).");
+        return 999;
+    }
+
+    /// <summary>Progress a new player cannot have: a building of the main or sub scene above level 1, or a worship done.</summary>
+    public static bool ShowsProgress()
+    {
+        var store = Engine.Storage.Prefs.Store;
+        for (int id = 1; id <= 10; id++)
+            for (int scene = 0; scene <= 1; scene++)
+                if (store.GetInt("factoryData_" + id + "_level" + scene, 0) > 1) return true;
+        return store.GetInt(SceneData.KeyBaiShenNum, 0) > 0 || store.GetInt("reborn_0", 0) > 0;
     }
 
     private static ChouQianData LoadChouqian()

@@ -5,8 +5,9 @@ namespace MoWeng.Game.State;
 /// <summary>Build-wide settings, device flags of this run and the distribution channel. Nothing is saved.</summary>
 public static class GameDataA
 {
-    public static int SCENE_WIDTH = 640;
-    public static int SCENE_HEIGHT = 1136;
+    /// <summary>The screen in pixels (<see cref="DeviceScreen"/>); layouts in canvas units use <c>GameCanvas</c>.</summary>
+    public static int SCENE_WIDTH = DeviceScreen.PhoneWidth;
+    public static int SCENE_HEIGHT = DeviceScreen.PhoneHeight;
     public static int BUILD_GETSUN_RATE = 5;
     public static int BUILD_BOY_NUMBER = 1;
     public static int ITEM_MAX_NUM = 11;
@@ -17,7 +18,18 @@ public static class GameDataA
     public static bool isFace = true;
     public static bool isLookAd = true;
     public static bool IsNewPlater;
-    public static bool IsAuto;
+    /// <summary>Automatic production runs: every building's output counts ten times while it does.</summary>
+    public static bool IsAuto
+    {
+        get => isAuto;
+        set
+        {
+            if (isAuto == value) return;
+            isAuto = value;
+            EconomyScene.SharedFactorChanged();
+        }
+    }
+    private static bool isAuto;
     public static bool IsPlayAd;
     public static bool IsIpad;
     /// <summary>The walking-descendant template ("Prefab/BoyItem"), cloned from the pool by the scenes.</summary>
@@ -82,9 +94,9 @@ public static class GameDataA
     /// <summary>Puts every static back to its start value, for a second start within one process.</summary>
     internal static void ResetStatics()
     {
-        SCENE_WIDTH = 640; SCENE_HEIGHT = 1136; BUILD_GETSUN_RATE = 5; BUILD_BOY_NUMBER = 1; ITEM_MAX_NUM = 11;
+        SCENE_WIDTH = DeviceScreen.PhoneWidth; SCENE_HEIGHT = DeviceScreen.PhoneHeight; BUILD_GETSUN_RATE = 5; BUILD_BOY_NUMBER = 1; ITEM_MAX_NUM = 11;
         HOUSE_ITEM_MAX_NUM = 50; ScaleX = 0; ScaleY = 0; isAdDev = false; isFace = true; isLookAd = true;
-        IsNewPlater = false; IsAuto = false; IsPlayAd = false; IsIpad = false; boyItem = null; OffLineTime = 0;
+        IsNewPlater = false; isAuto = false; IsPlayAd = false; IsIpad = false; boyItem = null; OffLineTime = 0;
         qgGet = BigNumber.Zero; version = DefaultVersion; ad_id = DefaultAdId; maxAd = 80; isNeed18 = true;
     }
 }

@@ -64,6 +64,9 @@ public class GameManager : SingletonTarvo<GameManager>
         Step("FactoryMatchManager.Init", () => FactoryMatchManager.Instance?.Init());
         Step("ResLoadManager.init", () => ResLoadManager.Instance?.init());
         Step("HouyuanManager.Init", () => HouyuanManager.Instance?.Init());
+        // The outputs read factors of every manager above; they are counted once all have loaded and
+        // before the time away is paid.
+        Step("FactoryManager.ResushCountData", () => FactoryManager.Instance.ResushCountData());
         Step("initData", initData);
         Step("checkTheCurrentDevice", checkTheCurrentDevice);
         Step("NeverSleep", () => { }); // the desktop screen does not sleep under a running game
@@ -94,26 +97,52 @@ public class GameManager : SingletonTarvo<GameManager>
         Log.Info(string.Format(CultureInfo.InvariantCulture, "screen {0} x {1}, scale {2} x {3}", w, h, GameDataA.ScaleX, GameDataA.ScaleY));
     }
 
+    /// <summary>
+    /// The time away that the offline page is still to pay, or null. While it is set the last-seen
+    /// stamp stays where it was: a game killed before the page paid pays that time on its next start, once.
+    /// </summary>
+    public static double? PendingOfflineSeconds { get; private set; }
+
     /// <summary>Offline time, the double-output reduction and the first page.</summary>
     public void initData()
     {
         var now = Clock.Now;
+        PendingOfflineSeconds = null;
         if (!string.IsNullOrEmpty(GameData.levelTime))
         {
             double s = SecondsAway(GameData.levelTime, now);
-            GameDataA.OffLineTime = (int)s;
+            GameDataA.OffLineTime = (int)Math.Min(s, int.MaxValue);
             if (GameData.NoVice > 7 && s >= OfflinePageSeconds)
             {
                 Log.Info("离线收益");
-                // Shown (and paid) once the loading page has gone, first of the start-up's pop-ups.
+                // The page pays, and settles the time away with its pay-out; it is shown once the
+                // loading page has gone, first of the start-up's dialogs.
+                PendingOfflineSeconds = s;
                 PopupQueue.Open(QueuedPopup.Offline, "OfflinePanel", s);
             }
-            DoubleOutput.Set(GameData.SceneData_main.DoubleTime - (int)s);
+            else SettleAway(s, null);
         }
         MenuPanel.QueueEndedContestAward();
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
         GameUIManager.Instance?.SwitchPage(GameDataA.isDev ? "ZuBiPanel" : "LoadingPanel");
+        if (Engine.Storage.Prefs.Store.MovedAsidePath is { } keptAs) SaveProblemPanel.ShowMovedAside(keptAs);
+    }
+
+    /// <summary>
+    /// Settles the time away in one group of saves: the offline pay-out (when there is one), the
+    /// double-output time it used up and the last-seen stamp moved to now, so a kill keeps all of it
+    /// or none and the time away is paid exactly once.
+    /// </summary>
+    public static void SettleAway(double seconds, Action? pay)
+    {
+        using var saves = LocalStore.Group();
+        pay?.Invoke();
+        int used = (int)Math.Clamp(seconds, 0, int.MaxValue);
+        // The time left never goes below nothing, however long the player was away.
+        DoubleOutput.Set(Math.Max(0, GameData.SceneData_main.DoubleTime - used));
+        GameData.LevelTime = TimeText.Format(Clock.Now);
+        PendingOfflineSeconds = null;
     }
 
     /// <summary>
@@ -173,6 +202,8 @@ public class GameManager : SingletonTarvo<GameManager>
 
     protected override void Update()
     {
+        // A save that cannot be written is said out loud and play waits, never played on in memory.
+        if (Engine.Storage.Prefs.Store.WriteFailure is { } why) SaveProblemPanel.ShowCannotSave(why);
         HandleAndroidBack();
 
         float dt = Time.DeltaTime;
@@ -193,7 +224,7 @@ public class GameManager : SingletonTarvo<GameManager>
         }
 
         var now = Clock.Now;
-        StampLastSeen(now);
+        if (PendingOfflineSeconds == null) StampLastSeen(now);
         if (IsNewDayCached(now)) handleCrossDay();
         StampDay(now);
 

@@ -29,6 +29,15 @@ internal static class ManagerSetup
         root.AddBehaviour(new HouyuanManager());
         root.AddBehaviour(new NovieceManager());
         root.AddBehaviour(new JdyEffect());
+        // The framework's hooks into the features, in the order the managers expect.
+        DataTableManager.SceneChanged = () =>
+        {
+            RankManager.InstanceOrNull?.SceneChange();
+            InvestManager.InstanceOrNull?.SceneChange();
+            AchievementManager.InstanceOrNull?.SceneChange();
+        };
+        DateTimeManager.EverySecond = () => RankManager.Instance?.onUpdateRank();
+        ResLoadManager.BoyLevelMax = () => MountainManager.InstanceOrNull?.boyLevelMax ?? 0;
         GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.
         MainThreadCall.CountWatchedVideo = () =>

@@ -113,13 +113,9 @@ public class SceneData
         get => crystal;
         set
         {
-            var old = crystal;
-            var inc = value - old;
             SoundManager.Instance?.PlayEx(value.number < 0 ? Effects.gemstone : Effects.GetGemstone);
-            if (inc > BigNumber.Zero) GameEffects.FlyCrystal();
-            crystal = value;
-            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
-            LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
+            if (value - crystal > BigNumber.Zero) GameEffects.FlyCrystal();
+            StoreCrystal(value);
         }
     }
 
@@ -131,12 +127,16 @@ public class SceneData
         {
             var mm = MountainManager.Instance;
             if (mm == null || mm.mountainNum == 0) return;
-            var old = crystal;
-            var inc = value - old;
-            crystal = value;
-            Notify.Broadcast(GameEvents.COIN_CHANGE_0, inc, old);
-            LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
+            StoreCrystal(value);
         }
+    }
+
+    private void StoreCrystal(BigNumber value)
+    {
+        var old = crystal;
+        crystal = value;
+        Notify.Broadcast(GameEvents.COIN_CHANGE_0, value - old, old);
+        LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
     }
 
     public int Gold
@@ -169,7 +169,13 @@ public class SceneData
     public BigNumber RebornIncome
     {
         get => rebornIncome;
-        set { rebornIncome = value == BigNumber.Zero ? BigNumber.One : value; LocalStore.SaveData_BigNumber(KeyRebornIncome, rebornIncome); }
+        set
+        {
+            var old = rebornIncome;
+            rebornIncome = value == BigNumber.Zero ? BigNumber.One : value;
+            LocalStore.SaveData_BigNumber(KeyRebornIncome, rebornIncome);
+            if (rebornIncome != old) EconomyScene.SharedFactorChanged();
+        }
     }
 
     public int RebornCountdown { get => rebornCountdown; set { rebornCountdown = value; LocalStore.SaveData_int(KeyRebornCountdown, value); } }
@@ -202,10 +208,26 @@ public class SceneData
     public double SaleIncome
     {
         get => saleIncome;
-        set { saleIncome = value == 0 ? 1.0 : value; LocalStore.SaveData_double(KeySaleIncome, saleIncome); }
+        set
+        {
+            double old = saleIncome;
+            saleIncome = value == 0 ? 1.0 : value;
+            LocalStore.SaveData_double(KeySaleIncome, saleIncome);
+            if (saleIncome != old) EconomyScene.SharedFactorChanged();
+        }
     }
 
-    public int MountainAward { get => mountainAward; set { mountainAward = value == 0 ? 1 : value; LocalStore.SaveData_int(KeyMountainAward, mountainAward); } }
+    public int MountainAward
+    {
+        get => mountainAward;
+        set
+        {
+            int old = mountainAward;
+            mountainAward = value == 0 ? 1 : value;
+            LocalStore.SaveData_int(KeyMountainAward, mountainAward);
+            if (mountainAward != old) EconomyScene.SharedFactorChanged();
+        }
+    }
 
     /// <summary>The mountain income multiplier never passes this, so doubling it cannot overflow.</summary>
     public const int MaxMountainAward = 1 << 30;

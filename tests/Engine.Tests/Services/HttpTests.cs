@@ -3,52 +3,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using MoWeng.Engine.Services;
+using MoWeng.Tests.Shared;
 
 namespace MoWeng.Engine.Tests.Services;
-
-/// <summary>A tiny HTTP server on 127.0.0.1 that answers each connection with a fixed reply, or not at all.</summary>
-internal sealed class LoopbackServer : IDisposable
-{
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-
-    public LoopbackServer(Func<string, string?> reply)
-    {
-        _listener.Start();
-        _ = Task.Run(async () =>
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                TcpClient client;
-                try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-                catch (Exception) { return; }
-                _ = Task.Run(async () =>
-                {
-                    using var c = client;
-                    var stream = c.GetStream();
-                    var buf = new byte[4096];
-                    var request = new StringBuilder();
-                    while (!request.ToString().Contains("\r\n\r\n"))
-                    {
-                        int n = await stream.ReadAsync(buf);
-                        if (n == 0) return;
-                        request.Append(Encoding.ASCII.GetString(buf, 0, n));
-                    }
-                    var text = reply(request.ToString().Split(' ')[1]);
-                    if (text == null) { try { await Task.Delay(Timeout.Infinite, _stop.Token); } catch (OperationCanceledException) { } return; }
-                    await stream.WriteAsync(Encoding.UTF8.GetBytes(text));
-                });
-            }
-        });
-    }
-
-    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
-
-    public static string Reply(int status, string body) =>
-        $"HTTP/1.1 {status} X\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
-
-    public void Dispose() { _stop.Cancel(); _listener.Stop(); }
-}
 
 public class HttpTests
 {

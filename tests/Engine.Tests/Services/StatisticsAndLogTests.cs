@@ -38,6 +38,19 @@ public sealed class StatisticsAndLogTests : IDisposable
     }
 
     [Fact]
+    public void Statistics_on_a_full_disk_drop_their_lines_and_close_without_throwing()
+    {
+        Directory.CreateDirectory(_dir);
+        // Every write to /dev/full fails as on a disk with no room left.
+        File.CreateSymbolicLink(Path.Combine(_dir, FileStatistics.FileName), "/dev/full");
+        var stats = new FileStatistics(_dir);
+        stats.StartSession("key", "channel");
+        stats.Event("Guide_13");
+        stats.Dispose();
+        stats.EndSession();
+    }
+
+    [Fact]
     public void Log_file_takes_messages_from_every_thread_with_type_and_stack()
     {
         var file = LogFile.Open(_dir)!;

@@ -1,6 +1,7 @@
 using MoWeng.Engine;
 using MoWeng.Engine.Storage;
 using MoWeng.Game.Tests.Production;
+using MoWeng.Game.MainScreen;
 
 namespace MoWeng.Game.Tests.Competition;
 
@@ -57,6 +58,21 @@ public class CloneContestPageTests
         Assert.Equal(type == CLONE_ACTIVE_TYPE.NO_TIME, page.redPoint.Node.ActiveSelf);
         if (type != CLONE_ACTIVE_TYPE.NO_LEVEL)
             Assert.Equal(FactoryMatchManager.ToMatchState(type, MatchState.未参赛), FactoryMatchManager.Instance.CurMatchState);
+    }
+
+    [Theory]
+    [InlineData("2024:5:7:22:0:0", true)]
+    [InlineData("2024:5:7:22:29:59", true)]
+    [InlineData("2024:5:7:22:30:0", false)]   // exactly three days: the last second still runs
+    [InlineData("2024:5:7:23:0:0", false)]
+    public void Late_in_the_evening_the_card_and_the_tab_bar_read_the_contest_alike(string stamp, bool over)
+    {
+        using var f = new CompetitionPagesFixture(Seed(200, stamp), now: new DateTime(2024, 5, 10, 22, 30, 0));
+        var page = OpenTab(f);
+        Assert.Equal(over, page.activeType == CLONE_ACTIVE_TYPE.HAVE_AWARD);
+        Assert.Equal(over, page.describeTxt.Text == "已经开奖");
+        f.Host.StepSeconds(MenuPanel.CloneCheckDelay);
+        Assert.Equal(over, f.IsOpen("CloneAwardDiaLog"));
     }
 
     [Theory]

@@ -28,15 +28,10 @@ internal sealed class CompetitionPagesFixture : IDisposable
     public T Page<T>(string name) where T : BasePage => (T)GameUIManager.Instance.GetPage(name)!;
     public bool IsOpen(string name) => GameUIManager.Instance.GetPageIsActive(name);
 
-    public string PopupPath(string name, string path) => "Canvas/Popups/" + name + "/" + name + "/" + path;
+    public string PopupPath(string name, string path) => PopupSteps.PopupPath(name, path);
 
     /// <summary>Taps a node of an open popup once its opening has played, and lets a closing play out.</summary>
-    public void TapPopup(string name, string path)
-    {
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-        Host.Tap(PopupPath(name, path));
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-    }
+    public void TapPopup(string name, string path) => Host.TapPopup(name, path);
 
     public string Text(string path) => Host.Require(path).GetBehaviour<Engine.UI.Label>()!.Text;
 

@@ -6,48 +6,9 @@ using System.Text;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.Services;
+using MoWeng.Tests.Shared;
 
 namespace MoWeng.Game.Tests;
-
-/// <summary>An HTTP server on 127.0.0.1 answering every request with one fixed reply; it records the paths asked for.</summary>
-internal sealed class ConfigServer : IDisposable
-{
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    public readonly List<string> Paths = new();
-
-    public ConfigServer(int status, string body)
-    {
-        _listener.Start();
-        var reply = Encoding.UTF8.GetBytes(
-            $"HTTP/1.1 {status} X\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}");
-        _ = Task.Run(async () =>
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                TcpClient client;
-                try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-                catch (Exception) { return; }
-                using var c = client;
-                var stream = c.GetStream();
-                var buf = new byte[4096];
-                var request = new StringBuilder();
-                while (!request.ToString().Contains("\r\n\r\n"))
-                {
-                    int n = await stream.ReadAsync(buf);
-                    if (n == 0) break;
-                    request.Append(Encoding.ASCII.GetString(buf, 0, n));
-                }
-                lock (Paths) Paths.Add(request.ToString().Split(' ')[1]);
-                await stream.WriteAsync(reply);
-            }
-        });
-    }
-
-    public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
-
-    public void Dispose() { _stop.Cancel(); _listener.Stop(); }
-}
 
 public class AnnouncementTests : IDisposable
 {
@@ -125,7 +86,7 @@ public class AnnouncementTests : IDisposable
     [MemberData(nameof(Replies))]
     public void Only_a_reply_naming_a_newer_version_delivers_its_message(int status, string body, string[] delivered)
     {
-        using var server = new ConfigServer(status, body);
+        using var server = new LoopbackServer(status, body);
         GAnnouncementManager.ServerOverride = server.BaseAddress;
         GameDataA.channelName = "dravik_jl_AndRoid";
         using var log = new LogCapture();
@@ -141,7 +102,7 @@ public class AnnouncementTests : IDisposable
         GAnnouncementManager.ServerOverride = "";
         Assert.Equal(new[] { "" }, Run());
 
-        using var server = new ConfigServer(200, "{}");
+        using var server = new LoopbackServer(200, "{}");
         GAnnouncementManager.ServerOverride = server.BaseAddress;
         GAnnouncementManager.Reachability = () => NetworkReachability.NotReachable;
         Assert.Equal(new[] { "" }, Run());
@@ -240,14 +201,19 @@ public class ExceptionHandlerTests : IDisposable
     public void Asked_to_quit_it_quits_through_the_main_thread()
     {
         int quits = 0, quitThread = -1, main = Environment.CurrentManagedThreadId;
-        GameBootstrap.QuitHandler = () => { quits++; quitThread = Environment.CurrentManagedThreadId; };
-        _handler.IsQuitWhenException = true;
-        var t = new Thread(() => Log.Write("worker failed", LogType.Exception, ""));
-        t.Start();
-        t.Join();
-        Assert.Equal(0, quits);
-        _scene.Scene.Step();
-        Assert.Equal(1, quits);
-        Assert.Equal(main, quitThread);
+        var previous = GameExit.Handler;
+        GameExit.Handler = () => { quits++; quitThread = Environment.CurrentManagedThreadId; };
+        try
+        {
+            _handler.IsQuitWhenException = true;
+            var t = new Thread(() => Log.Write("worker failed", LogType.Exception, ""));
+            t.Start();
+            t.Join();
+            Assert.Equal(0, quits);
+            _scene.Scene.Step();
+            Assert.Equal(1, quits);
+            Assert.Equal(main, quitThread);
+        }
+        finally { GameExit.Handler = previous; }
     }
 }

@@ -144,11 +144,11 @@ public class UnitlsTests : IDisposable
     [Theory]
     [InlineData(15, 30, 20, 0, 5420f)]
     [InlineData(21, 59, 59, 0, 28799f)]
-    [InlineData(22, 30, 0, 0, -55800f)]   // from 22:00 the stamp counts a day later
-    [InlineData(23, 59, 59, 0, -50401f)]
-    [InlineData(0, 30, 0, 1, 37800f)]     // after midnight it is positive again
+    [InlineData(22, 30, 0, 0, 30600f)]    // the late evening reads the stamp as it stands
+    [InlineData(23, 59, 59, 0, 35999f)]
+    [InlineData(0, 30, 0, 1, 37800f)]
     [InlineData(13, 0, 0, 0, -3600f)]
-    public void Contest_stamp_seconds_with_the_evening_rule(int h, int m, int s, int dayLater, float expected)
+    public void Contest_stamp_seconds_at_every_hour(int h, int m, int s, int dayLater, float expected)
     {
         _clock.Now = new DateTime(2021, 2, 9 + dayLater, h, m, s).AddMilliseconds(700);
         Assert.Equal(expected, Unitls.GetNowTimeSpanSec1("2021:2:9:14:0:0"));

@@ -20,6 +20,21 @@ public class CommonDialogTests
     }
 
     [Fact]
+    public void A_page_opened_by_its_class_is_the_page_of_its_template_name()
+    {
+        using var f = WithCorePages();
+        Assert.Equal("Build", PageNames.Of<BUuldPanel>());
+        Assert.Null(PageNames.Of(typeof(BasePage)));
+
+        var box = f.Ui.Open<ShowMessageBox>("t", "c", (Action)(() => { }));
+        Assert.NotNull(box);
+        Assert.Same(box, f.Ui.GetPage("ShowMessageBox"));
+        Assert.Same(box, f.Ui.Get<ShowMessageBox>());
+        Assert.True(f.Ui.GetPageIsActive("ShowMessageBox"));
+        Assert.Null(f.Ui.Get<AnnouncementPage>()); // not built yet
+    }
+
+    [Fact]
     public void The_quit_confirmation_shows_its_texts_and_confirm_closes_then_runs_the_action_once()
     {
         using var f = WithCorePages();

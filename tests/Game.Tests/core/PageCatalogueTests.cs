@@ -60,6 +60,60 @@ public class PageCatalogueTests
         Assert.Empty(dupes);
     }
 
+    private static HashSet<string> CataloguedPages() =>
+        PageCatalogue.Entries.Where(e => e.Path.StartsWith(GameUIManager.PagePrefix, StringComparison.Ordinal))
+            .Select(e => e.Path[GameUIManager.PagePrefix.Length..]).ToHashSet(StringComparer.Ordinal);
+
+    [Fact]
+    public void Every_page_class_has_its_template_in_the_catalogue()
+    {
+        var listed = CataloguedPages();
+        var pages = typeof(PageCatalogue).Assembly.GetTypes()
+            .Where(t => typeof(BasePage).IsAssignableFrom(t) && !t.IsAbstract)
+            .Select(t => (t.Name, Page: PageNames.Of(t))).Where(x => x.Page != null).ToList();
+        Assert.NotEmpty(pages);
+        Assert.Empty(pages.Where(x => !listed.Contains(x.Page!)).Select(x => $"{x.Name} (\"{x.Page}\")"));
+    }
+
+    /// <summary>
+    /// Pages are still opened and asked about by name in places; every name written out in the game's
+    /// code must be a page the catalogue builds, or the button that opens it would open nothing.
+    /// </summary>
+    [Fact]
+    public void Every_page_name_written_in_the_code_is_in_the_catalogue()
+    {
+        var listed = CataloguedPages();
+        var call = new System.Text.RegularExpressions.Regex(
+            @"\b(?:SwitchPage|BuildPage|GetPage|GetPageIsActive|GetPageIsShow|OpenPage|Open)\(\s*""([A-Za-z_][A-Za-z0-9_]*)""");
+        var constant = new System.Text.RegularExpressions.Regex(
+            @"\bconst string (?:PageNameOf|PageName|PageId|DialogName|AwardPage|StoryPage|Page|ItemDialog|\w+PanelName)\s*=\s*""([A-Za-z_][A-Za-z0-9_]*)""");
+        // The worship tab's investment view is built inside the upgrade page, not opened as a page.
+        listed.Add("InvestPage");
+        var unknown = new List<string>();
+        string root = GameSource();
+        foreach (string file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            string text = File.ReadAllText(file);
+            foreach (var m in call.Matches(text).Concat(constant.Matches(text)))
+            {
+                string name = m.Groups[1].Value;
+                if (!listed.Contains(name)) unknown.Add($"{Path.GetRelativePath(root, file)}: \"{name}\"");
+            }
+        }
+        Assert.Empty(unknown);
+        // The page lists kept as data name catalogue pages too.
+        var unlisted = BasePage.BannerPages.Where(n => !listed.Contains(n)).ToList();
+        Assert.Empty(unlisted);
+    }
+
+    private static string GameSource()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "MoWeng.slnx"))) return Path.Combine(dir.FullName, "src", "Game");
+        throw new DirectoryNotFoundException("no MoWeng.slnx above " + AppContext.BaseDirectory);
+    }
+
     private static bool IsWidget(Type t) => typeof(Node).IsAssignableFrom(t) || typeof(Behaviour).IsAssignableFrom(t);
 
     private static IEnumerable<(Node, Behaviour)> Walk(Node n)

@@ -83,7 +83,7 @@ public class DoubleOutputTests
     [Fact]
     public void A_declined_video_changes_nothing_and_says_so()
     {
-        var host = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
+        var host = new DesktopRewardedVideoHost(VideoStandInLook.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
         using var f = new BoostFixture(doubleTime: 5000, host: host);
         f.Open<MultiplePanel>(Page);
         var before = f.Building.CurOut;
@@ -123,9 +123,9 @@ public class DoubleOutputTests
     {
         using var f = new BoostFixture(noVice: 5, doubleTime: 100, seed: s =>
             s.SetString("level_game", TimeText.Format(State.GameFixture.Noon.AddSeconds(-1000))));
-        // Stored as none at once, never below zero.
+        // Used up, not owed: the time left stops at nothing.
         Assert.Equal(0, f.Main.DoubleTime);
-        Assert.Equal(0, f.Game.Store.GetInt("DoubleTime_time", -1));
+        Assert.Equal(0, Engine.Storage.Prefs.Store.GetInt("DoubleTime_time"));
         var level = f.Building;
         using var other = new BoostFixture(noVice: 5, doubleTime: 0);
         // Same building, same level, no double output: the same output.

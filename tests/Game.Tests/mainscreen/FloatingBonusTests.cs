@@ -161,7 +161,7 @@ public class FloatingBonusTests
     [Fact]
     public void A_video_not_watched_leaves_the_bonus_flying_and_says_so()
     {
-        var host = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
+        var host = new DesktopRewardedVideoHost(VideoStandInLook.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
         using var f = Game(kind: 10, host: host);
         f.Host.StepSeconds(100.2);
         var bonus = Bonus(f)!;

@@ -102,12 +102,12 @@ public class FlyAndTipTests
         int calls = 0;
         tip.Play(() => calls++, ["x"]);
         var strip = tip.tipsImage.Node;
-        Assert.Equal(GameDataA.SCENE_HEIGHT * 0.1f, strip.LocalPosition.Y, 2);
+        Assert.Equal(GameCanvas.Height * 0.1f, strip.LocalPosition.Y, 2);
         f.Host.StepSeconds(2.15);
         Assert.Equal(0, calls);
         f.Host.StepSeconds(0.1);
         Assert.Equal(1, calls);
-        Assert.Equal(GameDataA.SCENE_HEIGHT * 0.25f, strip.LocalPosition.Y, 2);
+        Assert.Equal(GameCanvas.Height * 0.25f, strip.LocalPosition.Y, 2);
     }
 
     [Theory]

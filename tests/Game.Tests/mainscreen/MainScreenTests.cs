@@ -453,15 +453,30 @@ public class MainScreenTests
         if (stamp == "not a date") Assert.Contains(log.All, l => l.Contains("not a date") && l.Contains("no contest"));
     }
 
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void The_backyard_dot_calls_only_once_the_backyard_is_open(bool open, bool dot)
+    public static TheoryData<bool, string?, bool> BackyardDots => new()
     {
-        using var f = new MainFixture(s => s.SetInt(LocalStore.LOCAL_CITY_IS_OPEN, open ? 1 : 0));
+        // backyard open, stored fruit slots (null: none stored), dot lit
+        { false, null, true },     // a new player: three empty slots count as ripe, before the yard opens too
+        { true, null, true },
+        { false, "2024-05-10T15:00:00!0!2024-05-10T18:00:00", false },
+        { false, "2024-05-10T15:00:00!!0", true },
+        { true, "2024-05-10T15:00:00!!0", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackyardDots))]
+    public void The_backyard_dot_calls_to_a_ripe_fruit_from_the_start(bool open, string? fruit, bool dot)
+    {
+        using var f = new MainFixture(s =>
+        {
+            s.SetInt(LocalStore.LOCAL_CITY_IS_OPEN, open ? 1 : 0);
+            if (fruit != null) s.SetString(MenuPanel.FruitKey, fruit);
+        });
+        var red = f.Host.Find(MainFixture.Menu + "/MORE/houYuanRed")!;
+        Assert.Equal(dot, red.ActiveSelf);
         f.Host.StepSeconds(MenuPanel.BackyardCheckSeconds + 0.1);
-        Assert.Equal(dot, f.Host.Find(MainFixture.Menu + "/MORE/houYuanRed")!.ActiveSelf);
-        Assert.Contains("HOUYARD_REDCOPY True", f.Events);
+        Assert.Equal(dot, red.ActiveSelf);
+        Assert.Contains("HOUYARD_REDCOPY " + dot, f.Events);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public class OfflineEarningsTests
     [Fact]
     public void A_video_not_watched_leaves_the_dialog_open_with_the_first_pay_out_made()
     {
-        var host = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
+        var host = new DesktopRewardedVideoHost(VideoStandInLook.Build, new RewardedVideoSettings { Mode = RewardedVideoMode.Declined });
         using var f = Away(7200, host: host);
         var bn = IncomeOf(7200);
         f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);

@@ -164,20 +164,22 @@ public class BackyardBuildingTests
 public class BackyardPropTests
 {
     [Fact]
-    public void A_repeated_prop_get_owns_the_prop_and_adds_its_fame_once()
+    public void Every_prop_get_owns_the_prop_and_adds_its_fame_also_when_already_owned()
     {
         using var f = new BackyardFixture();
         var bus = NotificationManager.Instance;
         bus.Broadcast(NotifyConfig.PROP_GET, 111);
         f.Prop(111).IsNew = false;
         bus.Broadcast(NotifyConfig.PROP_GET, 111);
+        bus.Broadcast(NotifyConfig.PROP_GET, 111);
 
-        Assert.Equal(5, GameData.cityFame);
+        // 15 fame reaches the second fame level: its factor is counted at once.
+        Assert.Equal((15, 2), (GameData.cityFame, f.Yard.BackyardIncome));
         Assert.True(f.Prop(111).IsOwned);
         Assert.True(f.Prop(111).IsNew);
         Assert.Equal(1, f.Game.Store.GetInt("moweng_IsOwned_111"));
-        Assert.Equal(1, f.Hud.Fame);
-        Assert.Equal(new[] { 8.5f, 8.5f }, f.Targets);
+        Assert.Equal(3, f.Hud.Fame);
+        Assert.Equal(new[] { 8.5f, 8.5f, 8.5f }, f.Targets);
     }
 
     [Fact]

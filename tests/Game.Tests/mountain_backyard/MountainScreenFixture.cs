@@ -59,16 +59,11 @@ internal sealed class MountainScreenFixture : IDisposable
         Host.Step(2);
     }
 
-    public T Popup<T>(string name) where T : BasePage => Host.Require("Canvas/Popups/" + name + "/" + name).GetBehaviour<T>()!;
+    public T Popup<T>(string name) where T : BasePage => Host.Popup<T>(name);
     public bool IsOpen(string name) => GameUIManager.Instance.GetPageIsActive(name);
 
     /// <summary>Taps a node of an open pop-up once its opening has played, and lets its closing play out.</summary>
-    public void TapPopup(string name, string path)
-    {
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-        Host.Tap("Canvas/Popups/" + name + "/" + name + "/" + path);
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-    }
+    public void TapPopup(string name, string path) => Host.TapPopup(name, path);
 
     public void TapPage(string path) => Host.Tap(PagePath + "/" + path);
 

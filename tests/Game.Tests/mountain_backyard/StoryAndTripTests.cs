@@ -185,10 +185,10 @@ public class MountainTripTests
         cloud.AnchoredPosition = new System.Numerics.Vector2(0, 400);
         f.Host.StepSeconds(1);
         Assert.Equal(-MountainNewPage.CloudSpeed, cloud.AnchoredPosition.X, 0);
-        float edge = -(GameDataA.SCENE_WIDTH / 2) - MountainNewPage.CloudMargin;
+        float edge = -GameCanvas.Width / 2 - MountainNewPage.CloudMargin;
         cloud.AnchoredPosition = new System.Numerics.Vector2(edge, 400);
         f.Host.Step();
-        Assert.Equal(GameDataA.SCENE_WIDTH / 2 + MountainNewPage.CloudMargin, cloud.AnchoredPosition.X, 1);
+        Assert.Equal(GameCanvas.Width / 2 + MountainNewPage.CloudMargin, cloud.AnchoredPosition.X, 1);
         Assert.Equal(400, cloud.AnchoredPosition.Y, 1);
     }
 }

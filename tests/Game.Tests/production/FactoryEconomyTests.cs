@@ -110,16 +110,39 @@ public class FactoryEconomyTests
         Assert.Equal(1, r.number);
     }
 
-    [Fact]
-    public void Max_step_stops_at_its_bound_with_a_payable_total()
+    /// <summary>c·r·(r^k − 1)/(r − 1) for a basis c: the price of k levels, formed in logarithms so huge k stay in range.</summary>
+    private static BigNumber PriceOfLevels(double c, double r, long k)
     {
-        BigNumber coin = new(1, 5000);
-        var r = Spend(EFactoryLevelUpMode.max, 1, 1, 1.0001, coin);
-        Assert.Equal(FactoryEconomy.MaxStepLevels, r.number);
-        Assert.True(r.spend <= coin);
-        Assert.True(r.spend > new BigNumber(FactoryEconomy.MaxStepLevels - 1));
+        double log = Math.Log10(c) + Math.Log10(r) - Math.Log10(r - 1) + k * Math.Log10(r);
+        // r^k - 1 rather than r^k where it still shows
+        double small = k * Math.Log10(r) < 15 ? Math.Log10(1 - Math.Pow(r, -k)) : 0;
+        log += small;
+        double whole = Math.Floor(log);
+        return new BigNumber(Math.Pow(10, log - whole), (int)whole);
     }
 
+    [Theory]
+    [InlineData(1.12, 999)]
+    [InlineData(1.12, 1000)]
+    [InlineData(1.12, 1001)]
+    [InlineData(1.07, 25_000)]
+    [InlineData(1.0001, 10_000)]
+    [InlineData(1.0001, 10_001)]
+    [InlineData(1.0001, 3_000_000)]
+    [InlineData(1.0001, 100_000_000)]
+    [InlineData(1.5, 2_000_000)]
+    public void Max_step_buys_every_level_a_huge_balance_covers(double up, int levels)
+    {
+        // A balance halfway between the price of that many levels and one more.
+        BigNumber price = PriceOfLevels(250, up, levels);
+        BigNumber nextLevel = PriceOfLevels(250, up, levels + 1) - price;
+        BigNumber coin = price + nextLevel * 0.5;
+        var r = Spend(EFactoryLevelUpMode.max, 250, 1, up, coin);
+        Assert.Equal(levels, r.number);
+        Assert.True(r.spend <= coin, $"{r.spend} paid from {coin}");
+        // The amount type's single-precision scaling drifts a few parts in a million over many steps.
+        Near(1.0, r.spend / price, 1e-5);
+    }
     public static TheoryData<string, OutputFactors, double> OutputCases => new()
     {
         { "neutral", OutputFactors.Neutral, 1 },

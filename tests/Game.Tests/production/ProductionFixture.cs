@@ -49,16 +49,14 @@ internal sealed class ProductionFixture : IDisposable
     public FactoryData Data(int id) => FactoryManager.Instance.GetFactoryData(id)!;
     public SceneData Main => GameData.SceneData_main;
 
-    public T Popup<T>(string name) where T : BasePage => Host.Require("Canvas/Popups/" + name + "/" + name).GetBehaviour<T>()!;
+    public T Popup<T>(string name) where T : BasePage => Host.Popup<T>(name);
     public bool IsOpen(string name) => GameUIManager.Instance.GetPageIsActive(name);
 
     /// <summary>Taps a node of an open popup once its opening has played, and lets its closing play out.</summary>
     public void TapPopup(string name, string path)
     {
         RestartCycles();
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-        Host.Tap("Canvas/Popups/" + name + "/" + name + "/" + path);
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        Host.TapPopup(name, path);
     }
 
     /// <summary>Scrolls the list so the row of building <paramref name="id"/> is in view, then taps the node.</summary>

@@ -363,10 +363,13 @@ public class ProductionPageTests
         using var f = new ProductionFixture(seed: s => ProductionFixture.SeedBuilding(s, 1, 1));
         var card = f.Card(1);
         NotificationManager.Instance.Broadcast(NotifyConfig.CALL_PK, new MoWeng.Game.Core.Tables.SpecialInfo { monster_id = 1 });
-        f.Host.StepSeconds(599);
+        // Ten minutes of game clock in half-second frames: the countdown counts scaled time, so it
+        // ends on the same tick as at 60 frames a second, in a fortieth of the frames.
+        Time.TimeScale = 30f;
+        f.Host.Step(2 * (BuildControl.SealSeconds - 1));
         Assert.True(card.isSeal);
-        // Each second of the countdown restarts from zero, so the frames' rounding adds a few seconds.
-        f.Host.StepSeconds(16);
+        Assert.Equal(1, card.allTime);
+        f.Host.Step(2);
         Assert.False(card.isSeal);
         Assert.False(card.sealImg!.Node.ActiveSelf);
     }

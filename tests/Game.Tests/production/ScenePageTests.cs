@@ -469,8 +469,9 @@ public class WalkingDescendantTests
     [Theory]
     [InlineData(1f, 319.5f, true)]
     [InlineData(1f, 318.5f, false)]
-    [InlineData(-1f, -269.5f, true)]
-    [InlineData(-1f, -268.5f, false)]
+    // 50 pixels of the 1080-pixel phone screen are 29.6 canvas units from the left edge.
+    [InlineData(-1f, -289.5f, true)]
+    [InlineData(-1f, -288.5f, false)]
     public void A_figure_sent_away_returns_to_the_pool_at_the_first_frame_past_its_bound(float direction, float startX, bool gone)
     {
         using var g = new GameScene();

@@ -38,6 +38,18 @@ public class InvestTests
     }
 
     [Fact]
+    public void Buying_all_takes_an_offer_the_crystals_cover_to_the_last_stored_digit()
+    {
+        using var f = Game(Offers(8, 20, 17592, 40000), 0);
+        f.Scene.Crystal = new BigNumber(17619.9993);
+
+        var got = InvestManager.Instance.InvestAll();
+
+        Assert.Equal([1, 2, 3], got.Select(o => o.ID));
+        Assert.Equal(0, f.Scene.crystal.number);
+    }
+
+    [Fact]
     public void The_bought_ids_survive_a_restart_and_leave_the_shown_offers()
     {
         using var f = Game(Offers(3, 1, 2, 9), 3);

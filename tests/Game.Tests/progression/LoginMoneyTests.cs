@@ -67,23 +67,54 @@ public class LoginMoneyTests
         Assert.Equal(20, f.Main.gold);
     }
 
+    public static TheoryData<int, int, int, int, int, bool> LateVideos => new()
+    {
+        // window button asked at day/hour:minute (May 2024), watched at day/hour:minute -> the window's flag set
+        { 0, 10, 1359, 10, 1400, true },    // the morning window closed while the video played
+        { 1, 10, 2359, 11, 1, false },      // midnight passed: paid, the new day's evening stays open
+    };
+
+    [Theory]
+    [MemberData(nameof(LateVideos))]
+    public void A_video_that_ends_after_its_window_closed_still_pays(int which, int askDay, int askAt, int doneDay, int doneAt, bool marked)
+    {
+        string button = which == 0 ? "LqBtn" : "LqDoblueBtn";
+        using var f = new UpgradeFixture(open: false);
+        f.Clock.Now = new DateTime(2024, 5, askDay, askAt / 100, askAt % 100, 0);
+        GameUIManager.Instance.SwitchPage("SignInPanel");
+        f.Host.StepSeconds(0.4);
+        f.Host.Tap(Panel + button + "_row/" + button);
+        Assert.Single(f.Videos);
+
+        f.Clock.Now = new DateTime(2024, 5, doneDay, doneAt / 100, doneAt % 100, 5);
+        f.Host.Step();
+        f.Watch();
+        f.Host.StepSeconds(0.4);
+
+        Assert.Equal(20, f.Main.gold);
+        Assert.Contains(which == 0 ? "Ad_Sign_am" : "Ad_Sign_pm", f.Events);
+        Assert.Equal(marked, which == 0 ? GameData.isReceiveMoney_login_1 : GameData.isReceiveMoney_login_2);
+        Assert.False(f.IsOpen("SignInPanel"));
+    }
+
     [Fact]
-    public void A_video_finished_after_its_window_closed_pays_nothing()
+    public void A_second_video_for_a_window_already_paid_today_says_why_it_pays_nothing()
     {
         using var f = new UpgradeFixture(open: false);
-        f.Clock.Now = new DateTime(2024, 5, 10, 13, 59, 0);
+        var tips = MainScreen.RecordingTips.Install();
+        f.Clock.Now = new DateTime(2024, 5, 10, 9, 0, 0);
         GameUIManager.Instance.SwitchPage("SignInPanel");
         f.Host.StepSeconds(0.4);
         f.Host.Tap(Panel + "LqBtn_row/LqBtn");
+        f.Host.Tap(Panel + "LqBtn_row/LqBtn");
+        Assert.Equal(2, f.Videos.Count);
 
-        f.Clock.Now = new DateTime(2024, 5, 10, 14, 0, 5);
+        f.Watch();
         f.Watch();
 
-        Assert.Equal(0, f.Main.gold);
-        Assert.False(GameData.isReceiveMoney_login_1);
-        Assert.DoesNotContain("Ad_Sign_am", f.Events);
-        Assert.True(f.IsOpen("SignInPanel"));
-        Assert.Equal("时间未到", f.Popup<SignInPanel>("SignInPanel").LqBtnName.Text);
+        Assert.Equal(20, f.Main.gold);
+        Assert.Single(f.Events, e => e == "Ad_Sign_am");
+        Assert.Contains(tips.Tips, t => t.Contains("已经领过"));
     }
 
     [Fact]

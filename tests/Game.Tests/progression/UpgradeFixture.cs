@@ -35,16 +35,11 @@ internal sealed class UpgradeFixture : IDisposable
     public UpgradePanel Upgrade => Host.Require(Page).GetBehaviour<UpgradePanel>()!;
     public RebornPage Reborn => Host.Require(Worship).GetBehaviour<RebornPage>()!;
 
-    public T Popup<T>(string name) where T : BasePage => Host.Require("Canvas/Popups/" + name + "/" + name).GetBehaviour<T>()!;
+    public T Popup<T>(string name) where T : BasePage => Host.Popup<T>(name);
     public bool IsOpen(string name) => GameUIManager.Instance.GetPageIsActive(name);
 
     /// <summary>Taps a node of an open pop-up once its opening has played, and lets its closing play out.</summary>
-    public void TapPopup(string name, string path)
-    {
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-        Host.Tap("Canvas/Popups/" + name + "/" + name + "/" + path);
-        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
-    }
+    public void TapPopup(string name, string path) => Host.TapPopup(name, path);
 
     public void Tab(string name)
     {

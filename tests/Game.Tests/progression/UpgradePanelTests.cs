@@ -137,6 +137,27 @@ public class UpgradePanelTests
         Assert.False(tab.investItems[2].Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(17591.9993, true, 0.0)]    // the price as the stored amount holds it: both read 1.759万
+    [InlineData(17592.0, true, 0.0)]
+    [InlineData(17600.0, true, 8.0)]
+    [InlineData(17591.0, false, 17591.0)]  // a whole crystal short
+    public void An_offer_is_bought_by_tap_when_the_crystals_cover_its_price(double crystals, bool bought, double left)
+    {
+        using var f = new UpgradeFixture();
+        InvestTable.Instance.Initialize(Offers(17592, 30000));
+        InvestManager.Instance.SceneChange();
+        f.Main.Crystal = new BigNumber(crystals);
+        f.Tab("STRONG");
+        var row = f.Upgrade.investPage.investItems[0];
+        Assert.Equal(bought, row.type);
+
+        f.Host.Tap(UpgradeFixture.Body + "/StrongObj/InvestPage/layer_1/StrongItem0/btnA");
+
+        Assert.Equal(bought, InvestManager.Instance.investFinishNum.Contains(1));
+        Assert.Equal(left, f.Main.crystal.number * Math.Pow(10, f.Main.crystal.level), 3);
+    }
+
     [Fact]
     public void With_every_offer_bought_only_the_empty_layer_shows()
     {

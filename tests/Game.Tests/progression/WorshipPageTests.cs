@@ -57,6 +57,27 @@ public class WorshipPageTests
         Assert.False(page.speedBtn.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void The_worship_question_says_what_a_worship_keeps_and_the_worship_keeps_it()
+    {
+        using var f = new UpgradeFixture();
+        f.Main.TotalCoin = new BigNumber(5, 14);
+        f.MakeReady();
+        var grass = FactoryManager.Instance.GetFactoryData(1)!;
+        int level = grass.level;
+        double coin = V(f.Main.coin);
+        f.Host.Tap(UpgradeFixture.Worship + "/baiBtn");
+        var question = f.Host.Require("Canvas/Popups/BaiShenPanel/BaiShenPanel/panel/BaiShenText/text").GetBehaviour<Label>()!;
+        Assert.True(question.Node.ActiveInHierarchy);
+        Assert.Contains("子孙和建筑等级都保留", question.Text);
+        Assert.DoesNotContain("清零", question.Text);
+        f.TapPopup("BaiShenPanel", "panel/BaiBtn");
+
+        Assert.Equal(1, f.Main.rebornNum);
+        Assert.Equal(coin, V(f.Main.coin), coin * 1e-9);
+        Assert.Equal(level, grass.level);
+    }
+
     /// <summary>While the statue sleeps a "Z" rises every 0.7 s; one that has gone is brought back and must rise exactly as a new one.</summary>
     [Fact]
     public void A_sleep_sign_that_has_gone_rises_again_frame_by_frame_as_a_new_one()

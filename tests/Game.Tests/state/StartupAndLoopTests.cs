@@ -14,7 +14,7 @@ public class StartupAndLoopTests
             "RewardAdVideo.fcmLogin", "Screen", "GameData.Init", "DataTableManager.DoInit", "DataTableManager.SceneChange",
             "ChallengeManager.Init", "FactoryManager.Init", "TaskManager.Init", "TargetManager.Init", "RebornManager.Init",
             "RankManager.Init", "AchievementManager.Init", "MountainManager.Init", "musicSetChange",
-            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "initData", "checkTheCurrentDevice",
+            "FactoryMatchManager.Init", "ResLoadManager.init", "HouyuanManager.Init", "FactoryManager.ResushCountData", "initData", "checkTheCurrentDevice",
             "NeverSleep", "GameDataA.initData", "Statistics", "BoyItem",
         };
         Assert.Equal(expected, f.Game.StartupSteps);
@@ -29,27 +29,30 @@ public class StartupAndLoopTests
         return s;
     }
 
+    // The double-output time used up never goes below nothing (a long absence stored large negative counts).
     [Theory]
     [InlineData(299.0, 8, false, 1000, 701)]
     [InlineData(300.0, 8, true, 1000, 700)]
     [InlineData(300.0, 7, false, 1000, 700)]
-    [InlineData(1000.0, 8, true, 100, 0)] // never stored below zero
+    [InlineData(1000.0, 8, true, 100, 0)]
+    [InlineData(31_536_000.0, 8, true, 100, 0)]
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
-        RecordingPage.Opened.Clear();
-        using var f = new GameFixture(StoreAway(away, noVice, doubleTime), afterTemplates: () => RecordingPage.Register("OfflinePanel"));
-        // The offline page waits for the loading page to go.
-        Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "OfflinePanel");
+        using var f = new GameFixture(StoreAway(away, noVice, doubleTime));
+        // The offline page waits for the loading page to go, and the time away stays owed meanwhile.
+        Assert.False(GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
         Assert.Equal(page, PopupQueue.IsWaiting(QueuedPopup.Offline));
+        f.Host.Step(30);
+        if (page) Assert.Equal(TimeText.Format(GameFixture.Noon.AddSeconds(-away)), f.Store.GetString("level_game"));
         GameUIManager.Instance.SwitchPage("Build");
         f.Host.Step();
-        var offline = RecordingPage.Opened.Where(o => o.Page == "OfflinePanel").ToList();
-        Assert.Equal(page, offline.Count == 1);
-        if (page) Assert.Equal(away, (double)offline[0].Args[0], 3);
+        Assert.Equal(page, GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
         Assert.Equal((int)away, GameDataA.OffLineTime);
         Assert.Equal(expectedDouble, GameData.SceneData_main.doubleTime);
+        Assert.Equal(expectedDouble, f.Store.GetInt("DoubleTime_time"));
+        // The time away is settled: the stamp has moved to now.
+        Assert.Equal(TimeText.Format(GameFixture.Noon), f.Store.GetString("level_game"));
         Assert.NotNull(f.Host.Find("Canvas/Pages/LoadingPanel/LoadingPanel"));
-        Templates.Unregister("Prefab/Page/OfflinePanel");
     }
 
     [Theory]

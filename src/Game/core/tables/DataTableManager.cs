@@ -60,13 +60,14 @@ public sealed class DataTableManager : Singleton<DataTableManager>
         ChangeTable();
     }
 
-    /// <summary>Reloads the scene-dependent milestone table and lets three managers rebuild their per-scene data.</summary>
+    /// <summary>The managers that keep per-scene data rebuild it here, in the order start-up gave.</summary>
+    public static Action? SceneChanged { get; set; }
+
+    /// <summary>Reloads the scene-dependent milestone table and lets the managers rebuild their per-scene data.</summary>
     public void SceneChange()
     {
         ChangeTable();
-        RankManager.InstanceOrNull?.SceneChange();
-        InvestManager.InstanceOrNull?.SceneChange();
-        AchievementManager.InstanceOrNull?.SceneChange();
+        SceneChanged?.Invoke();
     }
 
     /// <summary>Tests start from tables that were never loaded.</summary>

@@ -119,7 +119,9 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
         int fame = GetFame();
         foreach (var row in FameRows)
             if (row.fame <= fame) income = Math.Min(int.MaxValue, income * row.addition);
+        int old = BackyardIncome;
         BackyardIncome = (int)Math.Max(1, income);
+        if (BackyardIncome != old) EconomyScene.SharedFactorChanged();
     }
 
     private static void AddFame(int fame) => GameData.CityFame = GameData.cityFame + fame;
@@ -153,15 +155,14 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
 
     // ---- props ----
 
-    /// <summary>"PROP_GET": the prop becomes owned; its fame is added only when it was not owned before.</summary>
+    /// <summary>"PROP_GET": the prop becomes owned and adds its fame, on every gain.</summary>
     public void OnHandleGetProp(int pid)
     {
         var data = GetPropData(pid);
         if (data != null)
         {
-            bool wasOwned = data.isOwned;
             data.GetProp();
-            if (!wasOwned && BackyardTable.Instance.GetBackyardInfo(pid) is { } row)
+            if (BackyardTable.Instance.GetBackyardInfo(pid) is { } row)
             {
                 AddFame(row.fame);
                 CountIncome();

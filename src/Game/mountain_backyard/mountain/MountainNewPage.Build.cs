@@ -113,7 +113,7 @@ public partial class MountainNewPage
 
     private static void BuildControls(Node root, MountainNewPage p)
     {
-        var control = p.controlGameObj = Ui.Node(root, "controlGameObj", new Vector2(0, -128), new Vector2(640, 1136));
+        var control = p.controlGameObj = Ui.Node(root, "controlGameObj", ControlRest, new Vector2(640, 1136));
         var numBg = Ui.Image(control, "popNumBg", new Vector2(0, -132), new Vector2(300, 36), Palette.WithAlpha(Palette.Ink, 0.5f));
         p.popNumText = Ui.Label(numBg.Node, "popNumText", "", 22, size: new Vector2(290, 32), color: Color.White, bold: true);
 

@@ -8,7 +8,11 @@ namespace MoWeng.Game.MountainBackyard.Mountain;
 // The diggers' trips and the change of mountain.
 public partial class MountainNewPage
 {
-    public static readonly Vector2 WorkerStart = new(-34, -334);
+    /// <summary>
+    /// Where temporary workers and their puff appear: on the ground 74 above the head-count button
+    /// of the control row at its rest, not inside it.
+    /// </summary>
+    public static Vector2 WorkerStart => new(-34, ControlRest.Y + CoinButtonY + CoinButtonSize.Y / 2 + 74);
     public static readonly Vector2 InsideMountain = new(-999, -999);
 
     private enum TripKind { Regular, Temporary }
@@ -253,7 +257,8 @@ public partial class MountainNewPage
 
         topGameObj.KillTweens();
         controlGameObj.KillTweens();
-        topGameObj.LocalPosition = new Vector3(0, 300, 0);
+        // Wholly above the bars' lower edge while the mountains change.
+        topGameObj.LocalPosition = new Vector3(0, Half.Y, 0);
         mountainNameBg.Node.LocalPosition = new Vector3(0, Half.Y + 200, 0);
         controlGameObj.LocalPosition = new Vector3(20, -Half.Y, 0);
     }
@@ -261,11 +266,11 @@ public partial class MountainNewPage
     private void NormalEntry()
     {
         mountainNameBg.Node.SetActive(true);
-        mountainNameBg.Node.LocalMoveYTo(368f, 1f).OnComplete(() =>
+        mountainNameBg.Node.LocalMoveYTo(NameBannerY, 1f).OnComplete(() =>
         {
             mountainNameBg.Node.SetActive(false);
             topGameObj.LocalMoveYTo(GameDataA.isFace ? -50f : 0f, 1f);
-            controlGameObj.LocalMoveYTo(GameDataA.IsIpad ? -28f : -128f, 1f).OnComplete(() =>
+            controlGameObj.LocalMoveYTo(ControlRest.Y, 1f).OnComplete(() =>
             {
                 StartMountain();
                 addMountainBoy();
@@ -315,7 +320,7 @@ public partial class MountainNewPage
         topGameObj.KillTweens();
         controlGameObj.KillTweens();
         topGameObj.LocalMoveYTo(GameDataA.isFace ? -50f : 0f, 1f);
-        controlGameObj.LocalMoveYTo(GameDataA.IsIpad ? -28f : -128f, 1f).OnComplete(() =>
+        controlGameObj.LocalMoveYTo(ControlRest.Y, 1f).OnComplete(() =>
         {
             StartMountain();
             ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, false, this);

@@ -30,6 +30,13 @@ public partial class MountainNewPage : BasePage
     public const float CoinButtonRaisedY = -310, CoinButtonY = -330;
     public static readonly Vector2[] VideoButtonPos = { new(-220, -350), new(-19, -350), new(183, -350) };
     public static readonly Vector2 Parked = new(-999, -999);
+    /// <summary>
+    /// Where the control row rests, at the start and after every change of mountain: its video
+    /// buttons and coin buttons stand clear above the tab bar.
+    /// </summary>
+    public static readonly Vector2 ControlRest = new(20, -28);
+    /// <summary>Where a plain mountain's name banner stops: just below the main top bars, where it can be read.</summary>
+    public const float NameBannerY = GameCanvas.Height / 2 - MainFrame.TopInset - 60;
     public const float MountainRestY = -391;
     /// <summary>Drifting clouds move left by 0.2 design units a 60-Hz frame.</summary>
     public const float CloudSpeed = 0.2f * 60f;
@@ -77,7 +84,7 @@ public partial class MountainNewPage : BasePage
 
     private static MountainManager Model => MountainManager.Instance;
     private static SceneData Main => GameData.SceneData_main;
-    private static Vector2 Half => new(GameDataA.SCENE_WIDTH / 2, GameDataA.SCENE_HEIGHT / 2);
+    private static Vector2 Half => GameCanvas.Size / 2;
 
     protected override void Start()
     {
@@ -147,7 +154,6 @@ public partial class MountainNewPage : BasePage
         this.Listen(GameEvents.MOUNTAIN_STOTY_END, OnStoryEnd);
         this.Listen(GameEvents.RE_BACK, () => { if (Model.mountainNum != 1) StartDigging(); });
 
-        if (GameDataA.IsIpad) controlGameObj.LocalPosition = new Vector3(20, 28, 0);
 
         StartDigging();
         if (m.mountainNum == 1 && step == 5) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_MOUNTAIN);

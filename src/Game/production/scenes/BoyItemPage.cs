@@ -151,7 +151,14 @@ public class BoyItemPage : Behaviour
         var p = Node.WorldPosition;
         Node.WorldPosition = new Vector3(p.X + speedX, p.Y + speedY, p.Z);
         if (thisParent == null) return;
-        if (IsInside(Node.WorldPosition)) return;
+        if (isGiveUp && isBuild && ClipOf(thisParent) is { } clip)
+        {
+            // A scene figure sent away slides under its row's edge, on the left as on the right,
+            // and leaves once no part of it shows.
+            var r = Node.WorldRect;
+            if (r.XMax > clip.XMin && r.XMin < clip.XMax) return;
+        }
+        else if (IsInside(Node.WorldPosition)) return;
 
         if (isGiveUp)
         {
@@ -169,14 +176,33 @@ public class BoyItemPage : Behaviour
         }
     }
 
-    /// <summary>Inside the figure's bounds: scene figures by screen x alone, yard figures also below their yard's line.</summary>
+    /// <summary>
+    /// Inside the figure's bounds: scene figures by screen x alone, yard figures also below their
+    /// yard's line. The x bounds are pixels of the phone's screen the canvas stands for; the yard's
+    /// band is in canvas units, where the yard's landing points (y −50 to −110) lie inside it.
+    /// </summary>
     public bool IsInside(Vector3 world)
     {
         var s = ToScreen(world);
         float w = GameDataA.SCENE_WIDTH;
         if (isBuild) return s.X > 50 && s.X < w;
-        float d = s.Y - ToScreen(thisParent?.WorldPosition ?? Vector3.Zero).Y;
+        float d = world.Y - (thisParent?.WorldPosition.Y ?? 0f);
         return s.X > 50 && s.X < w && d > -132 && d < -21;
+    }
+
+    private Node? _clipOwner;
+    private RectMask? _clip;
+
+    /// <summary>The clip rectangle of the nearest masking ancestor of the figure's parent, if any.</summary>
+    private Rect? ClipOf(Node parent)
+    {
+        if (!ReferenceEquals(_clipOwner, parent))
+        {
+            _clipOwner = parent;
+            _clip = null;
+            for (var n = parent; n != null && _clip == null; n = n.Parent) _clip = n.GetBehaviour<RectMask>();
+        }
+        return _clip?.ClipRect;
     }
 
     /// <summary>Canvas point to screen pixels as the player's screen has them (origin lower-left).</summary>
@@ -316,7 +342,7 @@ public class BoyItemPage : Behaviour
     public void EPlay(Node yard, Node house)
     {
         thisParent = yard;
-        int half = GameDataA.SCENE_WIDTH / 2;
+        int half = (int)GameCanvas.Width / 2;
         int x = Rng.Range(-half, half);
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y - 150f, 0f);
@@ -328,7 +354,7 @@ public class BoyItemPage : Behaviour
     public void MoveAction(Node yard, Node house)
     {
         thisParent = yard;
-        int half = GameDataA.SCENE_WIDTH / 2;
+        int half = (int)GameCanvas.Width / 2;
         int x = Rng.Range(-half, half);
         var h = house.WorldPosition;
         Node.WorldPosition = new Vector3(h.X, h.Y - 100f, 0f);

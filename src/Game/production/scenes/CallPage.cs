@@ -54,6 +54,9 @@ public class CallPage : IBasePage
         var circle = ItemsList[i];
         var boy = TakeBoy(BoyParent);
         if (boy == null) return;
+        // It waits on its circle, not where the pool left it (the canvas's centre).
+        var at = circle.LocalPosition;
+        boy.Node.LocalPosition = new Vector3(at.X, at.Y, 0f);
         FinishLater(0.3f, i, circle, boy);
     }
 

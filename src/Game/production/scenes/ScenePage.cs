@@ -19,8 +19,12 @@ public abstract class ScenePage : Behaviour
 
     public const string ItemPrefix = "Prefab/item/gameItem/";
     public const float SlotWidth = 616f, SlotHeight = 206f;
+    /// <summary>Sky above the scene in its slot: a figure's entry jump rises up to 60 over its item.</summary>
+    public const float Headroom = 60f;
     /// <summary>Where the banner waits above the row before its building is unlocked.</summary>
     public const float BannerWaitingY = 260f;
+    /// <summary>The stage's scale, so that the widest grid of items fits the slot.</summary>
+    public const float StageScale = 0.92f;
 
     /// <summary>
     /// How far each scene's stage sits from the slot's centre, so that both rows of items rest
@@ -41,12 +45,18 @@ public abstract class ScenePage : Behaviour
         int id = page.BuildID;
         var root = new Node("ScenePage" + id);
         root.Stretch();
-        var bg = Ui.Fill(root, "bg").AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
+        root.OffsetMax = new Vector2(0, -Headroom);
+        var bgNode = Ui.Fill(root, "bg");
+        bgNode.OffsetMax = new Vector2(0, Headroom);
+        var bg = bgNode.AddBehaviour(new Image { Color = Color.White, RaycastTarget = false });
         bg.Sprite = Resources.LoadSprite("scene/bg_" + id);
         banner = Ui.Image(root, bannerName, new Vector2(0, BannerWaitingY), new Vector2(SlotWidth, 96), sprite: "scene/ground_" + id);
 
         var stage = Ui.Fill(root, "stage");
         stage.AnchoredPosition = new Vector2(0, StageY(id));
+        // Six items 110 apart with their pictures span 660 units: drawn a little smaller, the end
+        // ones stay whole inside the 616-wide slot.
+        stage.LocalScale = new Vector3(StageScale, StageScale, 1f);
         Node Layer(string name) => Ui.Fill(stage, name);
         // Back row, its figures, then the front row and its figures: the front draws over the back.
         page.ItemParentBack = Layer("ItemParentBack");

@@ -84,16 +84,7 @@ public class AchievementData
     /// Compares by value, not power of ten first: the amount type scales by single-precision powers,
     /// so a count of 100 may be held as 9.9999998e1 against a need of 0.99999998e2.
     /// </summary>
-    public static bool Reached(BigNumber progress, BigNumber need)
-    {
-        if (need.number <= 0) return true;
-        if (progress.number <= 0) return false;
-        int d = progress.level - need.level;
-        if (d > 2) return true;
-        if (d < -2) return false;
-        // The scaling drifts a few parts in 10^8; a whole count short is far more than that.
-        return progress.number * Math.Pow(10, d) >= need.number * (1 - 1e-7);
-    }
+    public static bool Reached(BigNumber progress, BigNumber need) => BigNumber.Reaches(progress, need);
 
     private void CheckOver()
     {

@@ -6,7 +6,7 @@ using MoWeng.Engine.UI;
 namespace MoWeng.Game.Core;
 
 /// <summary>The look of the desktop's stand-in rewarded video: a dark screen, a countdown and a close button.</summary>
-public static class RewardVideoOverlay
+public static class VideoStandInLook
 {
     public static RewardedVideoOverlay Build()
     {

@@ -5,13 +5,13 @@ using MoWeng.Engine.UI;
 
 namespace MoWeng.Game.Tests;
 
-public class RewardVideoOverlayTests
+public class VideoStandInLookTests
 {
     [Fact]
     public void The_stand_in_video_counts_down_in_its_overlay_and_its_close_button_pays_nothing()
     {
         using var host = new HeadlessHost();
-        var video = new DesktopRewardedVideoHost(RewardVideoOverlay.Build, new RewardedVideoSettings { CountdownSeconds = 2f });
+        var video = new DesktopRewardedVideoHost(VideoStandInLook.Build, new RewardedVideoSettings { CountdownSeconds = 2f });
         int paid = 0;
         video.Request("p", "t", 1, () => Interlocked.Increment(ref paid));
         const string path = "Effects/" + DesktopRewardedVideoHost.OverlayName;

@@ -1,6 +1,6 @@
 using MoWeng.Engine;
 
-namespace MoWeng.Game.Core;
+namespace MoWeng.Game.State;
 
 /// <summary>
 /// Every page and item template the game builds, by path. Start-up registers them all; a new page is
@@ -15,6 +15,7 @@ public static class PageCatalogue
         // start-up and the common dialogs
         new(LoadingPanel.TemplatePath, LoadingPanel.Build),
         new(ShowMessageBox.TemplatePath, ShowMessageBox.Build),
+        new(SaveProblemPanel.TemplatePath, SaveProblemPanel.Build),
         new(MaskPanel.TemplatePath, MaskPanel.Build),
         new(AnnouncementPage.TemplatePath, AnnouncementPage.Build),
         new(CommentPage.TemplatePath, CommentPage.Build),
