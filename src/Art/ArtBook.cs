@@ -19,6 +19,9 @@ public sealed class ArtBook : ISpriteProvider
     private readonly string emojiFontPath;
     private readonly Lazy<ILookup<string, string>> families;
 
+    /// <summary>The descendants a house tap pays by mansion level, written on its "+" pictures (the game's table must agree).</summary>
+    public static IReadOnlyList<int> HousePlusAmounts { get; } = [1, 100, 500, 1000, 3000, 5000];
+
     /// <summary>The book with the system colour emoji font.</summary>
     public static ArtBook Default => Shared.Value;
 

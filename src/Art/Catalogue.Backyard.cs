@@ -14,7 +14,7 @@ internal static partial class Catalogue
 
     private static readonly string[] PropEmoji =
     [
-        "🪭|🎐", "💰", "🥬", "🏺", "🫖|☕", "🖌", "🪔|🔔", "🍷", "🪮|💈", "🪸|🌿", "🥣", "🔮", "🧮", "🧘", "🎻", "🗡", "🎐",
+        "", "💰", "🥬", "🏺", "🫖|☕", "🖌", "🪔|🔔", "🍷", "🪮|💈", "🪸|🌿", "🥣", "🔮", "🧮", "🧘", "🎻", "🗡", "", // 100 and 116: drawn sceptres
     ];
 
     /// <summary>A small house of the yard: stone base, paper walls, a curved tiled roof in the given colour.</summary>
@@ -113,7 +113,10 @@ internal static partial class Catalogue
         {
             int id = Math.Clamp(a["id"], 100, 116);
             // No backdrop: the cabinet shows an unowned prop as a black silhouette of this picture.
-            p.Emoji(PropEmoji[id - 100], 60, 62, 92, standIn: Style.Gold);
+            // The two sceptres (玉如意 of jade, 如意 of gold) have no emoji of their own and are drawn.
+            if (id == 100) Ruyi(p, Style.Jade, Style.JadeDeep);
+            else if (id == 116) Ruyi(p, Style.Gold, Style.GoldDeep);
+            else p.Emoji(PropEmoji[id - 100], 60, 62, 92, standIn: Style.Gold);
             p.Sparkle(96, 24, 8, Style.GoldLight);
         }, new Param("id", 100, 116)));
 

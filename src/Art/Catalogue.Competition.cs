@@ -249,6 +249,16 @@ internal static partial class Catalogue
             p.Emoji("🎋|🎍", 142, 66, 80, standIn: Style.Jade);
             p.Sparkle(40, 30, 9, Style.GoldLight); p.Sparkle(246, 40, 7, Style.GoldLight);
         }));
+        // The production page's two New Year buttons, small twins of the activity cards above.
+        foreach (var (path, art, caption) in new[] { ("build/newyear_sign", "🧧", "春"), ("build/newyear_luck", "🎋|🎍", "签") })
+            all.Add(new Recipe(path, 80, 80, (p, _) =>
+            {
+                p.GradientRoundRect(new SKRect(3, 3, 77, 77), Style.RadiusMedium, Style.Vermilion, Style.VermilionDeep, Style.GoldDeep, Style.Outline, shadow: true);
+                p.Canvas.DrawRoundRect(new SKRect(8, 8, 72, 72), Style.RadiusSmall, Style.RadiusSmall, p.Stroke(Style.GoldLight.WithAlpha(150), 1.5f));
+                p.Emoji(art, 40, 34, 40, standIn: Style.Gold);
+                if (Fonts.Han != null) p.Text(caption, 40, 62, new Style.TextStyle(22, true, Style.GoldLight, Style.VermilionDeep, 4), 22);
+                p.Sparkle(66, 14, 5, Style.GoldLight);
+            }));
         all.Add(new Recipe("activity/trophy_{n}", 180, 180, (p, a) =>
         {
             int n = a["n"];

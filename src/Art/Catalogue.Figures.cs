@@ -157,8 +157,15 @@ internal static partial class Catalogue
         all.Add(new Recipe("mountain/new/yan/s{i}", 80, 40, (p, a) =>
         {
             float t = (a["i"] - 1) / 5f;
+            byte alpha = (byte)(230 * (1 - t * 0.85f));
             for (int k = 0; k < 3; k++)
-                p.Circle(20 + k * 20 + (k - 1) * 10 * t, 28 - 6 * t, 6 + 8 * t, Style.PaperShade.WithAlpha((byte)(230 * (1 - t * 0.85f))));
+            {
+                // each puff with its shaded foot and its lit top
+                float x = 20 + k * 20 + (k - 1) * 10 * t, y = 28 - 6 * t, r = 6 + 8 * t;
+                p.Circle(x, y + r * 0.25f, r, Style.Mix(Style.PaperShade, Style.InkWash, 0.5f).WithAlpha(alpha));
+                p.Circle(x, y, r * 0.85f, Style.PaperShade.WithAlpha(alpha));
+                p.Circle(x - r * 0.25f, y - r * 0.3f, r * 0.4f, Style.Paper.WithAlpha(alpha));
+            }
         }, Frames("i", 1, 6)));
         all.Add(new Recipe("mountain/new/yan/{i}", 120, 120, (p, a) =>
         {
@@ -169,7 +176,10 @@ internal static partial class Catalogue
             {
                 float ang = k * MathF.Tau / 7 + rng.Next01();
                 float d = 10 + 36 * t;
-                p.Circle(60 + MathF.Cos(ang) * d, 66 + MathF.Sin(ang) * d * 0.7f, 12 + 12 * t + rng.Next01() * 6, c);
+                float x = 60 + MathF.Cos(ang) * d, y = 66 + MathF.Sin(ang) * d * 0.7f, r = 12 + 12 * t + rng.Next01() * 6;
+                p.Circle(x, y + r * 0.2f, r, Style.Mix(c, Style.InkSoft, 0.35f).WithAlpha(c.Alpha));
+                p.Circle(x, y, r * 0.82f, c);
+                p.Circle(x - r * 0.3f, y - r * 0.3f, r * 0.35f, Style.Paper.WithAlpha(c.Alpha));
             }
             p.Circle(60, 66, 16 + 8 * t, c);
         }, Frames("i", 1, 7)));

@@ -259,17 +259,20 @@ internal static partial class Catalogue
         }
         all.Add(new Recipe("img_new_mofu_{n}", 360, 280, (p, a) => Mansion(p, a["n"], scene: true), Frames("n", 1, 6)));
         (int W, int H)[] plusSizes = [(62, 61), (88, 58), (94, 59), (139, 69), (147, 70), (148, 71)];
+        // The bonus a tap paid, read off at a glance: a descendant and "+" the amount of the level.
+        var plusAmounts = ArtBook.HousePlusAmounts;
         all.Add(new Recipe("home/plus_{n}", a => plusSizes[Math.Clamp(a["n"], 1, 6) - 1], (p, a) =>
         {
             int n = Math.Clamp(a["n"], 1, 6);
-            int count = Math.Min(n, 4);
-            float size = Math.Min(p.Height * 0.8f, (p.Width - 20) / (count * 0.75f + 0.25f));
-            p.Glow(p.CX, p.CY, p.Width * 0.5f, Style.GoldLight.WithAlpha(160));
-            float span = (count - 1) * size * 0.7f;
-            p.Text("+", p.CX - span / 2 - size * 0.55f + 8, p.CY, Style.Title, size * 0.6f);
-            for (int k = 0; k < count; k++)
-                p.Emoji(Kids[(k + n) % 4], p.CX + 8 - span / 2 + k * size * 0.7f, p.CY + (k % 2) * 3, size, standIn: Style.Blossom);
-            if (n >= 5) p.Sparkle(p.Width - 10, 10, 7, Style.Gold);
+            float h = p.Height;
+            p.Glow(p.CX, p.CY, p.Width * 0.5f, Style.GoldLight.WithAlpha(150));
+            float face = h * 0.56f;
+            p.Emoji(Kids[n % 4], face * 0.5f + 2, h * 0.54f, face, standIn: Style.Blossom);
+            string text = "+" + plusAmounts[n - 1].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            float room = p.Width - face - 6;
+            float size = Math.Min(h * 0.6f, room / (text.Length * 0.72f));
+            p.Text(text, face + 2 + room / 2, h * 0.5f, new Style.TextStyle(size, true, Style.GoldLight, Style.VermilionDeep, 5), size);
+            if (n >= 5) p.Sparkle(p.Width - 8, 9, 6, Style.White);
         }, Frames("n", 1, 6)));
     }
 }

@@ -14,6 +14,9 @@ internal static partial class Catalogue
             all.Add(new Recipe("loading/loading_yun_bg" + sfx, 640, 360, (p, _) => CloudBand(p, newYear)));
             all.Add(new Recipe("loading/loading_bg" + sfx, 640, 760, (p, _) => HeroPicture(p, newYear)));
         }
+        all.Add(new Recipe("loading/load_item", 52, 52, (p, _) => BarMarker(p)));
+        all.Add(new Recipe("loading/deng", 90, 150, (p, _) => Lanterns(p)));
+        all.Add(new Recipe("loading/bianpao", 70, 180, (p, _) => Firecrackers(p)));
         all.Add(new Recipe("loading/logo", 420, 220, (p, _) => Logo(p, Style.Gold)));
         all.Add(new Recipe("loading/logo1", 420, 220, (p, _) => Logo(p, Style.Vermilion)));
         all.Add(new Recipe("img_load_{n}", 560, 420, (p, a) => Splash(p, a["n"]), Frames("n", 1, 2)));
@@ -23,6 +26,68 @@ internal static partial class Catalogue
             p.Cloud(70 - 30 + 8 * MathF.Sin(ph * MathF.Tau), 118, 50, Style.PaperShade.WithAlpha(140));
             Figure(p, 70, 124, 118, ph, true, Elder, carry: "🧺|🪨", tool: "⛏");
         }, Frames("i", 1, 8)));
+    }
+
+    /// <summary>What rides on the loading bar: a gold ingot with a pick stuck in it, the work under way.</summary>
+    private static void BarMarker(Painter p)
+    {
+        p.Circle(26, 28, 22, Style.Shadow);
+        p.Circle(26, 26, 22, Style.Paper, Style.GoldDeep, Style.Outline);
+        p.Circle(26, 26, 15, Style.Lighter(Style.Gold, 0.45f));
+        p.Emoji("⛏", 27, 25, 30, standIn: Style.EarthDeep);
+        p.Sparkle(41, 11, 5, Style.White);
+    }
+
+    /// <summary>Two red lanterns hung on one cord, with gold caps and tassels.</summary>
+    private static void Lanterns(Painter p)
+    {
+        p.Line(45, 0, 45, 16, Style.EarthDeep, 3);
+        p.Line(12, 16, 78, 16, Style.EarthDeep, 4);
+        void One(float cx, float top, float w, float h)
+        {
+            p.Line(cx, 16, cx, top, Style.GoldDeep, 2);
+            p.Glow(cx, top + h / 2 + 6, w * 0.8f, Style.GoldLight.WithAlpha(110));
+            p.RoundRect(new SKRect(cx - w * 0.28f, top, cx + w * 0.28f, top + 7), 2, Style.Gold, Style.GoldDeep, 1.5f);
+            var body = new SKRect(cx - w / 2, top + 5, cx + w / 2, top + 5 + h);
+            p.Ellipse(body, Style.Vermilion, Style.VermilionDeep, Style.OutlineThin);
+            // ribs of the paper frame
+            for (int k = 1; k <= 2; k++)
+            {
+                float dx = w * 0.18f * k;
+                p.Canvas.DrawOval(new SKRect(cx - dx, body.Top + 1, cx + dx, body.Bottom - 1), p.Stroke(Style.VermilionDeep.WithAlpha(170), 1.5f));
+            }
+            p.Ellipse(new SKRect(cx - w * 0.22f, body.Top + h * 0.18f, cx - w * 0.05f, body.Top + h * 0.5f), Style.Lighter(Style.Vermilion, 0.35f).WithAlpha(150));
+            p.RoundRect(new SKRect(cx - w * 0.28f, body.Bottom - 3, cx + w * 0.28f, body.Bottom + 4), 2, Style.Gold, Style.GoldDeep, 1.5f);
+            for (int k = -1; k <= 1; k++)
+                p.Line(cx + k * 3, body.Bottom + 4, cx + k * 4, body.Bottom + 4 + h * 0.32f, Style.GoldDeep, 2);
+            if (Fonts.Han != null) p.Text("福", cx, body.MidY, new Style.TextStyle(w * 0.42f, true, Style.GoldLight, Style.VermilionDeep, 2), w * 0.42f);
+        }
+        One(26, 30, 40, 56);
+        One(66, 46, 36, 50);
+    }
+
+    /// <summary>A string of firecrackers: red tubes with gold bands round a cord, the fuse sparking at the foot.</summary>
+    private static void Firecrackers(Painter p)
+    {
+        p.Line(35, 0, 35, 160, Style.EarthDeep, 3);
+        p.RoundRect(new SKRect(24, 2, 46, 14), 4, Style.Gold, Style.GoldDeep, 1.5f);
+        for (int k = 0; k < 15; k++)
+        {
+            float y = 16 + k * 9;
+            bool left = k % 2 == 0;
+            float cx = left ? 24 : 46;
+            p.Canvas.Save();
+            p.Canvas.RotateDegrees(left ? 55 : -55, cx, y + 11);
+            var tube = new SKRect(cx - 6, y, cx + 6, y + 24);
+            p.GradientRoundRect(tube, 3, Style.Lighter(Style.Vermilion, 0.2f), Style.VermilionDeep, Style.Darker(Style.VermilionDeep, 0.35f), 1.2f);
+            p.Canvas.DrawRect(new SKRect(tube.Left, tube.Top + 2, tube.Right, tube.Top + 5), p.Fill(Style.Gold));
+            p.Canvas.DrawRect(new SKRect(tube.Left, tube.Bottom - 5, tube.Right, tube.Bottom - 2), p.Fill(Style.Gold));
+            p.Canvas.Restore();
+        }
+        p.Line(35, 158, 40, 168, Style.InkSoft, 2);
+        p.Rays(41, 170, 10, 8, 10, Style.Gold.WithAlpha(220));
+        p.Sparkle(41, 170, 6, Style.White);
+        p.Sparkle(18, 150, 4, Style.GoldLight);
     }
 
     private static void LoadingSky(Painter p, bool newYear)
@@ -50,9 +115,15 @@ internal static partial class Catalogue
         var edge = newYear ? Style.Gold : Style.Lighter(Style.SkyDeep, 0.3f);
         var face = newYear ? new SKColor(0xFF, 0xF4, 0xE0) : Style.White;
         float[] xs = [40, 170, 300, 430, 560, 660];
+        var shade = Style.Mix(face, edge, 0.45f);
         for (int k = 0; k < xs.Length; k++)
+        {
+            // a shaded underside, the cloud, then the light on its crown
+            p.Cloud(xs[k], 162 + (k % 2) * 60, 210, shade);
             p.Cloud(xs[k], 150 + (k % 2) * 60, 210, face, edge);
-        p.Canvas.DrawRect(new SKRect(0, 250, 640, 360), p.Fill(face));
+            p.Ellipse(Painter.Centered(xs[k] - 30, 104 + (k % 2) * 60, 60, 18), Style.Lighter(face, 0.6f));
+        }
+        p.VerticalGradient(new SKRect(0, 250, 640, 360), face, Style.Mix(face, shade, 0.5f));
         p.Line(0, 250, 640, 250, edge.WithAlpha(0), 1);
     }
 
@@ -71,8 +142,25 @@ internal static partial class Catalogue
         Figure(p, 548, 736, 110, 0.1f, false, SingleLooks[0]);
         if (newYear)
         {
-            p.Emoji("🧧", 110, 640, 60, standIn: Style.Vermilion);
-            p.Emoji("🎆|🎇", 540, 220, 110, standIn: Style.Gold);
+            // a 福 sign on a post in the grass, and fireworks over the far peak
+            p.Line(100, 640, 100, 726, Style.EarthDeep, 8);
+            p.Canvas.Save();
+            p.Canvas.RotateDegrees(45, 100, 630);
+            p.RoundRect(Painter.Centered(100, 630, 62, 62), 6, Style.Vermilion, Style.GoldDeep, Style.Outline, shadow: true);
+            p.Canvas.DrawRoundRect(Painter.Centered(100, 630, 50, 50), 4, 4, p.Stroke(Style.Gold, 2));
+            p.Canvas.Restore();
+            if (Fonts.Han != null) p.Text("福", 100, 630, new Style.TextStyle(40, true, Style.GoldLight, Style.VermilionDeep, 4), 40);
+            foreach (var (x, y, r, c) in new[] { (540f, 210f, 62f, Style.Gold), (470f, 150f, 40f, Style.Vermilion), (590f, 120f, 34f, Style.GoldLight) })
+            {
+                p.Glow(x, y, r * 1.2f, c.WithAlpha(90));
+                p.Rays(x, y, r, 14, 7, c);
+                p.Circle(x, y, r * 0.16f, Style.White);
+                for (int k = 0; k < 6; k++)
+                {
+                    float a = k * MathF.Tau / 6;
+                    p.Sparkle(x + MathF.Cos(a) * r * 1.05f, y + MathF.Sin(a) * r * 1.05f, r * 0.12f, Style.White);
+                }
+            }
         }
     }
 

@@ -213,23 +213,45 @@ internal static partial class Catalogue
         all.Add(new Recipe("upgrade/target/yes", 580, 48, (p, _) =>
             p.GradientRoundRect(new SKRect(2, 2, 578, 46), Style.RadiusSmall, Style.GoldLight, Style.Gold, Style.GoldDeep, Style.OutlineThin)));
         all.Add(new Recipe("upgrade/target/no", 580, 48, (p, _) =>
-            p.RoundRect(new SKRect(2, 2, 578, 46), Style.RadiusSmall, Style.Paper, Style.PaperShade, Style.OutlineThin)));
+        {
+            p.GradientRoundRect(new SKRect(2, 2, 578, 46), Style.RadiusSmall, Style.Paper, Style.PaperDeep, Style.PaperShade, Style.OutlineThin);
+            // cloud scrolls at both ends, in the ink of a plate not yet reached
+            foreach (float x in new[] { 16f, 564f })
+            {
+                p.Circle(x, 24, 7, Style.PaperShade);
+                p.Circle(x, 24, 3.5f, Style.InkWash);
+            }
+            p.Line(28, 24, 40, 24, Style.PaperShade, 2);
+            p.Line(540, 24, 552, 24, Style.PaperShade, 2);
+        }));
         all.Add(new Recipe("upgrade/target/gou", 36, 36, (p, _) =>
         {
             p.Circle(18, 18, 16, Style.Jade, Style.JadeDeep, Style.OutlineThin);
             Tick(p, 18, 18, 24, Style.White);
         }));
         all.Add(new Recipe("upgrade/target/house_level_bg", 110, 110, (p, _) =>
-            p.Circle(55, 55, 50, Style.Paper, Style.EarthDeep, Style.Outline)));
+        {
+            p.Circle(55, 57, 50, Style.Shadow);
+            p.Circle(55, 55, 50, Style.PaperDeep, Style.EarthDeep, Style.Outline);
+            p.Circle(55, 55, 41, Style.Paper, Style.PaperShade, Style.OutlineThin);
+            p.Ellipse(new SKRect(30, 22, 62, 38), Style.White);
+        }));
         all.Add(new Recipe("upgrade/target/house_level_bg_select", 154, 154, (p, _) =>
         {
             p.Rays(77, 77, 76, 14, 0, Style.GoldLight.WithAlpha(170));
-            p.Circle(77, 77, 62, Style.GoldLight, Style.GoldDeep, Style.OutlineBold);
+            p.Circle(77, 77, 62, Style.Gold, Style.GoldDeep, Style.OutlineBold);
+            p.Circle(77, 77, 52, Style.GoldLight, Style.GoldDeep, Style.OutlineThin);
+            p.Ellipse(new SKRect(46, 36, 90, 56), Style.White);
+            p.Sparkle(128, 30, 8, Style.White);
         }));
 
         // ---- strengthening ----
         all.Add(new Recipe("upgrade/qianghua/icon_bg", 74, 74, (p, _) =>
-            p.Circle(37, 37, 33, Style.PaperDeep, Style.EarthDeep, Style.Outline)));
+        {
+            p.Circle(37, 37, 33, Style.PaperShade, Style.EarthDeep, Style.Outline);
+            p.Circle(37, 37, 26, Style.PaperDeep, Style.Earth, Style.OutlineThin);
+            p.Ellipse(new SKRect(22, 16, 42, 26), Style.Paper);
+        }));
         all.Add(new Recipe("upgrade/qianghua/item_bg", 590, 56, (p, _) =>
             p.RoundRect(new SKRect(2, 2, 588, 54), Style.RadiusSmall, Style.Paper, Style.PaperShade, Style.OutlineThin)));
         all.Add(new Recipe("upgrade/qianghua/crystal", 64, 64, (p, _) => p.Emoji("💎", 32, 32, 56, standIn: Style.Cyan)));
@@ -248,15 +270,8 @@ internal static partial class Catalogue
         all.Add(new Recipe("shop/zjhl", 120, 120, (p, _) => Gourd(p, Style.Violet, Style.VioletDeep)));
         all.Add(new Recipe("shop/ry", 120, 120, (p, _) =>
         {
-            // a jade ruyi sceptre
             p.Glow(60, 60, 54, Style.GoldLight.WithAlpha(160));
-            p.Line(30, 100, 82, 40, Style.JadeDeep, 14);
-            p.Line(30, 100, 82, 40, Style.Jade, 8);
-            using var head = new SKPath();
-            head.MoveTo(70, 44); head.QuadTo(74, 10, 98, 18); head.QuadTo(116, 30, 100, 52); head.QuadTo(86, 60, 70, 44); head.Close();
-            p.Shape(head, Style.Jade, Style.JadeDeep, Style.Outline);
-            p.Circle(92, 34, 7, Style.Vermilion, Style.VermilionDeep, 1.5f);
-            p.Circle(28, 102, 9, Style.Gold, Style.GoldDeep, Style.OutlineThin);
+            Ruyi(p, Style.Jade, Style.JadeDeep);
         }));
         all.Add(new Recipe("shop/nws", 120, 120, (p, _) =>
         {
@@ -314,9 +329,14 @@ internal static partial class Catalogue
         {
             foreach (float x in new[] { 17f, 37f })
             {
+                // the lid over the closed eye, its line and two lashes
+                p.Ellipse(Painter.Centered(x, 9, 14, 10), FaceSkin);
                 using var lid = new SKPath();
                 lid.MoveTo(x - 6, 8); lid.QuadTo(x, 14, x + 6, 8);
                 p.Canvas.DrawPath(lid, p.Stroke(Style.Ink, 2.5f));
+                p.Line(x - 4, 11, x - 6, 15, Style.Ink, 1.5f);
+                p.Line(x + 4, 11, x + 6, 15, Style.Ink, 1.5f);
+                p.Circle(x, 4.5f, 1.8f, Style.Blossom);
             }
         }));
         all.Add(new Recipe("signin/label", 110, 30, (p, _) =>
@@ -324,5 +344,39 @@ internal static partial class Catalogue
             p.RoundRect(new SKRect(2, 2, 108, 28), 12, Style.Vermilion, Style.White, Style.OutlineThin);
             p.Text("领元宝", 55, 15, Style.Label with { OutlineColor = Style.VermilionDeep }, 18);
         }));
+    }
+
+    /// <summary>
+    /// A ruyi sceptre in a 120 × 120 box: the long curved handle with a medallion, the lingzhi-cloud
+    /// head at the top right, a red tassel from the foot.
+    /// </summary>
+    internal static void Ruyi(Painter p, SKColor face, SKColor deep)
+    {
+        using var handle = new SKPath();
+        handle.MoveTo(26, 100); handle.CubicTo(40, 96, 44, 70, 58, 62); handle.CubicTo(70, 55, 70, 44, 80, 38);
+        p.Canvas.DrawPath(handle, p.Stroke(Style.Ink, 15));
+        p.Canvas.DrawPath(handle, p.Stroke(deep, 12));
+        p.Canvas.DrawPath(handle, p.Stroke(face, 7));
+        p.Canvas.DrawPath(handle, p.Stroke(Style.Lighter(face, 0.55f).WithAlpha(170), 2));
+        // the head: three cloud lobes round a heart
+        using var head = new SKPath();
+        head.MoveTo(74, 46);
+        head.CubicTo(62, 34, 68, 12, 86, 16);
+        head.CubicTo(92, 4, 112, 8, 110, 24);
+        head.CubicTo(122, 32, 112, 54, 98, 48);
+        head.CubicTo(92, 58, 78, 56, 74, 46);
+        head.Close();
+        p.Shape(head, face, Style.Ink, Style.Outline);
+        using var curl = new SKPath();
+        curl.MoveTo(82, 40); curl.CubicTo(78, 28, 92, 20, 96, 30); curl.CubicTo(100, 38, 90, 42, 90, 36);
+        p.Canvas.DrawPath(curl, p.Stroke(deep, 3));
+        p.Circle(100, 22, 3.5f, Style.Lighter(face, 0.6f));
+        // the medallion in the middle of the handle and the knob at its foot
+        p.Circle(56, 64, 9, Style.Gold, Style.GoldDeep, Style.OutlineThin);
+        p.Circle(56, 64, 4.5f, Style.Vermilion, Style.VermilionDeep, 1.2f);
+        p.Ellipse(new SKRect(16, 94, 34, 108), face, Style.Ink, Style.OutlineThin);
+        p.Line(22, 106, 16, 118, Style.VermilionDeep, 3);
+        p.Line(25, 107, 24, 119, Style.Vermilion, 3);
+        p.Circle(21, 106, 3, Style.Gold, Style.GoldDeep, 1);
     }
 }

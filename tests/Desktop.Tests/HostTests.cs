@@ -133,7 +133,7 @@ public class MaskPixelTests
     {
         var rect = new MoWeng.Engine.Rect(x, y, 620, 350);
         var m = System.Numerics.Matrix3x2.CreateScale(scale) * System.Numerics.Matrix3x2.CreateTranslation(0.3f, 0.6f);
-        var clip = Renderer.PixelBounds(rect, m);
+        var clip = MaskClips.PixelBounds(rect, m);
         var (x0, x1) = Covered(rect.XMin * scale + 0.3f, rect.XMax * scale + 0.3f);
         var (y0, y1) = Covered(rect.YMin * scale + 0.6f, rect.YMax * scale + 0.6f);
         Assert.Equal((x0, y0, x1 - x0, y1 - y0), (clip.X, clip.Y, clip.Width, clip.Height));

@@ -3,18 +3,30 @@ using SkiaSharp;
 
 // Renders every recipe to a folder of PNGs plus contact sheets for review.
 // usage: art [out-folder] [filter]   (filter: only paths containing this text)
-var outDir = args.Length > 0 ? args[0] : "art-out";
-var filter = args.Length > 1 ? args[1] : "";
+//        art --named out-folder       (only the sprites the pages load by name, sheets only)
+bool named = args.Length > 0 && args[0] == "--named";
+var rest = named ? args[1..] : args;
+var outDir = rest.Length > 0 ? rest[0] : "art-out";
+var filter = rest.Length > 1 ? rest[1] : "";
 Directory.CreateDirectory(outDir);
 var book = ArtBook.Default;
-var paths = book.KnownPaths.Where(p => p.Contains(filter, StringComparison.OrdinalIgnoreCase)).ToList();
+List<string> paths;
+if (named)
+{
+    paths = NamedSprites.Expand(book, out var missing).ToList();
+    if (missing.Count > 0)
+    {
+        Console.Error.WriteLine("art: no picture for " + string.Join(", ", missing));
+        return 1;
+    }
+}
+else paths = book.KnownPaths.Where(p => p.Contains(filter, StringComparison.OrdinalIgnoreCase)).ToList();
 var clock = System.Diagnostics.Stopwatch.StartNew();
 var images = new List<(string Path, SKBitmap Bitmap)>();
 foreach (var path in paths)
 {
     var png = book.Render(path) ?? throw new InvalidOperationException("no recipe for " + path);
-    var file = Path.Combine(outDir, path.Replace('/', '_') + ".png");
-    File.WriteAllBytes(file, png);
+    if (!named) File.WriteAllBytes(Path.Combine(outDir, path.Replace('/', '_') + ".png"), png);
     images.Add((path, SKBitmap.Decode(png)));
 }
 Console.WriteLine($"rendered {paths.Count} sprites in {clock.ElapsedMilliseconds} ms to {Path.GetFullPath(outDir)}");
@@ -46,9 +58,10 @@ for (int s = 0; s < sheets; s++)
         var name = path.Length > 26 ? "…" + path[^25..] : path;
         canvas.DrawText(name, x + 4, y + cell + 16, SKTextAlign.Left, font, text);
     }
-    var file = Path.Combine(outDir, $"contact-sheet-{s + 1}.png");
+    var file = Path.Combine(outDir, (named ? "named-sprites-" : "contact-sheet-") + (s + 1) + ".png");
     using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
     File.WriteAllBytes(file, data.ToArray());
     Console.WriteLine("contact sheet " + file);
 }
 foreach (var (_, b) in images) b.Dispose();
+return 0;

@@ -190,12 +190,12 @@ public sealed class TextLayout
                         EndLine();
                         if (word == " ") continue; // no space at the start of a wrapped line
                     }
-                    if (w > maxWidth && word.Length > 1)
+                    if (w > maxWidth && word.Length > 1 && !IsAmount(word))
                     {
-                        // A single word wider than the rect breaks between characters.
-                        foreach (var ch in word)
+                        // A single word wider than the rect breaks between characters; an amount
+                        // stays whole (a label that must fit it shrinks, see Label.ShrinkToFit).
+                        foreach (var s in Pieces(word))
                         {
-                            var s = ch.ToString();
                             var cw = m.MeasureWidth(s, fontSize, run.Bold, letterSpacing);
                             if (x > 0 && x + cw > maxWidth + 0.01f) EndLine();
                             Add(s, run, cw);
@@ -241,19 +241,71 @@ public sealed class TextLayout
         return new TextLayout(result, new Vector2(longest, total), fontSize);
     }
 
-    // Words keep their trailing spaces apart; wide characters are each a word of their own.
-    private static IEnumerable<string> Words(string s)
+    /// <summary>Marks that may not open a line: they stay with the character before them.</summary>
+    public const string NoLineStart = "，。！？、；：」』）》〉】〕〗〙〛”’…‥—～·・%‰℃!?,.;:)]}％！？，．：；）］｝｣";
+    /// <summary>Marks that may not end a line: they go with the character after them.</summary>
+    public const string NoLineEnd = "「『（《〈【〔〖〘〚“‘([{（［｛｢";
+    /// <summary>Units of large amounts ("120.893万"): they never part from their number.</summary>
+    public const string AmountUnits = "万亿兆京垓秭穰沟涧正载极";
+
+    private static bool IsClosing(string w) { foreach (var c in w) if (NoLineStart.IndexOf(c) < 0) return false; return w.Length > 0; }
+
+    /// <summary>A number with its unit (and marks): placed whole, never broken, even past the line's end.</summary>
+    private static bool IsAmount(string w)
     {
+        bool digit = false;
+        foreach (var c in w)
+        {
+            if (char.IsAsciiDigit(c)) digit = true;
+            else if (!(c == '.' || c == ',' || c == '-' || c == '+' || char.IsAsciiLetter(c) || AmountUnits.IndexOf(c) >= 0 || NoLineStart.IndexOf(c) >= 0)) return false;
+        }
+        return digit;
+    }
+
+    // Words keep their trailing spaces apart; wide characters are each a word of their own, except
+    // that closing marks stay with the word before them, opening marks with the word after them,
+    // and a number keeps its unit, so no line opens with "，" or ends with "「" and "120万" stays whole.
+    private static List<string> Words(string s)
+    {
+        var raw = new List<string>();
         var sb = new StringBuilder();
         foreach (var c in s)
         {
             if (c == ' ' || IsWide(c))
             {
-                if (sb.Length > 0) { yield return sb.ToString(); sb.Clear(); }
-                yield return c.ToString();
+                if (sb.Length > 0) { raw.Add(sb.ToString()); sb.Clear(); }
+                raw.Add(c.ToString());
             }
             else sb.Append(c);
         }
-        if (sb.Length > 0) yield return sb.ToString();
+        if (sb.Length > 0) raw.Add(sb.ToString());
+
+        var words = new List<string>(raw.Count);
+        foreach (var w in raw)
+        {
+            if (words.Count > 0 && w != " ")
+            {
+                var prev = words[^1];
+                bool glue = prev != " " && (IsClosing(w)
+                    || NoLineEnd.IndexOf(prev[^1]) >= 0
+                    || (AmountUnits.IndexOf(w[0]) >= 0 && (char.IsAsciiDigit(prev[^1]) || AmountUnits.IndexOf(prev[^1]) >= 0)));
+                if (glue) { words[^1] = prev + w; continue; }
+            }
+            words.Add(w);
+        }
+        return words;
+    }
+
+    /// <summary>The pieces a word too wide for its line breaks into: one character each, with the marks that may not start a line.</summary>
+    private static IEnumerable<string> Pieces(string word)
+    {
+        int i = 0;
+        while (i < word.Length)
+        {
+            int j = i + 1;
+            while (j < word.Length && NoLineStart.IndexOf(word[j]) >= 0) j++;
+            yield return word.Substring(i, j - i);
+            i = j;
+        }
     }
 }

@@ -69,7 +69,7 @@ public class PKResulePanel : BasePage
                 award.Text = building + row.effect_intro;
                 fx?.playAwardTipsEffec(new object[] { "恭喜您获得了" + building + "等级" + row.effect_intro });
                 var bus = NotificationManager.InstanceOrNull;
-                bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.effect_type, (double)row.effect_value, EIncomeType.投资收益);
+                bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.effect_type, (double)row.effect_value, EIncomeType.投资收益);
                 bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
             }
             ProductionServices.Event("Attack_zhisou");

@@ -94,7 +94,7 @@ public class RankItem : Behaviour
         row.IsSaled = true;
         img_red.Node.SetActive(false);
         var bus = NotificationManager.InstanceOrNull;
-        if (RankPrize.IsBride(info)) bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, info.achievement);
+        if (RankPrize.IsBride(info)) bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, info.achievement);
         else bus?.Broadcast(GameEvents.PROP_GET, info.asset);
         model.Save();
         bus?.Broadcast(GameEvents.RANK_SALE, RankIndex);
@@ -210,6 +210,7 @@ public class RankItem : Behaviour
         plate.AnchoredPosition = new Vector2(0, -SubHeight / 2);
         item.img_icon = Ui.Image(plate, "img_icon", new Vector2(-170, 20), new Vector2(110, 110), Color.White, "prop_icon_100", keepAspect: true);
         item.text_qiang_name = Ui.Label(plate, "text_qiang_name", "", 24, new Vector2(-170, -60), new Vector2(140, 32), Palette.VermilionDeep, bold: true, wrap: false);
+        item.text_qiang_name.ShrinkToFit = true;
         item.text_qiang_des = Ui.Label(plate, "text_qiang_des", "", 20, new Vector2(66, 30), new Vector2(290, 100), Palette.InkSoft, TextAnchor.UpperLeft);
         item.btn_qiang = Ui.Button(plate, "btn_qiang", new Vector2(70, -50), new Vector2(180, 66), "public/qh_p", caption: "抢亲", fontSize: 28, onClick: item.OcClickQiang);
         item.text_qiang = Ui.Caption(item.btn_qiang)!;

@@ -165,13 +165,13 @@ public class RankManager : SingletonTarvo<RankManager>
         if (time < UPDATE_TICKS) return;
         UpdateRank();
         Notify.Broadcast(GameEvents.RANK_CHANGE);
-        if (!RankPanelIsActive && CheckRankRedDot()) Notify.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.rank_red);
+        if (!RankPanelIsActive && CheckRankRedDot()) Notify.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.rank_red);
         time = 0;
         if (!GameData.isSub && GetPlayerSelfRankData().RankIndex <= TOP_RANK)
         {
             GameData.SubSceneIsOpen = true;
             Notify.Broadcast(GameEvents.RANK_CHECK_QIANG, true);
-            Notify.Broadcast(GameEvents.REDDOT_CHANGE_WITH_FLAG, ERedDotType.kuozhang_red, true);
+            Notify.Broadcast(MainScreenEvents.REDDOT_CHANGE_WITH_FLAG, ERedDotType.kuozhang_red, true);
             Notify.Broadcast(GameEvents.SUBSCENE_UNLOCK);
         }
     }

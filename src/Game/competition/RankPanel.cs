@@ -86,7 +86,7 @@ public class RankPanel : BasePage
         var info = RankPrize.InfoOf(RankManager.InstanceOrNull?.GetRankData(rank));
         if (info == null) return;
         bool bride = RankPrize.IsBride(info);
-        if (!bride) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, 0);
+        if (!bride) NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, 0);
         int asset = info.asset;
         void Done()
         {

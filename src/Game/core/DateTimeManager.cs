@@ -32,12 +32,13 @@ public sealed class DateTimeManager : SingletonTarvo<DateTimeManager>
         if (scene != null && scene.IncomeCountdown > 0)
         {
             scene.IncomeCountdown -= 1;
-            // There is no income page that could be showing, so the red dot always goes out.
-            if (scene.IncomeCountdown <= 0)
-                NotificationManager.Instance?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.income_red);
+            if (scene.IncomeCountdown <= 0) IncomeCountdownEnded?.Invoke();
         }
         EverySecond?.Invoke();
     }
+
+    /// <summary>Runs when the income countdown reaches zero (its red dot); start-up sets it.</summary>
+    public static Action? IncomeCountdownEnded { get; set; }
 
     /// <summary>What else runs on this clock's second (the leaderboard's check); start-up sets it.</summary>
     public static Action? EverySecond { get; set; }

@@ -24,8 +24,10 @@ public static class EventSignatures
     static EventSignatures()
     {
         // The declarations register themselves as their classes load; load them before the first check.
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameEvents).TypeHandle);
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ObjectEvents).TypeHandle);
+        // Each part of the game keeps its own events in a static class named "...Events".
+        foreach (var t in typeof(GameEvents).Assembly.GetTypes())
+            if (t.IsAbstract && t.IsSealed && !t.IsNested && t.Name.EndsWith("Events", StringComparison.Ordinal))
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
     }
 
     internal static void DeclareMain(string name, Type callback)

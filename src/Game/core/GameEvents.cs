@@ -19,7 +19,6 @@ public static class GameEvents
     public static readonly GameEvent GOLDBRICK_CHANGE = new(NotifyConfig.GOLDBRICK_CHANGE);
     public static readonly GameEvent TOTALCOIN_CHANGE_0 = new(NotifyConfig.TOTALCOIN_CHANGE_0);
     public static readonly GameEvent TOTALCOIN_CHANGE_1 = new(NotifyConfig.TOTALCOIN_CHANGE_1);
-    public static readonly GameEvent<EIncome, double, EIncomeType> INCOME_CHANGE = new(NotifyConfig.INCOME_CHANGE);
     public static readonly GameEvent INVEST_CHANGE_UI = new(NotifyConfig.INVEST_CHANGE_UI);
     public static readonly GameEvent<int, int> FACTORY_LEVEL_CHNAGE = new(NotifyConfig.FACTORY_LEVEL_CHNAGE);
     public static readonly GameEvent SCENE_CHANGE = new(NotifyConfig.SCENE_CHANGE);
@@ -30,7 +29,6 @@ public static class GameEvents
     public static readonly GameEvent FACTORYDATA_CHANGE = new(NotifyConfig.FACTORYDATA_CHANGE);
     public static readonly GameEvent UPDATA_FACTORYITEM_UI = new(NotifyConfig.UPDATA_FACTORYITEM_UI);
     public static readonly GameEvent SUBSCENE_UNLOCK = new(NotifyConfig.SUBSCENE_UNLOCK);
-    public static readonly GameEvent<EAchievementTypeA, int> CHECK_ACHIEVEMENT = new(NotifyConfig.CHECK_ACHIEVEMENT);
     public static readonly GameEvent<int, int> CHECK_TASK = new(NotifyConfig.CHECK_TASK);
     public static readonly GameEvent TASK_UPDATA = new(NotifyConfig.TASK_UPDATA);
     public static readonly GameEvent RANK_CHANGE = new(NotifyConfig.RANK_CHANGE);
@@ -39,8 +37,6 @@ public static class GameEvents
     public static readonly GameEvent HEAD_CHANGE = new(NotifyConfig.HEAD_CHANGE);
     public static readonly GameEvent TITLE_CHANGE = new(NotifyConfig.TITLE_CHANGE);
     public static readonly GameEvent MUSIC_SET_CHANGE = new(NotifyConfig.MUSIC_SET_CHANGE);
-    public static readonly GameEvent<ERedDotType> REDDOT_CHANGE = new(NotifyConfig.REDDOT_CHANGE);
-    public static readonly GameEvent<EGuideSubStep> CHECK_GUIDE = new(NotifyConfig.CHECK_GUIDE);
     public static readonly GameEvent GUIDE_TRIGGER = new(NotifyConfig.GUIDE_TRIGGER);
     public static readonly GameEvent<bool> DAY_TASK_RED = new(NotifyConfig.DAY_TASK_RED);
     public static readonly GameEvent NEXT_BATTLE_COUNTDOWN_OVER = new(NotifyConfig.NEXT_BATTLE_COUNTDOWN_OVER);
@@ -68,7 +64,6 @@ public static class GameEvents
     public static readonly GameEvent TARGET_CHECK = new(NotifyConfig.TARGET_CHECK);
     public static readonly GameEvent TARGET_CAN = new(NotifyConfig.TARGET_CAN);
     public static readonly GameEvent<string> BAISHEN_DIALOG_CLOSE = new(NotifyConfig.BAISHEN_DIALOG_CLOSE);
-    public static readonly GameEvent<CLONE_ACTIVE_TYPE> ACTIVE_CLONE_CHANNEL = new(NotifyConfig.ACTIVE_CLONE_CHANNEL);
     public static readonly GameEvent<int> ACTIVE_CLONE_DJS_CHANNEL = new(NotifyConfig.ACTIVE_CLONE_DJS_CHANNEL);
     public static readonly GameEvent FRUIT_GET = new(NotifyConfig.FRUIT_GET);
     public static readonly GameEvent FRUIT_CONST = new(NotifyConfig.FRUIT_CONST);
@@ -77,15 +72,12 @@ public static class GameEvents
     public static readonly GameEvent NOTIVE_CLICK_GRESS = new(NotifyConfig.NOTIVE_CLICK_GRESS);
     public static readonly GameEvent<int> NOTIVE_GET = new(NotifyConfig.NOTIVE_GET);
     public static readonly GameEvent CLOSE_MASK_PANEL = new(NotifyConfig.CLOSE_MASK_PANEL);
-    public static readonly GameEvent<ZhiYinType> SHOW_NOTIVE_PANEL = new(NotifyConfig.SHOW_NOTIVE_PANEL);
-    public static readonly GameEvent<ZhiYinTypeNew> SHOW_NOTIVE_PANEL_NEW = new(NotifyConfig.SHOW_NOTIVE_PANEL_NEW);
     public static readonly GameEvent SHOW_SIGNIN_PANEL = new(NotifyConfig.SHOW_SIGNIN_PANEL);
     public static readonly GameEvent CLEAR_SIGNIN_PANEL = new(NotifyConfig.CLEAR_SIGNIN_PANEL);
     public static readonly GameEvent<SpecialInfo> PK_PWIN_PANEL = new(NotifyConfig.PK_PWIN_PANEL);
     public static readonly GameEvent<SpecialInfo> CALL_PK = new(NotifyConfig.CALL_PK);
     public static readonly GameEvent SKIN_CHALLGE = new(NotifyConfig.SKIN_CHALLGE);
     public static readonly GameEvent<int> FACTORY_SKIN_CHALLGE = new(NotifyConfig.FACTORY_SKIN_CHALLGE);
-    public static readonly GameEvent<fruitItem> GET_RSG = new(NotifyConfig.GET_RSG);
     public static readonly GameEvent AUTO_START = new(NotifyConfig.AUTO_START);
     public static readonly GameEvent OVER_PK = new(NotifyConfig.OVER_PK);
     public static readonly GameEvent<MaskPanelType> IPAN_CLICK_HULU_UNCLOCK = new(NotifyConfig.IPAN_CLICK_HULU_UNCLOCK);
@@ -107,8 +99,6 @@ public static class GameEvents
     public static readonly GameEvent SHOW_AD_SHOP_GOLD = new(NotifyConfig.SHOW_AD_SHOP_GOLD);
 
     // Sends under a name whose listeners take other arguments: they reach nobody, on purpose.
-    /// <summary>"redDotChange" with a bool as well: the red-dot listeners take the kind alone.</summary>
-    public static readonly UnheardEvent<ERedDotType, bool> REDDOT_CHANGE_WITH_FLAG = new(NotifyConfig.REDDOT_CHANGE);
     /// <summary>"HOUYARD_RED" with a bool: the tab bar listens to it without arguments.</summary>
     public static readonly UnheardEvent<bool> HOUYARD_RED_WITH_FLAG = new(NotifyConfig.HOUYARD_RED);
 }

@@ -15,8 +15,8 @@ public sealed class MainThreadCall : Behaviour
     private static int count;
 
     /// <summary>
-    /// Counts one watched video in the main scene's state (show and award counters). The scene
-    /// state sets this; until then only the achievement event is sent.
+    /// Counts one watched video (the main scene's show and award counters and the video achievement);
+    /// start-up sets it.
     /// </summary>
     public static Action? CountWatchedVideo { get; set; }
 
@@ -80,7 +80,6 @@ public sealed class MainThreadCall : Behaviour
                 try
                 {
                     CountWatchedVideo?.Invoke();
-                    NotificationManager.Instance.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
                 }
                 catch (Exception e) { Log.Error("MainThreadCall: counting a watched video failed: " + e); }
             }

@@ -89,7 +89,7 @@ public class GameHomePage : Behaviour
         initSkin();
         int step = GameData.NoVice;
         if (GameData.isPlayMovie && step >= 0 && step <= 7)
-            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
+            Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
         // The tutorial starts every player from the same hundred; without the guide built in, that
         // reset would throw away real progress at every start.
         if (step <= 2 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
@@ -137,7 +137,7 @@ public class GameHomePage : Behaviour
             }
             ProductionServices.Play(Effects.house);
             Notify.Broadcast(GameEvents.NOTIVE_CLICK_HOUSE);
-            Notify.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
+            Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
             if (level == 6 && e_chu != null)
             {
                 e_chu.Node.SetActive(true);

@@ -18,7 +18,7 @@ public class Listen : Behaviour
         bool guided = Templates.Exists(GameUIManager.PagePrefix + "NovicePage");
         if (now != null) now.Vertical = GameData.NoVice != 0 || !guided;
         this.Listen(GameEvents.IPAN_CLICK_HULU_UNCLOCK, OnMask);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
     }
 
     private void OnMask(MaskPanelType type)

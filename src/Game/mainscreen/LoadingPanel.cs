@@ -281,8 +281,8 @@ public class LoadingPanel : BasePage
         p.img_yun = Ui.Image(root, "img_yun", new Vector2(0, -388), new Vector2(640, 360), Palette.Paper);
         p.img_moweng = Ui.Image(root, "img_moweng", new Vector2(0, 60), new Vector2(640, 760), Palette.Mountain);
         p.img_logo = Ui.Image(root, "img_logo", new Vector2(0, 420), new Vector2(420, 220), Palette.Gold);
-        p.img_deng = Ui.Image(root, "img_deng", new Vector2(-240, 420), new Vector2(90, 150), Palette.Vermilion);
-        p.img_bianpao = Ui.Image(root, "img_bianpao", new Vector2(240, 410), new Vector2(70, 180), Palette.Vermilion);
+        p.img_deng = Ui.Image(root, "img_deng", new Vector2(-266, 430), new Vector2(90, 150), sprite: "loading/deng");
+        p.img_bianpao = Ui.Image(root, "img_bianpao", new Vector2(272, 420), new Vector2(70, 180), sprite: "loading/bianpao");
         p.ActionImage = Ui.Image(root, "ActionImage", new Vector2(0, -240), new Vector2(150, 150));
         p.ImageList = LoadFrames();
         // Without frames the animation has nothing to show; keep its slot invisible.
@@ -295,7 +295,7 @@ public class LoadingPanel : BasePage
         p.loadBar.Type = ImageType.Filled;
         p.loadBar.FillMethod = FillMethod.Horizontal;
         p.loadBar.FillAmount = 0f;
-        p.loadItem = Ui.Image(group, "loadItem", new Vector2(-BarWidth / 2, 4), new Vector2(52, 52), Palette.Vermilion);
+        p.loadItem = Ui.Image(group, "loadItem", new Vector2(-BarWidth / 2, 4), new Vector2(52, 52), sprite: "loading/load_item");
         p.loadTxt = Ui.Label(group, "loadTxt", "0%", 28, new Vector2(0, 44), new Vector2(200, 40));
 
         p.gamestart_btn = Ui.Button(root, "gamestart_btn", new Vector2(0, -390), new Vector2(286, 110), color: Palette.Vermilion,

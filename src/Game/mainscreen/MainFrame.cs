@@ -80,7 +80,7 @@ public class MainFrame : Behaviour
     }
 
     /// <summary>A strip across the canvas, anchored to its top (<paramref name="fromTop"/> down) or its bottom.</summary>
-    internal static Node Band(Node parent, string name, float height, float fromTop, bool bottom = false)
+    internal static Node EdgeStrip(Node parent, string name, float height, float fromTop, bool bottom = false)
     {
         var n = new Node(name)
         {

@@ -49,7 +49,7 @@ public class MainTopPanel : BasePage
         bool newPlayer = GameData.NoVice == 0;
         man2?.SetActive(newPlayer);
         man1?.SetActive(!newPlayer);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
 
         multipleType = MultipleType.ONE;
         ShowCoin();
@@ -62,7 +62,7 @@ public class MainTopPanel : BasePage
         // income is read again at the frame's end, once the level, the bonuses it crossed and the
         // card's new cycle are all in.
         this.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, (int _, int _) => _incomeStale = true);
-        this.Listen(GameEvents.INCOME_CHANGE, (EIncome _, double _, EIncomeType _) => _incomeStale = true);
+        this.Listen(ProductionEvents.INCOME_CHANGE, (EIncome _, double _, EIncomeType _) => _incomeStale = true);
         this.Listen(GameEvents.MONEY_CHANGE, ShowGold);
         headImg.GetBehaviour<Button>()?.AddListener(OpenProfile);
         rankItem?.Node.GetBehaviour<Button>()?.AddListener(() => MainFrame.Open("RankPanel"));
@@ -160,7 +160,7 @@ public class MainTopPanel : BasePage
 
     public static MainTopPanel Build(Node frame)
     {
-        var bar = MainFrame.Band(frame, "MainTopPanel", MainFrame.TopHeight, 0);
+        var bar = MainFrame.EdgeStrip(frame, "MainTopPanel", MainFrame.TopHeight, 0);
         var p = new MainTopPanel { PageName = "MainTopPanel" };
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/top_bg"), Color = Color.White, RaycastTarget = true });
 

@@ -70,7 +70,7 @@ public class MenuPanel : Behaviour
     protected override void Start()
     {
         this.Listen(ObjectEvents.SHOW_MENU, showMe);
-        this.Listen(GameEvents.REDDOT_CHANGE, onRedDotChange);
+        this.Listen(MainScreenEvents.REDDOT_CHANGE, onRedDotChange);
         this.Listen(GameEvents.INVEST_RED_SHOWW, OnInvestShow);
         this.Listen(GameEvents.INVEST_RED_CANCLE, OnInvestCancel);
         this.Listen(GameEvents.BAISHEN_RED, OnBaiShenRed);
@@ -191,10 +191,10 @@ public class MenuPanel : Behaviour
                 GameUIManager.InstanceOrNull?.SwitchPage("Build");
                 if (step is 2 or 3)
                 {
-                    Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
+                    Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
                     ProductionServices.Event("Guide_23");
                 }
-                if (step == 7) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
+                if (step == 7) Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
                 return true;
             case "WASHAN":
             {
@@ -245,7 +245,7 @@ public class MenuPanel : Behaviour
 
     public static MenuPanel Build(Node frame)
     {
-        var bar = MainFrame.Band(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
+        var bar = MainFrame.EdgeStrip(frame, "MenuPanel", MainFrame.MenuHeight, 0, bottom: true);
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/menu_bg"), Color = Color.White, RaycastTarget = true });
         var p = new MenuPanel();
         var group = bar.AddBehaviour(new ToggleGroup { AllowSwitchOff = false });

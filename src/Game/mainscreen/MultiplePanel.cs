@@ -64,7 +64,7 @@ public class MultiplePanel : BasePage
             using var saves = LocalStore.Group();
             DoubleOutput.Grant();
             BoostServices.CheckTask(11);
-            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);
+            Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);
             MoveGuideOn();
             Close();
             BoostServices.Event("Guide_10");
@@ -75,7 +75,7 @@ public class MultiplePanel : BasePage
             BoostServices.Tip(GrantTip);
             DoubleOutput.Grant();
             BoostServices.CheckTask(11);
-            if (GameData.NoVice == FreeStep) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);
+            if (GameData.NoVice == FreeStep) Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);
             BoostServices.Event("Ad_Double");
         });
     }
@@ -88,7 +88,7 @@ public class MultiplePanel : BasePage
     private static void MoveGuideOn()
     {
         Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-        Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS_UNLOCKED);
+        Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS_UNLOCKED);
         if (GameData.NoVice == FreeStep) GameData.NoVice = (int)ZhiYinTypeNew.CLICK_GRESS_UNLOCKED;
     }
 

@@ -51,12 +51,12 @@ public class TopMenuPanel : Behaviour
         }
         if (multipleIcon != null) multipleIcon.Sprite = Resources.LoadSprite("main/icon4_1");
 
-        this.Listen(GameEvents.REDDOT_CHANGE, onRedDotChange);
+        this.Listen(MainScreenEvents.REDDOT_CHANGE, onRedDotChange);
         this.Listen(GameEvents.DAY_TASK_RED, OnDayTaskRed);
         this.Listen(GameEvents.TARGET_CAN, OnTargetCan);
         this.Listen(GameEvents.SHOW_AD_SHOP_GOLD, ShowShopTips);
         this.Listen(GameEvents.AUTO_START, OnAutoStart);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, OnGuide);
         TaskManager.Instance.checkisOver();
         ShowShopTips();
 
@@ -199,7 +199,7 @@ public class TopMenuPanel : Behaviour
 
     public static TopMenuPanel Build(Node frame)
     {
-        var holder = MainFrame.Band(frame, "TopMenuPanel", MainFrame.TopMenuHeight, MainFrame.TopHeight);
+        var holder = MainFrame.EdgeStrip(frame, "TopMenuPanel", MainFrame.TopMenuHeight, MainFrame.TopHeight);
         var p = new TopMenuPanel { allShow = frame };
         var bar = new Node("bar");
         holder.AddChild(bar);

@@ -133,12 +133,13 @@ public class UserInfoPanel : BasePage
         Label(row, "musicCaption", "音乐", 24, new Vector2(-100, 0), new Vector2(70, 36), Ink, bold: true);
         p.musicBtnBg = Image(row, "musicBtnBg", new Vector2(15, 0), new Vector2(110, 40), Color.White, "main/set/track", raycast: true);
         p.musicBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtnBg });
-        p.musicBtn = Image(row, "musicBtn", new Vector2(MusicOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
+        // The knob is part of its switch: a tap on it reaches the track beneath, which toggles.
+        p.musicBtn = Image(row, "musicBtn", new Vector2(MusicOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: false);
         p.musicBtn.Node.AddBehaviour(new Button { TargetGraphic = p.musicBtn });
         Label(row, "effectCaption", "音效", 24, new Vector2(94, 0), new Vector2(56, 36), Ink, bold: true);
         p.effectBtnBg = Image(row, "effectBtnBg", new Vector2(175, 0), new Vector2(100, 40), Color.White, "main/set/track", raycast: true);
         p.effectBtnBg.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtnBg });
-        p.effectBtn = Image(row, "effectBtn", new Vector2(SoundOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: true);
+        p.effectBtn = Image(row, "effectBtn", new Vector2(SoundOnX, 0), new Vector2(56, 56), Color.White, "main/set/music_open", raycast: false);
         p.effectBtn.Node.AddBehaviour(new Button { TargetGraphic = p.effectBtn });
 
         Label(panel, "versionCaption", "版本", 20, new Vector2(-200, -262), new Vector2(60, 30), InkSoft);

@@ -92,10 +92,10 @@ public class BUuldPanel : BasePage
         if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
-        this.Listen(GameEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
+        this.Listen(BackyardEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
         this.Listen(GameEvents.HOUYARD_REDCOPY, _ => { if (GameData.NoVice > 7) showJiaoShuiGirlnPanel(); });
         this.Listen(GameEvents.REMOVE_GIRL_JIAOSHUI, removeJiaoshuiGirlPanel);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
             MultipleBtn?.Node.SetActive(true);
@@ -364,10 +364,10 @@ public class BUuldPanel : BasePage
         Ui.Label(mult.Node, "caption", "升级倍数", 20, new Vector2(0, -46), new Vector2(120, 26), Color.White, bold: true, outline: Palette.Ink);
         for (int i = 0; i < 4; i++) page.multipleTypeArray[i] = Resources.LoadSprite("build/multiple_" + (i + 1));
 
-        var ny = Ui.Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "春", fontSize: 30, onClick: page.OnClick_newYear);
+        var ny = Ui.Button(header, "button_newYear", new Vector2(-262, -96), new Vector2(80, 80), "build/newyear_sign", onClick: page.OnClick_newYear);
         page.button_newYear = ny.Node;
         ny.Node.AddBehaviour(new Tip2Effect());
-        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), color: Palette.Vermilion, caption: "签", fontSize: 30, onClick: page.OnClick_newYear_yunShi);
+        var nyl = Ui.Button(header, "button_newYear_yunShi", new Vector2(262, -96), new Vector2(80, 80), "build/newyear_luck", onClick: page.OnClick_newYear_yunShi);
         page.button_newYear_yunShi = nyl.Node;
         nyl.Node.AddBehaviour(new Tip2Effect());
         ny.Node.SetActive(false);

@@ -112,12 +112,12 @@ public class BuildStoryPanel : BasePage
         if (id == 2)
         {
             ProductionServices.Event("Guide_13");
-            bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
+            bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
         }
         else if (id == 1)
         {
             ProductionServices.Event("Teach_10");
-            bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
+            bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
         }
         if (id >= 4 && id <= 10) ProductionServices.Open("BuildUnlockPanel", id);
     }

@@ -68,8 +68,8 @@ internal static class EconomyScene
         NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_LEVEL_CHNAGE, id, delta);
 
     public static void BroadcastIncomeChange(EIncome ei, double num, EIncomeType type) =>
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.INCOME_CHANGE, ei, num, type);
+        NotificationManager.InstanceOrNull?.Broadcast(ProductionEvents.INCOME_CHANGE, ei, num, type);
 
     public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
-        NotificationManager.InstanceOrNull?.AddListener(GameEvents.INCOME_CHANGE, handler);
+        NotificationManager.InstanceOrNull?.AddListener(ProductionEvents.INCOME_CHANGE, handler);
 }

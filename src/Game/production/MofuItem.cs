@@ -95,11 +95,14 @@ public class MofuItem : Behaviour
         var m = new MofuItem { skinLevel = level };
         Ui.Image(n, "pic", new Vector2(-210, 0), new Vector2(160, 124), sprite: "img_new_mofu_" + level, keepAspect: true);
         m.text_name = Ui.Label(n, "text_name", "", 30, new Vector2(0, 44), new Vector2(220, 40), align: TextAnchor.MiddleLeft, bold: true);
-        m.text_tip_1 = Ui.Label(n, "text_tip_1", "", 20, new Vector2(0, 4), new Vector2(220, 30), Palette.InkSoft, TextAnchor.MiddleLeft);
+        // Ends 10 short of the buttons' column.
+        m.text_tip_1 = Ui.Label(n, "text_tip_1", "", 20, new Vector2(-10, 4), new Vector2(200, 30), Palette.InkSoft, TextAnchor.MiddleLeft, wrap: false);
+        m.text_tip_1.ShrinkToFit = true;
         m.panel_lock = Ui.Node(n, "panel_lock", new Vector2(190, 0), new Vector2(200, 150));
         Ui.Image(m.panel_lock, "lock", new Vector2(0, 14), new Vector2(150, 56), Palette.PaperShade);
         Ui.Label(m.panel_lock, "lockText", "未解锁", 24, new Vector2(0, 14), new Vector2(150, 56), Palette.InkSoft, bold: true);
-        m.text_tip_2 = Ui.Label(m.panel_lock, "text_tip_2", "", 18, new Vector2(0, -40), new Vector2(200, 30), Palette.InkSoft);
+        m.text_tip_2 = Ui.Label(m.panel_lock, "text_tip_2", "", 18, new Vector2(0, -40), new Vector2(200, 30), Palette.InkSoft, wrap: false);
+        m.text_tip_2.ShrinkToFit = true;
         m.panel_btn = Ui.Node(n, "panel_btn", new Vector2(190, 0), new Vector2(200, 150));
         m.btn_money = Ui.Button(m.panel_btn, "btn_money", new Vector2(0, 36), new Vector2(180, 62), "public/btn_p", caption: "120元宝", fontSize: 24, onClick: m.onClick_money);
         m.btn_video = Ui.Button(m.panel_btn, "btn_video", new Vector2(0, -36), new Vector2(180, 62), "public/btn_p", caption: "看视频", fontSize: 24, onClick: m.OnClick_video);

@@ -33,7 +33,8 @@ public class ChallengeItem : Behaviour
         var c = new ChallengeItem();
         c.img_bg = Ui.Image(row, "img_bg", size: new Vector2(580, 46), sprite: "upgrade/target/no");
         c.img_icon = Ui.Image(row, "img_icon", new Vector2(-255, 0), new Vector2(40, 40), sprite: "buildicon/icon_challenge", keepAspect: true);
-        c.text_level = Ui.Label(row, "text_level", "", 22, new Vector2(-170, 0), new Vector2(100, 36), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        c.text_level = Ui.Label(row, "text_level", "", 22, new Vector2(-170, 0), new Vector2(100, 36), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true, wrap: false);
+        c.text_level.ShrinkToFit = true;
         c.text_income = Ui.Label(row, "text_income", "", 22, new Vector2(60, 0), new Vector2(360, 36), Palette.Ink, TextAnchor.MiddleLeft);
         c.img_gou = Ui.Image(row, "img_gou", new Vector2(255, 0), new Vector2(36, 36), sprite: "upgrade/target/gou");
         row.AddBehaviour(c);

@@ -55,13 +55,13 @@ public class ChallengeManager : Singleton<ChallengeManager>
         // A level bonus raises levels through the level setter, which re-enters this handler for
         // the thresholds those levels pass; the rows collected above are not affected.
         foreach (var row in crossed)
-            bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.addType, (double)row.add, EIncomeType.挑战收益);
+            bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.addType, (double)row.add, EIncomeType.挑战收益);
 
         var last = crossed[^1];
         string banner = ChallengeRules.BannerText(fm.GetIncomeString((EIncome)last.addType), last.add);
         bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         int n = crossed.Count;
-        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.达成目标个数, n);
+        bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.达成目标个数, n);
         bus?.Broadcast(GameEvents.CHECK_TASK, 7, n);
         var scene = GameManager.CurSceneData;
         scene.Challenge = scene.Challenge + n;

@@ -93,15 +93,19 @@ public class ChallengePage : Behaviour
     {
         var root = Ui.Fill(parent, "ChallengePage");
         var p = new ChallengePage();
-        var homeBtn = Ui.Button(root, "home", new Vector2(-235, 244), new Vector2(110, 110), "upgrade/target/house_level_bg");
+        var homeBtn = Ui.Button(root, "home", new Vector2(-235, 236), new Vector2(110, 110), "upgrade/target/house_level_bg");
         p.home = homeBtn.Node;
         p.img_all = Ui.Image(p.home, "img_all", new Vector2(0, 8), new Vector2(70, 70), sprite: "buildicon/icon_challenge", keepAspect: true);
         p.text_all_level = Ui.Label(p.home, "text_all_level", "", 18, new Vector2(0, -38), new Vector2(110, 24), Palette.Ink, bold: true);
-        Ui.Label(p.home, "caption", "全体", 18, new Vector2(0, 50), new Vector2(110, 24), Palette.VermilionDeep, bold: true);
+        // Above the circle, at either of its two sizes.
+        var caption = Ui.Label(p.home, "caption", "全体", 18, size: new Vector2(110, 24), color: Palette.VermilionDeep, bold: true).Node;
+        caption.AnchorMin = caption.AnchorMax = new Vector2(0.5f, 1f);
+        caption.AnchoredPosition = new Vector2(0, 12);
         for (int i = 0; i < 10; i++)
             p.iconItems.Add(ChallengeIconItem.Build(root, i, new Vector2(-120 + (i % 5) * 95, i < 5 ? 290 : 198)));
         for (int i = 0; i < 10; i++)
-            p.items.Add(ChallengeItem.Build(root, i, new Vector2(0, 130 - i * 49)));
+            // Below the second row of icons and their level labels.
+            p.items.Add(ChallengeItem.Build(root, i, new Vector2(0, 110 - i * 49)));
         root.AddBehaviour(p);
         return p;
     }

@@ -75,12 +75,12 @@ public class InvestManager : SingletonTarvo<InvestManager>
         var scene = GameManager.CurSceneData;
         scene.Crystal = scene.crystal - Cost(offer);
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+        bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
         bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         investFinishNum.Add(offer.ID);
         Save();
         bus?.Broadcast(GameEvents.INVEST_CHANGE_UI);
-        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
+        bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, 1);
         bus?.Broadcast(GameEvents.CHECK_TASK, 1, 1);
         return true;
     }
@@ -113,11 +113,11 @@ public class InvestManager : SingletonTarvo<InvestManager>
         scene.Crystal = scene.crystal - sum;
         var bus = NotificationManager.InstanceOrNull;
         foreach (var offer in plan)
-            bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
+            bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
         Save();
         bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         bus?.Broadcast(GameEvents.INVEST_CHANGE_UI);
-        bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
+        bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.强化次数, plan.Count);
         bus?.Broadcast(GameEvents.CHECK_TASK, 1, plan.Count);
         return plan;
     }
@@ -133,7 +133,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
         if (found)
         {
             if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(GameEvents.INVEST_ONEKEY_CHANGE);
-            else bus?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.invest_red);
+            else bus?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.invest_red);
         }
         bus?.Broadcast(found ? GameEvents.INVEST_RED_SHOWW : GameEvents.INVEST_RED_CANCLE);
     }

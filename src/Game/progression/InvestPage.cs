@@ -98,7 +98,7 @@ public class InvestPage : Behaviour
         if (GameData.NoVice == 6)
         {
             ProductionServices.Event("Guide_21");
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
+            NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
         }
     }
 

@@ -64,8 +64,8 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         // Subscribed on waking, so the home scene's resume request at its start is heard.
         this.Listen(GameEvents.NOTIVE_CLICK_HOUSE, clickHouseFunc);
         this.Listen(GameEvents.NOTIVE_CLICK_GRESS, clickGressFunc);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL, showPanelFunc);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, showPanelFuncNew);
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL, showPanelFunc);
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, showPanelFuncNew);
     }
 
     public void clickHouseFunc()
@@ -111,7 +111,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         {
             Log.Info("guide: step 6 leads to the strengthening tab, which is not built; the guide goes on past it");
             GameData.NoVice = (int)ZhiYinTypeNew.GO_STORNE;
-            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
+            Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
             return;
         }
         if (!Steps.TryGetValue(step, out var s)) return;

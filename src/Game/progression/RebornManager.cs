@@ -85,7 +85,7 @@ public class RebornManager : SingletonTarvo<RebornManager>
 
     private void CheckRedDot()
     {
-        if (RedDotDue()) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.reborn_red);
+        if (RedDotDue()) NotificationManager.InstanceOrNull?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.reborn_red);
     }
 
     /// <summary>

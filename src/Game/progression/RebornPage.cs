@@ -256,7 +256,7 @@ public class RebornPage : BasePage
                 main.RebornCountdownTime = TimeText.Format(Clock.Now);
                 if (!isAd) OnSuccess_noKeep(false);
                 initData();
-                Bus?.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.累计拜神, 1);
+                Bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.累计拜神, 1);
                 break;
             case WorshipRules.ModeSpeed:
                 if (pushaType == PUSHA_TYPE.GET_AWARD) return;

@@ -51,7 +51,7 @@ public class StrongItem : Behaviour
         if (investInfo == null || !Check()) return;
         EffectManager.InstanceOrNull?.PlayGetCrystal_particle_Effec();
         ClickCallback?.Invoke(this);
-        if (GameData.guideStep <= 9) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CHECK_GUIDE, (EGuideSubStep)11);
+        if (GameData.guideStep <= 9) NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.CHECK_GUIDE, (EGuideSubStep)11);
     }
 
     public static StrongItem Build(Node parent, int index, Vector2 pos)
@@ -62,7 +62,8 @@ public class StrongItem : Behaviour
         s.img_icon = Ui.Image(row, "img_icon", new Vector2(-262, 0), new Vector2(38, 38), sprite: "buildicon/icon_challenge", keepAspect: true);
         s.text_name_income = Ui.Label(row, "text_name_income", "", 20, new Vector2(-90, 0), new Vector2(290, 36), Palette.Ink, TextAnchor.MiddleLeft);
         Ui.Image(row, "crystalIcon", new Vector2(78, 0), new Vector2(32, 32), sprite: "upgrade/qianghua/crystal");
-        s.text_spend = Ui.Label(row, "text_spend", "", 20, new Vector2(136, 0), new Vector2(84, 36), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        s.text_spend = Ui.Label(row, "text_spend", "", 20, new Vector2(141, 0), new Vector2(90, 36), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true, wrap: false);
+        s.text_spend.ShrinkToFit = true;
         var b = Ui.Button(row, "btnA", new Vector2(238, 0), new Vector2(100, 42), "public/qh_n", caption: "强 化", fontSize: 22, onClick: s.OnClick);
         s.btnA = b.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = b.Node.GetBehaviour<Image>(), buttonNameText = Ui.Caption(b), buttonName = "强 化" });
         row.AddBehaviour(s);

@@ -67,7 +67,7 @@ public class UpgradePanel : BasePage
                 investPage.closeThis();
                 StrongObj.SetActive(false);
                 TargetObj.SetActive(false);
-                if (GameData.NoVice == 9) Bus?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN_ON);
+                if (GameData.NoVice == 9) Bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN_ON);
                 break;
             case "STRONG":
                 investPage.closeThis();

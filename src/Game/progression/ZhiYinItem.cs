@@ -60,7 +60,7 @@ public class ZhiYinItem : BasePage
             // The home tab leads on from the strengthening tab; without that tab the guide goes on here.
             Log.Info("guide: step 7 would send the player home from the strengthening tab, which is not built; the guide goes on");
             if (c.Stat != null) ProductionServices.Event(c.Stat);
-            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
+            Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
             return;
         }
         if (c.Panel is { } panel) GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", panel);

@@ -29,7 +29,12 @@ internal static class ManagerSetup
         root.AddBehaviour(new HouyuanManager());
         root.AddBehaviour(new NovieceManager());
         root.AddBehaviour(new JdyEffect());
-        // The framework's hooks into the features, in the order the managers expect.
+        WireFrameworkHooks();
+    }
+
+    /// <summary>The framework's hooks into the features, in the order the managers expect.</summary>
+    internal static void WireFrameworkHooks()
+    {
         DataTableManager.SceneChanged = () =>
         {
             RankManager.InstanceOrNull?.SceneChange();
@@ -37,6 +42,8 @@ internal static class ManagerSetup
             AchievementManager.InstanceOrNull?.SceneChange();
         };
         DateTimeManager.EverySecond = () => RankManager.Instance?.onUpdateRank();
+        // There is no income page that could be showing, so the red dot always goes out.
+        DateTimeManager.IncomeCountdownEnded = () => NotificationManager.Instance?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.income_red);
         ResLoadManager.BoyLevelMax = () => MountainManager.InstanceOrNull?.boyLevelMax ?? 0;
         GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.
@@ -45,6 +52,7 @@ internal static class ManagerSetup
             var main = GameData.SceneData_main;
             main.ShowAdNum = main.ShowAdNum + 1;
             main.AwardAdNum = main.AwardAdNum + 1;
+            NotificationManager.Instance.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.观看广告次数, 1);
         };
     }
 }

@@ -101,13 +101,18 @@ public class CloneContestPageTests
         Assert.Equal(30, FactoryMatchManager.Instance.matchList.matchNPCs.Count);
         Assert.Equal(1, targets);
         Assert.Equal("已报名", Ui.Caption(f.Page<EnrollDiaLog>(EnrollDiaLog.PageNameOf).enrillBtn)!.Text);
+        // The card shows its status, without the level lock's cover.
+        var page = f.Page<ActivityPanel>("ActivityPanel");
+        f.Host.StepSeconds(1.1);
+        Assert.False(page.ImgBg.Node.ActiveSelf);
+        Assert.Equal("已报名", page.describeTxt.Text);
 
         // The card opens the dialog again in its enrolled state; a second request is ignored.
         f.TapPopup(EnrollDiaLog.PageNameOf, "panel/closeBtn");
         f.Host.Tap(Card);
         f.Host.StepSeconds(0.4);
         f.Page<EnrollDiaLog>(EnrollDiaLog.PageNameOf).OnEnrolTap();
-        NotificationManager.Instance.Broadcast(GameEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
+        NotificationManager.Instance.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
         Assert.Equal(1, targets);
         Assert.Equal(stamp, f.Store.GetString(LocalStore.LOCAL_CLONE_DATA, ""));
         Assert.Equal(roster, f.Store.GetString(FactoryMatchManager.KEY_MATCH, ""));
@@ -215,6 +220,13 @@ public class CloneContestPageTests
         // Three days on, the page sees the end and offers the award.
         f.Clock.Now = new DateTime(2024, 5, 13, 14, 0, 1);
         f.Host.StepSeconds(1.5);
+        Assert.True(f.IsOpen(CloneAwardDiaLog.PageNameOf));
+        // The ranking opened from the reward dialog says the contest is over, not an old countdown.
+        f.TapPopup(CloneAwardDiaLog.PageNameOf, "panel/rankBtn");
+        Assert.True(f.IsOpen(CloneRankPanel.PageNameOf));
+        f.Host.StepSeconds(1.1);
+        Assert.Equal(CloneRankPanel.EndedTitle, f.Page<CloneRankPanel>(CloneRankPanel.PageNameOf).tileName.Text);
+        f.TapPopup(CloneRankPanel.PageNameOf, "panel/closeBtn");
         Assert.True(f.IsOpen(CloneAwardDiaLog.PageNameOf));
         var me = FactoryMatchManager.Instance.GetMe()!;
         int gold = f.Main.Gold;

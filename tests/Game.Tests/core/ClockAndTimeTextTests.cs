@@ -27,6 +27,7 @@ public class DateTimeManagerTests : IDisposable
     {
         _rank = _g.Add<CountingRank>();
         _g.Add<DateTimeManager>();
+        ManagerSetup.WireFrameworkHooks();
         DateTimeManager.SceneInPlay = () => _scene;
         _g.Bus.AddListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, _dots.Add);
         Time.TimeScale = 18; // frames of 0.3 s

@@ -24,6 +24,7 @@ public class ResLoadManagerTests : IDisposable
         _scene.Add<SpriteAtlasManager>();
         _scene.Add<MountainManager>().boyLevelMax = 10;
         _res = _scene.Add<ResLoadManager>();
+        ManagerSetup.WireFrameworkHooks();
         ResLoadManager.SkinLevelOf = id => _skins.GetValueOrDefault(id);
         _res.init();
     }

@@ -52,17 +52,9 @@ public class MainThreadCallTests : IDisposable
     private readonly GameScene _g = new();
     public void Dispose() => _g.Dispose();
 
-    private List<(EAchievementTypeA, int)> WatchAchievements()
-    {
-        var seen = new List<(EAchievementTypeA, int)>();
-        _g.Bus.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => seen.Add((t, n)));
-        return seen;
-    }
-
     [Fact]
     public void Callbacks_from_other_threads_run_on_the_next_frame_in_order_and_count_as_videos()
     {
-        var achievements = WatchAchievements();
         int videos = 0;
         MainThreadCall.CountWatchedVideo = () => videos++;
         var ran = new List<(int Id, int Thread)>();
@@ -76,7 +68,6 @@ public class MainThreadCallTests : IDisposable
         int main = Environment.CurrentManagedThreadId;
         Assert.Equal(new[] { (1, main), (2, main) }, ran);
         Assert.Equal(2, videos);
-        Assert.Equal(new[] { (EAchievementTypeA.观看广告次数, 1), (EAchievementTypeA.观看广告次数, 1) }, achievements);
 
         _g.Scene.Step();
         Assert.Equal(2, ran.Count);
@@ -102,7 +93,8 @@ public class MainThreadCallTests : IDisposable
     public void A_throwing_callback_is_logged_and_the_others_still_run_once()
     {
         using var log = new LogCapture();
-        var achievements = WatchAchievements();
+        int videos = 0;
+        MainThreadCall.CountWatchedVideo = () => videos++;
         var ran = new List<string>();
         MainThreadCall.SafeCallback(() => ran.Add("a"));
         MainThreadCall.SafeCallback(() => throw new InvalidOperationException("reward failed"));
@@ -113,7 +105,7 @@ public class MainThreadCallTests : IDisposable
         _g.Scene.Step();
         Assert.Equal(new[] { "a", "c" }, ran);
         Assert.Single(log.Errors, e => e.Contains("reward failed"));
-        Assert.Equal(3, achievements.Count); // the empty one is skipped, the failed one counted once
+        Assert.Equal(3, videos); // the empty one is skipped, the failed one counted once
     }
 
     [Fact]

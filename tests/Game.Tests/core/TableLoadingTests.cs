@@ -39,6 +39,7 @@ public class TableLoadingTests
         scene.Add<FakeRank>().Calls = calls;
         scene.Add<FakeInvest>().Calls = calls;
         scene.Add<FakeAchievement>().Calls = calls;
+        ManagerSetup.WireFrameworkHooks();
         f.Requested.Clear();
 
         DataTableManager.Instance.SceneChange();

@@ -129,6 +129,24 @@ public class BackyardScreenTests
     }
 
     [Fact]
+    public void A_build_tap_throws_gold_bricks_from_the_button_and_sounds_the_rock()
+    {
+        using var g = new YardGame();
+        GameData.isSound = true;
+        g.Enter();
+        g.Game.Host.Tap(YardGame.Hud + "/" + HouyuanUI.BtnName);
+        g.Game.Host.Step();
+
+        Assert.Equal(4, GameData.goldBrick);
+        Assert.Equal(Effects.rock, SoundManager.Instance.LastEffect);
+        var bursts = new List<Node>();
+        void Walk(Node n) { foreach (var c in n.Children) { if (c.Name == "particle_spend_goldBrick" && c.Parent?.Name == EffectManager.LayerName && c.ActiveSelf) bursts.Add(c); Walk(c); } }
+        foreach (var r in g.Game.Host.Scene.Roots) Walk(r);
+        var burst = Assert.Single(bursts);
+        Assert.True(burst.GetBehaviour<Engine.Particles.ParticleEmitter>()!.ParticleCount > 0);
+    }
+
+    [Fact]
     public void The_cabinet_clears_a_props_new_badge_on_its_first_showing_only()
     {
         using var g = new YardGame();

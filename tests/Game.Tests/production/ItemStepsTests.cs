@@ -39,7 +39,7 @@ public class ItemStepsTests
         var used = new List<ItemSteps>();
         void Play(int run)
         {
-            var s = ItemSteps.Again(ref mine.Kept, mine, static (o, s, k) => Step((Owner)o, s, k));
+            var s = ItemSteps.StartOrReuse(ref mine.Kept, mine, static (o, s, k) => Step((Owner)o, s, k));
             s.Slot = run;
             used.Add(s);
             mine.StartRoutine(s).Forget();

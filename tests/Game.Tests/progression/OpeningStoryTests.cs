@@ -185,7 +185,7 @@ public class OpeningStoryTests
             AssertHoleOver(f, mask, MaskPanelType.CLICK_MOUNTAIN, "MountainNewPage/controlGameObj");
 
             // The mountain's name stamp brings the heavenly book; its free speed-up the next lesson.
-            Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);
+            Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);
             f.G.Host.StepSeconds(0.4);
             f.G.Host.Tap(dialog.sureBtn.Node.Path);
             f.G.Host.StepSeconds(0.4);

@@ -85,6 +85,24 @@ public class StartupAndLoopTests
     }
 
     [Fact]
+    public void A_video_watched_on_another_thread_is_counted_once_in_the_scene_and_for_its_achievement()
+    {
+        using var f = new GameFixture();
+        f.Host.Step();
+        var achievements = new List<(EAchievementTypeA, int)>();
+        NotificationManager.Instance.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => achievements.Add((t, n)));
+        var main = GameData.SceneData_main;
+        int shown = main.ShowAdNum, awarded = main.AwardAdNum;
+
+        var t = new Thread(() => MainThreadCall.SafeCallback(() => { }));
+        t.Start(); t.Join();
+        f.Host.Step(2);
+
+        Assert.Equal((shown + 1, awarded + 1), (main.ShowAdNum, main.AwardAdNum));
+        Assert.Equal(new[] { (EAchievementTypeA.观看广告次数, 1) }, achievements);
+    }
+
+    [Fact]
     public void The_day_rolls_over_once_across_midnight_and_not_within_a_day()
     {
         using var f = new GameFixture(now: new DateTime(2024, 5, 10, 23, 59, 50));

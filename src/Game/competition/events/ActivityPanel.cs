@@ -58,7 +58,7 @@ public class ActivityPanel : BasePage
         if (!_bound)
         {
             _bound = true;
-            this.Listen(GameEvents.ACTIVE_CLONE_CHANNEL, activeTypeChannel);
+            this.Listen(ContestEvents.ACTIVE_CLONE_CHANNEL, activeTypeChannel);
             cloneButton.AddListener(showEnrollDiaLog);
         }
         baoMingTimeStr = CloneClock.Stored;
@@ -124,7 +124,8 @@ public class ActivityPanel : BasePage
                 var m = Match;
                 m?.Baoming();
                 m?.BeginMatch();
-                ImgBg.Node.SetActive(true);
+                // The cover is the level lock's: an enrolled card shows its status, not the lock.
+                ImgBg.Node.SetActive(false);
                 redPoint.Node.SetActive(false);
                 baoMingTimeStr = FactoryMatchManager.ToStamp(FactoryMatchManager.GetMatchStartTime(Clock.Now));
                 LocalStore.SaveData_string(LocalStore.LOCAL_CLONE_DATA, baoMingTimeStr);
@@ -217,12 +218,12 @@ public class ActivityPanel : BasePage
         p.cloneButton = card.Node.AddBehaviour(new Button { TargetGraphic = card });
         Ui.Label(card.Node, "name", "克隆人大赛", 36, new Vector2(-110, 95), new Vector2(300, 50), Color.White, bold: true, outline: Palette.Ink, align: TextAnchor.MiddleLeft);
         Ui.Label(card.Node, "sub", "三天比拼克隆人场景等级，冠军得300元宝", 20, new Vector2(-60, 50), new Vector2(420, 30), Color.White, outline: Palette.Ink, align: TextAnchor.MiddleLeft);
+        // The lock's cover lies under the status line, which carries the lock's text.
+        p.ImgBg = Ui.Image(card.Node, "ImgBg", size: new Vector2(590, 300), color: Color.White, sprite: "activity/clone_lock");
         var status = Ui.Image(card.Node, "statusBar", new Vector2(0, -110), new Vector2(560, 54), new Color(0, 0, 0, 0.45f)).Node;
         p.describeTxt = Ui.Label(status, "describeTxt", "", 24, size: new Vector2(540, 50), color: Color.White, bold: true, wrap: false);
         p.redPoint = Ui.RedDot(card.Node, "redPoint", new Vector2(280, 135));
         p.redPoint.Node.SetActive(false);
-        p.ImgBg = Ui.Image(card.Node, "ImgBg", size: new Vector2(590, 300), color: Color.White, sprite: "activity/clone_lock");
-        Ui.Label(p.ImgBg.Node, "lockText", "克隆人场景达到200级开启", 26, new Vector2(0, 10), new Vector2(500, 40), Color.White, bold: true, outline: Palette.Ink);
 
         Ui.Label(area, "more", "更多活动，敬请期待", 24, new Vector2(0, -290), new Vector2(400, 36), Palette.InkSoft);
         var sign = Ui.Button(area, "btn_newYear_sign", new Vector2(-148, -110), new Vector2(284, 170), "activity/newyear_sign", onClick: p.OnClick_newRear_sign);

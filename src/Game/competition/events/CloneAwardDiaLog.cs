@@ -59,7 +59,7 @@ public class CloneAwardDiaLog : BasePage
         GameData.SceneData_main.Gold += amount;
         if (GameData.cityIsOpen) GameData.GoldBrick += CloneAward.Bricks;
         GameData.MatchSession += 1;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.NO_TIME);
+        NotificationManager.InstanceOrNull?.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.NO_TIME);
         LocalStore.SaveData_string(LocalStore.LOCAL_CLONE_DATA, "");
     }
 

@@ -47,6 +47,7 @@ public class CloneRankItemPanel : Behaviour
         item.icon_text = Ui.Label(n, "icon_text", rank.ToString(CultureInfo.InvariantCulture), 28, new Vector2(-215, 0), new Vector2(70, 40), Palette.Ink, bold: true);
         item.nameText = Ui.Label(n, "nameText", "", 24, new Vector2(-30, 0), new Vector2(260, 36), Palette.Ink, TextAnchor.MiddleLeft, bold: true, wrap: false);
         item.levelText = Ui.Label(n, "levelText", "", 24, new Vector2(190, 0), new Vector2(140, 36), Palette.VermilionDeep, TextAnchor.MiddleRight, bold: true, wrap: false);
+        item.levelText.ShrinkToFit = true;
         n.AddBehaviour(item);
         return item;
     }

@@ -27,6 +27,32 @@ public class CloneRankPanel : BasePage
         _countdown?.Dispose();
         _countdown = this.Listen(GameEvents.ACTIVE_CLONE_DJS_CHANNEL, activeOkDjsChannel);
         foreach (var item in rankItemList) item.UpdateUI();
+        _tick = 0;
+        ShowTitle();
+    }
+
+    public const string TitleHead = "克隆人场景等级最高的玩家就能成为冠军!";
+    public const string EndedTitle = TitleHead + "本届大赛已结束。";
+
+    private float _tick;
+
+    /// <summary>
+    /// The title from the contest clock itself: opened from the reward dialog, or while the card
+    /// is covered, no countdown reaches the page, and an old countdown would outlive the contest.
+    /// </summary>
+    private void ShowTitle()
+    {
+        if (CloneClock.Elapsed(CloneClock.Stored) is not int e) { tileName.Text = TitleHead; return; }
+        int left = FactoryMatchManager.MatchMaxTime - Math.Max(e, 0);
+        tileName.Text = left > 0 ? TitleHead + "本届大赛将于" + Unitls.UpdateTimeDay(left) + "后结束。" : EndedTitle;
+    }
+
+    protected override void Update()
+    {
+        _tick += Time.DeltaTime;
+        if (_tick < 1f) return;
+        _tick = 0;
+        if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageNameOf) == true) ShowTitle();
     }
 
     public override void Close()
@@ -46,7 +72,7 @@ public class CloneRankPanel : BasePage
     public void activeOkDjsChannel(int t)
     {
         if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageNameOf) != true) return;
-        if (t > 0) tileName.Text = "克隆人场景等级最高的玩家就能成为冠军!本届大赛将于" + Unitls.UpdateTimeDay(t) + "后结束。";
+        if (t > 0) tileName.Text = TitleHead + "本届大赛将于" + Unitls.UpdateTimeDay(t) + "后结束。";
         else
         {
             tileName.Text = "";
@@ -60,7 +86,7 @@ public class CloneRankPanel : BasePage
         var p = new CloneRankPanel { PageName = PageNameOf, IsPopup = true };
         var panel = Ui.Popup(root, new Vector2(600, 980), "大赛排名");
         p.closeBtn = Ui.CloseButton(panel, p.Close);
-        p.tileName = Ui.Label(panel, "tileName", "克隆人场景等级最高的玩家就能成为冠军!", 22, new Vector2(0, 395), new Vector2(540, 64), Palette.Ink);
+        p.tileName = Ui.Label(panel, "tileName", TitleHead, 22, new Vector2(0, 395), new Vector2(540, 64), Palette.Ink);
         var pane = Ui.Node(panel, "scroll", new Vector2(0, -10), new Vector2(560, 720));
         pane.AddBehaviour(new Image { Color = Palette.PaperShade, RaycastTarget = true });
         var content = Ui.VerticalScroll(pane, Places * (RowHeight + RowGap) + RowGap);

@@ -48,7 +48,7 @@ public class EnrollDiaLog : BasePage
     {
         if (isEnrill) return;
         enrillFunc();
-        if (GameData.NoVice == 11) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLONE_AWARD);
+        if (GameData.NoVice == 11) NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLONE_AWARD);
         ProductionServices.Event("Clone");
     }
 
@@ -67,7 +67,7 @@ public class EnrollDiaLog : BasePage
         isEnrill = true;
         Type();
         ListenCountdown();
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
+        NotificationManager.InstanceOrNull?.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
     }
 
     public void Type()

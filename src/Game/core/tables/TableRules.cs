@@ -128,7 +128,7 @@ public static class TableRules
             int lastLevel = 0;
             foreach (var piece in TableText.List(r.upgrade))
             {
-                var skinId = TableText.Int(piece);
+                var skinId = TableText.ParseIntOrNull(piece);
                 var skin = skinId is int s ? skins.FirstOrDefault(k => k.id == s) : null;
                 if (skin == null)
                 {
@@ -154,7 +154,7 @@ public static class TableRules
             if (string.IsNullOrWhiteSpace(r.name)) yield return new(t, id, "name is empty");
             if (r.floor < 1) yield return new(t, id, "floor must be at least 1");
             if (!TableText.IsBig(r.hp) || TableText.Big(r.hp) <= BigNumber.Zero) yield return new(t, id, "hp must be an amount above 0");
-            var caps = TableText.List(r.lv_max).Select(TableText.Int).ToArray();
+            var caps = TableText.List(r.lv_max).Select(TableText.ParseIntOrNull).ToArray();
             if (caps.Length != 3 || caps.Any(c => c is null or < 1))
                 yield return new(t, id, "lv_max must be three integer caps of at least 1 (speed, workers, technology)");
             else if (caps[0] >= SpeedCapLimit)
@@ -175,13 +175,13 @@ public static class TableRules
                         if (!TableText.IsBig(amounts[0])) yield return new(t, id, "a crystal reward needs an amount text");
                         break;
                     case "2":
-                        if (TableText.Int(amounts[0]) is not > 0) yield return new(t, id, "a gold reward needs a whole amount above 0");
+                        if (TableText.ParseIntOrNull(amounts[0]) is not > 0) yield return new(t, id, "a gold reward needs a whole amount above 0");
                         break;
                     case "3":
                     case "5":
                         break;
                     case "4":
-                        if (TableText.Int(amounts[0]) is not > 0) yield return new(t, id, "a family-member reward must name an achievement id");
+                        if (TableText.ParseIntOrNull(amounts[0]) is not > 0) yield return new(t, id, "a family-member reward must name an achievement id");
                         break;
                     default:
                         yield return new(t, id, $"r_type \"{kinds[0]}\" is no reward kind (1 to 5)");
@@ -229,7 +229,7 @@ public static class TableRules
             if (!TableText.IsBig(r.science_consume)) yield return new(t, id, "science_consume must be an amount text");
         }
         int highest = (MountainTable.Instance.mountainList ?? [])
-            .Select(m => TableText.List(m.lv_max).Select(TableText.Int).ToArray())
+            .Select(m => TableText.List(m.lv_max).Select(TableText.ParseIntOrNull).ToArray())
             .Where(c => c.Length == 3 && c[2] != null).Select(c => c[2]!.Value).DefaultIfEmpty(1).Max();
         if (rows.Length < highest)
             yield return new(t, Id(rows.Length + 1), $"the mountains allow technology level {highest}, so every level up to it needs a row");
@@ -388,7 +388,7 @@ public static class TableRules
         {
             var kinds = TableText.List(m.r_type);
             var amounts = TableText.List(m.reward);
-            if (kinds.Length != 1 || kinds[0] != "4" || amounts.Length != 1 || TableText.Int(amounts[0]) is not int aid) continue;
+            if (kinds.Length != 1 || kinds[0] != "4" || amounts.Length != 1 || TableText.ParseIntOrNull(amounts[0]) is not int aid) continue;
             if (!ach.TryGetValue(aid, out var a))
                 yield return new("json/mountain-new", Id(m.ID), $"reward names achievement {aid}, which json/achievement does not hold");
             else if (a.c_type != 14 || a.tab != 4)

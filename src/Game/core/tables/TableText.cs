@@ -70,6 +70,6 @@ public static class TableText
         baseValue * Math.Pow(factor, level - 1);
 
     /// <summary>An integer piece of a list text, or null.</summary>
-    public static int? Int(string piece) =>
+    public static int? ParseIntOrNull(string piece) =>
         int.TryParse(piece.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
 }

@@ -38,8 +38,10 @@ public class BackyardUpgradePage : BasePage
         var panel = Ui.Popup(root, new Vector2(520, 480), "名望升级");
         Ui.Image(panel, "rays", new Vector2(0, 40), new Vector2(300, 300), sprite: "houyuan_ui_rays");
         Ui.Image(panel, "fame", new Vector2(0, 40), new Vector2(170, 170), sprite: "houyuan_ui_fame", keepAspect: true);
-        Ui.Label(panel, "caption", "名望等级", 26, new Vector2(-40, -90), new Vector2(160, 44), Palette.Ink, TextAnchor.MiddleRight);
-        p.text_level = Ui.Label(panel, "text_level", "1", 40, new Vector2(80, -90), new Vector2(100, 50), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        // The caption ends at x 36 and the level starts at x 50.
+        Ui.Label(panel, "caption", "名望等级", 26, new Vector2(-44, -90), new Vector2(160, 44), Palette.Ink, TextAnchor.MiddleRight);
+        p.text_level = Ui.Label(panel, "text_level", "1", 40, new Vector2(100, -90), new Vector2(100, 50), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        p.text_level.ShrinkToFit = true;
         Ui.Label(panel, "more", "子孙产出更快了！", 24, new Vector2(0, -136), new Vector2(440, 36), Palette.InkSoft);
         Ui.Button(panel, "okBtn", new Vector2(0, -192), new Vector2(220, 76), "public/btn_p", caption: "好 的", onClick: p.OnClickClose);
         Ui.CloseButton(panel, p.OnClickClose);

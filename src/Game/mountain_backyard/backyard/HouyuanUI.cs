@@ -220,6 +220,7 @@ public class HouyuanUI : Behaviour
             UpdataFame();
         }
         GameData.GoldBrick = GameData.goldBrick - 1;
+        EffectManager.InstanceOrNull?.PlaySpendGoldBrick_particle_Effec();
         SoundManager.InstanceOrNull?.PlayEx(Effects.rock);
     }
 
@@ -270,7 +271,8 @@ public class HouyuanUI : Behaviour
         var top = new Node("panel_top") { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1) };
         holder.AddChild(top);
         top.SizeDelta = new Vector2(600, 118);
-        top.AddBehaviour(new Image { Sprite = Resources.LoadSprite("houyuan_ui_top"), RaycastTarget = true });
+        // Taps on the band reach the yard beneath (a prop half under it), except on its help button.
+        top.AddBehaviour(new Image { Sprite = Resources.LoadSprite("houyuan_ui_top"), RaycastTarget = false });
         hud.panel_top = top;
         Ui.Image(top, "fameIcon", new Vector2(-244, 8), new Vector2(84, 84), sprite: "houyuan_ui_fame", keepAspect: true);
         Ui.Label(top, "caption", "城池名望", 20, new Vector2(-120, 34), new Vector2(150, 28), Palette.InkSoft, TextAnchor.MiddleLeft);

@@ -106,7 +106,7 @@ public class JiaoShuiPanel : BasePage
     {
         if (view.fType == 2)
         {
-            _harvest ??= this.Listen(GameEvents.GET_RSG, GetShuiGUo);
+            _harvest ??= this.Listen(BackyardEvents.GET_RSG, GetShuiGUo);
             view.isWindows = false;
             HouyuanManager.OpenPage(JiaoShuiSure.PageId, view);
         }
@@ -219,7 +219,9 @@ public class JiaoShuiPanel : BasePage
         p.waterImg = Ui.Image(panel, "waterImg", new Vector2(120, 220), new Vector2(120, 180), sprite: "houyuan/water_1", keepAspect: true);
         for (int i = 1; i <= 4; i++) p.waterList.Add(Resources.LoadSprite("houyuan/water_" + i));
 
-        p.rsgText = Ui.Label(panel, "rsgText", "", 28, new Vector2(0, -250), new Vector2(520, 44), Palette.VermilionDeep, bold: true);
+        // Between the rule above and the watering button below.
+        p.rsgText = Ui.Label(panel, "rsgText", "", 28, new Vector2(0, -238), new Vector2(520, 40), Palette.VermilionDeep, bold: true, wrap: false);
+        p.rsgText.ShrinkToFit = true;
         Ui.Label(panel, "rule", "果子每3小时成熟一个，看视频即可收获", 20, new Vector2(0, -200), new Vector2(540, 32), Palette.InkSoft);
         var area = Ui.Node(panel, "clickobj", new Vector2(0, -300), new Vector2(520, 100));
         var water = Ui.Button(area, "jiaoShuiBtn", new Vector2(0, 0), new Vector2(300, 90), "public/btn_p", caption: "浇水", fontSize: 30,

@@ -40,7 +40,9 @@ public class JiaoShuiResult : BasePage
         Ui.Image(panel, "rays", new Vector2(0, 60), new Vector2(240, 240), sprite: "houyuan_ui_rays");
         Ui.Image(panel, "fruit", new Vector2(0, 60), new Vector2(110, 130), sprite: "houyuan/fruit", keepAspect: true);
         Ui.Label(panel, "caption", "获得子孙", 24, new Vector2(-70, -70), new Vector2(140, 40), Palette.Ink, TextAnchor.MiddleRight);
-        p.coinText = Ui.Label(panel, "coinText", "", 30, new Vector2(80, -70), new Vector2(200, 40), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
+        // The caption ends at x 0, the amount starts at x 10 and shrinks rather than run past the panel.
+        p.coinText = Ui.Label(panel, "coinText", "", 30, new Vector2(110, -70), new Vector2(200, 40), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true, wrap: false);
+        p.coinText.ShrinkToFit = true;
         p.zhuanImg = Ui.Image(panel, "zhuanImg", new Vector2(180, 60), new Vector2(80, 64), sprite: "houyuan_ui_zhuan", keepAspect: true);
         p.SureButton = Ui.Button(panel, "SureButton", new Vector2(0, -150), new Vector2(220, 80), "public/btn_p", caption: "好 的", onClick: p.OnClickClose);
         p.closeButton = Ui.CloseButton(panel, p.OnClickClose, "closeButton");

@@ -37,7 +37,7 @@ public class JiaoShuiSure : BasePage
             FruitSlots.Save(timeList);
             Notify.Broadcast(GameEvents.REMOVE_GIRL_JIAOSHUI);
         }
-        else if (info != null) Notify.Broadcast(GameEvents.GET_RSG, info);
+        else if (info != null) Notify.Broadcast(BackyardEvents.GET_RSG, info);
         Close();
         Notify.Broadcast(GameEvents.HOUYARD_RED);
     }

@@ -170,7 +170,7 @@ public class AwardItem : BasePage
             int id = AchievementId(entries[0].Amount);
             var ach = AchievementManager.InstanceOrNull?.GetAchData(id);
             bool wasOver = ach?.isOver ?? true;
-            Notify.Broadcast(GameEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.移山解锁, id);
+            Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.移山解锁, id);
             handedOn = ach != null && !wasOver && ach.isOver && GameUIManager.InstanceOrNull?.GetPageIsActive(AchievementManager.PageName) == true;
             if (!handedOn) Log.Info($"mountain reward: member {id} shows no page (already in the tree or unknown); the mountain moves on");
         }
@@ -189,9 +189,13 @@ public class AwardItem : BasePage
         p.goldobj = Ui.Node(panel, "goldobj", new Vector2(0, 28), new Vector2(150, 130));
         Ui.Image(p.goldobj, "icon", new Vector2(0, 16), new Vector2(84, 84), sprite: "mountain/new/icon_gold");
         p.goldText = Ui.Label(p.goldobj, "goldText", "", 26, new Vector2(0, -44), new Vector2(150, 34), Palette.Ink, bold: true, outline: Palette.Paper, wrap: false);
+        // Side by side the two amounts have 150 units each: a long one shrinks instead of running into the other.
+        p.crystalText.ShrinkToFit = p.goldText.ShrinkToFit = true;
         p.sayText = Ui.Label(panel, "sayText", "", 28, new Vector2(0, 28), new Vector2(470, 40), Palette.VermilionDeep, bold: true, outline: Palette.Paper);
         p.getAwardBtn = Ui.Button(panel, "getAwardBtn", CollectAlone, new Vector2(200, 76), "public/btn_p", caption: "领取", fontSize: 28, onClick: p.OnCollect);
         p.getAwardDoubleBtn = Ui.Button(panel, "getAwardDoubleBtn", new Vector2(105, -85), new Vector2(200, 76), "public/qh_p", caption: "双倍领取", fontSize: 28, onClick: p.OnCollectDouble);
+        // Shown, with the single button moved beside it, only for a reward that can be doubled.
+        p.getAwardDoubleBtn.Node.SetActive(false);
         Ui.Image(p.getAwardDoubleBtn.Node, "play", new Vector2(-84, 26), new Vector2(36, 30), sprite: "public/button-play/5");
         root.AddBehaviour(p);
         return root;

@@ -64,7 +64,7 @@ public class MountainFuncPage : BasePage
 
     public void OnFreeSpeed()
     {
-        Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.MORE_MOUNTAIN);
+        Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.MORE_MOUNTAIN);
         MountainStatistics.Event("Teach_20");
         if (Model != null) Model.isSpeed = true;
         Notify.Broadcast(GameEvents.MOUNTAIN_MORE_SPEED);

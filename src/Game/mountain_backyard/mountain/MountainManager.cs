@@ -66,7 +66,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
     {
         if (value != 2 || GameData.NoVice != 5) return;
         MountainStatistics.Event("Guide_17n");
-        Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_SHENGJI);
+        Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_SHENGJI);
     }
 
     // ---- derived values ----

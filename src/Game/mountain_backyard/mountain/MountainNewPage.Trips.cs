@@ -309,7 +309,7 @@ public partial class MountainNewPage
             {
                 ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, false, this);
                 Notify.Broadcast(GameEvents.MOUNTAIN_STOTY_END);
-                Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);
+                Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);
             }
         });
     }

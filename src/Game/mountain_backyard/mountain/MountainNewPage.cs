@@ -103,7 +103,7 @@ public partial class MountainNewPage : BasePage
         coinObj.SetActive(step == 0);
         topGameObj1.Node.SetActive(step != 0);
         topGameObj2.Node.SetActive(step != 0);
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t =>
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
             coinObj.SetActive(false);
@@ -130,7 +130,7 @@ public partial class MountainNewPage : BasePage
         this.Listen(GameEvents.MOUNTAIN_OVER, OnMountainOver);
         updateCoin();
         updateSmallMountainItem();
-        this.Listen(GameEvents.SHOW_NOTIVE_PANEL_NEW, t => { if (t == ZhiYinTypeNew.TIANSHU) funcButton.Node.SetActive(true); });
+        this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, t => { if (t == ZhiYinTypeNew.TIANSHU) funcButton.Node.SetActive(true); });
         funcButton.Node.SetActive(step > 0);
         kejiBtnFunc();
         LevelBtnFunc();
@@ -156,7 +156,7 @@ public partial class MountainNewPage : BasePage
 
 
         StartDigging();
-        if (m.mountainNum == 1 && step == 5) Notify.Broadcast(GameEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_MOUNTAIN);
+        if (m.mountainNum == 1 && step == 5) Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_MOUNTAIN);
 
         if (m.IsSpeed) setbuffData(2);
         if (m.IsCrystal) setbuffData(1);

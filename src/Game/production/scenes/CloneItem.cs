@@ -16,7 +16,7 @@ public class CloneItem : SceneItem
 
     protected override void Awake() => Unitls.SetImageActive(ActionImage, false);
 
-    public IEnumerator PlayAction1() => ItemSteps.Again(ref _flash, this, static (o, _, k) => ((CloneItem)o).FlashStep(k));
+    public IEnumerator PlayAction1() => ItemSteps.StartOrReuse(ref _flash, this, static (o, _, k) => ((CloneItem)o).FlashStep(k));
 
     private ItemSteps? _flash;
 

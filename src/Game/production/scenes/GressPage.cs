@@ -53,7 +53,7 @@ public class GressPage : IBasePage
         item.ScaleTo(Vector3.One, 0.3f).Forget();
     }
 
-    protected override void Spawn() => this.StartRoutine(ItemSteps.Again(ref _pulses, this, static (o, s, k) => ((GressPage)o).PulseStep(s, k))).Forget();
+    protected override void Spawn() => this.StartRoutine(ItemSteps.StartOrReuse(ref _pulses, this, static (o, s, k) => ((GressPage)o).PulseStep(s, k))).Forget();
 
     private ItemSteps? _pulses;
 

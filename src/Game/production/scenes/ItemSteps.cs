@@ -23,7 +23,7 @@ internal sealed class ItemSteps : IEnumerator
     private ItemSteps(object owner, Func<object, ItemSteps, int, float> step) { _owner = owner; _step = step; }
 
     /// <summary>The animation from its first step, on the kept object when that one has ended.</summary>
-    public static ItemSteps Again(ref ItemSteps? kept, object owner, Func<object, ItemSteps, int, float> step)
+    public static ItemSteps StartOrReuse(ref ItemSteps? kept, object owner, Func<object, ItemSteps, int, float> step)
     {
         if (kept == null || kept._running) kept = new ItemSteps(owner, step);
         kept._k = 0; kept._running = true; kept.Current = null; kept.Slot = 0; kept.Target = null;

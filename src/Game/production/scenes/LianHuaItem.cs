@@ -64,7 +64,7 @@ public class LianHuaItem : SceneItem
     /// <summary>Risen: the flower sinks back 2 s later.</summary>
     private void Risen()
     {
-        if (IsActiveAndEnabled) this.StartRoutine(ItemSteps.Again(ref _sink, this, static (o, _, k) => k == 0 ? 2f : ((LianHuaItem)o).Sink())).Forget();
+        if (IsActiveAndEnabled) this.StartRoutine(ItemSteps.StartOrReuse(ref _sink, this, static (o, _, k) => k == 0 ? 2f : ((LianHuaItem)o).Sink())).Forget();
     }
 
     private float Sink() { VisibleIma(); return -1; }
@@ -94,7 +94,7 @@ public class LianHuaItem : SceneItem
     }
 
     /// <summary>Each ray in turn, 0.13 s apart, flares out and fades.</summary>
-    public IEnumerator LightAction() => ItemSteps.Again(ref _rays, this, static (o, _, k) => ((LianHuaItem)o).RayStep(k));
+    public IEnumerator LightAction() => ItemSteps.StartOrReuse(ref _rays, this, static (o, _, k) => ((LianHuaItem)o).RayStep(k));
 
     private ItemSteps? _rays;
 

@@ -39,7 +39,7 @@ public class NiRenItem : SceneItem
     }
 
     /// <summary>The template picture for 0.1 s, forming frames 0 to 2, then the finished figure.</summary>
-    public IEnumerator PlayNiDown() => ItemSteps.Again(ref _down, this, static (o, _, k) => ((NiRenItem)o).DownStep(k));
+    public IEnumerator PlayNiDown() => ItemSteps.StartOrReuse(ref _down, this, static (o, _, k) => ((NiRenItem)o).DownStep(k));
 
     private ItemSteps? _down;
 
@@ -55,7 +55,7 @@ public class NiRenItem : SceneItem
     }
 
     /// <summary>Rising frames 5 to 8, then the overlay vanishes.</summary>
-    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((NiRenItem)o).UpStep(k));
+    public IEnumerator UpFlooer() => ItemSteps.StartOrReuse(ref _up, this, static (o, _, k) => ((NiRenItem)o).UpStep(k));
 
     private ItemSteps? _up;
 

@@ -16,7 +16,7 @@ public class QiuBiTeItem : SceneItem
 
     protected override void Awake() => Unitls.SetImageActive(NiRenDown, false);
 
-    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((QiuBiTeItem)o).UpStep(k));
+    public IEnumerator UpFlooer() => ItemSteps.StartOrReuse(ref _up, this, static (o, _, k) => ((QiuBiTeItem)o).UpStep(k));
 
     private ItemSteps? _up;
 

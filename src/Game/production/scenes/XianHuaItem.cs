@@ -55,7 +55,7 @@ public class XianHuaItem : SceneItem
     }
 
     /// <summary>After 0.2 s, spawn frames 8 to 15 at 0.1 s; the idle loop stops for good.</summary>
-    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((XianHuaItem)o).UpStep(k));
+    public IEnumerator UpFlooer() => ItemSteps.StartOrReuse(ref _up, this, static (o, _, k) => ((XianHuaItem)o).UpStep(k));
 
     private ItemSteps? _up;
 

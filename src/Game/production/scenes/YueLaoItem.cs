@@ -22,7 +22,7 @@ public class YueLaoItem : SceneItem
     }
 
     /// <summary>The body and the turning halo for 2 s.</summary>
-    public IEnumerator UpFlooer() => ItemSteps.Again(ref _up, this, static (o, _, k) => ((YueLaoItem)o).UpStep(k));
+    public IEnumerator UpFlooer() => ItemSteps.StartOrReuse(ref _up, this, static (o, _, k) => ((YueLaoItem)o).UpStep(k));
 
     private ItemSteps? _up;
 

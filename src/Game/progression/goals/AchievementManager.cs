@@ -26,7 +26,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         // A second start-up replaces the listeners instead of adding more.
         _checkListener?.Dispose();
         _overListener?.Dispose();
-        _checkListener = this.Listen(GameEvents.CHECK_ACHIEVEMENT, OnCheck);
+        _checkListener = this.Listen(ProgressionEvents.CHECK_ACHIEVEMENT, OnCheck);
         _overListener = this.Listen(GameEvents.ACHIEVEMENT_OVER, OnHandleAchOver);
     }
 
@@ -67,7 +67,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         var row = AchievementTable.Instance.GetAchievementInfo(id);
         if (row.ID != id) return;
         var bus = NotificationManager.InstanceOrNull;
-        bus?.Broadcast(GameEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
+        bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
         bus?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
         if (!Templates.Exists(GameUIManager.PagePrefix + PageName)) return;
         // A member earned in front of the loading page or the story, or while a dialog is up,

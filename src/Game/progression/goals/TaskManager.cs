@@ -93,7 +93,7 @@ public class TaskManager : Singleton<TaskManager>
         if (!TaskDataDic.TryGetValue(id, out var task) || !CurShowTask.Contains(task)) return;
         task.CurProgress = task.curProgress + num;
         if (task.curProgress >= task.taskNeed)
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.REDDOT_CHANGE, ERedDotType.task_red);
+            NotificationManager.InstanceOrNull?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.task_red);
     }
 
     /// <summary>Re-raises the red dot for every shown task that is already complete.</summary>
