@@ -227,7 +227,9 @@ public class GameManager : SingletonTarvo<GameManager>
         {
             N = 0;
             int left = GameData.SceneData_main.DoubleTime;
-            if (left >= 1) DoubleOutput.Set(left - 1);
+            // While the time away waits to be paid (behind the loading page) the double output it
+            // will use up stands still: that time is settled with the pay-out.
+            if (left >= 1 && PendingOfflineSeconds == null) DoubleOutput.Set(left - 1);
             else if (left < 0) DoubleOutput.Set(0); // an older save's negative time
         }
 

@@ -68,9 +68,12 @@ public class OfflineEarningsTests
         {
             s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-away)));
             s.SetInt(SceneData.KeyDoubleTime, doubleLeft);
+            s.SetInt("LOCAL_PLAY_MOVIE", 1);
         });
+        f.TapStart();
         Assert.True(f.IsOpen(Page));
-        Assert.Equal(Math.Max(0, doubleLeft - away), f.Main.DoubleTime);
+        // The time away used its share; the dialog's opening may have played one more second of it.
+        Assert.InRange(f.Main.DoubleTime, Math.Max(0, doubleLeft - away - 1), Math.Max(0, doubleLeft - away));
         // The rate without doubling, from the outputs as they stand now that the time away is settled.
         var plain = IncomeOf(away) * (f.Main.DoubleTime >= 1 ? 0.5 : 1.0);
         var expected = plain * ((away + (double)Math.Min(away, doubleLeft)) / away);

@@ -204,6 +204,18 @@ public class StartupRoadTests
         Assert.False(SpecialManager.Instance.IsRun);
     }
 
+    [Fact]
+    public void Double_output_left_waits_with_the_time_away_and_is_cut_by_it_once()
+    {
+        var s = Played(GameFixture.Noon.AddHours(-1));
+        s.SetInt("DoubleTime_time", 10000);
+        using var f = new GameFixture(s);
+        WaitOnLoadingPage(f);
+        Assert.Equal(10000, f.Store.GetInt("DoubleTime_time", -1)); // owed, not yet used up
+        TapStart(f);
+        Assert.InRange(f.Store.GetInt("DoubleTime_time", -1), 10000 - 3600 - 1, 10000 - 3600);
+    }
+
     [Theory]
     [InlineData(-10802, 0)]
     [InlineData(0, 0)]
