@@ -69,10 +69,11 @@ public sealed class Clip
         return this;
     }
 
-    public float[] Done()
+    /// <summary>The clip scaled so that its loudest sample is <paramref name="peak"/> of full scale.</summary>
+    public float[] Done(float peak = Synth.EffectPeak)
     {
-        float peak = _buf.Max(MathF.Abs);
-        if (peak > 0.95f) for (int i = 0; i < _buf.Length; i++) _buf[i] *= 0.95f / peak;
+        float max = _buf.Max(MathF.Abs);
+        if (max > 0) for (int i = 0; i < _buf.Length; i++) _buf[i] *= peak / max;
         return _buf;
     }
 
@@ -90,6 +91,12 @@ public enum Wave { Sine, Square, Saw, Triangle }
 /// <summary>One recipe per sound effect.</summary>
 public static class Synth
 {
+    /// <summary>
+    /// Every effect peaks here: as loud as each other, and with room for the music (at most a third
+    /// of full scale at its volume) and a second effect before the mix has to give way.
+    /// </summary>
+    public const float EffectPeak = 0.5f;
+
     // A pentatonic scale on D: the tunes and chimes share it.
     private static float N(int semitone) => 293.66f * MathF.Pow(2f, semitone / 12f);
 
@@ -102,23 +109,34 @@ public static class Synth
             case Effects.close: return new Clip(0.14f).Tone(0, 0.12f, 900, 500, 0.6f, 20).Done();
             case Effects.switch_1: return new Clip(0.16f).Tone(0, 0.04f, 1600, 1600, 0.5f, 60).Tone(0.07f, 0.05f, 2000, 2000, 0.5f, 60).Done();
             case Effects.yuanbao:
+                // Gold: two round notes, the second higher; a spent ingot falls instead; a bought good rings three.
+                return new Clip(0.6f).Tone(0, 0.15f, N(26), N(26), 0.45f, 12).Tone(0, 0.15f, N(38), N(38), 0.1f, 20)
+                    .Tone(0.08f, 0.5f, N(31), N(31), 0.45f, 7).Tone(0.08f, 0.4f, N(43), N(43), 0.1f, 12).Done();
             case Effects.GetYuanbao:
+                return new Clip(0.6f).Tone(0, 0.15f, N(31), N(31), 0.45f, 12).Tone(0.09f, 0.5f, N(24), N(24), 0.45f, 7, Wave.Triangle).Done();
             case Effects.goods:
-                // A coin: two bright notes, the second higher.
-                float b = fx == Effects.goods ? 1.5f : fx == Effects.GetYuanbao ? 1.12f : 1f;
-                return new Clip(0.6f).Tone(0, 0.12f, 1976 * b, 1976 * b, 0.45f, 14, Wave.Square).Tone(0.08f, 0.5f, 2637 * b, 2637 * b, 0.45f, 7, Wave.Square).Done();
+                return new Clip(0.7f).Arpeggio(0, 0.07f, 0.4f, 8, N(19), N(24), N(31)).Tone(0.14f, 0.5f, N(43), N(43), 0.08f, 10).Done();
             case Effects.reword:
+                return new Clip(1.0f).Arpeggio(0, 0.09f, 0.4f, 5, N(12), N(16), N(19), N(24)).Done();
             case Effects.success:
+                // Two bright chords, the second a step up.
+                return new Clip(1.0f).Tone(0, 0.3f, N(12), N(12), 0.3f, 6).Tone(0, 0.3f, N(19), N(19), 0.25f, 6)
+                    .Tone(0.18f, 0.8f, N(16), N(16), 0.3f, 4).Tone(0.18f, 0.8f, N(24), N(24), 0.25f, 4).Done();
             case Effects.yay:
-                return new Clip(1.0f, k).Arpeggio(0, 0.09f, 0.4f, 5, N(12), N(16), N(19), N(24)).Done();
+                // A quick rising run that lands on a held high note.
+                return new Clip(1.0f).Arpeggio(0, 0.05f, 0.35f, 9, N(19), N(21), N(24), N(26)).Tone(0.2f, 0.75f, N(31), N(31), 0.4f, 3.5f, Wave.Triangle, vibrato: 6).Done();
             case Effects.win:
                 return new Clip(1.6f).Arpeggio(0, 0.14f, 0.4f, 3, N(12), N(16), N(19), N(24), N(28)).Bell(0.7f, N(24), 0.4f).Done();
             case Effects.lose:
                 return new Clip(1.4f).Arpeggio(0, 0.22f, 0.4f, 3, N(7), N(3), N(0), N(-5)).Done();
             case Effects.GetGemstone:
+                // Crystals: a glassy sparkle upwards; a spent crystal sparkles down; treasure is a low chest chord under a glint.
+                return new Clip(0.9f).Arpeggio(0, 0.05f, 0.3f, 7, N(24), N(31), N(28), N(36), N(33)).Done();
             case Effects.gemstone:
+                return new Clip(0.7f).Arpeggio(0, 0.06f, 0.3f, 8, N(36), N(31), N(28), N(24)).Done();
             case Effects.treasure:
-                return new Clip(0.9f, k).Arpeggio(0, 0.05f, 0.3f, 7, N(24), N(31), N(28), N(36), N(33)).Done();
+                return new Clip(0.9f).Tone(0, 0.8f, N(0), N(0), 0.35f, 4, Wave.Triangle).Tone(0, 0.8f, N(7), N(7), 0.25f, 4, Wave.Triangle)
+                    .Bell(0.15f, N(31), 0.25f, 0.7f).Done();
             case Effects.house:
             case Effects.ding:
                 return new Clip(1.2f).Bell(0, fx == Effects.ding ? N(24) : N(12), 0.6f).Done();
@@ -131,9 +149,19 @@ public static class Synth
             case Effects.down:
                 return new Clip(0.5f).Tone(0, 0.45f, 900, 250, 0.5f, 3, Wave.Triangle).Done();
             case Effects.fireworks:
+                // Three rockets: a rising whistle, then a soft burst.
+                var fw = new Clip(1.5f, k);
+                for (int i = 0; i < 3; i++)
+                {
+                    float at = i * 0.42f;
+                    fw.Tone(at, 0.22f, 700 + 150 * i, 1500 + 150 * i, 0.18f, 2);
+                    fw.Noise(at + 0.22f, 0.5f, 0.45f, 9, 0.7f);
+                }
+                return fw.Done();
             case Effects.cheer:
-                var c = new Clip(1.5f, k).Noise(0, 1.4f, 0.35f, 2.5f, 0.3f);
-                for (int i = 0; i < 6; i++) c.Tone(0.1f + i * 0.18f, 0.3f, 1800 + 300 * i, 900 + 200 * i, 0.15f, 9);
+                // A crowd: a swelling murmur of many voices with a few high calls.
+                var c = new Clip(1.5f, k).Noise(0, 1.4f, 0.3f, 1.8f, 0.75f);
+                for (int i = 0; i < 6; i++) c.Tone(0.1f + i * 0.18f, 0.3f, 500 + 60 * (i % 3), 650 + 60 * (i % 3), 0.12f, 7, Wave.Triangle, vibrato: 6);
                 return c.Done();
             case Effects.trouble:
                 return new Clip(1.0f).Tone(0, 0.9f, 180, 120, 0.5f, 2, Wave.Saw, vibrato: 7).Tone(0.1f, 0.8f, 190, 125, 0.3f, 2, Wave.Saw).Done();
@@ -142,26 +170,35 @@ public static class Synth
             case Effects.MowenAtk1: case Effects.MowenAtk2: case Effects.MowenAtk3:
             case Effects.ZhisouAtk1: case Effects.ZhisouAtk2: case Effects.ZhisouAtk3:
                 // A punch: a thump under a short burst, pitched per attacker and strength.
-                float low = (fx >= Effects.ZhisouAtk1 ? 110 : 80) + 15 * (k % 3);
-                return new Clip(0.35f, k).Noise(0, 0.12f, 0.5f, 30, 0.4f).Tone(0, 0.3f, low * 2, low, 0.6f, 12).Done();
+                // The hero's is a deep thump; the troublemaker's a sharper slap with a crack on top.
+                float low = (fx >= Effects.ZhisouAtk1 ? 150 : 80) + 15 * (k % 3);
+                var hit = new Clip(0.35f, k).Noise(0, 0.12f, 0.5f, 30, fx >= Effects.ZhisouAtk1 ? 0.1f : 0.4f).Tone(0, 0.3f, low * 2, low, 0.6f, 12);
+                if (fx >= Effects.ZhisouAtk1) hit.Tone(0, 0.06f, 2200, 1400, 0.25f, 40, Wave.Triangle);
+                return hit.Done();
             case Effects.ZhisouShot1: case Effects.ZhisouShot2:
             case Effects.MowenShot1: case Effects.MowenShot2: case Effects.MowenShot3:
-                float top = 1500 + 200 * (k % 5);
-                return new Clip(0.3f).Tone(0, 0.25f, top, top / 4, 0.45f, 8, Wave.Square).Done();
+                float top = 1200 + 150 * (k % 5);
+                return new Clip(0.3f).Tone(0, 0.25f, top, top / 4, 0.45f, 8, Wave.Triangle).Done();
             case Effects.dong:
                 return new Clip(0.5f).Drum(0, 0.8f).Done();
             case Effects.dig:
+                // A spade: a short bright scrape.
+                return new Clip(0.3f, k).Noise(0, 0.2f, 0.6f, 22, 0.5f).Tone(0, 0.12f, 240, 160, 0.3f, 25).Done();
             case Effects.rock:
-                return new Clip(0.4f, k).Noise(0, 0.3f, 0.7f, 14, 0.85f).Tone(0, 0.2f, 120, 70, 0.4f, 16).Done();
+                // A boulder: a long low rumble.
+                return new Clip(0.6f, k).Noise(0, 0.55f, 0.7f, 6, 0.93f).Tone(0, 0.4f, 90, 55, 0.5f, 8).Done();
             case Effects.water:
                 var w = new Clip(0.8f, k);
                 for (int i = 0; i < 5; i++) w.Tone(i * 0.13f, 0.1f, 500 + 150 * i, 1100 + 150 * i, 0.35f, 20);
                 return w.Done();
-            case Effects.ginseng:
             case Effects.fairy:
+                // A fairy: a shimmer of high notes.
                 var m = new Clip(1.3f, k);
                 for (int i = 0; i < 8; i++) m.Tone(i * 0.08f, 0.6f, N(24 + (i * 5) % 12), N(24 + (i * 5) % 12), 0.18f, 5);
                 return m.Done();
+            case Effects.ginseng:
+                // The fruit tree: three soft plucks, low to high.
+                return new Clip(1.0f).Arpeggio(0, 0.12f, 0.4f, 6, N(0), N(7), N(12)).Done();
             case Effects.emmm:
                 return new Clip(0.7f).Tone(0, 0.65f, 220, 200, 0.5f, 1.5f, Wave.Saw, vibrato: 5).Done();
             case Effects.keke:
@@ -205,7 +242,7 @@ public static class Synth
             float f = 150 + rng.Next(0, 60) + (fx >= Effects.dialogue1 ? 50 : 0);
             c.Tone(0.1f + i * step, 0.18f, f, f * 0.92f, 0.35f, 4, Wave.Triangle, vibrato: 6);
         }
-        return c.Done();
+        return c.Done(0.45f);
     }
 }
 

@@ -26,6 +26,8 @@ public static class Audio
             if (value == _backend) return;
             _backend.StopMusic();
             _backend = value;
+            Voices.Clear();
+            _duck = 1f;
             _backend.MusicVolume = _musicVolume;
             Cache.Clear(); // clips carry backend data
             MusicClip = null;
@@ -102,7 +104,7 @@ public static class Audio
     public static float MusicVolume
     {
         get => _musicVolume;
-        set { _musicVolume = Math.Clamp(value, 0f, 1f); _backend.MusicVolume = _musicVolume; }
+        set { _musicVolume = Math.Clamp(value, 0f, 1f); _backend.MusicVolume = _musicVolume * _duck; }
     }
 
     /// <summary>Switches the music to <paramref name="clip"/> (looping, from its start); null stops it.</summary>
@@ -128,26 +130,160 @@ public static class Audio
     public static Tweener<float> FadeMusic(float volume, float seconds)
     {
         KillFades();
+        _fadeTarget = Math.Clamp(volume, 0f, 1f);
         return Tweens.To(() => MusicVolume, v => MusicVolume = v, Math.Clamp(volume, 0f, 1f), seconds)
             .SetTarget(FadeTarget).SetUpdate(true).SetEase(Ease.Linear);
     }
 
-    public static void KillFades() => Tweens.Kill(FadeTarget);
+    public static void KillFades()
+    {
+        Tweens.Kill(FadeTarget);
+        _fadeTarget = 0f;
+    }
 
     // ---- effects ----
 
     public static float EffectVolume { get; set; } = 1f;
 
-    /// <summary>Plays a clip once beside whatever else sounds; the voice id, or 0 for no clip.</summary>
+    /// <summary>
+    /// Plays a clip once beside whatever else sounds; the voice id, or 0 for no clip. When it would
+    /// take the mix past <see cref="Ceiling"/>, the music gives way first and then every effect
+    /// sounding comes down with it, so a burst of effects never clips.
+    /// </summary>
     public static int PlayEffect(AudioClip? clip, float volume = 1f)
     {
         if (clip == null) return 0;
-        try { return _backend.PlayEffect(clip, Math.Clamp(volume * EffectVolume, 0f, 1f)); }
+        double now = Time.UnscaledTime;
+        Prune(now);
+        float requested = Math.Clamp(volume * EffectVolume, 0f, 1f);
+        float gain = MakeRoom(clip, requested, now);
+        int id;
+        try { id = _backend.PlayEffect(clip, gain); }
         catch (Exception e) { Log.Warning($"Sound '{clip.Name}' failed to play: {e.Message}"); return 0; }
+        if (id > 0)
+        {
+            Voices.Add(new Voice { Id = id, Clip = clip, Start = now, Gain = gain, Base = requested, Sent = gain });
+            var scene = Scene.CurrentOrNull;
+            scene?.GetService(() => { var m = new Mixer(); scene.AddSystem(m, FramePhase.AfterUpdate); return m; });
+        }
+        return id;
     }
 
     public static bool IsPlaying(int voice) => voice > 0 && _backend.IsVoicePlaying(voice);
-    public static void StopEffect(int voice) { if (voice > 0) _backend.StopVoice(voice); }
+
+    public static void StopEffect(int voice)
+    {
+        if (voice <= 0) return;
+        _backend.StopVoice(voice);
+        Voices.RemoveAll(v => v.Id == voice);
+    }
+
+    // ---- the mix ----
+
+    /// <summary>The mix's peak stays under this share of full scale, however many effects sound at once.</summary>
+    public const float Ceiling = 0.9f;
+    /// <summary>The least share of its volume the music keeps under a burst of effects.</summary>
+    public const float MusicDuckFloor = 0.4f;
+    /// <summary>Seconds for ducked music to come back to its volume.</summary>
+    public const float DuckRelease = 0.5f;
+
+    private sealed class Voice
+    {
+        public int Id;
+        public AudioClip Clip = null!;
+        public double Start;
+        public float Gain;
+        /// <summary>The gain it counts at in this frame's sharing out: as asked for when it started in this frame, else its gain when the frame began.</summary>
+        public float Base;
+        /// <summary>The gain the backend has.</summary>
+        public float Sent;
+    }
+
+    private static readonly List<Voice> Voices = new();
+    private static double _sharedAt = double.NaN;
+    private static float _duck = 1f;
+    private static float _fadeTarget;
+
+    /// <summary>The share of its volume the music plays at now: below 1 while effects need the room.</summary>
+    public static float MusicDuck => _duck;
+
+    /// <summary>The gain each effect voice plays at now, by id (the mix may have lowered it since it started).</summary>
+    public static IReadOnlyDictionary<int, float> VoiceGains => Voices.ToDictionary(v => v.Id, v => v.Gain);
+
+    /// <summary>The loudest the music can be: its volume, or the one a fade heads for, times the track's peak.</summary>
+    private static float MusicLevel =>
+        MusicClip == null || IsMusicPaused ? 0f : Math.Max(_musicVolume, _fadeTarget) * MusicClip.Peak;
+
+    private static void Prune(double now) => Voices.RemoveAll(v => now >= v.Start + v.Clip.Length);
+
+    /// <summary>The loudest the effects sounding will be together from <paramref name="now"/> on, with <paramref name="extra"/> starting now at <paramref name="gain"/>.</summary>
+    private static float EffectsPeak(double now, AudioClip? extra, float gain)
+    {
+        double until = extra?.Length ?? 0;
+        foreach (var v in Voices) until = Math.Max(until, v.Start + v.Clip.Length - now);
+        float peak = 0f;
+        for (double t = 0; t < until; t += AudioEnvelope.Step)
+        {
+            float sum = extra == null ? 0f : gain * extra.LevelAt(t);
+            foreach (var v in Voices) sum += v.Gain * v.Clip.LevelAt(now + t - v.Start);
+            if (sum > peak) peak = sum;
+        }
+        return peak;
+    }
+
+    /// <summary>
+    /// The gain a new voice can have. Effects started in the same frame share the room equally: each
+    /// counts at the gain asked for, the ones before at their gain when the frame began, and all come
+    /// down by one factor when they would take the mix past the ceiling with the music ducked.
+    /// </summary>
+    private static float MakeRoom(AudioClip clip, float gain, double now)
+    {
+        if (now != _sharedAt)
+        {
+            _sharedAt = now;
+            foreach (var v in Voices) v.Base = v.Gain;
+        }
+        foreach (var v in Voices) v.Gain = v.Base;
+        if (gain <= 0f) return gain;
+        float effects = EffectsPeak(now, clip, gain), music = MusicLevel;
+        float f = 1f;
+        if (effects + music * _duck > Ceiling)
+        {
+            if (music > 0f) SetDuck(Math.Clamp((Ceiling - effects) / music, MusicDuckFloor, _duck));
+            float room = Ceiling - music * _duck;
+            if (effects > room) f = Math.Max(room, 0f) / effects;
+        }
+        foreach (var v in Voices)
+        {
+            v.Gain = v.Base * f;
+            if (v.Gain == v.Sent) continue;
+            v.Sent = v.Gain;
+            _backend.SetVoiceVolume(v.Id, v.Gain);
+        }
+        return gain * f;
+    }
+
+    private static void SetDuck(float duck)
+    {
+        if (duck == _duck) return;
+        _duck = duck;
+        _backend.MusicVolume = _musicVolume * _duck;
+    }
+
+    /// <summary>Brings ducked music back as far as the effects still sounding leave room.</summary>
+    private sealed class Mixer : IFrameSystem
+    {
+        public void Tick()
+        {
+            double now = Time.UnscaledTime;
+            Prune(now);
+            if (_duck >= 1f) return;
+            float music = MusicLevel;
+            float allowed = music > 0f ? (Ceiling - EffectsPeak(now, null, 0f)) / music : 1f;
+            float next = Math.Min(_duck + Time.UnscaledDeltaTime / DuckRelease, Math.Min(1f, allowed));
+            if (next > _duck) SetDuck(next);
+        }
+    }
 
     // ---- narration ----
 
@@ -175,7 +311,7 @@ public static class Audio
 
     public static void StopNarration()
     {
-        if (_narrationVoice != 0) _backend.StopVoice(_narrationVoice);
+        if (_narrationVoice != 0) StopEffect(_narrationVoice);
         _narrationVoice = 0;
         _narrationDone = null;
     }
@@ -198,6 +334,9 @@ public static class Audio
     public static void Reset()
     {
         Backend = new SilentAudioBackend();
+        Voices.Clear();
+        _duck = 1f;
+        _fadeTarget = 0f;
         MusicVolume = 1f;
         EffectVolume = 1f;
         Cache.Clear();

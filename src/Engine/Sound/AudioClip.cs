@@ -6,9 +6,9 @@ namespace MoWeng.Engine.Sound;
 /// <summary>A loaded sound. <see cref="Length"/> is known so callers can time what follows it.</summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, string? file, float length, object? data = null)
+    public AudioClip(string name, string? file, float length, object? data = null, float[]? envelope = null)
     {
-        Name = name; File = file; Length = length; Data = data;
+        Name = name; File = file; Length = length; Data = data; Envelope = envelope;
     }
 
     /// <summary>A clip found by the resource index: its length read from the file header (1 s when unreadable).</summary>
@@ -27,7 +27,92 @@ public sealed class AudioClip
     /// <summary>What the backend keeps for playing it.</summary>
     public object? Data { get; }
 
+    /// <summary>
+    /// How loud it can be around each step of <see cref="AudioEnvelope.Step"/> seconds: the highest
+    /// sample level (full scale 1) within a few steps either side, so that a voice the device starts a
+    /// little late or early still stays under it. Null when unknown: the clip then counts as full scale
+    /// for its whole length.
+    /// </summary>
+    public float[]? Envelope { get; }
+
+    /// <summary>The level of the clip around <paramref name="seconds"/> after its start: 0 outside it.</summary>
+    public float LevelAt(double seconds)
+    {
+        if (seconds < 0 || seconds >= Length) return 0f;
+        if (Envelope == null) return 1f;
+        int k = (int)(seconds / AudioEnvelope.Step);
+        return k < Envelope.Length ? Envelope[k] : 0f;
+    }
+
+    /// <summary>The highest level anywhere in the clip.</summary>
+    public float Peak => Envelope == null ? 1f : Envelope.Length == 0 ? 0f : Envelope.Max();
+
     public override string ToString() => $"AudioClip({Name} {Length:0.###}s)";
+}
+
+/// <summary>The level envelope of a clip (<see cref="AudioClip.Envelope"/>), from its samples.</summary>
+public static class AudioEnvelope
+{
+    /// <summary>Seconds per envelope step.</summary>
+    public const double Step = 0.01;
+    /// <summary>Steps either side taken into each one: a voice may start this much off its time and still be covered.</summary>
+    public const int Slack = 4;
+
+    /// <summary>From interleaved samples scaled to ±1.</summary>
+    public static float[] FromSamples(ReadOnlySpan<float> samples, int channels, int rate)
+    {
+        int perStep = Math.Max(1, (int)Math.Round(rate * Step)) * Math.Max(1, channels);
+        var peaks = new float[(samples.Length + perStep - 1) / perStep];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float a = Math.Abs(samples[i]);
+            ref var p = ref peaks[i / perStep];
+            if (a > p) p = a;
+        }
+        var wide = new float[peaks.Length];
+        for (int k = 0; k < peaks.Length; k++)
+            for (int j = Math.Max(0, k - Slack); j <= Math.Min(peaks.Length - 1, k + Slack); j++)
+                if (peaks[j] > wide[k]) wide[k] = peaks[j];
+        return wide;
+    }
+
+    /// <summary>From a PCM WAV file (8 or 16 bit); null for other files or when it cannot be read.</summary>
+    public static float[]? ReadWav(string file)
+    {
+        try
+        {
+            var b = System.IO.File.ReadAllBytes(file);
+            if (b.Length < 12 || Encoding.ASCII.GetString(b, 0, 4) != "RIFF" || Encoding.ASCII.GetString(b, 8, 4) != "WAVE") return null;
+            int format = 0, channels = 0, rate = 0, bits = 0, at = 12;
+            while (at + 8 <= b.Length)
+            {
+                var id = Encoding.ASCII.GetString(b, at, 4);
+                long size = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at + 4));
+                int body = at + 8;
+                if (id == "fmt " && body + 16 <= b.Length)
+                {
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body));
+                    channels = BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body + 2));
+                    rate = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(body + 4));
+                    bits = BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body + 14));
+                }
+                else if (id == "data")
+                {
+                    if (format != 1 || bits is not (8 or 16) || channels < 1 || rate <= 0) return null;
+                    long n = Math.Min(size == 0 ? long.MaxValue : size, b.Length - body);
+                    int bytes = bits / 8;
+                    var samples = new float[n / bytes];
+                    for (int i = 0; i < samples.Length; i++)
+                        samples[i] = bits == 8 ? (b[body + i] - 128) / 128f : BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(body + 2 * i)) / 32768f;
+                    return FromSamples(samples, channels, rate);
+                }
+                at = body + (int)size + (int)(size & 1);
+            }
+            return null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
 }
 
 /// <summary>Reads a sound file's length from its header, without decoding it.</summary>

@@ -21,5 +21,7 @@ public interface IAudioBackend : IDisposable
     /// <summary>Plays a clip once; the voice id (above 0), or 0 when nothing plays.</summary>
     int PlayEffect(AudioClip clip, float volume);
     void StopVoice(int voice);
+    /// <summary>Changes the gain of a voice that is playing (the mix making room for more).</summary>
+    void SetVoiceVolume(int voice, float volume);
     bool IsVoicePlaying(int voice);
 }

@@ -28,7 +28,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (!File.Exists(file)) return null;
         var length = AudioFileInfo.ReadLength(file);
         if (length == null) Log.Warning($"Sound '{name}': cannot read the length of {Path.GetFileName(file)}; taking {DefaultLength} s.");
-        return new AudioClip(name, file, length ?? DefaultLength);
+        return new AudioClip(name, file, length ?? DefaultLength, envelope: AudioEnvelope.ReadWav(file));
     }
 
     public void PlayMusic(AudioClip clip) { Warn(); Music = clip; MusicPaused = false; }
@@ -46,6 +46,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     public void StopVoice(int voice) => _voices.Remove(voice);
+
+    public void SetVoiceVolume(int voice, float volume) { }
 
     public bool IsVoicePlaying(int voice) => _voices.TryGetValue(voice, out var end) && Time.UnscaledTime < end - 1e-6;
 

@@ -205,30 +205,27 @@ public class PKPanel : BasePage
                 break;
             case 1:
                 zsSay.Node.SetActive(false);
-                ZS_HP -= 1;
-                zsBlood.FillAmount = Math.Max(ZS_HP / FullHp, 0);
-                zsBloodText.Text = Hp(ZS_HP);
-                if (ZS_HP <= 0)
-                {
-                    var row = info;
-                    OwnClose();
-                    GameUIManager.InstanceOrNull?.SwitchPage(PKResulePanel.PageNameOf, true, (object?)row ?? new SpecialInfo());
-                }
-                else SoundManager.InstanceOrNull?.PlayEx(Rng.Range(0, 2) == 0 ? Effects.ZhisouShot1 : Effects.ZhisouShot2);
+                if (!Hit(ref ZS_HP, zsBlood, zsBloodText, won: true))
+                    SoundManager.InstanceOrNull?.PlayEx(Rng.Range(0, 2) == 0 ? Effects.ZhisouShot1 : Effects.ZhisouShot2);
                 break;
             case 2:
-                MW_HP -= 1;
-                mwBlood.FillAmount = Math.Max(MW_HP / FullHp, 0);
-                mwBloodText.Text = Hp(MW_HP);
-                if (MW_HP <= 0)
-                {
-                    var row = info;
-                    OwnClose();
-                    GameUIManager.InstanceOrNull?.SwitchPage(PKResulePanel.PageNameOf, false, (object?)row ?? new SpecialInfo());
-                }
-                else SoundManager.InstanceOrNull?.PlayEx(Effects.MowenShot1 + Rng.Range(0, 3));
+                if (!Hit(ref MW_HP, mwBlood, mwBloodText, won: false))
+                    SoundManager.InstanceOrNull?.PlayEx(Effects.MowenShot1 + Rng.Range(0, 3));
                 break;
         }
+    }
+
+    /// <summary>One hit on a side: its bar and count drop; at zero the battle closes on its result, true.</summary>
+    private bool Hit(ref float hp, Image blood, Label text, bool won)
+    {
+        hp -= 1;
+        blood.FillAmount = Math.Max(hp / FullHp, 0);
+        text.Text = Hp(hp);
+        if (hp > 0) return false;
+        var row = info;
+        OwnClose();
+        GameUIManager.InstanceOrNull?.SwitchPage(PKResulePanel.PageNameOf, won, (object?)row ?? new SpecialInfo());
+        return true;
     }
 
     private static string Hp(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);

@@ -46,7 +46,7 @@ public class RankManager : SingletonTarvo<RankManager>
     /// <summary>The player's lifetime total at the last board update.</summary>
     public BigNumber LashCash
     {
-        get => LocalStore.LoadData_BigNumber(KEY_LASH_CASH + Inv(CurScene.SceneID), BigNumber.Zero);
+        get => LocalStore.LoadData_amount(KEY_LASH_CASH + Inv(CurScene.SceneID), BigNumber.Zero);
         set => LocalStore.SaveData_BigNumber(KEY_LASH_CASH + Inv(CurScene.SceneID), value);
     }
 
@@ -75,10 +75,10 @@ public class RankManager : SingletonTarvo<RankManager>
             for (int id = 1; id <= TableCount; id++)
             {
                 var info = RankTable.Instance.GetRankInfo(id);
-                list.Add(new RankData(info.name, LocalStore.LoadData_BigNumber(CashKey(id), BigNumber.Zero), id, id,
+                list.Add(new RankData(info.name, LocalStore.LoadData_amount(CashKey(id), BigNumber.Zero), id, id,
                     LocalStore.LoadData_bool(SaleKey(id), false)));
             }
-            list.Add(new RankData(GameData.nameSelf, LocalStore.LoadData_BigNumber(CashKey(SELF_ID), BigNumber.Zero), SELF_ID, SELF_ID, false));
+            list.Add(new RankData(GameData.nameSelf, LocalStore.LoadData_amount(CashKey(SELF_ID), BigNumber.Zero), SELF_ID, SELF_ID, false));
             SortAndIndex();
             UpdateRank();
             return;

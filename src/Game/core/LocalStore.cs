@@ -61,6 +61,69 @@ public static class LocalStore
         return 0;
     }
 
+    /// <summary>
+    /// The stored integer held to what it means (a level within its table, a count of at least 0 or 1):
+    /// one outside is logged with its key and stored value and the nearest bound is used.
+    /// </summary>
+    public static int LoadData_int(string key, int defaultValue, int min, int max)
+    {
+        int v = LoadData_int(key, defaultValue);
+        if (v >= min && v <= max) return v;
+        int held = Math.Clamp(v, min, max);
+        string where = v < 0 && min >= 0 ? "is below zero" : $"lies outside {min.ToString(Inv)} to {max.ToString(Inv)}";
+        Log.Warning($"LocalStore: the value stored under \"{key}\" ({v.ToString(Inv)}) {where}; {held.ToString(Inv)} is used.");
+        return held;
+    }
+
+    /// <summary>A multiplier that only a damaged save makes negative or not a finite number: such a value gives the default, with a warning.</summary>
+    public static double LoadData_factor(string key, double defaultValue)
+    {
+        double v = LoadData_double(key, defaultValue);
+        if (v >= 0 && double.IsFinite(v)) return v;
+        Log.Warning($"LocalStore: the value stored under \"{key}\" ({Text(Store.GetString(key, ""))}) is below zero or not a finite number; {defaultValue.ToString(Inv)} is used.");
+        return defaultValue;
+    }
+
+    /// <summary>A multiplier or a price as an amount: zero or below gives the default, with a warning.</summary>
+    public static BigNumber LoadData_factor(string key, BigNumber defaultValue)
+    {
+        BigNumber v = LoadData_BigNumber(key, defaultValue);
+        if (v.number > 0) return v;
+        Log.Warning($"LocalStore: the amount stored under \"{key}\" ({Text(Store.GetString(key, ""))}) is not above zero; {BigNumberJson(defaultValue)} is used.");
+        return defaultValue;
+    }
+
+    /// <summary>A text of bounded length (a name): a longer one is logged with its key and cut.</summary>
+    public static string LoadData_string(string key, string defaultValue, int maxLength)
+    {
+        string s = LoadData_string(key, defaultValue);
+        if (s.Length <= maxLength) return s;
+        string cut = Cut(s, maxLength);
+        Log.Warning($"LocalStore: the text stored under \"{key}\" is {s.Length.ToString(Inv)} characters long (\"{Cut(s, 40)}…\"); the first {cut.Length.ToString(Inv)} are used.");
+        return cut;
+    }
+
+    /// <summary>The text cut to at most <paramref name="maxLength"/> characters, never inside a character made of two.</summary>
+    public static string Cut(string s, int maxLength)
+    {
+        if (s.Length <= maxLength) return s;
+        int n = maxLength;
+        if (n > 0 && char.IsHighSurrogate(s[n - 1])) n--;
+        return s[..n];
+    }
+
+    /// <summary>
+    /// A sum of a stored int currency, held to the int's range (the stored encoding) instead of
+    /// wrapping; a sum that had to be held is logged with its key.
+    /// </summary>
+    public static int Saturate(long value, string key)
+    {
+        if (value is >= int.MinValue and <= int.MaxValue) return (int)value;
+        int held = value > 0 ? int.MaxValue : int.MinValue;
+        Log.Warning($"LocalStore: \"{key}\" would be {value.ToString(Inv)}, beyond what it can hold; {held.ToString(Inv)} is kept.");
+        return held;
+    }
+
     public static void SaveData_bool(string key, bool value) { Store.SetInt(key, value ? 1 : 0); Store.Save(); }
 
     /// <summary>True only for a stored 1; any other stored integer reads false.</summary>
@@ -182,7 +245,11 @@ public static class LocalStore
         if (!Store.TryGetStored(key, out var stored)) return defaultValue;
         if (stored is string s)
         {
-            if (s == "") return defaultValue;
+            if (s == "")
+            {
+                Log.Warning($"LocalStore: the amount stored under \"{key}\" is an empty text; the default is used.");
+                return defaultValue;
+            }
             if (TryParseBigNumberJson(s, out BigNumber v)) return v;
         }
         Damaged(key, stored, "an amount");
@@ -275,7 +342,7 @@ public static class LocalStore
     };
 
     private static void Damaged(string key, object? stored, string what) =>
-        Log.Warning($"LocalStore: the value stored under \"{key}\" is not {what} (\"{Text(stored)}\"{KindOf(stored)}); the default is used.");
+        Log.Warning($"LocalStore: the value stored under \"{key}\" is not {what} (\"{Cut(Text(stored), 60)}\"{KindOf(stored)}); the default is used.");
 
     private static string KindOf(object? stored) => stored switch
     {

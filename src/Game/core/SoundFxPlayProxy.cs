@@ -51,7 +51,10 @@ public class SoundFxPlayProxy : Behaviour
     {
         _finish = null;
         Log.Info("播放完了");
-        Stop();
+        // The clip's length has passed in game time, but a game catching up after a slow frame runs
+        // ahead of the speaker: stopping the voice now would cut a short clip before it was heard.
+        // It ends by itself; only the player is free again.
+        audioPlayer = 0;
         var done = FxCallBack;
         FxCallBack = null;
         GeneralUtils.RecylseToPool(Node, false);

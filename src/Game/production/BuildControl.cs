@@ -9,12 +9,12 @@ using MoWeng.Game.Core.Tables;
 namespace MoWeng.Game.Production;
 
 /// <summary>
-/// The card of one building on the production page: it runs the building's cycle, credits its
-/// output, shows its numbers and performs its upgrade and its unlock purchase.
+/// The card of one building on the production page: it drives the building's <see cref="BuildCycle"/>,
+/// shows its numbers and performs its upgrade and its unlock purchase.
 /// </summary>
 public class BuildControl : Behaviour
 {
-    public const int SealSeconds = 600;
+    public const int SealSeconds = BuildCycle.SealSeconds;
 
     // ---- template fields ----
     public int BuildID;
@@ -43,10 +43,12 @@ public class BuildControl : Behaviour
     // ---- state ----
     public FactoryData factoryData = null!;
     public FactoryInfo info = null!;
-    public float time;
-    public bool isSeal;
-    public int allTime = SealSeconds;
-    public SpecialInfo? specialInfo;
+    /// <summary>The building's production clock and seal; the card only shows it.</summary>
+    public readonly BuildCycle Cycle = new();
+    public float time { get => Cycle.Time; set => Cycle.Time = value; }
+    public bool isSeal { get => Cycle.IsSeal; set => Cycle.IsSeal = value; }
+    public int allTime { get => Cycle.SealLeft; set => Cycle.SealLeft = value; }
+    public SpecialInfo? specialInfo { get => Cycle.Seal; set => Cycle.Seal = value; }
     public bool testReborun;
 
     private bool _created;
@@ -104,41 +106,38 @@ public class BuildControl : Behaviour
     protected override void Update()
     {
         if (!_created) return;
-        time += Time.DeltaTime;
-        if (!isSeal)
+        Cycle.Elapse(Time.DeltaTime);
+        // The bar shows the time the cycle reached this frame, full on the frame it pays out.
+        if (!Cycle.IsSeal) ShowCycle();
+        switch (Cycle.Settle(factoryData, Cur))
         {
-            float speed = factoryData.Speed;
-            if (Img_bar != null) Img_bar.FillAmount = factoryData.Level >= 1 && speed > 0 ? time / speed : 0f;
-            if (speed_time != null && speed_time.Node.ActiveSelf)
-            {
-                // The countdown shows whole seconds: its text changes once a second, not once a frame.
-                int left = (int)(speed - time);
-                if (left != _shownCountdown || speed_time.TextSpan.IsEmpty)
-                {
-                    _shownCountdown = left;
-                    GameGlobal.ShowTime(speed_time, left);
-                }
-            }
-            if (time >= speed)
-            {
-                time = 0;
-                var scene = Cur;
-                BigNumber output = factoryData.CurOut;
-                scene.Coin = scene.Coin + output;
-                scene.TotalCoin = scene.TotalCoin + output;
-                scene.CurTotalCoin = scene.CurTotalCoin + output;
-            }
-        }
-        else if (time >= 1f)
-        {
-            allTime -= 1;
-            if (timeText != null) Unitls.ShowTime(timeText, allTime);
-            time = 0;
-            if (allTime <= 0 && specialInfo != null) clearSeal(specialInfo);
+            case BuildCycle.Step.SealTick:
+                if (timeText != null) Unitls.ShowTime(timeText, allTime);
+                break;
+            case BuildCycle.Step.SealEnded:
+                if (timeText != null) Unitls.ShowTime(timeText, allTime);
+                clearSeal(specialInfo!);
+                break;
         }
     }
 
     // ---- display ----
+
+    private void ShowCycle()
+    {
+        float speed = factoryData.Speed;
+        if (Img_bar != null) Img_bar.FillAmount = factoryData.Level >= 1 && speed > 0 ? time / speed : 0f;
+        if (speed_time != null && speed_time.Node.ActiveSelf)
+        {
+            // The countdown shows whole seconds: its text changes once a second, not once a frame.
+            int left = (int)(speed - time);
+            if (left != _shownCountdown || speed_time.TextSpan.IsEmpty)
+            {
+                _shownCountdown = left;
+                GameGlobal.ShowTime(speed_time, left);
+            }
+        }
+    }
 
     /// <summary>The text last made for a value; made again only when the value changes.</summary>
     private struct ShownText<T> where T : IEquatable<T>
@@ -439,11 +438,8 @@ public class BuildControl : Behaviour
     public void showSeal(SpecialInfo data)
     {
         if (data == null || data.monster_id != BuildID) return;
-        specialInfo = data;
         sealImg?.Node.SetActive(true);
-        isSeal = true;
-        allTime = SealSeconds;
-        time = 0;
+        Cycle.Begin(data);
         if (timeText != null) Unitls.ShowTime(timeText, allTime);
         ProductionServices.Open("ZhiSouPanel", data);
     }
@@ -452,8 +448,7 @@ public class BuildControl : Behaviour
     {
         if (data == null || data.monster_id != BuildID) return;
         sealImg?.Node.SetActive(false);
-        isSeal = false;
-        time = 0;
+        Cycle.End();
         var sm = SpecialManager.InstanceOrNull;
         if (sm != null) sm.IsRun = true;
     }

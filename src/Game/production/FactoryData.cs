@@ -275,11 +275,21 @@ public class FactoryData
             Mode == mode && CurSpend == curSpend && Cheap == cheap && SpendUp.Equals(spendUp) && Coin == coin;
     }
 
+    /// <summary>
+    /// The highest level a save may hold: far beyond what play reaches (each level costs more than
+    /// the one before), and low enough that a price is always one computation away.
+    /// </summary>
+    public const int MaxLevel = 1_000_000;
+
     public void CountCurLevelSpend()
     {
         curSpend = new BigNumber(info.baseSpend);
         double up = info.spendUp;
-        for (int i = 1; i <= level; i++) curSpend = curSpend * up;
+        // Level by level as play multiplies it, up to a bound; beyond it in one step through the logarithm.
+        const int stepwise = 10_000;
+        int n = Math.Min(level, stepwise);
+        for (int i = 1; i <= n; i++) curSpend = curSpend * up;
+        if (level > stepwise && up > 0) curSpend = curSpend * FactoryEconomy.Power(up, level - stepwise);
     }
 
     public void UpdateSpeed_needLevel_old()
@@ -326,16 +336,16 @@ public class FactoryData
         Temp_max_spend = BigNumber.Zero;
         skinLevel = LocalStore.LoadData_count(Key(K_SkinLevel, s), 0);
         isUnLock = LocalStore.LoadData_bool(Key(K_IsUnLock, s), false);
-        level = LocalStore.LoadData_count(Key(K_Level, s), 0);
-        investIncome = OneIfZero(LocalStore.LoadData_double(Key(K_InvestIncome, s), 1.0));
-        challengeIncome = OneIfZero(LocalStore.LoadData_double(Key(K_ChallengeIncome, s), 1.0));
-        lotteryIncome = OneIfZero(LocalStore.LoadData_double(Key(K_LotteryIncome, s), 1.0));
-        achIncome = OneIfZero(LocalStore.LoadData_double(Key(K_AchIncome, s), 1.0));
-        skinIncome = OneIfZero(LocalStore.LoadData_double(Key(K_SkinIncome, s), 1.0));
+        level = LocalStore.LoadData_int(Key(K_Level, s), 0, 0, MaxLevel);
+        investIncome = Multiplier(Key(K_InvestIncome, s));
+        challengeIncome = Multiplier(Key(K_ChallengeIncome, s));
+        lotteryIncome = Multiplier(Key(K_LotteryIncome, s));
+        achIncome = Multiplier(Key(K_AchIncome, s));
+        skinIncome = Multiplier(Key(K_SkinIncome, s));
         tipSkinLevel = LocalStore.LoadData_count(Key(K_TipSkinLevel, s), 0);
-        cheapIncome_b = LocalStore.LoadData_BigNumber(CheapKey(s), new BigNumber(1));
+        cheapIncome_b = LocalStore.LoadData_amount(CheapKey(s), new BigNumber(1));
         if (cheapIncome_b == BigNumber.Zero) cheapIncome_b = new BigNumber(1);
-        curSpend = LocalStore.LoadData_BigNumber(Key(K_CurSpend, s), BigNumber.Zero);
+        curSpend = LocalStore.LoadData_amount(Key(K_CurSpend, s), BigNumber.Zero);
         if (curSpend == BigNumber.Zero) CountCurLevelSpend();
         speedUpNum = LocalStore.LoadData_count(Key(K_SpeedUpNum, s), 0);
         info ??= FactoryTable.Instance.GetFactoryInfo(ID);
@@ -349,14 +359,14 @@ public class FactoryData
     public void Load(int sceneID)
     {
         isUnLock = LocalStore.LoadData_bool(Key(K_IsUnLock, sceneID), false);
-        level = LocalStore.LoadData_count(Key(K_Level, sceneID), 0);
-        investIncome = OneIfZero(LocalStore.LoadData_double(Key(K_InvestIncome, sceneID), 1.0));
-        challengeIncome = OneIfZero(LocalStore.LoadData_double(Key(K_ChallengeIncome, sceneID), 1.0));
-        lotteryIncome = OneIfZero(LocalStore.LoadData_double(Key(K_LotteryIncome, sceneID), 1.0));
-        achIncome = OneIfZero(LocalStore.LoadData_double(Key(K_AchIncome, sceneID), 1.0));
-        cheapIncome_b = LocalStore.LoadData_BigNumber(CheapKey(sceneID), new BigNumber(1));
+        level = LocalStore.LoadData_int(Key(K_Level, sceneID), 0, 0, MaxLevel);
+        investIncome = Multiplier(Key(K_InvestIncome, sceneID));
+        challengeIncome = Multiplier(Key(K_ChallengeIncome, sceneID));
+        lotteryIncome = Multiplier(Key(K_LotteryIncome, sceneID));
+        achIncome = Multiplier(Key(K_AchIncome, sceneID));
+        cheapIncome_b = LocalStore.LoadData_amount(CheapKey(sceneID), new BigNumber(1));
         if (cheapIncome_b == BigNumber.Zero) cheapIncome_b = new BigNumber(1);
-        curSpend = LocalStore.LoadData_BigNumber(Key(K_CurSpend, sceneID), BigNumber.Zero);
+        curSpend = LocalStore.LoadData_amount(Key(K_CurSpend, sceneID), BigNumber.Zero);
         if (curSpend == BigNumber.Zero) CountCurLevelSpend();
         speedUpNum = LocalStore.LoadData_count(Key(K_SpeedUpNum, sceneID), 0);
         speed = BaseSpeed();
@@ -383,6 +393,16 @@ public class FactoryData
     private float BaseSpeed() => MathF.Pow(0.5f, speedUpNum) * info.baseSpeed;
 
     private static double OneIfZero(double v) => v == 0 ? 1.0 : v;
+
+    /// <summary>A stored income multiplier: 0 reads as 1 (none), as always; below zero or not a number only a damaged save holds, and reads as 1 with a warning.</summary>
+    private static double Multiplier(string key)
+    {
+        double v = LocalStore.LoadData_double(key, 1.0);
+        if (v == 0) return 1.0;
+        if (v > 0 && double.IsFinite(v)) return v;
+        Log.Warning($"LocalStore: the value stored under \"{key}\" ({v.ToString(System.Globalization.CultureInfo.InvariantCulture)}) is not above zero; 1 is used.");
+        return 1.0;
+    }
 
     public void OnReborn(bool isKeep)
     {

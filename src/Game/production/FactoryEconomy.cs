@@ -146,6 +146,15 @@ public static class FactoryEconomy
     }
 
     /// <summary>r^k − 1 for r above 1, also where r^k leaves the range of a double.</summary>
+    /// <summary><paramref name="r"/> to the power <paramref name="k"/> as an amount, whatever its size.</summary>
+    public static BigNumber Power(double r, long k)
+    {
+        double e = k * Math.Log10(r);
+        if (e < 300) return new BigNumber(Math.Pow(r, k));
+        double whole = Math.Floor(e);
+        return new BigNumber(Math.Pow(10, e - whole), (int)Math.Min(whole, int.MaxValue));
+    }
+
     private static BigNumber PowerMinusOne(double r, long k)
     {
         double e = k * Math.Log10(r);

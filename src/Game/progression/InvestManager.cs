@@ -38,7 +38,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
     }
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped, the others kept.</summary>
-    public static List<int> ParseIds(string text) => StoredIds.Parse<int>(text, NumberStyles.Integer, "strengthening list");
+    public static List<int> ParseIds(string text) => StoredIds.Parse<int>(text, NumberStyles.Integer, "strengthening list \"" + Key + "\"");
 
     public void Save() =>
         LocalStore.SaveData_string(Key, StoredIds.Format(investFinishNum));

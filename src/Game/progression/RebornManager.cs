@@ -65,7 +65,7 @@ public class RebornManager : SingletonTarvo<RebornManager>
         if (!DateTime.TryParse(stamp, CultureInfo.CurrentCulture, DateTimeStyles.None, out var at))
         {
             // A stamp the clock cannot read must not lock the worship for good.
-            if (_badTimeLogged != stamp) Log.Warning($"Worship time \"{stamp}\" is not a date; the worship counts as ready");
+            if (_badTimeLogged != stamp) Log.Warning($"Worship time \"{Scene_.KeyRebornCountdownTime}\" (\"{stamp}\") is not a date; the worship counts as ready");
             _badTimeLogged = stamp;
             return 0;
         }

@@ -29,11 +29,11 @@ public class BattleSaveNewData
     public void Load()
     {
         curBattleIndex = LocalStore.LoadData_int(KEY_INDEX, -1);
-        battleCountDown = LocalStore.LoadData_int(KEY_COUNTDOWN, GameGlobal.BattleTime);
+        battleCountDown = LocalStore.LoadData_count(KEY_COUNTDOWN, GameGlobal.BattleTime);
         income = LocalStore.LoadData_float(KEY_INCOME, 0f);
         battleProgress = LocalStore.LoadData_string(KEY_PROGRESS, "");
         curSelect = LocalStore.LoadData_int(KEY_SELECT, 0);
-        curViewVideoNum = LocalStore.LoadData_int(KEY_VIDEO, 0);
+        curViewVideoNum = LocalStore.LoadData_count(KEY_VIDEO, 0);
     }
 
     public void Save()

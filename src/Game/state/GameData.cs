@@ -166,16 +166,19 @@ public static class GameData
         levelTimeVersion++;
         LocalStore.SaveData_string(KEY_LEVEL_TIME, text);
     }
-    public static string NameSelf { get => nameSelf; set { nameSelf = value ?? ""; LocalStore.SaveData_string(LocalStore.LOCAL_NAMESELF, nameSelf); } }
-    public static int Moneys { get => moneys; set { moneys = value; LocalStore.SaveData_int(LocalStore.LOCAL_MONEYS, value); } }
+    /// <summary>The longest nick-name kept: the profile and the leaderboard show it on one line.</summary>
+    public const int NameMaxLength = 24;
+    public static string NameSelf { get => nameSelf; set { nameSelf = LocalStore.Cut(value ?? "", NameMaxLength); LocalStore.SaveData_string(LocalStore.LOCAL_NAMESELF, nameSelf); } }
+    public static long Moneys { get => moneys; set { moneys = LocalStore.Saturate(value, LocalStore.LOCAL_MONEYS); LocalStore.SaveData_int(LocalStore.LOCAL_MONEYS, moneys); } }
 
-    public static int GoldBrick
+    /// <summary>Gold bricks; like gold, summed in 64 bits and stored saturated, never wrapped.</summary>
+    public static long GoldBrick
     {
         get => goldBrick;
         set
         {
-            goldBrick = value;
-            LocalStore.SaveData_int(LocalStore.LOCAL_GOLDBRICK, value);
+            goldBrick = LocalStore.Saturate(value, LocalStore.LOCAL_GOLDBRICK);
+            LocalStore.SaveData_int(LocalStore.LOCAL_GOLDBRICK, goldBrick);
             Notify.Broadcast(GameEvents.GOLDBRICK_CHANGE);
         }
     }
@@ -249,7 +252,7 @@ public static class GameData
         SceneData_main.Init();
         SceneData_sub.Init();
 
-        nameSelf = LocalStore.LoadData_string(LocalStore.LOCAL_NAMESELF, "");
+        nameSelf = LocalStore.LoadData_string(LocalStore.LOCAL_NAMESELF, "", NameMaxLength);
         if (string.IsNullOrEmpty(nameSelf)) NameSelf = DefaultName;
 
         moneys = LocalStore.LoadData_count(LocalStore.LOCAL_MONEYS, 0);
@@ -257,44 +260,44 @@ public static class GameData
         isSound = LocalStore.LoadData_int(LocalStore.LOCAL_ISSOUND, 1) == 1;
         isMusic = LocalStore.LoadData_int(LocalStore.LOCAL_ISMUSIC, 1) == 1;
         isSub = LocalStore.LoadData_bool(LocalStore.LOCAL_ISSUB, false);
-        doubleTime = LocalStore.LoadData_int(LocalStore.LOCAL_DOUBLETIME, 0);
+        doubleTime = LocalStore.LoadData_count(LocalStore.LOCAL_DOUBLETIME, 0);
         leaveGameTime = LocalStore.LoadData_string(KEY_LEAVE_GAME_TIME, "");
-        shopIncome = LocalStore.LoadData_int(LocalStore.LOCAL_SHOP_INCOME, 1);
+        shopIncome = LocalStore.LoadData_count(LocalStore.LOCAL_SHOP_INCOME, 1);
         if (shopIncome == 0) shopIncome = 1;
         head = LocalStore.LoadData_string(LocalStore.LOCAL_HEAD, GameGlobal.Head_man);
-        signDays = LocalStore.LoadData_int(LocalStore.LOCAL_SIGNDAYS, 0);
-        guideStep = LocalStore.LoadData_int(LocalStore.LOCAL_GUIDESTEP, 0);
-        changeNameNum = LocalStore.LoadData_int(LocalStore.LOCAL_CHNAGE_NAME_NUM, 0);
-        matchTime = LocalStore.LoadData_int(LocalStore.LOCAL_FACTORY_MATCH_TIME, 0);
+        signDays = LocalStore.LoadData_count(LocalStore.LOCAL_SIGNDAYS, 0);
+        guideStep = LocalStore.LoadData_count(LocalStore.LOCAL_GUIDESTEP, 0);
+        changeNameNum = LocalStore.LoadData_count(LocalStore.LOCAL_CHNAGE_NAME_NUM, 0);
+        matchTime = LocalStore.LoadData_count(LocalStore.LOCAL_FACTORY_MATCH_TIME, 0);
         isInMatch = LocalStore.LoadData_bool(LocalStore.LOCAL_IS_IN_MATCH, false);
-        matchSession = LocalStore.LoadData_int(LocalStore.LOCAL_MATCH_SESSION, 1);
+        matchSession = LocalStore.LoadData_int(LocalStore.LOCAL_MATCH_SESSION, 1, 1, int.MaxValue);
         isFristOpenMatch = LocalStore.LoadData_bool(LocalStore.LOCAL_FRIST_OPEN_MATCH, true);
         isFristOpenCity = LocalStore.LoadData_bool(LocalStore.LOCAL_FRIST_OPEN_CITY, true);
         isFristOpenSub = LocalStore.LoadData_bool(LocalStore.LOCAL_FRIST_OPEN_SUB, true);
-        cityFame = LocalStore.LoadData_int(LocalStore.LOCAL_CITY_FAME, 0);
+        cityFame = LocalStore.LoadData_count(LocalStore.LOCAL_CITY_FAME, 0);
         cityIsOpen = LocalStore.LoadData_bool(LocalStore.LOCAL_CITY_IS_OPEN, false);
         matchIsOpen = LocalStore.LoadData_bool(LocalStore.LOCAL_MATCH_IS_OPEN, false);
         subSceneIsOpen = LocalStore.LoadData_bool(LocalStore.LOCAL_SUB_IS_OPEN, false);
         isTipKuaidiDaily = LocalStore.LoadData_bool(LocalStore.LOCAL_IS_TIP_KUAIDI_DAILY, false);
-        peoples = LocalStore.LoadData_int(LocalStore.LOCAL_PEOPLES, 0);
-        power = LocalStore.LoadData_int(LocalStore.LOCAL_POWER, GameGlobal.PowerMax);
+        peoples = LocalStore.LoadData_count(LocalStore.LOCAL_PEOPLES, 0);
+        power = LocalStore.LoadData_int(LocalStore.LOCAL_POWER, GameGlobal.PowerMax, 0, GameGlobal.PowerMax);
         powerCountdown = LocalStore.LoadData_int(LocalStore.LOCAL_POWERCOUNTSOWN, -99);
         curTargetID = LocalStore.LoadData_float(LocalStore.LOCAL_TARGET_ID, 1.0f);
-        curTargetProgress = LocalStore.LoadData_int(LocalStore.LOCAL_TARGET_PROGRESS, 0);
+        curTargetProgress = LocalStore.LoadData_count(LocalStore.LOCAL_TARGET_PROGRESS, 0);
         isCanOpenNewYear = LocalStore.LoadData_bool(KEY_CAN_NEWYEAR, false);
 
         UserID = LocalStore.LoadData_string(LocalStore.LOCAL_USERID, "");
 
         isPlayMovie = LocalStore.LoadData_bool(LocalStore.LOCAL_PLAY_MOVIE, false);
         noVice = LoadNoVice();
-        showAdNum = LocalStore.LoadData_int(KEY_SHOW_AD_NUM, 0);
+        showAdNum = LocalStore.LoadData_count(KEY_SHOW_AD_NUM, 0);
         isShowSciTechBtn = LocalStore.LoadData_bool(KEY_IS_SHOW_SCI_TECH_BTN, false);
         if (noVice > 13) noVice = 999;
 
         isClearBaiShenCd = LocalStore.LoadData_bool(KEY_IS_CLEAR_BAISHEN_CD, false);
         todayTime = LocalStore.LoadData_string(KEY_TODAY_TIME, "");
         LevelTime = LocalStore.LoadData_string(KEY_LEVEL_TIME, "");
-        totalDayNumber = LocalStore.LoadData_int(KEY_TOTAL_DAY_NUMBER, 1);
+        totalDayNumber = LocalStore.LoadData_int(KEY_TOTAL_DAY_NUMBER, 1, 1, int.MaxValue);
 
         chouqian = LoadChouqian();
 
@@ -356,7 +359,7 @@ public static class GameData
     {
         todayIsSign = LocalStore.LoadData_bool(LocalStore.LOCAL_TODAY_IS_SIGN, false);
         todayIsChouqian = LocalStore.LoadData_bool(LocalStore.LOCAL_TODAY_IS_CHOUQIAN, false);
-        dayBattleNum = LocalStore.LoadData_int(LocalStore.LOCAL_DAY_BATTLE_NUM, 0);
+        dayBattleNum = LocalStore.LoadData_count(LocalStore.LOCAL_DAY_BATTLE_NUM, 0);
         IsReceiveMoney_login_1 = LocalStore.LoadData_bool(LocalStore.LOCAL_RECEIVELOGINMONEY_1, false);
         IsReceiveMoney_login_2 = LocalStore.LoadData_bool(LocalStore.LOCAL_RECEIVELOGINMONEY_2, false);
         dailyIsReceiveGoldBrick_reborn = LocalStore.LoadData_bool(KEY_DAILY_IS_RECEIVE_GOLDBRICK_REBORN, false);
@@ -390,8 +393,8 @@ public static class GameData
         return string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2:X}-{3:X}-{4:X}", GameDataA.SystemLanguageName, GameDataA.PlatformName, a, b, c);
     }
 
-    public static void AddGoldBrickForTest() { goldBrick += 99999; LocalStore.SaveData_int(LocalStore.LOCAL_GOLDBRICK, goldBrick); }
-    public static void AddMoneyFotTest() { moneys += 99999; LocalStore.SaveData_int(LocalStore.LOCAL_MONEYS, moneys); }
+    public static void AddGoldBrickForTest() => GoldBrick += 99999;
+    public static void AddMoneyFotTest() => Moneys += 99999;
     public static void SendLogin() { }
     /// <summary>The desktop has no host activity to ask for an ad.</summary>
     public static void ShowAd_channel() { }

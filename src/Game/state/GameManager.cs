@@ -151,13 +151,13 @@ public class GameManager : SingletonTarvo<GameManager>
     {
         if (!TimeText.TryParse(lastSeen, out var then))
         {
-            Log.Warning($"last-seen time \"{lastSeen}\" could not be read; counting no time away.");
+            Log.Warning($"last-seen time \"{GameData.KEY_LEVEL_TIME}\" (\"{lastSeen}\") could not be read; counting no time away.");
             return 0;
         }
         var s = (now - then).TotalSeconds;
         if (s < 0)
         {
-            Log.Warning($"last-seen time {lastSeen} lies in the future (clock set back); counting no time away.");
+            Log.Warning($"last-seen time \"{GameData.KEY_LEVEL_TIME}\" ({lastSeen}) lies in the future (clock set back); counting no time away.");
             return 0;
         }
         return s;
@@ -169,7 +169,7 @@ public class GameManager : SingletonTarvo<GameManager>
         if (string.IsNullOrEmpty(storedDay)) return true;
         if (!TimeText.TryParse(storedDay, out var day))
         {
-            Log.Warning($"stored day \"{storedDay}\" could not be read; treating today as a new day.");
+            Log.Warning($"stored day \"{GameData.KEY_TODAY_TIME}\" (\"{storedDay}\") could not be read; treating today as a new day.");
             return true;
         }
         return day.Date != now.Date;

@@ -139,18 +139,22 @@ public class SceneData
         LocalStore.SaveData_BigNumber(KeyCrystal, crystal);
     }
 
-    public int Gold
+    /// <summary>
+    /// Gold ingots. Sums are made in 64 bits and the stored int saturates at its ends, so a reward
+    /// on a full purse never wraps round to a debt.
+    /// </summary>
+    public long Gold
     {
         get => gold;
         set
         {
             SoundManager.Instance?.PlayEx(value < 0 ? Effects.GetYuanbao : Effects.yuanbao);
             var old = gold;
-            gold = value;
+            gold = LocalStore.Saturate(value, KeyGold);
             LocalStore.SaveData_int(KeyGold, gold);
             // The gold counter redraws on every change, not only with the descendants.
             Notify.Broadcast(GameEvents.MONEY_CHANGE);
-            if ((long)value - old >= 1) GameEffects.FlyGold();
+            if ((long)gold - old >= 1) GameEffects.FlyGold();
             else GameEffects.GoldBurst();
         }
     }
@@ -260,42 +264,42 @@ public class SceneData
         gold = LocalStore.LoadData_count(KeyGold, 0);
         totalCoin = LocalStore.LoadData_amount(KeyTotalCoin, BigNumber.Zero);
         curTotalCoin = LocalStore.LoadData_amount(KeyCurTotalCoin, BigNumber.Zero);
-        rebornNum = LocalStore.LoadData_int(KeyRebornNum, 0);
-        challenge = LocalStore.LoadData_int(KeyChallenge, 0);
-        viewAdNum = LocalStore.LoadData_int(KeyViewAdNum, 0);
-        rebornCoinTotal = LocalStore.LoadData_BigNumber(KeyRebornCoinTotal, BigNumber.Zero);
-        rebornIncome = LocalStore.LoadData_BigNumber(KeyRebornIncome, BigNumber.One);
-        oldRebornIncome = LocalStore.LoadData_BigNumber(KeyOldRebornIncome, BigNumber.One);
-        rebornCountdown = LocalStore.LoadData_int(KeyRebornCountdown, 0);
+        rebornNum = LocalStore.LoadData_count(KeyRebornNum, 0);
+        challenge = LocalStore.LoadData_count(KeyChallenge, 0);
+        viewAdNum = LocalStore.LoadData_count(KeyViewAdNum, 0);
+        rebornCoinTotal = LocalStore.LoadData_amount(KeyRebornCoinTotal, BigNumber.Zero);
+        rebornIncome = LocalStore.LoadData_factor(KeyRebornIncome, BigNumber.One);
+        oldRebornIncome = LocalStore.LoadData_factor(KeyOldRebornIncome, BigNumber.One);
+        rebornCountdown = LocalStore.LoadData_count(KeyRebornCountdown, 0);
         leaveGameTime = LocalStore.LoadData_string(KeyLeaveGameTime, "");
-        incomeCoundown = LocalStore.LoadData_int(KeyIncomeCoundown, 0);
-        curTitleID = LocalStore.LoadData_int(KeyCurTitleID, 1);
+        incomeCoundown = LocalStore.LoadData_count(KeyIncomeCoundown, 0);
+        curTitleID = LocalStore.LoadData_count(KeyCurTitleID, 1);
         if (curTitleID == 0) curTitleID = 1;
-        curRebornNeedCoin = LocalStore.LoadData_BigNumber(KeyCurRebornNeedCoin, DefaultRebornNeedCoin);
-        shouling_total = LocalStore.LoadData_BigNumber(KeyShoulingTotal, BigNumber.Zero);
-        saleIncome = LocalStore.LoadData_double(KeySaleIncome, 1.0);
-        skinNum = LocalStore.LoadData_int(KeySkinNum, 1);
-        DoubleTime = LocalStore.LoadData_int(KeyDoubleTime, 0);
-        baiShenNum = LocalStore.LoadData_int(KeyBaiShenNum, 0);
+        curRebornNeedCoin = LocalStore.LoadData_factor(KeyCurRebornNeedCoin, DefaultRebornNeedCoin);
+        shouling_total = LocalStore.LoadData_amount(KeyShoulingTotal, BigNumber.Zero);
+        saleIncome = LocalStore.LoadData_factor(KeySaleIncome, 1.0);
+        skinNum = LocalStore.LoadData_count(KeySkinNum, 1);
+        DoubleTime = LocalStore.LoadData_count(KeyDoubleTime, 0);
+        baiShenNum = LocalStore.LoadData_count(KeyBaiShenNum, 0);
         rebornCountdownTime = LocalStore.LoadData_string(KeyRebornCountdownTime, "");
-        doubleTime = LocalStore.LoadData_int(KeyDoubleTime, 0);
+        doubleTime = DoubleTime;
 
         var mm = MountainManager.Instance;
         if (mm != null)
         {
-            mm.KejiLevel = LocalStore.LoadData_int("kejiLevel", 1);
-            mm.speendLevel = LocalStore.LoadData_int("speendLevel", 1);
-            mm.PopLevel = LocalStore.LoadData_int("popLevel", 1);
+            mm.KejiLevel = LocalStore.LoadData_int("kejiLevel", 1, 1, int.MaxValue);
+            mm.speendLevel = LocalStore.LoadData_int("speendLevel", 1, 1, int.MaxValue);
+            mm.PopLevel = LocalStore.LoadData_int("popLevel", 1, 1, int.MaxValue);
             mm.isSpeed = LocalStore.LoadData_bool("IsSpeed", false);
             mm.isCrystal = LocalStore.LoadData_bool("IsCrystal", false);
             mm.isSendBoy = LocalStore.LoadData_bool("IsSendBoy", false);
             mm.MountainIsWin = LocalStore.LoadData_bool("mountainIsWin", false);
         }
-        showAdNum = LocalStore.LoadData_int(KeyShowAdNum, 0);
-        awardAdNum = LocalStore.LoadData_int(KeyAwardAdNum, 0);
-        mountainAward = LocalStore.LoadData_int(KeyMountainAward, 1);
+        showAdNum = LocalStore.LoadData_count(KeyShowAdNum, 0);
+        awardAdNum = LocalStore.LoadData_count(KeyAwardAdNum, 0);
+        mountainAward = LocalStore.LoadData_count(KeyMountainAward, 1);
         if (mountainAward == 0) mountainAward = 1;
-        if (mm != null) mm.reduce = LocalStore.LoadData_BigNumber("reduce", BigNumber.Zero);
+        if (mm != null) mm.reduce = LocalStore.LoadData_amount("reduce", BigNumber.Zero);
     }
 
     /// <summary>One rebirth: the totals, multipliers and the cooldown. Worship does the rest.</summary>
@@ -313,8 +317,8 @@ public class SceneData
 
     public void LoadDaily()
     {
-        dailyRebornNum = LocalStore.LoadData_int(KeyDailyRebornNum, 0);
-        viewVideoNum_lottery = LocalStore.LoadData_int(KeyViewVideoNumLottery, 0);
+        dailyRebornNum = LocalStore.LoadData_count(KeyDailyRebornNum, 0);
+        viewVideoNum_lottery = LocalStore.LoadData_count(KeyViewVideoNumLottery, 0);
     }
 
     public void HandleCrossDay()

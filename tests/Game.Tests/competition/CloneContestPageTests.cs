@@ -144,7 +144,7 @@ public class CloneContestPageTests
     {
         using var f = new CompetitionPagesFixture(Seed(250, "2024:5:1:8:0:0", backyard: true));
         Roster(rank);
-        int before = f.Main.Gold, bricks = GameData.GoldBrick, session = GameData.MatchSession;
+        long before = f.Main.Gold, bricks = GameData.GoldBrick, session = GameData.MatchSession;
         // Opened twice before it is collected (the tab bar and the page may both offer it).
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
@@ -169,7 +169,7 @@ public class CloneContestPageTests
         var ach = AchievementManager.Instance.GetAchData(20)!;
         if (alreadyDone) ach.IsOver = true;
         Roster(1);
-        int bricks = GameData.GoldBrick;
+        long bricks = GameData.GoldBrick;
         var completed = new List<int>();
         NotificationManager.Instance.AddListener(GameEvents.ACHIEVEMENT_OVER, completed.Add);
         GameUIManager.Instance.SwitchPage(CloneAwardDiaLog.PageNameOf);
@@ -222,7 +222,7 @@ public class CloneContestPageTests
         f.TapPopup(CloneRankPanel.PageNameOf, "panel/closeBtn");
         Assert.True(f.IsOpen(CloneAwardDiaLog.PageNameOf));
         var me = FactoryMatchManager.Instance.GetMe()!;
-        int gold = f.Main.Gold;
+        long gold = f.Main.Gold;
         f.TapPopup(CloneAwardDiaLog.PageNameOf, "panel/awardBtn");
         Assert.Equal(gold + MoWeng.Game.Competition.Events.CloneAward.GoldOf(me.Rank), f.Main.Gold);
         Assert.Equal(CLONE_ACTIVE_TYPE.NO_TIME, page.activeType);

@@ -65,7 +65,7 @@ public class NewYearTests
         int[] money = { 20, 30, 40, 50, 60, 80, 120 };
 
         // Day 1: plain; a second take the same day pays nothing.
-        int gold = f.Main.Gold;
+        long gold = f.Main.Gold;
         f.TapPopup("NewYearPage", "panel/panel_btn/btn_get");
         Assert.Equal(gold + money[0], f.Main.Gold);
         Assert.Equal("已获得", page.items[0].text_info.Text);

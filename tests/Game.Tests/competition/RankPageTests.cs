@@ -145,7 +145,7 @@ public class RankPageTests
         var page = f.Page<RankUpPanel>("RankUpPanel");
         Assert.Equal("3", page.rankText.Text);
         Assert.Contains("<b>东村王员外</b>", page.contentText.Text);
-        int gold = f.Main.Gold;
+        long gold = f.Main.Gold;
         f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
         f.Host.Tap(f.PopupPath("RankUpPanel", "panel/LqBtn"));
         f.Host.Tap(f.PopupPath("RankUpPanel", "panel/closeBtn"));

@@ -110,8 +110,8 @@ public class LocalStoreTests
 
     public static TheoryData<Func<object>, object, string> DamagedIdLists => new()
     {
-        { () => InvestManager.ParseIds("4,1.5,2"), new List<int> { 4, 2 }, "Stored strengthening list \"4,1.5,2\": \"1.5\" is not an id and is skipped" },
-        { () => TargetManager.ParseIds("2,,5.6"), new List<float> { 2f, 5.6f }, "Stored finished targets \"2,,5.6\": \"\" is not an id and is skipped" },
+        { () => InvestManager.ParseIds("4,1.5,2"), new List<int> { 4, 2 }, "Stored strengthening list \"sf_investFinishNums0\" \"4,1.5,2\": \"1.5\" is not an id and is skipped" },
+        { () => TargetManager.ParseIds("2,,5.6"), new List<float> { 2f, 5.6f }, "Stored finished targets \"moweng_overSmallTargets\" \"2,,5.6\": \"\" is not an id and is skipped" },
     };
 
     [Theory]

@@ -15,6 +15,7 @@ public class ResLoadManagerTests : IDisposable
     private readonly GameScene _scene = new();
     private readonly Art _art = new();
     private readonly Func<int, int> _oldSkin = ResLoadManager.SkinLevelOf;
+    private readonly Func<int>? _oldLevelMax = ResLoadManager.BoyLevelMax;
     private readonly ResLoadManager _res;
     private readonly Dictionary<int, int> _skins = new();
 
@@ -23,6 +24,8 @@ public class ResLoadManagerTests : IDisposable
         Resources.AddSpriteProvider(_art);
         _scene.Add<SpriteAtlasManager>();
         _scene.Add<MountainManager>().boyLevelMax = 10;
+        // As start-up wires it: the case must not depend on a game having started before it.
+        ResLoadManager.BoyLevelMax = () => MountainManager.InstanceOrNull?.boyLevelMax ?? 0;
         _res = _scene.Add<ResLoadManager>();
         ManagerSetup.WireFrameworkHooks();
         ResLoadManager.SkinLevelOf = id => _skins.GetValueOrDefault(id);
@@ -33,6 +36,7 @@ public class ResLoadManagerTests : IDisposable
     {
         Resources.RemoveSpriteProvider(_art);
         ResLoadManager.SkinLevelOf = _oldSkin;
+        ResLoadManager.BoyLevelMax = _oldLevelMax;
         _scene.Dispose();
     }
 

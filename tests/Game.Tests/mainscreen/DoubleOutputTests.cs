@@ -14,7 +14,7 @@ public class DoubleOutputTests
     [InlineData(28800, 36000)]
     [InlineData(30000, 36000)]
     [InlineData(36000, 36000)]
-    // Just back from a long absence: the time away took it below zero.
+    // An old save whose time away took it below zero reads as none left.
     [InlineData(-900, 7200)]
     public void A_watched_video_adds_two_hours_up_to_ten(int before, int after)
     {
@@ -22,7 +22,7 @@ public class DoubleOutputTests
         f.Open<MultiplePanel>(Page);
         f.TapIn(Page, "panel/playVideo");
         Assert.Single(f.Videos.Requests);
-        Assert.Equal(before, f.Main.DoubleTime); // nothing before the video is watched
+        Assert.Equal(Math.Max(before, 0), f.Main.DoubleTime); // nothing before the video is watched
 
         f.Watch();
         Assert.Equal(after, f.Main.DoubleTime);

@@ -35,7 +35,7 @@ public class MountainRewardTests
         var m = f.Model;
         m.mountainInfo = Row(m.mountainInfo, types, amounts);
         double crystals0 = MountainScreenFixture.V(f.Main.crystal);
-        int gold0 = f.Main.Gold;
+        long gold0 = f.Main.Gold;
         f.Conquer();
 
         Assert.True(f.IsOpen("AwardItem"));
@@ -86,7 +86,7 @@ public class MountainRewardTests
     {
         using var f = new MountainScreenFixture(mountain: 2);
         f.Model.mountainInfo = Row(f.Model.mountainInfo, "2", "30");
-        int gold0 = f.Main.Gold;
+        long gold0 = f.Main.Gold;
         f.Conquer();
         var dialog = f.Popup<AwardItem>("AwardItem");
         dialog.sendAward(true);

@@ -103,7 +103,7 @@ public class GoalPagesTests
         bool counted = TargetManager.IsCounted(id);
         Assert.Equal(counted ? int.Parse(cur) : id == 3f ? stored : stored, GameData.CurTargetProgress);
 
-        int gold = p.F.Scene.Gold;
+        long gold = p.F.Scene.Gold;
         p.Tap(page.BtnSure.Node);
         Assert.Equal(collectable ? gold + row.reward : gold, p.F.Scene.Gold);
         Assert.Equal(collectable, GameData.CurTargetID != id);
@@ -135,7 +135,7 @@ public class GoalPagesTests
         GameData.CurTargetID = 10f;
         p.Src.Members = 25;
         var page = p.Open<LineTaskPanel>("LineTaskPanel");
-        int gold = p.F.Scene.Gold;
+        long gold = p.F.Scene.Gold;
         p.Tap(page.BtnSure.Node);
         Assert.Equal(TargetManager.AllFinished, GameData.CurTargetID);
         Assert.Equal(gold + 120, p.F.Scene.Gold);
@@ -183,7 +183,7 @@ public class GoalPagesTests
         Assert.True(row.btnGet.type);
         Assert.Equal(first.taskNeed.ToString(), row.TxtProgress_cur.Text);
 
-        int gold = p.F.Scene.Gold, brick = GameData.goldBrick;
+        long gold = p.F.Scene.Gold, brick = GameData.goldBrick;
         p.Tap(row.btnGet.Node);
         Assert.Equal(gold + first.Info.money, p.F.Scene.Gold);
         Assert.Equal(brick + bricks, GameData.goldBrick);

@@ -80,7 +80,7 @@ public class GuideTests
         string? shownStat, int? overlay, int confirmedNovice, string? confirmStat)
     {
         using var g = new Guide();
-        int gold = GameData.SceneData_main.Gold;
+        long gold = GameData.SceneData_main.Gold;
         g.Request((ZhiYinTypeNew)step);
 
         Assert.Equal(shownNovice, GameData.NoVice);
@@ -112,7 +112,7 @@ public class GuideTests
     public void The_gold_step_pays_once_however_often_its_button_is_tapped()
     {
         using var g = new Guide();
-        int gold = GameData.SceneData_main.Gold;
+        long gold = GameData.SceneData_main.Gold;
         g.Request(ZhiYinTypeNew.GET_AEARD);
         var button = g.Dialog!.sureBtn.Node.Path;
         g.F.Game.Host.Tap(button);

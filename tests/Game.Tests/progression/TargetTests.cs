@@ -39,7 +39,7 @@ public class TargetTests
     {
         using var f = new ProgressionFixture();
         var m = TargetManager.Instance;
-        int gold = f.Scene.Gold;
+        long gold = f.Scene.Gold;
         Assert.False(m.Collect());
 
         Report(f, 1f, 10, true);
@@ -77,7 +77,7 @@ public class TargetTests
         var m = TargetManager.Instance;
         foreach (var row in Core.Tables.TargetTable.Instance.targetList!) m.OverSmallTargets.Add(row.id);
         m.TargetOver();
-        int gold = f.Scene.Gold, moneys = GameData.Moneys;
+        long gold = f.Scene.Gold, moneys = GameData.Moneys;
 
         Assert.Equal(-1f, GameData.CurTargetID);
         Report(f, -1f, 100, true);

@@ -28,6 +28,15 @@ public sealed class MountainTable() : ConfigTable<MountainTable, MountainInfo>(
     // Prices are looked up on every change of the coins: the loader is made once, not per lookup.
     private Action<string, string>? _loadTechnology;
 
+    /// <summary>The highest technology level the table has (its last row's id); 0 when it has none.</summary>
+    public int GetScienceDataCount()
+    {
+        var rows = Loaded(ref technologyList, "json/technology", _loadTechnology ??= InitializeA);
+        int max = 0;
+        if (rows != null) foreach (var r in rows) max = Math.Max(max, r.ID);
+        return max;
+    }
+
     public TechnologyInfo GetScienceData(int id) =>
         FindRow(Loaded(ref technologyList, "json/technology", _loadTechnology ??= InitializeA), static r => r.ID, id, MissText)
         ?? new TechnologyInfo();

@@ -23,7 +23,7 @@ public class BackyardData
 
     public BackyardInfo? Info => info ??= BackyardTable.Instance.GetBackyardInfo(BuildID);
 
-    public void Load() => bProgress = LocalStore.LoadData_int(Key, 0);
+    public void Load() => bProgress = LocalStore.LoadData_count(Key, 0);
 
     /// <summary>One paid tap; true when the building is (now) finished.</summary>
     public bool Build()

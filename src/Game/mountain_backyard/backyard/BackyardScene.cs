@@ -105,14 +105,8 @@ public static class BackyardScene
         var plate = Ui.Image(scaffold, "plate", new Vector2(0, -90), new Vector2(230, 86), sprite: "houyuan_ui_box").Node;
         var b = plate.AddBehaviour(new Building());
         b.text_buildName = Ui.Label(plate, "text_buildName", "", 28, new Vector2(0, 18), new Vector2(220, 36), Color.White, bold: true, outline: Palette.Ink);
-        Ui.Image(plate, "barBg", new Vector2(0, -20), new Vector2(200, 24), Palette.PaperShade);
-        var bar = Ui.Image(plate, "img_progress", new Vector2(0, -20), new Vector2(196, 20), sprite: "houyuan_ui_bar");
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        b.img_progress = bar;
-        b.text_curBuildProgress = Ui.Label(plate, "text_curBuildProgress", "0", 20, new Vector2(-34, -20), new Vector2(60, 24), Color.White, TextAnchor.MiddleRight, bold: true, outline: Palette.Ink);
-        Ui.Label(plate, "slash", "/", 20, new Vector2(0, -20), new Vector2(14, 24), Color.White, bold: true, outline: Palette.Ink);
-        b.text_maxBuildProgress = Ui.Label(plate, "text_maxBuildProgress", "0", 20, new Vector2(34, -20), new Vector2(60, 24), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
+        (b.img_progress, b.text_curBuildProgress, b.text_maxBuildProgress) = ValueOverMaxBar.Build(plate,
+            "img_progress", "text_curBuildProgress", "text_maxBuildProgress", new Vector2(0, -20), new Vector2(200, 24), slashX: 0, textGap: 34, textWidth: 60);
         item.building = b;
         done.Node.SetActive(false);
         scaffold.SetActive(false);

@@ -33,7 +33,7 @@ public static class FruitSlots
         if (string.IsNullOrEmpty(stored)) return slots;
         var parts = stored.Split('!');
         if (parts.Length != SlotCount)
-            Log.Warning($"the fruit slots \"{stored}\" hold {parts.Length} values, not {SlotCount}; the missing ones count as ripe");
+            Log.Warning($"the fruit slots \"{LocalStore.LOCAL_JIAOSHUI_TIME}\" (\"{stored}\") hold {parts.Length} values, not {SlotCount}; the missing ones count as ripe");
         for (int i = 0; i < SlotCount && i < parts.Length; i++) slots[i] = parts[i];
         return slots;
     }
@@ -54,7 +54,7 @@ public static class FruitSlots
             if (v == RipeSlot || v == EmptySlot) continue;
             if (!TryParse(v, out var ripeAt))
             {
-                Log.Warning($"the fruit slot {i} holds \"{v}\", which is no time; it counts as ripe");
+                Log.Warning($"the fruit slot {i} of \"{LocalStore.LOCAL_JIAOSHUI_TIME}\" holds \"{v}\", which is no time; it counts as ripe");
                 ripeAt = now;
             }
             if (ripeAt > now) continue;

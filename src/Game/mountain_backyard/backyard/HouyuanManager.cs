@@ -56,7 +56,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
             this.Listen(GameEvents.PROP_GET, OnHandleGetProp);
             _listening = true;
         }
-        curBuildID = LocalStore.LoadData_int(KEY_CUR_BUILD_ID, 0);
+        curBuildID = LocalStore.LoadData_count(KEY_CUR_BUILD_ID, 0);
         backyardDatas.Clear();
         propDatas.Clear();
         foreach (var row in BackyardTable.Instance.backyardList ?? [])

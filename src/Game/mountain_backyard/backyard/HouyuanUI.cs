@@ -277,14 +277,8 @@ public class HouyuanUI : Behaviour
         Ui.Image(top, "fameIcon", new Vector2(-244, 8), new Vector2(84, 84), sprite: "houyuan_ui_fame", keepAspect: true);
         Ui.Label(top, "caption", "城池名望", 20, new Vector2(-120, 34), new Vector2(150, 28), Palette.InkSoft, TextAnchor.MiddleLeft);
         hud.text_name = Ui.Label(top, "text_name", "", 30, new Vector2(-80, 2), new Vector2(230, 38), Palette.VermilionDeep, TextAnchor.MiddleLeft, bold: true);
-        Ui.Image(top, "barBg", new Vector2(30, -36), new Vector2(420, 26), Palette.PaperShade);
-        var bar = Ui.Image(top, "Image_fame_progress", new Vector2(30, -36), new Vector2(414, 20), sprite: "houyuan_ui_bar");
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        hud.Image_fame_progress = bar;
-        hud.text_fame = Ui.Label(top, "text_fame", "0", 20, new Vector2(-20, -36), new Vector2(110, 26), Color.White, TextAnchor.MiddleRight, bold: true, outline: Palette.Ink);
-        Ui.Label(top, "slash", "/", 20, new Vector2(42, -36), new Vector2(14, 26), Color.White, bold: true, outline: Palette.Ink);
-        hud.text_fame_max = Ui.Label(top, "text_fame_max", "0", 20, new Vector2(104, -36), new Vector2(110, 26), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
+        (hud.Image_fame_progress, hud.text_fame, hud.text_fame_max) = ValueOverMaxBar.Build(top,
+            "Image_fame_progress", "text_fame", "text_fame_max", new Vector2(30, -36), new Vector2(420, 26), slashX: 42, textGap: 62, textWidth: 110);
         Ui.Button(top, "btn_levelHelp", new Vector2(250, 10), new Vector2(64, 64), "houyuan_ui_help", onClick: hud.OnClick_levelHelp);
 
         // Bottom: the bricks, the build button and the two panels, above the tab bar.

@@ -224,6 +224,13 @@ public class MountainManager : SingletonTarvo<MountainManager>
         SpriteFrames.Clear();
         for (int i = 1; i <= 4; i++)
             if (Resources.TryLoadSprite("mountain/character/b_" + i) is { } s) SpriteFrames.Add(s);
+        // A technology level is a row of its table: one beyond the last (a damaged save) is held to it.
+        int lastTech = MountainTable.Instance.GetScienceDataCount();
+        if (lastTech > 0 && kejiLevel > lastTech)
+        {
+            Log.Warning($"LocalStore: the value stored under \"kejiLevel\" ({kejiLevel}) lies beyond the technology table; {lastTech} is used.");
+            kejiLevel = lastTech;
+        }
         onUpdataFactoryItemUI1();
         boyLevel = TierOf(kejiLevel, keJiNumList);
         // A conquest whose reward was not taken before the game closed stays conquered; it is not dug twice.
@@ -240,7 +247,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
                 mountainNum = (int)f;
             else
             {
-                Log.Error($"stored mountain number \"{text}\" is unreadable; starting from mountain 1");
+                Log.Error($"stored mountain number \"{KEY_MOUNTAIN_LEVEL}\" (\"{text}\") is unreadable; starting from mountain 1");
                 mountainNum = 1;
             }
         }

@@ -269,23 +269,26 @@ public class BoyItemPage : Behaviour
         getOrdle();
     }
 
-    public void BoyJump(Node finalParent, Node item, float distance)
+    /// <summary>A scene figure starts where its building item stands and spins out under <paramref name="finalParent"/>.</summary>
+    private Vector3 SpinOutOf(Node finalParent, Node item)
     {
         isBuild = true;
         thisParent = finalParent;
         var il = item.LocalPosition;
         Node.LocalPosition = new Vector3(il.X, il.Y, 0f);
         Spin(finalParent);
+        return il;
+    }
+
+    public void BoyJump(Node finalParent, Node item, float distance)
+    {
+        SpinOutOf(finalParent, item);
         Node.AnchorJumpTo(Node.AnchoredPosition + new Vector2(0, distance), 80f, 1, 1f).OnComplete(_walk).Forget();
     }
 
     public void GoOn(Node finalParent, Node item, float distance)
     {
-        isBuild = true;
-        thisParent = finalParent;
-        var il = item.LocalPosition;
-        Node.LocalPosition = new Vector3(il.X, il.Y, 0f);
-        Spin(finalParent);
+        var il = SpinOutOf(finalParent, item);
         var fl = finalParent.LocalPosition;
         Node.LocalJumpTo(new Vector3(il.X - fl.X, il.Y - fl.Y + distance, 0f), 100f, 1, 1f).OnComplete(_walk).Forget();
     }

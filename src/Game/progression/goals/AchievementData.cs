@@ -44,7 +44,7 @@ public class AchievementData
 
     public void Load()
     {
-        curProgress = LocalStore.LoadData_BigNumber(KeyProgress, BigNumber.Zero);
+        curProgress = LocalStore.LoadData_amount(KeyProgress, BigNumber.Zero);
         isOver = LocalStore.LoadData_bool(KeyOver, false);
         isNew = LocalStore.LoadData_bool(KeyNew, true);
     }

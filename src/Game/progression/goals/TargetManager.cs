@@ -30,7 +30,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
     public static string FormatIds(IEnumerable<float> ids) => StoredIds.Format(ids);
 
     /// <summary>The stored ids; a piece that is not a number is reported and skipped.</summary>
-    public static List<float> ParseIds(string text) => StoredIds.Parse<float>(text, NumberStyles.Float, "finished targets");
+    public static List<float> ParseIds(string text) => StoredIds.Parse<float>(text, NumberStyles.Float, "finished targets \"" + KeyOverSmallTargets + "\"");
 
     private static IReadOnlyList<TargetInfo> Rows() => TargetTable.Instance.LoadedRows();
 
@@ -118,7 +118,7 @@ public class TargetManager : SingletonTarvo<TargetManager>
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || !float.IsFinite(n))
         {
-            if (text != "") Log.Warning($"Stored mountain level \"{text}\" is not a number; the mountain targets count 0");
+            if (text != "") Log.Warning($"Stored mountain level \"{LocalStore.LOCAL_MOUTUTAIN_LEVEL}\" (\"{text}\") is not a number; the mountain targets count 0");
             return 0;
         }
         return (int)n - 1;

@@ -28,9 +28,9 @@ public class TaskData
 
     public void Load()
     {
-        curProgress = LocalStore.LoadData_int(KeyProgress, 0);
+        curProgress = LocalStore.LoadData_count(KeyProgress, 0);
         isReceive = LocalStore.LoadData_bool(KeyReceive, false);
-        taskNeed = LocalStore.LoadData_int(KeyNeed, 0);
+        taskNeed = LocalStore.LoadData_count(KeyNeed, 0);
         if (taskNeed == 0) CountTaskNeed();
     }
 

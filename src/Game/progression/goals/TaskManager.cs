@@ -51,7 +51,7 @@ public class TaskManager : Singleton<TaskManager>
         {
             if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
             {
-                Log.Warning($"Stored daily-task list \"{text}\" is damaged at \"{piece}\"; the rest is drawn again");
+                Log.Warning($"Stored daily-task list \"{KeyCurShow}\" (\"{text}\") is damaged at \"{piece}\"; the rest is drawn again");
                 return;
             }
             if (UnreportedTasks.Contains(id)) continue;
