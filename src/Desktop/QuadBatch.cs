@@ -14,31 +14,32 @@ public struct FrameStats
     public int TextureSwitches;
     public int Quads;
     public int GlyphQuads;
-    /// <summary>Window pixels the drawn quads cover (after clipping), overlaps counted each time.</summary>
+    /// <summary>Window pixels the frame's quads cover (after clipping), overlaps counted each time: what drawing it whole fills.</summary>
     public long CoveredPixels;
+    /// <summary>Window pixels actually filled: the parts redrawn where something changed, and the copy of the kept frame to the window.</summary>
+    public long FilledPixels;
+    /// <summary>Window pixels redrawn because something in them changed since the last frame (the whole window when nothing was kept).</summary>
+    public long RedrawnArea;
     /// <summary>Graphics not drawn because an opaque full-canvas layer above them hides them.</summary>
     public int Hidden;
 }
 
 /// <summary>
-/// Every quad of a frame goes through here into one sprite batch: culled when outside its mask,
-/// clipped by the scissor rectangle only when it crosses the mask's edge (the scissor changes end
-/// the batch), a plain fill cut down to what later opaque graphics leave of it, and counted.
-/// Triangle fans (radial fills, the guide's ring) are drawn between batches.
+/// Every quad of a frame goes through here: culled when outside its mask, given the scissor
+/// rectangle only when it crosses the mask's edge (a scissor change ends a batch), a plain fill cut
+/// down to what later opaque graphics leave of it, counted, and written down in drawing order with
+/// the pixels it can touch. Triangle fans (radial fills, the guide's ring) are written down with
+/// their vertices. <see cref="FrameReplay"/> then draws what changed.
 /// </summary>
-public sealed class QuadBatch : IFontStashRenderer, IDisposable
+public sealed class QuadBatch : IFontStashRenderer
 {
     private readonly GraphicsDevice _gd;
-    private readonly SpriteBatch _batch;
-    private readonly BasicEffect _fanEffect;
-    private readonly RasterizerState _scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly MaskClips _clips;
     private readonly OcclusionPass _occlusion;
     private readonly Pictures _pictures;
     // A plain fill's pieces once the later opaque areas are cut out of it.
     private readonly List<QuadRect> _pieces = new();
     private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
-    private bool _batchOpen;
     private bool _segmentDrew;
     private Texture2D? _lastTexture;
     private Rectangle _canvas, _scissor;
@@ -50,8 +51,18 @@ public sealed class QuadBatch : IFontStashRenderer, IDisposable
         _clips = clips;
         _occlusion = occlusion;
         _pictures = pictures;
-        _batch = new SpriteBatch(gd);
-        _fanEffect = new BasicEffect(gd) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>The frame's draws, in order; the fans' vertices in <see cref="FanVertices"/>.</summary>
+    public DrawList Draws { get; private set; } = new();
+
+    /// <summary>Hands the written-down frame over and takes an emptied list for the next (two lists take turns, nothing is allocated).</summary>
+    public DrawList TakeDraws(DrawList next)
+    {
+        var done = Draws;
+        next.Clear();
+        Draws = next;
+        return done;
     }
 
     public GraphicsDevice GraphicsDevice => _gd;
@@ -62,31 +73,22 @@ public sealed class QuadBatch : IFontStashRenderer, IDisposable
     /// <summary>A graphic left out because something opaque hides it.</summary>
     public void CountHidden() => _stats.Hidden++;
 
-    /// <summary>Starts a frame: the counts at zero and the scissor at the canvas.</summary>
+    /// <summary>Starts a frame: the counts at zero, the list empty and the scissor at the canvas.</summary>
     public void BeginFrame(Rectangle canvas)
     {
         _stats = default;
         _lastTexture = null;
         _canvas = canvas;
         _scissor = canvas;
-        _gd.ScissorRectangle = canvas;
-        Begin();
-    }
-
-    public void EndFrame() => End();
-
-    private void Begin()
-    {
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissorState);
-        _batchOpen = true;
         _segmentDrew = false;
+        Draws.Clear();
     }
 
-    private void End()
+    /// <summary>Adds what the replay filled to the frame's figures.</summary>
+    public void CountFilled(long filled, long redrawn)
     {
-        if (!_batchOpen) return;
-        _batch.End();
-        _batchOpen = false;
+        _stats.FilledPixels = filled;
+        _stats.RedrawnArea = redrawn;
     }
 
     public static XColor Premultiply(EColor c)
@@ -191,16 +193,17 @@ public sealed class QuadBatch : IFontStashRenderer, IDisposable
         _stats.Quads++;
         if (glyph) _stats.GlyphQuads++;
         _stats.CoveredPixels += (long)((cx1 - cx0) * (cy1 - cy0));
-        _batch.Draw(tex, pos, src, color, rot, Vector2.Zero, scale, fx, 0);
+        // The pixels it can light: its box, a pixel wider for rounding, within the scissor.
+        int bx0 = (int)MathF.Floor(x0) - 1, by0 = (int)MathF.Floor(y0) - 1;
+        var bounds = Rectangle.Intersect(new Rectangle(bx0, by0, (int)MathF.Ceiling(x1) + 1 - bx0, (int)MathF.Ceiling(y1) + 1 - by0), _scissor);
+        Draws.AddQuad(tex, pos, src, color, rot, scale, fx, _scissor, bounds);
     }
 
     private void SetScissor(Rectangle r)
     {
         if (r == _scissor) return;
-        End();
         _scissor = r;
-        _gd.ScissorRectangle = r;
-        Begin();
+        _segmentDrew = false;
     }
 
     /// <summary>A buffer for a fan of at least <paramref name="vertices"/> vertices, filled by the caller, then drawn by <see cref="DrawTriangles"/>.</summary>
@@ -210,38 +213,14 @@ public sealed class QuadBatch : IFontStashRenderer, IDisposable
         return _fan;
     }
 
-    /// <summary>Draws the first <paramref name="tris"/> triangles of the fan buffer (window pixels) outside the batch.</summary>
+    /// <summary>Writes down the first <paramref name="tris"/> triangles of the fan buffer (window pixels), drawn between batches and clipped by the mask they are under.</summary>
     public void DrawTriangles(Texture2D tex, int tris)
     {
-        End();
-        // The fan is clipped by the mask it is under.
-        var scissor = _scissor;
-        _gd.ScissorRectangle = _clips.Current;
-        var vp = _gd.Viewport;
-        _fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
-        _fanEffect.View = Matrix.Identity;
-        _fanEffect.World = Matrix.Identity;
-        _fanEffect.Texture = tex;
-        _gd.BlendState = BlendState.AlphaBlend;
-        _gd.RasterizerState = _scissorState;
-        _gd.DepthStencilState = DepthStencilState.None;
-        _gd.SamplerStates[0] = SamplerState.LinearClamp;
-        foreach (var pass in _fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            _gd.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, tris);
-        }
+        if (tris <= 0) return;
+        Draws.AddFan(tex, _fan, tris * 3, _clips.Current);
         _stats.Batches++;
         if (_lastTexture != null && tex != _lastTexture) _stats.TextureSwitches++;
         _lastTexture = tex;
-        _gd.ScissorRectangle = scissor;
-        Begin();
-    }
-
-    public void Dispose()
-    {
-        _fanEffect.Dispose();
-        _batch.Dispose();
-        _scissorState.Dispose();
+        _segmentDrew = false;
     }
 }

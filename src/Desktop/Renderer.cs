@@ -36,6 +36,7 @@ public sealed class Renderer : IDisposable
     private readonly QuadBatch _quads;
     private readonly TextDrawer _text;
     private readonly ParticleDrawer _particles;
+    private readonly FrameReplay _replay;
     private readonly HashSet<Behaviour> _broken = new(ReferenceEqualityComparer.Instance);
     private Rectangle _canvas;
 
@@ -53,6 +54,7 @@ public sealed class Renderer : IDisposable
         _quads = new QuadBatch(gd, _clips, _occlusion, _pictures);
         _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, page, pictures));
         _particles = new ParticleDrawer(_quads, _pictures);
+        _replay = new FrameReplay(gd);
     }
 
     /// <summary>Measures text as it is drawn; the host makes it the game's measurer once the game has started.</summary>
@@ -67,10 +69,16 @@ public sealed class Renderer : IDisposable
     /// <summary>Pictures in the atlas, and its texture pages (a picture larger than a page has its own).</summary>
     public (int Pictures, int Textures) AtlasUse => _pictures.Use;
 
-    /// <summary>Draws one frame into the current render target (the window's back buffer or a screenshot).</summary>
-    public void Draw(Scene? scene, Letterbox box)
+    /// <summary>Compares every frame kept with the frame drawn whole (slow); <see cref="Mismatches"/> counts those that differ.</summary>
+    public bool Verify { get => _replay.Verify; set => _replay.Verify = value; }
+    public int Mismatches => _replay.Mismatches;
+
+    /// <summary>Draws one frame into the window's back buffer.</summary>
+    public void Draw(Scene? scene, Letterbox box) => Draw(scene, box, null);
+
+    /// <summary>Draws one frame into <paramref name="target"/> (the window's back buffer when null): what changed since the last frame is redrawn, the rest kept.</summary>
+    private void Draw(Scene? scene, Letterbox box, RenderTarget2D? target)
     {
-        _gd.Clear(Outside);
         _canvas = box.CanvasPixels;
         _clips.Reset(_canvas);
         _occlusion.Clear();
@@ -95,7 +103,9 @@ public sealed class Renderer : IDisposable
                 new Vector2(_canvas.Width / (float)texel.Width, _canvas.Height / (float)texel.Height), SpriteEffects.None, false);
         }
         if (scene != null) WalkLayers(scene, worldToWindow, toWindow);
-        _quads.EndFrame();
+        var (free, filled, redrawn) = _replay.Present(_quads.Draws, target, Outside, _pictures.WhitePage, _pictures.WhiteTexel);
+        _quads.TakeDraws(free);
+        _quads.CountFilled(filled, redrawn);
         LastFrame = _quads.Stats;
     }
 
@@ -111,8 +121,7 @@ public sealed class Renderer : IDisposable
     public void DrawPng(Scene? scene, Letterbox box, Stream png)
     {
         using var target = new RenderTarget2D(_gd, box.WindowWidth, box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        _gd.SetRenderTarget(target);
-        Draw(scene, box);
+        Draw(scene, box, target);
         _gd.SetRenderTarget(null);
         target.SaveAsPng(png, box.WindowWidth, box.WindowHeight);
     }
@@ -382,8 +391,8 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        _replay.Dispose();
         _text.Dispose();
         _pictures.Dispose();
-        _quads.Dispose();
     }
 }

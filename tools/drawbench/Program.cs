@@ -23,6 +23,7 @@ Log.Quiet = true;
 int frames = 300;
 int fixedFrames = 0;
 int warm = 60;
+bool verify = false;
 string? shots = null;
 MoWeng.Bench.AllocationTypes? types = null;
 (int W, int H) window = (640, 1136);
@@ -41,12 +42,14 @@ for (int i = 0; i < args.Length; i++)
         // Frames drawn before anything is counted; the figures' looks are decoded as they first show, for minutes.
         case "--warm" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
             warm = w; i++; break;
+        // Compare every frame with the frame drawn whole, pixel for pixel (slow).
+        case "--verify": verify = true; break;
         // Also name the types allocated once warm (sampled by the runtime, updates and draws together).
         case "--types": types = new MoWeng.Bench.AllocationTypes(); break;
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--warm N] [--types]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--warm N] [--types] [--verify]");
             return 2;
     }
 }
@@ -54,7 +57,7 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm };
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, Verify = verify };
 bench.Run();
 types?.Print();
 types?.Dispose();
@@ -83,6 +86,7 @@ namespace MoWeng.DrawBench
 
         public bool Failed { get; private set; }
         public MoWeng.Bench.AllocationTypes? Types { get; init; }
+        public bool Verify { get; init; }
 
         public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
@@ -113,12 +117,12 @@ namespace MoWeng.DrawBench
 
         protected override void LoadContent()
         {
-            _renderer = new Renderer(GraphicsDevice, _fonts);
+            _renderer = new Renderer(GraphicsDevice, _fonts) { Verify = Verify };
             MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
             var pp = GraphicsDevice.PresentationParameters;
             if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
             else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_frames} frames per screen after {WarmFrames} to warm up");
-            if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"filled px",10} {"x window",9} {"B/update",9} {"B/draw",7}");
+            if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"scene px",10} {"x window",9} {"drawn px",10} {"x window",9} {"redrawn",8} {"B/update",9} {"B/draw",7}");
             NextScreen();
         }
 
@@ -229,10 +233,12 @@ namespace MoWeng.DrawBench
             double mean = ms.Average(), p99 = ms[Math.Min(ms.Count - 1, (int)(ms.Count * 0.99))];
             var pp = GraphicsDevice.PresentationParameters;
             double Avg(Func<(FrameStats Stats, int DrawCalls), double> f) => _stats.Average(f);
-            double covered = Avg(s => s.Stats.CoveredPixels);
+            double covered = Avg(s => s.Stats.CoveredPixels), filled = Avg(s => s.Stats.FilledPixels);
             Console.WriteLine($"{_screens[_screen],-12} {mean,8:0.00} {p99,8:0.00} {Avg(s => s.DrawCalls),6:0.#} {Avg(s => s.Stats.Batches),8:0.#} {Avg(s => s.Stats.TextureSwitches),9:0.#} " +
                               $"{Avg(s => s.Stats.Quads),6:0} {Avg(s => s.Stats.GlyphQuads),7:0} {Avg(s => s.Stats.Hidden),7:0} {covered,10:0} {covered / (pp.BackBufferWidth * pp.BackBufferHeight),9:0.00} " +
+                              $"{filled,10:0} {filled / (pp.BackBufferWidth * pp.BackBufferHeight),9:0.00} {Avg(s => s.Stats.RedrawnArea) / (pp.BackBufferWidth * pp.BackBufferHeight),8:0.00} " +
                               $"{Bytes(_updateBytes, _measuredUpdates),9} {Bytes(_drawBytes, _measuredDraws),7}");
+            if (Verify) Console.WriteLine($"{_screens[_screen]}: {_renderer!.Mismatches} frames so far differ from the frame drawn whole");
             if (_screen == _screens.Count - 1)
                 Console.WriteLine($"peak resident memory {PeakResidentMB():0} MB; the atlas holds {_renderer!.AtlasUse.Pictures} pictures on {_renderer.AtlasUse.Textures} textures");
         }
