@@ -163,7 +163,11 @@ public class GameManager : SingletonTarvo<GameManager>
         return s;
     }
 
-    /// <summary>True when the stored day stamp is not today's calendar date (also when it is empty or unreadable).</summary>
+    /// <summary>
+    /// True when today's calendar date lies after the stored day stamp (also when the stamp is empty
+    /// or unreadable). A clock set back to an earlier day is no new day: the daily rewards reset once
+    /// per calendar day, forwards.
+    /// </summary>
     public static bool IsNewDay(string storedDay, DateTime now)
     {
         if (string.IsNullOrEmpty(storedDay)) return true;
@@ -172,8 +176,12 @@ public class GameManager : SingletonTarvo<GameManager>
             Log.Warning($"stored day \"{GameData.KEY_TODAY_TIME}\" (\"{storedDay}\") could not be read; treating today as a new day.");
             return true;
         }
-        return day.Date != now.Date;
+        return now.Date > day.Date;
     }
+
+    /// <summary>The stored day stamp lies after today: the clock was set back since it was written.</summary>
+    public static bool IsLaterDay(string storedDay, DateTime now) =>
+        !string.IsNullOrEmpty(storedDay) && TimeText.TryParse(storedDay, out var day) && day.Date > now.Date;
 
     public void checkTheCurrentDevice()
     {
@@ -259,7 +267,8 @@ public class GameManager : SingletonTarvo<GameManager>
         var day = now.Date;
         if (day == _stampedDay && ReferenceEquals(GameData.todayTime, _stampedDayText)) return;
         string text = TimeText.Format(day);
-        if (!string.Equals(text, GameData.todayTime, StringComparison.Ordinal)) GameData.TodayTime = text;
+        // A clock set back leaves the later day stored, so setting it forward again is no second new day.
+        if (!string.Equals(text, GameData.todayTime, StringComparison.Ordinal) && !IsLaterDay(GameData.todayTime, now)) GameData.TodayTime = text;
         _stampedDay = day;
         _stampedDayText = GameData.todayTime;
     }
