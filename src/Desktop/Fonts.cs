@@ -39,8 +39,8 @@ public sealed class FontSet : IDisposable
 
         foreach (var f in extraFonts)
         {
-            var data = TryRead(f);
-            if (data == null || !IsFont(data)) { Log.Warning($"--font '{f}' is not a readable TrueType or OpenType font; it is ignored."); continue; }
+            var data = ReadFontFile(f, out var why);
+            if (data == null) { Log.Warning($"--font '{f}' {why}; it is ignored."); continue; }
             chosen.Add((f, data));
             chinese |= HasGlyph(data, ProbeCodepoint);
         }
@@ -88,10 +88,54 @@ public sealed class FontSet : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    private static bool IsFont(byte[] data) => StbTrueType.CreateFont(data, 0) != null;
+    /// <summary>The file's bytes when it is a font; null and why not (unreadable, not a font) otherwise.</summary>
+    public static byte[]? ReadFontFile(string path, out string why)
+    {
+        why = "";
+        byte[] data;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFontBytes) { why = "is too large to be a font"; return null; }
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = "cannot be read: " + e.Message;
+            return null;
+        }
+        if (!LooksLikeFont(data) || !IsFont(data)) { why = "is not a TrueType or OpenType font"; return null; }
+        return data;
+    }
+
+    private const long MaxFontBytes = 64L << 20;
+
+    /// <summary>
+    /// The header of a TrueType or OpenType file, checked before the rasteriser reads it: that reader
+    /// trusts the table directory, and a file that is no font can make it read outside the bytes.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint tag = Be32(data, 0);
+        if (tag is not (0x00010000u or 0x4F54544Fu /* OTTO */ or 0x74727565u /* true */)) return false;
+        int tables = (data[4] << 8) | data[5];
+        if (tables == 0 || 12 + 16L * tables > data.Length) return false;
+        for (int t = 0; t < tables; t++)
+        {
+            int rec = 12 + 16 * t;
+            long offset = Be32(data, rec + 8), length = Be32(data, rec + 12);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
+    }
+
+    private static uint Be32(ReadOnlySpan<byte> d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+
+    private static bool IsFont(byte[] data) => LooksLikeFont(data) && StbTrueType.CreateFont(data, 0) != null;
 
     public static bool HasGlyph(byte[] data, int codepoint)
     {
+        if (!LooksLikeFont(data)) return false;
         try
         {
             var info = StbTrueType.CreateFont(data, 0);

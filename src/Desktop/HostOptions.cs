@@ -17,11 +17,14 @@ public sealed class HostOptions
     public List<string> Fonts { get; } = new();
     public bool Help { get; private set; }
 
+    /// <summary>The longest run --frames asks for: a day of frames.</summary>
+    public const int MaxFrames = 24 * 60 * 60 * 60;
+
     public const string Usage = """
         Usage: moweng [options]
           --data-dir DIR     keep the store and the log in DIR (default: $XDG_DATA_HOME/moweng or ~/.local/share/moweng)
           --window WxH       window size in pixels, 64x64 to 16384x16384 (default: 90% of the screen height)
-          --frames N         quit after N frames (60 per second)
+          --frames N         quit after N frames (60 per second), at most a day (5184000)
           --screenshot FILE  write a PNG of the last frame to FILE (with --frames, or when the game quits)
           --input SCRIPT     replay an input script from the first frame
           --font FILE        add a font (TTF/OTF) ahead of the system fonts; may be repeated
@@ -41,7 +44,9 @@ public sealed class HostOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException($"{a} needs a value.");
-                return args[++i];
+                var v = args[++i];
+                if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException($"{a} needs a value, not an empty text.");
+                return v;
             }
             switch (a)
             {
@@ -49,8 +54,8 @@ public sealed class HostOptions
                 case "--window": o.Window = ParseSize(Value()); break;
                 case "--frames":
                     var f = Value();
-                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        throw new ArgumentException($"--frames wants a positive whole number, not '{f}'.");
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > MaxFrames)
+                        throw new ArgumentException($"--frames wants a whole number from 1 to {MaxFrames} (a day), not '{f}'.");
                     o.Frames = n;
                     break;
                 case "--screenshot": o.Screenshot = Value(); break;
@@ -58,9 +63,9 @@ public sealed class HostOptions
                 case "--font": o.Fonts.Add(Value()); break;
                 case "--dev": o.Dev = true; break;
                 case "--seed":
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
-                        throw new ArgumentException($"--seed wants a whole number, not '{v}'.");
+                    var sv = Value();
+                    if (!int.TryParse(sv, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed wants a whole number, not '{sv}'.");
                     o.Seed = seed;
                     break;
                 case "--help" or "-h": o.Help = true; break;
@@ -80,10 +85,17 @@ public sealed class HostOptions
 
     /// <summary>
     /// Checks the files the options name before the game starts: the input script must be a file that
-    /// exists, the screenshot must not name a folder. Null when they are fine, else a message.
+    /// exists, the screenshot must not name a folder, a font must be a font file (by its header, before
+    /// any rasteriser sees it). Null when they are fine, else a one-line message.
     /// </summary>
     public string? CheckPaths()
     {
+        foreach (var font in Fonts)
+        {
+            if (Directory.Exists(font)) return $"--font wants a font file, but '{font}' is a folder.";
+            if (!File.Exists(font)) return $"--font: there is no file '{Path.GetFullPath(font)}'.";
+            if (FontSet.ReadFontFile(font, out var why) == null) return $"--font: '{font}' {why}.";
+        }
         if (InputScript != null)
         {
             if (Directory.Exists(InputScript)) return $"--input wants a script file, but '{InputScript}' is a folder.";

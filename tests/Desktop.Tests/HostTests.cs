@@ -82,6 +82,70 @@ public class HostOptionsTests
         Assert.Contains(message, e.Message);
     }
 
+    [Theory]
+    [InlineData("--screenshot")]
+    [InlineData("--data-dir")]
+    [InlineData("--input")]
+    [InlineData("--font")]
+    public void An_empty_path_is_refused(string option)
+    {
+        var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse([option, ""]));
+        Assert.Contains(option + " needs a value, not an empty text", e.Message);
+    }
+
+    [Theory]
+    [InlineData("5184000", true)]
+    [InlineData("5184001", false)]
+    [InlineData("2147483647", false)]
+    public void Frames_are_bounded_by_a_day(string frames, bool taken)
+    {
+        if (taken) Assert.Equal(5_184_000, HostOptions.Parse(["--frames", frames]).Frames);
+        else Assert.Contains("a day", Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--frames", frames])).Message);
+    }
+
+    public static TheoryData<string, byte[]> NotFonts => new()
+    {
+        { "a text", "just some words, not a font at all"u8.ToArray() },
+        { "nothing", [] },
+        { "a TrueType tag with no tables", [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0] },
+        { "a table directory past the end", [0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, .. new byte[32]] },
+        { "a table lying past the end", [0x4F, 0x54, 0x54, 0x4F, 0, 1, 0, 0, 0, 0, 0, 0, (byte)'c', (byte)'m', (byte)'a', (byte)'p', 0, 0, 0, 0, 0, 0, 0, 28, 0, 0x10, 0, 0] },
+        { "random bytes", Enumerable.Range(0, 4096).Select(i => (byte)(i * 7919 >> 3)).ToArray() },
+    };
+
+    /// <summary>A file that is not a font is named before the rasteriser ever reads it (which would crash the process).</summary>
+    [Theory]
+    [MemberData(nameof(NotFonts))]
+    public void A_font_that_is_not_a_font_is_refused_by_its_header(string what, byte[] bytes)
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("moweng-font-").FullName, "not-a-font.ttf");
+        try
+        {
+            File.WriteAllBytes(file, bytes);
+            var problem = HostOptions.Parse(["--font", file]).CheckPaths();
+            Assert.True(problem != null && problem.Contains("is not a TrueType or OpenType font"), what);
+            Assert.Equal(2, Program.Main(["--font", file, "--data-dir", Path.GetDirectoryName(file)!]));
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(file)!, true); }
+    }
+
+    [Fact]
+    public void A_real_font_passes_the_header_check()
+    {
+        var font = FontSet.FontFolders().Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*.ttf", SearchOption.AllDirectories)).FirstOrDefault();
+        if (font == null) return; // no font on this machine to try
+        Assert.True(FontSet.LooksLikeFont(File.ReadAllBytes(font)), font);
+        Assert.Null(HostOptions.Parse(["--font", font]).CheckPaths());
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--frames", "99999999")]
+    public void A_bad_command_line_exits_with_2(string option, string value) =>
+        Assert.Equal(2, Program.Main([option, value]));
+
     public enum PathCase { InputIsAFolder, InputMissing, ScreenshotIsAFolder, ScreenshotInsideAFile, BothFine }
 
     [Theory]

@@ -60,6 +60,8 @@ public sealed class SaveCheckTests : IDisposable
             Assert.Contains("--data-dir", refusal.Message);
             if (c == Case.AnotherCopyRunning) Assert.Contains("already running with this data folder", refusal.Message);
             else Assert.Contains("cannot be saved in " + DbPath, refusal.Message);
+            // SQLite calls a folder that takes no file a disk I/O error; the player is told what it is.
+            if (c is Case.ReadOnlyFolderWithASave or Case.ReadOnlyEmptyFolder) Assert.Contains("read-only", refusal.Message);
             Assert.Equal(before, Snapshot());
             if (c == Case.AnotherCopyRunning) Assert.Equal(77, first!.GetInt("local_money"));
         }

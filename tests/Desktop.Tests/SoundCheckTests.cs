@@ -74,6 +74,8 @@ public class SoundCheckTests
         { "music missing", "music music/bg/clip_bg: not heard" },
         { "music going on after it was stopped", "music music/bg/clip_bg: still plays after it was stopped" },
         { "a sound nobody started", "where nothing was started" },
+        { "an effect while sound is switched off", "music/effect/click (frame 360, 6.00 s): started while sound was switched off" },
+        { "music while it is switched off", "music music/bg/clip_bg: plays while music was switched off" },
     };
 
     [Theory]
@@ -81,8 +83,10 @@ public class SoundCheckTests
     public void A_fault_a_player_would_hear_fails_the_check_and_a_good_recording_passes(string what, string? failure)
     {
         var played = Asked.ToList();
+        var asked = Asked.ToList();
         (double, double)? music = (0.2, Seconds);
         double? musicStop = null;
+        (int, int)? quiet = null;
         switch (what)
         {
             case "an effect that never sounded": played.RemoveAll(p => p.Name.EndsWith("ding")); break;
@@ -94,9 +98,17 @@ public class SoundCheckTests
                 musicStop = 4.5; music = (0.2, 4.5);
                 played.Add(new("music/effect/click", 6.0));
                 break;
+            case "an effect while sound is switched off":
+                musicStop = 4.5; music = (0.2, 4.5); quiet = (300, 390);
+                played.Add(new("music/effect/click", 6.0));
+                asked.Add(new("music/effect/click", 6.0));
+                break;
+            case "music while it is switched off": quiet = (300, 390); break;
         }
         if (what == "everything as asked") { musicStop = 5.5; music = (0.2, 5.5); }
-        var findings = new Checker(Record(played, music), Log(Asked, musicStop), Library.Samples).Run();
+        var checker = new Checker(Record(played, music), Log(asked, musicStop), Library.Samples);
+        if (quiet is { } q) checker.Quiet.Add(q);
+        var findings = checker.Run();
         if (failure == null) Assert.True(findings.Failures.Count == 0, string.Join("\n", findings.Failures));
         else Assert.Contains(findings.Failures, f => f.Contains(failure));
     }

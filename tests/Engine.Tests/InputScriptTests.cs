@@ -16,6 +16,15 @@ public class InputScriptTests
     [InlineData("tap 1 y", 1, "tap takes")]
     [InlineData("wait 1\nshot", 2, "shot takes")]
     [InlineData("shot a.png b.png", 1, "shot takes")]
+    // Every value is bounded: a gesture's frames are steps of their own, a day is the longest run.
+    [InlineData("drag 0 0 10 10 100000000", 1, "at most 3600")]
+    [InlineData("pinch 0 0 150 100000000", 1, "at most 3600")]
+    [InlineData("drag 0 0 1e30 10 20", 1, "drag takes")]
+    [InlineData("wheel 1e30", 1, "wheel takes")]
+    [InlineData("wheel -101", 1, "wheel takes")]
+    [InlineData("wait 2147483647", 1, "wait takes")]
+    [InlineData("wait 5184000\nwait 1\ntap 0 0", 2, "past 5184000 frames")]
+    [InlineData("tap 1e30", 1, "tap takes")]
     public void Bad_lines_are_named_by_number(string text, int line, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));

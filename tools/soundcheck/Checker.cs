@@ -43,10 +43,14 @@ public sealed class Checker
         _rec = recording; _mono = recording.Mono(); _log = log; _clip = clip; _rate = recording.Rate;
     }
 
+    /// <summary>Frames in which the game's music and sound are switched off: nothing may start or play then.</summary>
+    public List<(int From, int To)> Quiet { get; } = new();
+
     public Findings Run()
     {
         var f = new Findings();
         CheckClipping(f);
+        CheckQuiet(f);
         if (_log.Voices.Count == 0 && _log.Music.Count == 0)
         {
             f.Notes.Add("no sound was started");
@@ -323,6 +327,19 @@ public sealed class Checker
         }
         if (missing > 5) f.Failures.Add($"music: {missing - 5} more silent seconds");
         f.Notes.Add($"music heard in {checkedSeconds - missing} of {checkedSeconds} seconds checked");
+    }
+
+    private void CheckQuiet(Findings f)
+    {
+        foreach (var (from, to) in Quiet)
+        {
+            if (_log.TimeOf(from) is not { } a || _log.TimeOf(to) is not { } b) continue;
+            foreach (var v in _log.Voices.Where(v => v.Frame >= from && v.Frame <= to))
+                f.Failures.Add($"{v}: started while sound was switched off (frames {from} to {to})");
+            foreach (var m in _log.Music.Where(m => m.Start < b && m.End > a))
+                f.Failures.Add($"music {m.Name}: plays while music was switched off (frames {from} to {to})");
+            f.Notes.Add($"music and sound off from {a:0.00} to {b:0.00} s (frames {from} to {to})");
+        }
     }
 
     /// <summary>Where the log says nothing sounds (sound switched off, music stopped), the recording is silent.</summary>

@@ -8,7 +8,9 @@ namespace MoWeng.SoundCheck;
 /// it should and is gone once stopped, nothing sounds where nothing was started, and no sample
 /// reaches full scale. With --report it also prints each clip's level and brightness as a player
 /// would judge them, and how each music track meets itself at its loop.
-/// Usage: soundcheck RECORDING.wav [--sounds FILE] [--clips DIR] [--report]
+/// With --quiet FROM-TO (frames; may be repeated) music and sound were switched off in those frames:
+/// nothing may start or play there, and the recording stays silent.
+/// Usage: soundcheck RECORDING.wav [--sounds FILE] [--clips DIR] [--quiet FROM-TO]... [--report]
 /// Exit code 0 when all is well, 1 when a check failed, 2 on bad input.
 /// </summary>
 public static class Program
@@ -18,6 +20,7 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         string? wav = null, sounds = null, clips = null;
         bool report = false;
+        var quiet = new List<(int, int)>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,15 +28,24 @@ public static class Program
                 case "--sounds" when i + 1 < args.Length: sounds = args[++i]; break;
                 case "--clips" when i + 1 < args.Length: clips = args[++i]; break;
                 case "--report": report = true; break;
+                case "--quiet" when i + 1 < args.Length:
+                    var range = args[++i].Split('-');
+                    if (range.Length != 2 || !int.TryParse(range[0], out var qa) || !int.TryParse(range[1], out var qb) || qb < qa)
+                    {
+                        Console.Error.WriteLine($"soundcheck: --quiet wants FROM-TO in frames, not '{args[i]}'.");
+                        return 2;
+                    }
+                    quiet.Add((qa, qb));
+                    break;
                 default:
                     if (wav == null && !args[i].StartsWith("--", StringComparison.Ordinal)) { wav = args[i]; break; }
-                    Console.Error.WriteLine($"soundcheck: unknown argument '{args[i]}'.\nUsage: soundcheck RECORDING.wav [--sounds FILE] [--clips DIR] [--report]");
+                    Console.Error.WriteLine($"soundcheck: unknown argument '{args[i]}'.\nUsage: soundcheck RECORDING.wav [--sounds FILE] [--clips DIR] [--quiet FROM-TO]... [--report]");
                     return 2;
             }
         }
         if (wav == null)
         {
-            Console.Error.WriteLine("Usage: soundcheck RECORDING.wav [--sounds FILE] [--clips DIR] [--report]");
+            Console.Error.WriteLine("Usage: soundcheck RECORDING.wav [--sounds FILE] [--clips DIR] [--quiet FROM-TO]... [--report]");
             return 2;
         }
         sounds ??= Path.ChangeExtension(wav, ".sounds");
@@ -57,7 +69,9 @@ public static class Program
         }
 
         var library = new ClipLibrary(clips, recording.Rate);
-        var findings = new Checker(recording, log, library.Samples).Run();
+        var checker = new Checker(recording, log, library.Samples);
+        checker.Quiet.AddRange(quiet);
+        var findings = checker.Run();
         Console.WriteLine($"soundcheck: {recording.Seconds:0.0} s at {recording.Rate} Hz, {recording.Channels.Length} channels; " +
                           $"{log.Voices.Count} effects and {log.Music.Count} music starts; peak {Db(findings.Peak)} dBFS; " +
                           $"the log's clock {findings.OffsetSeconds:+0.00;-0.00} s from the recording's, each speaker at {findings.PanGain:0.00} of a sound's gain");

@@ -44,6 +44,18 @@ public sealed class SoundLog
 {
     public List<Voice> Voices { get; } = new();
     public List<MusicSpan> Music { get; } = new();
+    /// <summary>Frame and seconds of every line, to place a frame on the log's clock.</summary>
+    public List<(int Frame, double At)> Clock { get; } = new();
+
+    /// <summary>The seconds of a frame, between the lines around it; null when the log has no lines.</summary>
+    public double? TimeOf(int frame)
+    {
+        if (Clock.Count == 0) return null;
+        var before = Clock.LastOrDefault(c => c.Frame <= frame, Clock[0]);
+        var after = Clock.FirstOrDefault(c => c.Frame >= frame, Clock[^1]);
+        if (after.Frame == before.Frame) return before.At + (frame - before.Frame) / 60.0;
+        return before.At + (after.At - before.At) * (frame - before.Frame) / (after.Frame - before.Frame);
+    }
 
     public static SoundLog Read(string file) => Parse(File.ReadAllLines(file));
 
@@ -63,6 +75,7 @@ public sealed class SoundLog
             if (w.Length < 3) throw new InvalidDataException($"line {n}: '{line}' is too short.");
             double t = D(w[0]);
             int frame = (int)D(w[1]);
+            log.Clock.Add((frame, t));
             switch (w[2])
             {
                 case "play":

@@ -20,6 +20,15 @@ namespace MoWeng.Engine.Hosting;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The longest a script may run (a wait, or all its commands together): a day of frames.</summary>
+    public const long MaxFrames = 24L * 60 * 60 * 60;
+    /// <summary>The longest drag or pinch: each of its frames is a step of its own.</summary>
+    public const int MaxGestureFrames = 60 * 60;
+    /// <summary>Wheel notches of one command, either way.</summary>
+    public const float MaxNotches = 100;
+    /// <summary>How far from the canvas centre a point may lie, in canvas units.</summary>
+    public const float MaxCoordinate = 100_000;
+
     private readonly record struct Scheduled(long Frame, int Line, Action<Scene, InputSystem> Run);
 
     private readonly List<Scheduled> _events = new();
@@ -68,7 +77,7 @@ public sealed class InputScript
             switch (cmd)
             {
                 case "wait":
-                    if (w.Length != 2 || !TryInt(w[1], out var n) || n < 0) { error = Fail("wait takes one whole number of frames, 0 or more"); return false; }
+                    if (w.Length != 2 || !TryInt(w[1], out var n) || n < 0 || n > MaxFrames) { error = Fail($"wait takes one whole number of frames, 0 to {MaxFrames} (a day)"); return false; }
                     cursor += n;
                     break;
                 case "tap":
@@ -78,7 +87,7 @@ public sealed class InputScript
                         s.Add(cursor, line, (scene, inp) => inp.PointerDown(ToScreen(scene, p)));
                         s.Add(cursor + 1, line, (scene, inp) => inp.PointerUp(ToScreen(scene, p)));
                     }
-                    else if (w.Length == 2 && !TryFloat(w[1], out _))
+                    else if (w.Length == 2 && !float.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
                     {
                         var path = w[1];
                         Vector2? at = null;
@@ -102,8 +111,8 @@ public sealed class InputScript
                 case "drag":
                 {
                     if (w.Length != 6 || !TryFloat(w[1], out var x0) || !TryFloat(w[2], out var y0) || !TryFloat(w[3], out var x1)
-                        || !TryFloat(w[4], out var y1) || !TryInt(w[5], out var frames) || frames < 1)
-                    { error = Fail("drag takes 'drag X0 Y0 X1 Y1 FRAMES' with FRAMES 1 or more"); return false; }
+                        || !TryFloat(w[4], out var y1) || !TryInt(w[5], out var frames) || frames < 1 || frames > MaxGestureFrames)
+                    { error = Fail($"drag takes 'drag X0 Y0 X1 Y1 FRAMES' with points within ±{MaxCoordinate} and FRAMES 1 or more, at most {MaxGestureFrames}"); return false; }
                     var a = new Vector2(x0, y0);
                     var b = new Vector2(x1, y1);
                     s.Add(cursor, line, (scene, inp) => inp.PointerDown(ToScreen(scene, a)));
@@ -118,7 +127,8 @@ public sealed class InputScript
                 }
                 case "wheel":
                 {
-                    if ((w.Length != 2 && w.Length != 4) || !TryFloat(w[1], out var notches)) { error = Fail("wheel takes 'wheel NOTCHES' or 'wheel NOTCHES X Y'"); return false; }
+                    if ((w.Length != 2 && w.Length != 4) || !TryFloat(w[1], out var notches) || Math.Abs(notches) > MaxNotches)
+                    { error = Fail($"wheel takes 'wheel NOTCHES' or 'wheel NOTCHES X Y' with NOTCHES from -{MaxNotches} to {MaxNotches}"); return false; }
                     Vector2? at = null;
                     if (w.Length == 4)
                     {
@@ -132,8 +142,8 @@ public sealed class InputScript
                 case "pinch":
                 {
                     if (w.Length != 5 || !TryFloat(w[1], out var px) || !TryFloat(w[2], out var py) || !TryFloat(w[3], out var spread)
-                        || !TryInt(w[4], out var frames) || frames < 1)
-                    { error = Fail("pinch takes 'pinch X Y SPREAD FRAMES' with FRAMES 1 or more"); return false; }
+                        || !TryInt(w[4], out var frames) || frames < 1 || frames > MaxGestureFrames)
+                    { error = Fail($"pinch takes 'pinch X Y SPREAD FRAMES' with numbers within ±{MaxCoordinate} and FRAMES 1 or more, at most {MaxGestureFrames}"); return false; }
                     var c = new Vector2(px, py);
                     s.Add(cursor, line, (scene, inp) => inp.PinchDrag(ToScreen(scene, c), TouchPhase.Began));
                     for (int k = 1; k <= frames; k++)
@@ -163,6 +173,7 @@ public sealed class InputScript
                     return false;
             }
             s.CommandCount++;
+            if (cursor > MaxFrames + 1) { error = Fail($"the script would run past {MaxFrames} frames (a day)"); return false; }
         }
         script = s;
         return true;
@@ -196,7 +207,7 @@ public sealed class InputScript
     }
 
     private static bool TryFloat(string s, out float v) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && Math.Abs(v) <= MaxCoordinate;
 
     private static bool TryInt(string s, out int v) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);

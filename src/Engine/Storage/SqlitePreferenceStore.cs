@@ -94,7 +94,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // Locked, unreadable folder, disk trouble: the file may well be fine, so leave it alone.
             CloseQuietly();
             IsInUse = IsBusy(e);
-            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})", Plain(e));
+            StartInMemory($"the preference store '{FilePath}' cannot be opened ({Describe(e)})", IsBusy(e) ? Plain(e) : PlainHere(e));
             return;
         }
 
@@ -117,7 +117,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseQuietly();
-            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})", Plain(e));
+            StartInMemory($"a new preference store could not be created at '{FilePath}' ({Describe(e)})", PlainHere(e));
         }
     }
 
@@ -273,6 +273,28 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened or created there",
         _ => e.Message.TrimEnd('.'),
     };
+
+    /// <summary>
+    /// <see cref="Plain"/>, except that a folder that takes no new file is called read-only: SQLite
+    /// reports a read-only mount as a bare I/O error.
+    /// </summary>
+    private string PlainHere(Exception e)
+    {
+        var dir = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(dir) && Directory.Exists(dir) && !CanCreateFileIn(dir)) return "the file or its folder is read-only";
+        return Plain(e);
+    }
+
+    private static bool CanCreateFileIn(string dir)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(dir, ".write-probe-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     private static string Describe(Exception e) => e is SqliteException s ? $"SQLite error {s.SqliteErrorCode}: {s.Message}" : e.Message;
 

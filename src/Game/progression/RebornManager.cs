@@ -70,8 +70,17 @@ public class RebornManager : SingletonTarvo<RebornManager>
             return 0;
         }
         long elapsed = (long)(Clock.Now - at).TotalSeconds;
-        return (int)Math.Max(0, CooldownSeconds - elapsed);
+        // A clock set back never makes the rest longer than a whole one, and within a run the rest
+        // left never grows: setting the clock back cannot push its end later.
+        long left = Math.Clamp(CooldownSeconds - elapsed, 0, CooldownSeconds);
+        if (_cooldownStamp == stamp) left = Math.Min(left, _cooldownLeft);
+        _cooldownStamp = stamp;
+        _cooldownLeft = left;
+        return (int)left;
     }
+
+    private string? _cooldownStamp;
+    private long _cooldownLeft;
 
     public bool CanReborn() => WorshipCooldownLeft() <= 0 && Scene_.coin >= Scene_.curRebornNeedCoin;
 

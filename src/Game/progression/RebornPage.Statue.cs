@@ -88,7 +88,6 @@ public partial class RebornPage
 
     private IEnumerator Award()
     {
-        Main.BaiShenNum = Main.BaiShenNum + 1;
         yield return new WaitForSeconds(1.5f);
         SoundManager.InstanceOrNull?.PlayEx(Effects.success);
         GameUIManager.InstanceOrNull?.SwitchPage(DialogName, WorshipRules.ModeAward);

@@ -213,6 +213,8 @@ public partial class RebornPage : BasePage
                 pushaType = PUSHA_TYPE.GET_AWARD;
                 main.RebornCountdownTime = TimeText.Format(Clock.Now);
                 if (!isAd) OnSuccess_noKeep(false);
+                // Counted with the rebirth it belongs to, in the same save, not when the blessing plays.
+                main.BaiShenNum = main.BaiShenNum + 1;
                 initData();
                 Bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.累计拜神, 1);
                 break;

@@ -115,12 +115,14 @@ public class GameManager : SingletonTarvo<GameManager>
             if (GameData.NoVice > 7 && s >= OfflinePageSeconds)
             {
                 Log.Info("离线收益");
-                // The page pays, and settles the time away with its pay-out.
+                // The page pays, and settles the time away with its pay-out; it is shown once the
+                // loading page has gone, first of the start-up's dialogs.
                 PendingOfflineSeconds = s;
-                GameUIManager.Instance?.SwitchPage("OfflinePanel", s);
+                PopupQueue.Open(QueuedPopup.Offline, "OfflinePanel", s);
             }
             else SettleAway(s, null);
         }
+        MenuPanel.QueueEndedContestAward();
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
         GameUIManager.Instance?.SwitchPage(GameDataA.isDev ? "ZuBiPanel" : "LoadingPanel");
@@ -163,7 +165,11 @@ public class GameManager : SingletonTarvo<GameManager>
         return s;
     }
 
-    /// <summary>True when the stored day stamp is not today's calendar date (also when it is empty or unreadable).</summary>
+    /// <summary>
+    /// True when today's calendar date lies after the stored day stamp (also when the stamp is empty
+    /// or unreadable). A clock set back to an earlier day is no new day: the daily rewards reset once
+    /// per calendar day, forwards.
+    /// </summary>
     public static bool IsNewDay(string storedDay, DateTime now)
     {
         if (string.IsNullOrEmpty(storedDay)) return true;
@@ -172,8 +178,12 @@ public class GameManager : SingletonTarvo<GameManager>
             Log.Warning($"stored day \"{GameData.KEY_TODAY_TIME}\" (\"{storedDay}\") could not be read; treating today as a new day.");
             return true;
         }
-        return day.Date != now.Date;
+        return now.Date > day.Date;
     }
+
+    /// <summary>The stored day stamp lies after today: the clock was set back since it was written.</summary>
+    public static bool IsLaterDay(string storedDay, DateTime now) =>
+        !string.IsNullOrEmpty(storedDay) && TimeText.TryParse(storedDay, out var day) && day.Date > now.Date;
 
     public void checkTheCurrentDevice()
     {
@@ -217,7 +227,10 @@ public class GameManager : SingletonTarvo<GameManager>
         {
             N = 0;
             int left = GameData.SceneData_main.DoubleTime;
-            if (left >= 1) DoubleOutput.Set(left - 1);
+            // While the time away waits to be paid (behind the loading page) the double output it
+            // will use up stands still: that time is settled with the pay-out.
+            if (left >= 1 && PendingOfflineSeconds == null) DoubleOutput.Set(left - 1);
+            else if (left < 0) DoubleOutput.Set(0); // an older save's negative time
         }
 
         var now = Clock.Now;
@@ -227,8 +240,10 @@ public class GameManager : SingletonTarvo<GameManager>
 
         int h = now.Hour;
         bool morning = h >= 7 && h <= 13, evening = h >= 17;
-        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
-        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        // The login money comes in after the start-up's pop-ups, not under them.
+        bool roadClear = PopupQueue.IsClear;
+        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning && roadClear) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening && roadClear) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
         if (!morning && !evening) Notify.Broadcast(GameEvents.CLEAR_SIGNIN_PANEL);
     }
 
@@ -259,7 +274,8 @@ public class GameManager : SingletonTarvo<GameManager>
         var day = now.Date;
         if (day == _stampedDay && ReferenceEquals(GameData.todayTime, _stampedDayText)) return;
         string text = TimeText.Format(day);
-        if (!string.Equals(text, GameData.todayTime, StringComparison.Ordinal)) GameData.TodayTime = text;
+        // A clock set back leaves the later day stored, so setting it forward again is no second new day.
+        if (!string.Equals(text, GameData.todayTime, StringComparison.Ordinal) && !IsLaterDay(GameData.todayTime, now)) GameData.TodayTime = text;
         _stampedDay = day;
         _stampedDayText = GameData.todayTime;
     }

@@ -95,4 +95,24 @@ public sealed class SaveProblemTests : IDisposable
         using var again = SqlitePreferenceStore.OpenIn(Path.Combine(_dir, "live"));
         Assert.Equal(20, again.GetInt("factoryData_1_level0", -1));
     }
+
+    [Fact]
+    public void A_save_that_could_not_be_read_is_told_at_start_with_the_name_it_was_kept_as()
+    {
+        var dir = Path.Combine(_dir, "damaged");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, SqlitePreferenceStore.DefaultFileName), "this is not a saved game");
+        using var store = SqlitePreferenceStore.OpenIn(dir);
+        Assert.NotNull(store.MovedAsidePath);
+        using var f = new State.GameFixture(store);
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.1);
+        Assert.True(f.Host.Require(Panel).ActiveInHierarchy, "the player is told");
+        var text = f.Host.Require(Panel + "/panel/content").GetBehaviour<Engine.UI.Label>()!.Text;
+        Assert.Contains(Path.GetFileName(store.MovedAsidePath!), text);
+        Assert.Contains("新的游戏已经开始", text);
+        Assert.Equal(1f, Time.TimeScale);
+        f.Host.Tap(Panel + "/panel/okBtn");
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.1);
+        Assert.False(GameUIManager.Instance.GetPageIsActive(SaveProblemPanel.PanelName));
+    }
 }

@@ -9,9 +9,20 @@ public class OfflineEarningsTests
 {
     private const string Page = "OfflinePanel";
 
-    /// <summary>A returning player away for <paramref name="seconds"/>, with the guide done.</summary>
-    private static BoostFixture Away(double seconds, int noVice = 8, IRewardedVideoHost? host = null) =>
-        new(noVice: noVice, host: host, seed: s => s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-seconds))));
+    /// <summary>A returning player away for <paramref name="seconds"/>, with the guide done, past the loading page.</summary>
+    private static BoostFixture Away(double seconds, int noVice = 8, IRewardedVideoHost? host = null)
+    {
+        var f = new BoostFixture(noVice: noVice, host: host, seed: s =>
+        {
+            s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-seconds)));
+            s.SetInt("LOCAL_PLAY_MOVIE", 1);
+        });
+        // Nothing is paid or shown over the loading page.
+        Assert.False(f.IsOpen(Page));
+        Assert.Equal(BigNumber.Zero, StoredCoin(f));
+        f.TapStart();
+        return f;
+    }
 
     /// <summary>What the buildings make in that many seconds, as the game computed it at start-up.</summary>
     private static BigNumber IncomeOf(int seconds) => FactoryManager.Instance.GetIncome(seconds);
@@ -44,6 +55,32 @@ public class OfflineEarningsTests
         Assert.Equal(f.Main.Coin.ToString(), LocalStore.LoadData_BigNumber("local_coin0", BigNumber.Zero).ToString());
         Assert.Equal(0, f.TaskCount(2)); // only the way the dialog ends counts the task
     }
+
+    [Theory]
+    [InlineData(7200, 0)]     // no double output: the plain rate throughout
+    [InlineData(7200, 9000)]  // double output outlasted the absence: doubled throughout
+    [InlineData(7200, 7200)]
+    [InlineData(7200, 1800)]  // a quarter of the time away doubled
+    [InlineData(7200, 1)]
+    public void Double_output_pays_double_only_for_the_time_it_lasted(int away, int doubleLeft)
+    {
+        using var f = new BoostFixture(noVice: 8, seed: s =>
+        {
+            s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-away)));
+            s.SetInt(SceneData.KeyDoubleTime, doubleLeft);
+            s.SetInt("LOCAL_PLAY_MOVIE", 1);
+        });
+        f.TapStart();
+        Assert.True(f.IsOpen(Page));
+        // The time away used its share; the dialog's opening may have played one more second of it.
+        Assert.InRange(f.Main.DoubleTime, Math.Max(0, doubleLeft - away - 1), Math.Max(0, doubleLeft - away));
+        // The rate without doubling, from the outputs as they stand now that the time away is settled.
+        var plain = IncomeOf(away) * (f.Main.DoubleTime >= 1 ? 0.5 : 1.0);
+        var expected = plain * ((away + (double)Math.Min(away, doubleLeft)) / away);
+        Assert.True(Math.Abs(V(StoredCoin(f)) / V(expected) - 1) < 1e-6, $"paid {StoredCoin(f)}, expected {expected}");
+    }
+
+    private static double V(BigNumber b) => b.number * Math.Pow(10, b.level);
 
     [Fact]
     public void The_guide_must_be_past_step_seven()

@@ -31,6 +31,8 @@ public class WorshipPageTests
 
         Assert.Equal(PUSHA_TYPE.GET_AWARD, page.pushaType);
         Assert.Equal(1, f.Main.rebornNum);
+        // The worship is counted with its rebirth, before the blessing has played.
+        Assert.Equal(1, Engine.Storage.Prefs.Store.GetInt("baiShenNum"));
         Assert.Equal(0, V(f.Main.curTotalCoin));
         Assert.Equal(2, V(f.Main.rebornIncome), 1e-6);
         Assert.Equal(15e14, V(f.Main.curRebornNeedCoin), 15e14 * 1e-6);
