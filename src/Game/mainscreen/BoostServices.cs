@@ -45,6 +45,19 @@ internal static class BoostServices
     /// <summary>What the buildings produce in that many seconds.</summary>
     public static BigNumber Income(int seconds) => FactoryManager.Instance.GetIncome(seconds);
 
+    /// <summary>
+    /// What the buildings made in <paramref name="seconds"/> away. The outputs are counted doubled
+    /// while double-output time is left, but that time ran out during a longer absence: only its
+    /// seconds are paid at the doubled rate, the rest at the plain one.
+    /// </summary>
+    public static BigNumber OfflineIncome(int seconds)
+    {
+        var full = Income(seconds);
+        int doubled = DoubleOutput.Seconds;
+        if (doubled < 1 || seconds <= doubled) return full;
+        return full * ((seconds + (double)doubled) / (2.0 * seconds));
+    }
+
     public static SceneData Scene => GameManager.CurSceneData;
 }
 

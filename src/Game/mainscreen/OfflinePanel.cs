@@ -36,7 +36,7 @@ public class OfflinePanel : BasePage
         _closing = false;
         _taskSent = false;
         _doubled = false;
-        bn = BoostServices.Income(Math.Min(away, MaxSeconds));
+        bn = BoostServices.OfflineIncome(Math.Min(away, MaxSeconds));
         coinText.Text = bn.ToString();
         timeText.Text = Unitls.UpdateTime(away);
         var scene = BoostServices.Scene;

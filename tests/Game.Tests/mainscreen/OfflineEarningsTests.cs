@@ -45,6 +45,29 @@ public class OfflineEarningsTests
         Assert.Equal(0, f.TaskCount(2)); // only the way the dialog ends counts the task
     }
 
+    [Theory]
+    [InlineData(7200, 0)]     // no double output: the plain rate throughout
+    [InlineData(7200, 9000)]  // double output outlasted the absence: doubled throughout
+    [InlineData(7200, 7200)]
+    [InlineData(7200, 1800)]  // a quarter of the time away doubled
+    [InlineData(7200, 1)]
+    public void Double_output_pays_double_only_for_the_time_it_lasted(int away, int doubleLeft)
+    {
+        using var f = new BoostFixture(noVice: 8, seed: s =>
+        {
+            s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-away)));
+            s.SetInt(SceneData.KeyDoubleTime, doubleLeft);
+        });
+        Assert.True(f.IsOpen(Page));
+        Assert.Equal(Math.Max(0, doubleLeft - away), f.Main.DoubleTime);
+        // The rate without doubling, from the outputs as they stand now that the time away is settled.
+        var plain = IncomeOf(away) * (f.Main.DoubleTime >= 1 ? 0.5 : 1.0);
+        var expected = plain * ((away + (double)Math.Min(away, doubleLeft)) / away);
+        Assert.True(Math.Abs(V(StoredCoin(f)) / V(expected) - 1) < 1e-6, $"paid {StoredCoin(f)}, expected {expected}");
+    }
+
+    private static double V(BigNumber b) => b.number * Math.Pow(10, b.level);
+
     [Fact]
     public void The_guide_must_be_past_step_seven()
     {
