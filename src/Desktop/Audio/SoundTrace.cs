@@ -52,7 +52,10 @@ public sealed class SoundTrace : IDisposable
     /// <summary>Music volume as it fades: written when it has moved by a step worth hearing.</summary>
     public void MusicVolume(float volume)
     {
-        if (Math.Abs(volume - _loggedMusicVolume) < 0.02f && volume is not (0f or 1f) || volume == _loggedMusicVolume) return;
+        if (volume == _loggedMusicVolume) return;
+        // Silence and full volume are always written: a fade's ends.
+        bool small = Math.Abs(volume - _loggedMusicVolume) < 0.01f;
+        if (small && volume is not (0f or 1f)) return;
         _loggedMusicVolume = volume;
         Write($"music-volume {volume:0.000}");
     }

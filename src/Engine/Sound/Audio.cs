@@ -207,9 +207,6 @@ public static class Audio
     /// <summary>The share of its volume the music plays at now: below 1 while effects need the room.</summary>
     public static float MusicDuck => _duck;
 
-    /// <summary>The gain each effect voice plays at now, by id (the mix may have lowered it since it started).</summary>
-    public static IReadOnlyDictionary<int, float> VoiceGains => Voices.ToDictionary(v => v.Id, v => v.Gain);
-
     /// <summary>The loudest the music can be: its volume, or the one a fade heads for, times the track's peak.</summary>
     private static float MusicLevel =>
         MusicClip == null || IsMusicPaused ? 0f : Math.Max(_musicVolume, _fadeTarget) * MusicClip.Peak;

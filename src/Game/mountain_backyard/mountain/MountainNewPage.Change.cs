@@ -56,12 +56,13 @@ public partial class MountainNewPage
     private void NormalEntry()
     {
         mountainNameBg.Node.SetActive(true);
+        // The banner stays where it stopped while the groups come back, so that the name can be read.
         mountainNameBg.Node.LocalMoveYTo(NameBannerY, 1f).OnComplete(() =>
         {
-            mountainNameBg.Node.SetActive(false);
             topGameObj.LocalMoveYTo(GameDataA.isFace ? -50f : 0f, 1f);
             controlGameObj.LocalMoveYTo(ControlRest.Y, 1f).OnComplete(() =>
             {
+                mountainNameBg.Node.SetActive(false);
                 StartMountain();
                 addMountainBoy();
             });

@@ -35,8 +35,11 @@ public partial class MountainNewPage : BasePage
     /// buttons and coin buttons stand clear above the tab bar.
     /// </summary>
     public static readonly Vector2 ControlRest = new(20, -28);
-    /// <summary>Where a plain mountain's name banner stops: just below the main top bars, where it can be read.</summary>
-    public const float NameBannerY = GameCanvas.Height / 2 - MainFrame.TopInset - 60;
+    /// <summary>
+    /// Where a plain mountain's name banner stops: over the mountain, below the main top bars and
+    /// below the screen's top group, which comes back while the banner is shown.
+    /// </summary>
+    public const float NameBannerY = 160f;
     public const float MountainRestY = -391;
     /// <summary>Drifting clouds move left by 0.2 design units a 60-Hz frame.</summary>
     public const float CloudSpeed = 0.2f * 60f;
