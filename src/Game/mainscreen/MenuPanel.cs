@@ -127,6 +127,24 @@ public class MenuPanel : Behaviour
         houYuanRed?.Node.SetActive(on);
     }
 
+    private const string CloneAwardPage = "CloneAwardDiaLog";
+
+    /// <summary>
+    /// At start-up: the award of a contest that ended while the game was closed joins the start-up's
+    /// dialogs in its place, instead of coming in 12 s later over whatever the player then does.
+    /// </summary>
+    public static void QueueEndedContestAward()
+    {
+        var stamp = LocalStore.LoadData_string(CloneKey, "");
+        if (string.IsNullOrEmpty(stamp) || !Unitls.TryGetNowTimeSpanSec1(stamp, out float seconds, out _)) return;
+        if (CloneAwardDue(seconds)) QueueCloneAward(stamp);
+    }
+
+    // Collected meanwhile on the activities page: the queued dialog must not pay again.
+    private static void QueueCloneAward(string stamp) =>
+        PopupQueue.Request(QueuedPopup.CloneAward, () => MainFrame.Open(CloneAwardPage),
+            stillDue: () => LocalStore.LoadData_string(CloneKey, "") == stamp);
+
     public void CheckClone()
     {
         baoMingTimeStr = LocalStore.LoadData_string(CloneKey, "");
@@ -136,7 +154,9 @@ public class MenuPanel : Behaviour
             if (CloneClock.Elapsed(baoMingTimeStr) is int seconds)
             {
                 if (!CloneAwardDue(seconds)) return;
-                MainFrame.Open("CloneAwardDiaLog");
+                // The start-up asked for the award already, unless the contest ended since.
+                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.InstanceOrNull?.GetPageIsActive(CloneAwardPage) != true)
+                    QueueCloneAward(baoMingTimeStr);
                 activeRed?.Node.SetActive(true);
                 return;
             }

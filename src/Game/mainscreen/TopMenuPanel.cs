@@ -185,7 +185,7 @@ public class TopMenuPanel : Behaviour
             }
         }
         var main = GameData.SceneData_main;
-        // The offline reduction can leave it below zero until this tick.
+        // A time stored below zero by an older save reads as none.
         if (main.doubleTime < 0) main.DoubleTime = 0;
         ShowDoubleTime();
     }
