@@ -80,11 +80,7 @@ public class MenuPanel : Behaviour
         this.Listen(GameEvents.HOUYARD_RED, CheckBackyardDot);
 
         foreach (var t in toggles)
-        {
-            var toggle = t;
-            toggle.AddListener(on => OnToggle(toggle, on));
-            if (toggle.IsOn) _shown = toggle;
-        }
+            if (t.IsOn) _shown = t;
         this.CallLater(FruitRefreshDelay, () => jiaoshui?.showBtnOrText());
         CheckBackyardDot();
         this.CallLater(CloneCheckDelay, CheckClone);
@@ -264,6 +260,7 @@ public class MenuPanel : Behaviour
         }
         list[0].SetIsOnWithoutNotify(true);
         p.toggles = list.ToArray();
+        foreach (var toggle in p.toggles) toggle.AddListener(on => p.OnToggle(toggle, on));
 
         Image Dot(int tab, string name, Vector2 at)
         {
