@@ -11,7 +11,7 @@ namespace MoWeng.Engine.Storage;
 /// outermost group ends, so a kill keeps all of them or none. A file that is not a readable store is moved aside under a dated name
 /// and a fresh one is started; it is never overwritten.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string DefaultFileName = "prefs.sqlite";
 
@@ -140,6 +140,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // A second copy of the game waits this long for the file before giving up on it.
             DefaultTimeout = 3,
         }.ToString();
+        SetAsideForeignJournal();
         Connect(cs, wal: true);
     }
 
@@ -158,9 +159,107 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"The preference store '{FilePath}' runs in journal mode '{mode}' instead of WAL.");
             Execute(SyncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
+            // The store folds its journal back itself, so it knows each journal it starts (see StampJournal).
+            Execute("PRAGMA wal_autocheckpoint=0;");
         }
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
         Prepare();
+        if (wal)
+        {
+            _wal = true;
+            StampJournal();
+        }
+    }
+
+    // ---- whose journal is it ----
+
+    // A write-ahead journal does not name its database: one left beside the file by another save (a
+    // copy, a restore) would be replayed into it. So the store notes the salt of each journal it starts
+    // in a small file beside it, and a journal found at opening whose salt is not that one is set aside.
+    // A journal is started only here: at opening, and after the store has folded the last one back.
+
+    private const int CommitsPerJournal = 2000;
+    private bool _wal;
+    private int _commitsInJournal;
+
+    private string JournalPath => FilePath + "-wal";
+    private string JournalIdPath => FilePath + "-walid";
+
+    /// <summary>Where a journal that belonged to another save was moved on opening, if one was.</summary>
+    public string? ForeignJournalPath { get; private set; }
+
+    /// <summary>Folds the journal into the file, starts a new one with a write of its own and notes its salt.</summary>
+    private void StampJournal()
+    {
+        _commitsInJournal = 0;
+        Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+        long version = Scalar("PRAGMA user_version;") is long v ? v : 0;
+        Execute($"PRAGMA user_version={(version + 1) % int.MaxValue};");
+        if (!ReadJournalSalt(JournalPath, out uint s1, out uint s2)) return;
+        try
+        {
+            using var f = new FileStream(JournalIdPath, FileMode.Create, FileAccess.Write, FileShare.None);
+            Span<byte> id = stackalloc byte[8];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(id, s1);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(id[4..], s2);
+            f.Write(id);
+            f.Flush(true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preference store could not note its journal at '{JournalIdPath}': {e.Message}");
+        }
+    }
+
+    /// <summary>The two salts of a write-ahead journal's header; false when the file is no journal (missing, empty, other bytes).</summary>
+    public static bool ReadJournalSalt(string path, out uint salt1, out uint salt2)
+    {
+        salt1 = salt2 = 0;
+        Span<byte> head = stackalloc byte[32];
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.ReadAtLeast(head, 32, throwOnEndOfStream: false) < 32) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        uint magic = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
+        if (magic is not (0x377f0682u or 0x377f0683u)) return false;
+        salt1 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[16..]);
+        salt2 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+        return true;
+    }
+
+    /// <summary>
+    /// Sets aside a journal beside the file that the store did not start. Its own journal has the noted
+    /// salts, or (when the store had just folded it back and was killed before noting the next) the
+    /// next first salt, which each new journal takes from the last one plus one. A file with nothing
+    /// noted (an older save) keeps its journal.
+    /// </summary>
+    private void SetAsideForeignJournal()
+    {
+        if (!File.Exists(FilePath) || !ReadJournalSalt(JournalPath, out uint s1, out uint s2)) return;
+        byte[] id;
+        try { id = File.ReadAllBytes(JournalIdPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (id.Length != 8) return;
+        uint n1 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(id), n2 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(id.AsSpan(4));
+        if ((s1 == n1 && s2 == n2) || s1 == unchecked(n1 + 1)) return;
+        try
+        {
+            var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var target = $"{JournalPath}.foreign-{stamp}";
+            for (int i = 2; File.Exists(target); i++) target = $"{JournalPath}.foreign-{stamp}-{i}";
+            File.Move(JournalPath, target);
+            if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
+            ForeignJournalPath = target;
+            Log.Error($"The journal beside the preference store '{FilePath}' belongs to another save; it was moved to '{target}' and not replayed.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The journal beside '{FilePath}' belongs to another save and could not be moved aside ({e.Message}).");
+            throw;
+        }
     }
 
     /// <summary>Reads the whole store once so damage shows now rather than on a later get.</summary>
@@ -318,402 +417,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection = null!;
     }
 
-    // ---- reads ----
-
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (_gate)
-        {
-            if (!Read(key, out var kind, out var value) || kind != KindInt) return defaultValue;
-            return value is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
-        }
-    }
-
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        lock (_gate)
-        {
-            if (!Read(key, out var kind, out var value) || kind != KindFloat) return defaultValue;
-            // SQLite stores NaN as NULL.
-            return value switch { double d => (float)d, long l => l, null => float.NaN, _ => defaultValue };
-        }
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (_gate)
-        {
-            if (!Read(key, out var kind, out var value) || kind != KindString) return defaultValue;
-            return value as string ?? defaultValue;
-        }
-    }
-
-    public bool TryGetStored(string key, out object? value)
-    {
-        lock (_gate)
-        {
-            var found = Find(key);
-            value = null;
-            if (found == null || !found.Present) return false;
-            if (!found.HasStored)
-            {
-                found.Stored = (found.Kind, found.Value) switch
-                {
-                    (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
-                    (KindFloat, double d) => (float)d,
-                    (KindFloat, null) => float.NaN,
-                    _ => found.Value,
-                };
-                found.HasStored = true;
-            }
-            value = found.Stored;
-            return true;
-        }
-    }
-
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            if (Held(key) is { } held) return held.Present;
-            if (_found.TryGetValue(key, out var found)) return found.Present;
-            try
-            {
-                _hasKey.Value = key;
-                return _has.ExecuteScalar() != null;
-            }
-            catch (SqliteException e)
-            {
-                Log.Error($"Reading '{key}' from the preference store failed: {Describe(e)}");
-                return false;
-            }
-        }
-    }
-
-    private bool Read(string key, out long kind, out object? value)
-    {
-        var found = Find(key);
-        kind = found?.Kind ?? 0;
-        value = found?.Value;
-        return found is { Present: true };
-    }
-
-    /// <summary>The key's row as last read or queried now; null when the query failed (not remembered).</summary>
-    private Found? Find(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        ThrowIfDisposed();
-        if (Held(key) is { } held) return held;
-        if (_found.TryGetValue(key, out var known)) return known;
-        try
-        {
-            _getKey.Value = key;
-            using var r = _get.ExecuteReader();
-            var found = r.Read() ? new Found(true, r.GetInt64(0), r.IsDBNull(1) ? null : r.GetValue(1)) : new Found(false, 0, null);
-            _found[key] = found;
-            return found;
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"Reading '{key}' from the preference store failed: {Describe(e)}");
-            return null;
-        }
-    }
-
-    // ---- writes: each one commits before returning ----
-
-    public void SetInt(string key, int value) => Write(key, new Value(KindInt, value, 0, default));
-    // SQLite has no NaN; NULL stands for it and reads back as NaN.
-    public void SetFloat(string key, float value) => Write(key, new Value(KindFloat, 0, value, default));
-    public void SetString(string key, string value) => Write(key, new Value(KindString, 0, 0, (value ?? "").AsSpan()));
-    /// <summary>Stores the text without a string made for it: the caller formats into a buffer of its own.</summary>
-    public void SetString(string key, ReadOnlySpan<char> value) => Write(key, new Value(KindString, 0, 0, value));
-
-    private readonly ref struct Value(long kind, long whole, double real, ReadOnlySpan<char> text)
-    {
-        public readonly long Kind = kind, Whole = whole;
-        public readonly double Real = real;
-        public readonly ReadOnlySpan<char> Text = text;
-    }
-
-    private void Write(string key, Value value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _found.Remove(key);
-            Remember(key, value);
-            // A write outside a group is a group of its own, so it is retried and held like any other.
-            _groupDepth++;
-            try
-            {
-                if (WriteFailure == null && !_groupBroken)
-                {
-                    try
-                    {
-                        BeginIfGrouped();
-                        Exec(key, value);
-                    }
-                    catch (SqliteException e) { Broke(e); }
-                }
-            }
-            finally { EndGroup(); }
-        }
-    }
-
-    /// <summary>Runs the set statement (no commit).</summary>
-    private void Exec(string key, Value value)
-    {
-        var stmt = _rawSet!;
-        Check(raw.sqlite3_bind_text16(stmt, 1, key.AsSpan()));
-        Check(raw.sqlite3_bind_int64(stmt, 2, value.Kind));
-        int rc = value.Kind switch
-        {
-            KindInt => raw.sqlite3_bind_int64(stmt, 3, value.Whole),
-            KindFloat when double.IsNaN(value.Real) => raw.sqlite3_bind_null(stmt, 3),
-            KindFloat => raw.sqlite3_bind_double(stmt, 3, value.Real),
-            _ => raw.sqlite3_bind_text16(stmt, 3, value.Text),
-        };
-        Check(rc);
-        int step = raw.sqlite3_step(stmt);
-        raw.sqlite3_reset(stmt);
-        if (step is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) SlowSet(key, value);
-        else if (step != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(step, _connection.Handle);
-    }
-
-    /// <summary>
-    /// A statement of the open group failed: SQLite may have rolled the whole transaction back, so
-    /// nothing more is run in it (a later set would commit on its own); the group's end writes it again.
-    /// </summary>
-    private void Broke(SqliteException e)
-    {
-        _groupBroken = true;
-        _brokenBy = e;
-    }
-
-    private void Check(int rc)
-    {
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
-    }
-
-    /// <summary>The set as a command, which waits for a busy file (rare: one game owns its store).</summary>
-    private void SlowSet(string key, Value value)
-    {
-        _setKey.Value = key;
-        _setKind.Value = value.Kind;
-        _setValue.Value = value.Kind switch
-        {
-            KindInt => value.Whole,
-            KindFloat when double.IsNaN(value.Real) => DBNull.Value,
-            KindFloat => value.Real,
-            _ => value.Text.ToString(),
-        };
-        _set.ExecuteNonQuery();
-    }
-
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _found.Remove(key);
-            RememberDelete(key);
-            _groupDepth++;
-            try
-            {
-                if (WriteFailure == null && !_groupBroken)
-                {
-                    try
-                    {
-                        BeginIfGrouped();
-                        _deleteKey.Value = key;
-                        _delete.ExecuteNonQuery();
-                    }
-                    catch (SqliteException e) { Broke(e); }
-                }
-            }
-            finally { EndGroup(); }
-        }
-    }
-
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            _found.Clear();
-            ForgetPending();
-            _pendingWipe = true;
-            _groupDepth++;
-            try
-            {
-                if (WriteFailure == null && !_groupBroken)
-                {
-                    try { BeginIfGrouped(); _deleteAll.ExecuteNonQuery(); }
-                    catch (SqliteException e) { Broke(e); }
-                }
-            }
-            finally { EndGroup(); }
-        }
-    }
-
-    // ---- what is written but not yet on disk ----
-
-    // Every write since the last commit that reached the disk, by key, so a commit that failed can be
-    // written again, and kept while the disk refuses. The slots are kept and reused, so a frame's
-    // writes cost no allocation once their keys have been seen.
-    private sealed class Pending
-    {
-        public long Kind, Whole;
-        public double Real;
-        public char[] Text = [];
-        public int Length;
-        public bool Deleted, Live;
-    }
-
-    private readonly Dictionary<string, Pending> _pending = new(StringComparer.Ordinal);
-    private readonly List<string> _pendingKeys = new();
-    private bool _pendingWipe;
-    private bool _groupBroken;
-    private SqliteException? _brokenBy;
-
-    /// <summary>Why writing stopped (for the player), or null while every commit reaches the disk.</summary>
-    public string? WriteFailure { get; private set; }
-
-    /// <summary>How many keys are written but not on disk (while <see cref="WriteFailure"/> is set).</summary>
-    public int UnsavedCount { get { lock (_gate) return _pendingKeys.Count; } }
-
-    /// <summary>
-    /// For tests: asked before each commit; true makes that commit fail as on a full disk. Lets a test
-    /// fail exactly the commit it means to.
-    /// </summary>
-    public Func<bool>? FailCommit { get; set; }
-
-    private Pending Slot(string key)
-    {
-        if (!_pending.TryGetValue(key, out var p)) _pending[key] = p = new Pending();
-        if (!p.Live) { p.Live = true; _pendingKeys.Add(key); }
-        return p;
-    }
-
-    private void Remember(string key, Value value)
-    {
-        var p = Slot(key);
-        p.Deleted = false;
-        p.Kind = value.Kind;
-        p.Whole = value.Whole;
-        p.Real = value.Real;
-        if (value.Kind == KindString)
-        {
-            if (p.Text.Length < value.Text.Length) p.Text = new char[Math.Max(value.Text.Length, 2 * p.Text.Length)];
-            value.Text.CopyTo(p.Text);
-            p.Length = value.Text.Length;
-        }
-        else p.Length = 0;
-    }
-
-    private void RememberDelete(string key) => Slot(key).Deleted = true;
-
-    private void ForgetPending()
-    {
-        foreach (var k in _pendingKeys) _pending[k].Live = false;
-        _pendingKeys.Clear();
-        _pendingWipe = false;
-    }
-
-    /// <summary>While writes are held in memory, what a read must see instead of the file; null when the file is right.</summary>
-    private Found? Held(string key)
-    {
-        if (WriteFailure == null && !_groupBroken) return null;
-        if (_pending.TryGetValue(key, out var p) && p.Live)
-        {
-            if (p.Deleted) return new Found(false, 0, null);
-            object? v = p.Kind switch
-            {
-                KindInt => p.Whole,
-                KindFloat => double.IsNaN(p.Real) ? null : p.Real,
-                _ => new string(p.Text, 0, p.Length),
-            };
-            return new Found(true, p.Kind, v);
-        }
-        return _pendingWipe ? new Found(false, 0, null) : null;
-    }
-
-    /// <summary>Writes everything pending in one transaction; false (rolled back) and why when the disk refuses.</summary>
-    private bool WritePending(out SqliteException? failure)
-    {
-        failure = null;
-        try
-        {
-            Run(_rawBegin!, _begin);
-            if (_pendingWipe) _deleteAll.ExecuteNonQuery();
-            foreach (var key in _pendingKeys)
-            {
-                var p = _pending[key];
-                if (p.Deleted)
-                {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
-                }
-                else Exec(key, new Value(p.Kind, p.Whole, p.Real, p.Text.AsSpan(0, p.Length)));
-            }
-            CommitStep();
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            failure = e;
-            RollbackQuietly();
-            return false;
-        }
-    }
-
-    private void CommitStep()
-    {
-        if (FailCommit?.Invoke() == true) throw new SqliteException("database or disk is full", 13);
-        Run(_rawCommit!, _commit);
-    }
-
-    private void RollbackQuietly()
-    {
-        try
-        {
-            if (_connection?.Handle is { } db && raw.sqlite3_get_autocommit(db) == 0) Execute("ROLLBACK;");
-        }
-        catch (SqliteException) { }
-    }
-
-    /// <summary>
-    /// Writes what was held in memory since writing stopped, in one commit. True when all of it is on
-    /// disk and writing goes on as before; false, with the reason brought up to date, when the disk still refuses.
-    /// </summary>
-    public bool TryWriteAgain()
-    {
-        lock (_gate)
-        {
-            ThrowIfDisposed();
-            if (WriteFailure == null) return true;
-            if (_inTransaction) { RollbackQuietly(); _inTransaction = false; }
-            if (WritePending(out var e))
-            {
-                Log.Info($"The preference store '{FilePath}' is written again; {_pendingKeys.Count} held changes were saved.");
-                ForgetPending();
-                WriteFailure = null;
-                _found.Clear();
-                return true;
-            }
-            WriteFailure = Plain(e!);
-            return false;
-        }
-    }
-
-    /// <summary>Every set outside a group has already committed; a group commits when it ends.</summary>
-    public void Save() { }
-
     // ---- groups ----
 
     /// <summary>
@@ -763,9 +466,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 CommitStep();
                 _inTransaction = false;
                 ForgetPending();
-                return;
             }
             catch (SqliteException e) { first = e; }
+            if (first == null)
+            {
+                if (_wal && ++_commitsInJournal >= CommitsPerJournal)
+                {
+                    try { StampJournal(); }
+                    catch (SqliteException e) { Log.Warning("Folding the preference store's journal back failed: " + Describe(e)); }
+                }
+                return;
+            }
         }
         _inTransaction = false;
         _groupBroken = false;
