@@ -14,8 +14,8 @@ public class ChanngeNamePanel : BasePage
     public const string SameNameTip = "请生成新的名字";
     public const string RenamedTip = "改名成功";
 
-    public Button? closeButton, GetNameButton, sureBtn;
-    public Label? nameText;
+    public Button closeButton = null!, GetNameButton = null!, sureBtn = null!;
+    public Label nameText = null!;
     public string name = "";
 
     // The name is read when the page is made, so a tap in the frame it opens confirms a real name.

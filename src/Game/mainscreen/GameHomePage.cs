@@ -31,24 +31,24 @@ public class GameHomePage : Behaviour
     public List<Image> itemList = new();
     public Image? home;
     public Tween? tw;
-    public Image? houseBg;
-    public Image? bg_1, bg_2, bg_3, bg_4, black_bg;
-    public Node? gressObj;
-    public Image? gress_left, gress_right;
-    public Image? bYingZiA, bYingZiB, dDaoying, dYingZiA, dYingZiB;
-    public Node? DlObj;
-    public Image? eBjWai, e_chu;
-    public Node? boyPanel;
-    public Image? Xly;
+    public Image houseBg = null!;
+    public Image bg_1 = null!, bg_2 = null!, bg_3 = null!, bg_4 = null!, black_bg = null!;
+    public Node gressObj = null!;
+    public Image gress_left = null!, gress_right = null!;
+    public Image bYingZiA = null!, bYingZiB = null!, dDaoying = null!, dYingZiA = null!, dYingZiB = null!;
+    public Node DlObj = null!;
+    public Image eBjWai = null!, e_chu = null!;
+    public Node boyPanel = null!;
+    public Image Xly = null!;
     public List<Node> BoysList = new();
     public Node? BoysObj;
-    public Node? HomePlusObj;
-    public Label? boyNumText;
+    public Node HomePlusObj = null!;
+    public Label boyNumText = null!;
     public int speed = CounterStart;
     public int djs;
     public float PosX1;
     public float sendBoy;
-    public Button? houseButton;
+    public Button houseButton = null!;
 
     protected override void OnCloned(Behaviour original)
     {

@@ -14,7 +14,7 @@ public class HomePlusItem : Behaviour
     public static readonly int[] plusNumList = { 1, 100, 500, 1000, 3000, 5000 };
     public static readonly Vector2[] IconSizes = { new(62, 61), new(88, 58), new(94, 59), new(139, 69), new(147, 70), new(148, 71) };
 
-    public Image? icon;
+    public Image icon = null!;
 
     public void fly()
     {

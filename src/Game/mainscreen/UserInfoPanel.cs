@@ -18,10 +18,10 @@ public class UserInfoPanel : BasePage
     public const float MusicOnX = 40f, MusicOffX = -10f, SoundOnX = 195f, SoundOffX = 155f;
     public const float KnobSeconds = 0.2f;
 
-    public Button? closeButton, channgeBtn;
-    public Image? musicBtn, musicBtnBg, effectBtn, effectBtnBg;
+    public Button closeButton = null!, channgeBtn = null!;
+    public Image musicBtn = null!, musicBtnBg = null!, effectBtn = null!, effectBtnBg = null!;
     public bool isMusic, isEffect;
-    public Label? nameText, totalBoy, mountantNum, baiShenNum, targetTxt, zuPuTxt, version_text;
+    public Label nameText = null!, totalBoy = null!, mountantNum = null!, baiShenNum = null!, targetTxt = null!, zuPuTxt = null!, version_text = null!;
     public Label? rankNum, zupu, playAd, mountantPro;
 
     // The switches are read when the page is made: a tap in the frame it opens flips the stored value.

@@ -7,7 +7,7 @@ namespace MoWeng.Game.Production;
 /// <summary>The scrolling stripe that replaces a card's bar once its building is at full speed.</summary>
 public class SpeedBar : Behaviour
 {
-    public RawImage? image;
+    public RawImage image = null!;
     public float imgefill;
     public bool isVaild;
 

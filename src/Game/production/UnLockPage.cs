@@ -17,10 +17,10 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
     public int lockID;
     public List<Image> LeftImageList = new();
     public List<Image> RightImageList = new();
-    public Button? UnlockBtn;
-    public Image? BuildIcon;
-    public Label? name;
-    public Label? cast;
+    public Button UnlockBtn = null!;
+    public Image BuildIcon = null!;
+    public Label name = null!;
+    public Label cast = null!;
 
     public FactoryInfo factoryData = null!;
     public List<Vector2> leftImagePosList = new();

@@ -23,7 +23,7 @@ public class ActivityPanel : BasePage
     public Image ImgBg = null!, redPoint = null!;
     public Node btn_newYear_sign = null!, btn_newYear_luck = null!;
     public float N;
-    public Button? clearBtn, GoldBtn, BoyBtn, CrystalBtn, AdBtn, addAd, playAd, zhuangkuai;
+    public Button clearBtn = null!, GoldBtn = null!, BoyBtn = null!, CrystalBtn = null!, AdBtn = null!, addAd = null!, playAd = null!, zhuangkuai = null!;
 
     private bool _bound;
 

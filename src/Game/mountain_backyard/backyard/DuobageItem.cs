@@ -7,9 +7,9 @@ namespace MoWeng.Game.MountainBackyard.Backyard;
 public class DuobageItem : Behaviour
 {
     public int propID;
-    public Image? img_prop_icon;
-    public Label? text_prop_name;
-    public Node? obj_new;
+    public Image img_prop_icon = null!;
+    public Label text_prop_name = null!;
+    public Node obj_new = null!;
     public PropData? data;
 
     public void Refresh()

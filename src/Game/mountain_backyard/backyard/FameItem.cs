@@ -8,10 +8,10 @@ namespace MoWeng.Game.MountainBackyard.Backyard;
 public class FameItem : Behaviour
 {
     public int id;
-    public Image? img_bg;
-    public Label? text_level;
-    public Label? text_fame;
-    public Label? text_name;
+    public Image img_bg = null!;
+    public Label text_level = null!;
+    public Label text_fame = null!;
+    public Label text_name = null!;
     public bool isSelect;
 
     public bool IsSelect

@@ -16,7 +16,7 @@ public class JiaoShuiDiaLog : BasePage
     public ButtonDiaLog sureBtn = null!;
     public Label Gold_Text = null!;
     /// <summary>The ingot drawn in the gap the text leaves after the price.</summary>
-    public Image? goldIcon;
+    public Image goldIcon = null!;
     public int costNum;
 
     private const string Gap = "       ";

@@ -22,8 +22,8 @@ public class JiaoShuiPanel : BasePage
     public static List<fruitItem> fruitItems = new();
 
     public List<fruitItem> views = new();
-    public Button? jiaoShuiBtn;
-    public ButtonDiaLog? jiaoShuiDialogBtn;
+    public Button jiaoShuiBtn = null!;
+    public ButtonDiaLog jiaoShuiDialogBtn = null!;
     public Label rsgText = null!;
     public Image huImg = null!;
     public Image waterImg = null!;

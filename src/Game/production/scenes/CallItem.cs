@@ -11,8 +11,8 @@ public class CallItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "CallItem";
 
-    public Image? ActionImage;
-    public Image? Light;
+    public Image ActionImage = null!;
+    public Image Light = null!;
 
     protected override void Awake()
     {

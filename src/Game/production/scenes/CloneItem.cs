@@ -11,8 +11,8 @@ public class CloneItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "CloneItem";
 
-    public Image? ActionImage;
-    public Image? img_item;
+    public Image ActionImage = null!;
+    public Image img_item = null!;
 
     protected override void Awake() => Unitls.SetImageActive(ActionImage, false);
 

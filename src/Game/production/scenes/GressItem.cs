@@ -10,7 +10,7 @@ public class GressItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "GressItem";
 
-    public Image? img_grass;
+    public Image img_grass = null!;
     public int favtoryID = 1;
     public bool isFont;
 

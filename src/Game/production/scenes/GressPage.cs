@@ -20,7 +20,7 @@ public class GressPage : IBasePage
     }
 
     public const int MAX_NUM = 11;
-    public Image? big;
+    public Image big = null!;
     public int GressNum;
     public readonly List<float> BoundArray = new() { 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f, 1.1f, 1f };
 

@@ -10,7 +10,7 @@ public class HuluItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "HuluItem";
 
-    public Image? hulu;
+    public Image hulu = null!;
     public int favtoryID = 2;
 
     protected override void Update() => SkinFollow.Follow(hulu, ResLoadManager.InstanceOrNull?.sprite_hulu_1);

@@ -21,7 +21,7 @@ public class HuluPage : ScenePage
 
     public const int MAX_NUM = 11;
     public const string ADD_SOME = "ADD_SOME";
-    public Image? big;
+    public Image big = null!;
     public readonly List<float> BoundArray = new() { 1.1f, 1f, 1.1f, 1f };
 
     public override int BuildID => 2;

@@ -10,8 +10,8 @@ public class JuBapPenItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "JuBaoPenItem";
 
-    public Image? img_item;
-    public Image? ActionImage;
+    public Image img_item = null!;
+    public Image ActionImage = null!;
     public int favtoryID = 3;
 
     protected override void Start()

@@ -14,11 +14,11 @@ public class LianHuaItem : SceneItem
 
     public const float FlowerRise = 33f;
 
-    public Image? ActionImage;
+    public Image ActionImage = null!;
     public List<Image> LightList = new();
-    public Image? FlowerImage;
-    public Image? LeftImage, RightImage;
-    public Image? img_down, img_up;
+    public Image FlowerImage = null!;
+    public Image LeftImage = null!, RightImage = null!;
+    public Image img_down = null!, img_up = null!;
 
     protected override void Awake()
     {

@@ -11,9 +11,9 @@ public class NiRenItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "NiRenItem";
 
-    public Image? NiRenDown;
-    public Image? Light;
-    public Image? FlowerImage;
+    public Image NiRenDown = null!;
+    public Image Light = null!;
+    public Image FlowerImage = null!;
     public int favtoryID = 4;
 
     private bool _hidden;

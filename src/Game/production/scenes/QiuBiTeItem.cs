@@ -11,8 +11,8 @@ public class QiuBiTeItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "QiuBiTeItem";
 
-    public Image? NiRenDown;
-    public Image? img_item;
+    public Image NiRenDown = null!;
+    public Image img_item = null!;
 
     protected override void Awake() => Unitls.SetImageActive(NiRenDown, false);
 

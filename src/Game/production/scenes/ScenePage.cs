@@ -87,9 +87,9 @@ public abstract class ScenePage : Behaviour
 
     // ---- template fields ----
     public BuildControl? B_Control;
-    public Node? ItemParentBack, ItemParentFront, GressParent;
-    public Node? BoyLinShiParentBack, BoyLinShiParentFront;
-    public Node? BoyParentBack, BoyParentFront, BoyParent, BoyParent1;
+    public Node ItemParentBack = null!, ItemParentFront = null!, GressParent = null!;
+    public Node BoyLinShiParentBack = null!, BoyLinShiParentFront = null!;
+    public Node BoyParentBack = null!, BoyParentFront = null!, BoyParent = null!, BoyParent1 = null!;
 
     // ---- state ----
     public List<Node> ItemsList = new();

@@ -12,7 +12,7 @@ public class XianHuaItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "XianHuaItem";
 
-    public Image? NiRenDown;
+    public Image NiRenDown = null!;
     public bool isRepeat = true;
 
     private static Sprite? Frame(int k)

@@ -11,9 +11,9 @@ public class YueLaoItem : SceneItem
 {
     public const string TemplatePath = ScenePage.ItemPrefix + "YueLaoItem";
 
-    public Image? Light;
-    public Image? BodyItem;
-    public Image? img_bg;
+    public Image Light = null!;
+    public Image BodyItem = null!;
+    public Image img_bg = null!;
 
     protected override void Awake()
     {
