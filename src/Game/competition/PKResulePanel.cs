@@ -1,6 +1,7 @@
 using System.Numerics;
 using MoWeng.Art;
 using MoWeng.Engine;
+using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 using MoWeng.Game.Core.Tables;
 
@@ -15,6 +16,14 @@ public class PKResulePanel : BasePage
     public const float LightDegreesPerSecond = 120f;
     public static readonly Vector2 AwardWithIcon = new(347, -254);
     public static readonly Vector2 AwardPlain = new(305, -254);
+    /// <summary>
+    /// The result stands above the middle of the screen: the battle ends under a stream of taps on
+    /// the attack button at the bottom, and "确 定" must lie well clear of it.
+    /// </summary>
+    public static readonly Vector2 PanelOffset = new(0, 150);
+
+    // Opened by the last shot of a tap stream: it grows without overshoot, so nothing sweeps under the finger.
+    protected override Ease OpenEase => Ease.OutQuad;
 
     public bool WinType;
     public SpecialInfo? info;
@@ -88,7 +97,7 @@ public class PKResulePanel : BasePage
         var root = new Node(PageNameOf);
         var p = new PKResulePanel { PageName = PageNameOf, IsPopup = true };
         root.Stretch();
-        var panel = Ui.Node(root, "panel", size: new Vector2(600, 760));
+        var panel = Ui.Node(root, "panel", PanelOffset, new Vector2(600, 760));
         p.winBg = Ui.Image(panel, "winBg", new Vector2(0, -40), new Vector2(560, 560), Color.White, "pk/victory-1", raycast: true);
         p.light = Ui.Image(panel, "light", new Vector2(0, 40), new Vector2(440, 440), Color.White, "public/unlock/rays", keepAspect: true);
         p.win_img = Ui.Image(panel, "win_img", new Vector2(0, 280), new Vector2(400, 150), Color.White, "pk/victory", keepAspect: true);

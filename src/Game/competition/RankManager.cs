@@ -144,8 +144,10 @@ public class RankManager : SingletonTarvo<RankManager>
     {
         int old = dicRank.TryGetValue(SELF_ID, out int p) ? p : RIVAL_NUM;
         SortAndIndex();
+        // The notice (and its gold) waits its turn: the rise found by the start-up load shows once
+        // the loading page has gone.
         if (dicRank.TryGetValue(SELF_ID, out int now) && now < old && now + 1 < list.Count && GameData.NoVice > 7)
-            GameUIManager.InstanceOrNull?.SwitchPage(RankUpPanelName, list[now].RankIndex, list[now + 1].Name);
+            PopupQueue.Open(QueuedPopup.RankUp, RankUpPanelName, list[now].RankIndex, list[now + 1].Name);
         Save();
     }
 
@@ -153,8 +155,7 @@ public class RankManager : SingletonTarvo<RankManager>
     /// The loading page, the story or the developer page is in front: the board waits, so a rise is
     /// never told behind them, where its pop-up would close unpaid.
     /// </summary>
-    private static bool BehindBareScreen =>
-        GameUIManager.InstanceOrNull?.CurrentPage is { } page && MainFrame.BareScreens.Contains(page.PageName);
+    private static bool BehindBareScreen => GameUIManager.InstanceOrNull?.BareScreenInFront == true;
 
     /// <summary>Called by the game clock once a second.</summary>
     public virtual void onUpdateRank()

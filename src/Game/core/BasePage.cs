@@ -46,6 +46,12 @@ public class BasePage : Behaviour
 
     protected override void Awake() => EnsurePrepared();
 
+    /// <summary>
+    /// The easing of the pop-up's growth: a slight overshoot, except on a page that opens under a
+    /// stream of taps, whose buttons must not sweep under the finger.
+    /// </summary>
+    protected virtual Ease OpenEase => Ease.OutBack;
+
     /// <summary>The node shown or hidden: the wrapper, or the page itself when it was made outside the registry.</summary>
     private Node Shown => root?.Node ?? Node;
 
@@ -126,7 +132,7 @@ public class BasePage : Behaviour
         Node.KillTweens();
         isPlayAni = true;
         Node.LocalScale = new Vector3(0.1f, 0.1f, 1f);
-        Node.ScaleTo(1f, PopupSeconds).SetEase(Ease.OutBack).SetUpdate(true).OnComplete(() =>
+        Node.ScaleTo(1f, PopupSeconds).SetEase(OpenEase).SetUpdate(true).OnComplete(() =>
         {
             if (serial != _animSerial) return;
             isPlayAni = false;

@@ -36,6 +36,24 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
     public BasePage? CurrentPage => curPage;
 
     /// <summary>
+    /// Full pages (by their own names) that stand alone on the screen: the loading page, the opening
+    /// story, the developer page and the mountain story. No bar, bonus or unasked pop-up belongs over them.
+    /// </summary>
+    public static readonly HashSet<string> BareScreens = new(StringComparer.Ordinal) { "loading", "novice", "ZuBiPanel", "stoty_panel" };
+
+    /// <summary>True while one of the <see cref="BareScreens"/> is the current full page and shown.</summary>
+    public bool BareScreenInFront =>
+        curPage is { IsDestroyed: false } p && BareScreens.Contains(p.PageName) && (p.root?.Node ?? p.Node).ActiveInHierarchy;
+
+    /// <summary>True while a pop-up other than the guide overlay is shown (or still closing).</summary>
+    public bool IsHaveDialogActive()
+    {
+        foreach (var p in PageDic.Values)
+            if (p.IsPopup && p.PageName != "MaskPanel" && p.root != null && p.root.Node.ActiveSelf) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Opens a page (building it on first use) and hands it <paramref name="args"/>. A name without a
     /// template is logged as an error naming the page and gives null; nothing opens and nothing throws.
     /// </summary>

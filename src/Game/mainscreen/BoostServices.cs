@@ -85,9 +85,13 @@ public static class DoubleOutput
         return Seconds;
     }
 
-    /// <summary>Stores the time; when double output starts or ends by it, the outputs are recomputed.</summary>
+    /// <summary>
+    /// Stores the time, never below 0 (the time away may exceed what was left); when double output
+    /// starts or ends by it, the outputs are recomputed.
+    /// </summary>
     public static void Set(int seconds)
     {
+        if (seconds < 0) seconds = 0;
         var main = GameData.SceneData_main;
         bool was = main.DoubleTime > 0;
         main.DoubleTime = seconds;

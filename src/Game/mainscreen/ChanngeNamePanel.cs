@@ -18,14 +18,11 @@ public class ChanngeNamePanel : BasePage
     public Label? nameText;
     public string name = "";
 
-    protected override void Start()
+    // The name is read when the page is made, so a tap in the frame it opens confirms a real name.
+    protected override void Prepare()
     {
-        base.Start();
         name = GameData.nameSelf;
         if (nameText != null) nameText.Text = name;
-        closeButton?.AddListener(OnClickClose);
-        GetNameButton?.AddListener(DrawName);
-        sureBtn?.AddListener(Confirm);
     }
 
     public void DrawName()
@@ -62,6 +59,9 @@ public class ChanngeNamePanel : BasePage
         p.GetNameButton = Button(panel, "GetNameButton", new Vector2(165, 40), new Vector2(84, 72), "public/qh_p", Color.White, "换", 30);
         Label(panel, "hint", "点击“换”随机生成名字", 20, new Vector2(0, -30), new Vector2(420, 30), InkSoft);
         p.sureBtn = Button(panel, "sureBtn", new Vector2(0, -110), new Vector2(220, 84), "public/btn_p", Color.White, "确 定", 32);
+        p.closeButton.AddListener(p.OnClickClose);
+        p.GetNameButton.AddListener(p.DrawName);
+        p.sureBtn.AddListener(p.Confirm);
         root.AddBehaviour(p);
         return root;
     }

@@ -15,6 +15,8 @@ public class EffectManager : SingletonTarvo<EffectManager>
 {
     /// <summary>Name of the layer above all pages that holds the running effects.</summary>
     public const string LayerName = "EffectLayer";
+    /// <summary>Name of the layer of the tips and banners, under the pop-ups.</summary>
+    public const string TipLayerName = "TipLayer";
 
     public Node coinFly_template = null!;
     public Node goldBrickFly_template = null!;
@@ -47,6 +49,34 @@ public class EffectManager : SingletonTarvo<EffectManager>
                 _layer.Stretch();
             }
             return _layer;
+        }
+    }
+
+    private Node? _tipLayer;
+
+    /// <summary>
+    /// The layer the reward tips, banners and the level-up flourish run on: over the pages, their bars
+    /// and the floating bonus, under every pop-up, so a tip never covers a dialog's text (a dialog
+    /// opened by the same tap covers the tip instead).
+    /// </summary>
+    public Node TipLayer
+    {
+        get
+        {
+            var canvas = Node.Scene?.UiRoot ?? Scene.Current.UiRoot;
+            if (_tipLayer == null || _tipLayer.IsDestroyed)
+            {
+                _tipLayer = canvas.FindChild(TipLayerName);
+                if (_tipLayer == null)
+                {
+                    _tipLayer = new Node(TipLayerName);
+                    canvas.AddChild(_tipLayer);
+                    _tipLayer.Stretch();
+                }
+            }
+            var popups = canvas.FindChild(GameUIManager.PopupLayerName);
+            if (popups != null && _tipLayer.SiblingIndex > popups.SiblingIndex) _tipLayer.SiblingIndex = popups.SiblingIndex;
+            return _tipLayer;
         }
     }
 
@@ -85,11 +115,11 @@ public class EffectManager : SingletonTarvo<EffectManager>
         }
     }
 
-    /// <summary>An object of the template from its pool, on the effect layer at scale 1.</summary>
-    private Node Take(Node template)
+    /// <summary>An object of the template from its pool, on the effect layer (or the tip layer) at scale 1.</summary>
+    private Node Take(Node template, bool tip = false)
     {
         var obj = GeneralUtils.CloneObjectFromPool(template);
-        Layer.AddChild(obj, keepWorldPosition: false);
+        (tip ? TipLayer : Layer).AddChild(obj, keepWorldPosition: false);
         obj.LocalScale = Vector3.One;
         return obj;
     }
@@ -146,9 +176,10 @@ public class EffectManager : SingletonTarvo<EffectManager>
         obj.GetBehaviour<AllLevelUpEffectView>()!.play(() => Free(obj));
     }
 
+    /// <summary>A tip or banner from its pool, at the centre of the tip layer.</summary>
     private Node TakeAtCentre(Node template)
     {
-        var obj = Take(template);
+        var obj = Take(template, tip: true);
         obj.LocalPosition = Vector3.Zero;
         return obj;
     }

@@ -22,6 +22,11 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
 
     protected override void Update()
     {
+        // Not over the loading page, the stories or the developer page: the bonus waits, hidden,
+        // and the next one is not sent meanwhile.
+        bool bare = GameUIManager.InstanceOrNull?.BareScreenInFront == true;
+        if (JdyRoot is { IsDestroyed: false } shown && shown.ActiveSelf == bare) shown.SetActive(!bare);
+        if (bare) return;
         N += Time.DeltaTime;
         if (N >= SpawnSeconds)
         {

@@ -19,7 +19,10 @@ public class MainFrame : Behaviour
     public const float TopInset = TopHeight + TopMenuHeight;
 
     /// <summary>Full pages in front of which the frame is hidden.</summary>
-    public static readonly HashSet<string> BareScreens = new(StringComparer.Ordinal) { "loading", "novice", "ZuBiPanel" };
+    public static IReadOnlySet<string> BareScreens => GameUIManager.BareScreens;
+
+    /// <summary>The mountain story: it hides the frame while it tells and gives it back when it ends.</summary>
+    private const string StoryPage = "stoty_panel";
 
     public MainTopPanel? top;
     public TopMenuPanel? topMenu;
@@ -39,7 +42,7 @@ public class MainFrame : Behaviour
     private void OnShowMenu(UEvent e)
     {
         if (e.target is not BasePage page || page.IsPopup) return;
-        bool bare = BareScreens.Contains(page.PageName);
+        bool bare = page.PageName == StoryPage ? e.eventParams is true : BareScreens.Contains(page.PageName);
         top?.Node.SetActive(!bare);
         topMenu?.Node.SetActive(!bare);
         // The tab bar shows and hides itself on the same event; only the bare screens are ours.

@@ -64,8 +64,6 @@ public class MainTopPanel : BasePage
         this.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, (int _, int _) => _incomeStale = true);
         this.Listen(ProductionEvents.INCOME_CHANGE, (EIncome _, double _, EIncomeType _) => _incomeStale = true);
         this.Listen(GameEvents.MONEY_CHANGE, ShowGold);
-        headImg.GetBehaviour<Button>()?.AddListener(OpenProfile);
-        rankItem?.Node.GetBehaviour<Button>()?.AddListener(() => MainFrame.Open("RankPanel"));
         ShowName();
         this.Listen(GameEvents.CHANNER_USER_NAME, ShowName);
         this.Listen(GameEvents.RANK_CHECK_QIANG, OnRankDot);
@@ -165,13 +163,13 @@ public class MainTopPanel : BasePage
         bar.AddBehaviour(new Image { Sprite = Resources.LoadSprite("main/top_bg"), Color = Color.White, RaycastTarget = true });
 
         var head = Image(bar, "headImg", new Vector2(-262, -2), new Vector2(88, 88), Color.White, "main/head", raycast: true);
-        head.Node.AddBehaviour(new Button { TargetGraphic = head });
+        head.Node.AddBehaviour(new Button { TargetGraphic = head }).AddListener(p.OpenProfile);
         p.headImg = head.Node;
 
         p.nameText = Label(bar, "nameText", "", 22, new Vector2(-150, 20), new Vector2(124, 30), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Ink);
         p.nameText.Wrap = false;
         var rank = Image(bar, "rankItem", new Vector2(-152, -20), new Vector2(120, 34), Color.White, "main/rank_bg", raycast: true);
-        rank.Node.AddBehaviour(new Button { TargetGraphic = rank });
+        rank.Node.AddBehaviour(new Button { TargetGraphic = rank }).AddListener(() => MainFrame.Open("RankPanel"));
         p.rankItem = rank;
         p.rankText = Label(rank.Node, "rankText", "", 20, new Vector2(10, 0), new Vector2(96, 30), Ink, bold: true);
         p.rankText.Wrap = false;

@@ -80,11 +80,7 @@ public class MenuPanel : Behaviour
         this.Listen(GameEvents.HOUYARD_RED, CheckBackyardDot);
 
         foreach (var t in toggles)
-        {
-            var toggle = t;
-            toggle.AddListener(on => OnToggle(toggle, on));
-            if (toggle.IsOn) _shown = toggle;
-        }
+            if (t.IsOn) _shown = t;
         this.CallLater(FruitRefreshDelay, () => jiaoshui?.showBtnOrText());
         CheckBackyardDot();
         this.CallLater(CloneCheckDelay, CheckClone);
@@ -127,6 +123,24 @@ public class MenuPanel : Behaviour
         houYuanRed?.Node.SetActive(on);
     }
 
+    private const string CloneAwardPage = "CloneAwardDiaLog";
+
+    /// <summary>
+    /// At start-up: the award of a contest that ended while the game was closed joins the start-up's
+    /// dialogs in its place, instead of coming in 12 s later over whatever the player then does.
+    /// </summary>
+    public static void QueueEndedContestAward()
+    {
+        var stamp = LocalStore.LoadData_string(CloneKey, "");
+        if (string.IsNullOrEmpty(stamp) || !Unitls.TryGetNowTimeSpanSec1(stamp, out float seconds, out _)) return;
+        if (CloneAwardDue(seconds)) QueueCloneAward(stamp);
+    }
+
+    // Collected meanwhile on the activities page: the queued dialog must not pay again.
+    private static void QueueCloneAward(string stamp) =>
+        PopupQueue.Request(QueuedPopup.CloneAward, () => MainFrame.Open(CloneAwardPage),
+            stillDue: () => LocalStore.LoadData_string(CloneKey, "") == stamp);
+
     public void CheckClone()
     {
         baoMingTimeStr = LocalStore.LoadData_string(CloneKey, "");
@@ -136,7 +150,9 @@ public class MenuPanel : Behaviour
             if (CloneClock.Elapsed(baoMingTimeStr) is int seconds)
             {
                 if (!CloneAwardDue(seconds)) return;
-                MainFrame.Open("CloneAwardDiaLog");
+                // The start-up asked for the award already, unless the contest ended since.
+                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.InstanceOrNull?.GetPageIsActive(CloneAwardPage) != true)
+                    QueueCloneAward(baoMingTimeStr);
                 activeRed?.Node.SetActive(true);
                 return;
             }
@@ -244,6 +260,7 @@ public class MenuPanel : Behaviour
         }
         list[0].SetIsOnWithoutNotify(true);
         p.toggles = list.ToArray();
+        foreach (var toggle in p.toggles) toggle.AddListener(on => p.OnToggle(toggle, on));
 
         Image Dot(int tab, string name, Vector2 at)
         {

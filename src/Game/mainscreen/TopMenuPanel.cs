@@ -38,11 +38,6 @@ public class TopMenuPanel : Behaviour
     protected override void Start()
     {
         autoImg?.Node.SetActive(false);
-        DayButton?.AddListener(OnDay);
-        ShopButton?.AddListener(OnShop);
-        LineButton?.AddListener(OnLine);
-        AutoButton?.AddListener(OnAuto);
-        MultipleButton?.AddListener(OnMultiple);
 
         if (lightIcon != null)
         {
@@ -185,7 +180,7 @@ public class TopMenuPanel : Behaviour
             }
         }
         var main = GameData.SceneData_main;
-        // The offline reduction can leave it below zero until this tick.
+        // A time stored below zero by an older save reads as none.
         if (main.doubleTime < 0) main.DoubleTime = 0;
         ShowDoubleTime();
     }
@@ -230,6 +225,12 @@ public class TopMenuPanel : Behaviour
         p.djsTime.Wrap = false;
 
         p.lightIcon = Image(bar, "lightIcon", new Vector2(-LightTravel, 0), new Vector2(48, MainFrame.TopMenuHeight - 8), Color.White, "main/light");
+
+        p.DayButton.AddListener(p.OnDay);
+        p.ShopButton.AddListener(p.OnShop);
+        p.LineButton.AddListener(p.OnLine);
+        p.AutoButton.AddListener(p.OnAuto);
+        p.MultipleButton.AddListener(p.OnMultiple);
 
         p.rainCoin = CoinRain.Build(frame);
         holder.AddBehaviour(p);

@@ -24,17 +24,16 @@ public class UserInfoPanel : BasePage
     public Label? nameText, totalBoy, mountantNum, baiShenNum, targetTxt, zuPuTxt, version_text;
     public Label? rankNum, zupu, playAd, mountantPro;
 
+    // The switches are read when the page is made: a tap in the frame it opens flips the stored value.
+    protected override void Prepare()
+    {
+        isMusic = GameData.isMusic;
+        isEffect = GameData.isSound;
+    }
+
     protected override void Start()
     {
         base.Start();
-        isMusic = GameData.isMusic;
-        isEffect = GameData.isSound;
-        closeButton?.AddListener(OnClickClose);
-        Bind(musicBtn, OnMusic);
-        Bind(musicBtnBg, OnMusic);
-        Bind(effectBtn, OnSound);
-        Bind(effectBtnBg, OnSound);
-        channgeBtn?.AddListener(() => MainFrame.Open("ChanngeNamePanel"));
         DrawSwitches(animate: true);
         ShowName();
         this.Listen(GameEvents.CHANNER_USER_NAME, ShowName);
@@ -144,6 +143,13 @@ public class UserInfoPanel : BasePage
 
         Label(panel, "versionCaption", "版本", 20, new Vector2(-200, -262), new Vector2(60, 30), InkSoft);
         p.version_text = Label(panel, "version_text", "", 20, new Vector2(-100, -262), new Vector2(150, 30), InkSoft, TextAnchor.MiddleLeft);
+
+        p.closeButton.AddListener(p.OnClickClose);
+        Bind(p.musicBtn, p.OnMusic);
+        Bind(p.musicBtnBg, p.OnMusic);
+        Bind(p.effectBtn, p.OnSound);
+        Bind(p.effectBtnBg, p.OnSound);
+        p.channgeBtn.AddListener(() => MainFrame.Open("ChanngeNamePanel"));
         root.AddBehaviour(p);
         return root;
     }

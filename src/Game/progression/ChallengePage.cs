@@ -26,7 +26,6 @@ public class ChallengePage : Behaviour
     protected override void Start()
     {
         if (!_opened) Open();
-        home.GetBehaviour<Button>()?.AddListener(OnClickAll);
     }
 
     public void Open()
@@ -93,7 +92,7 @@ public class ChallengePage : Behaviour
     {
         var root = Ui.Fill(parent, "ChallengePage");
         var p = new ChallengePage();
-        var homeBtn = Ui.Button(root, "home", new Vector2(-235, 236), new Vector2(110, 110), "upgrade/target/house_level_bg");
+        var homeBtn = Ui.Button(root, "home", new Vector2(-235, 236), new Vector2(110, 110), "upgrade/target/house_level_bg", onClick: p.OnClickAll);
         p.home = homeBtn.Node;
         p.img_all = Ui.Image(p.home, "img_all", new Vector2(0, 8), new Vector2(70, 70), sprite: "buildicon/icon_challenge", keepAspect: true);
         p.text_all_level = Ui.Label(p.home, "text_all_level", "", 18, new Vector2(0, -38), new Vector2(110, 24), Palette.Ink, bold: true);

@@ -115,12 +115,14 @@ public class GameManager : SingletonTarvo<GameManager>
             if (GameData.NoVice > 7 && s >= OfflinePageSeconds)
             {
                 Log.Info("离线收益");
-                // The page pays, and settles the time away with its pay-out.
+                // The page pays, and settles the time away with its pay-out; it is shown once the
+                // loading page has gone, first of the start-up's dialogs.
                 PendingOfflineSeconds = s;
-                GameUIManager.Instance?.SwitchPage("OfflinePanel", s);
+                PopupQueue.Open(QueuedPopup.Offline, "OfflinePanel", s);
             }
             else SettleAway(s, null);
         }
+        MenuPanel.QueueEndedContestAward();
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
         GameUIManager.Instance?.SwitchPage(GameDataA.isDev ? "ZuBiPanel" : "LoadingPanel");
@@ -225,7 +227,10 @@ public class GameManager : SingletonTarvo<GameManager>
         {
             N = 0;
             int left = GameData.SceneData_main.DoubleTime;
-            if (left >= 1) DoubleOutput.Set(left - 1);
+            // While the time away waits to be paid (behind the loading page) the double output it
+            // will use up stands still: that time is settled with the pay-out.
+            if (left >= 1 && PendingOfflineSeconds == null) DoubleOutput.Set(left - 1);
+            else if (left < 0) DoubleOutput.Set(0); // an older save's negative time
         }
 
         var now = Clock.Now;
@@ -235,8 +240,10 @@ public class GameManager : SingletonTarvo<GameManager>
 
         int h = now.Hour;
         bool morning = h >= 7 && h <= 13, evening = h >= 17;
-        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
-        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        // The login money comes in after the start-up's pop-ups, not under them.
+        bool roadClear = PopupQueue.IsClear;
+        if (!GameData.isReceiveMoney_login_1 && GameData.NoVice > 7 && morning && roadClear) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
+        if (!GameData.isReceiveMoney_login_2 && GameData.NoVice > 7 && evening && roadClear) Notify.Broadcast(GameEvents.SHOW_SIGNIN_PANEL);
         if (!morning && !evening) Notify.Broadcast(GameEvents.CLEAR_SIGNIN_PANEL);
     }
 

@@ -11,6 +11,7 @@ internal static class ManagerSetup
         root.AddBehaviour(new MainThreadCall());
         root.AddBehaviour(new ExceptionHandler());
         root.AddBehaviour(new GameUIManager());
+        root.AddBehaviour(new PopupQueue());
         root.AddBehaviour(new SoundManager());
         root.AddBehaviour(new RewardAdVideo());
         root.AddBehaviour(new SpriteAtlasManager());

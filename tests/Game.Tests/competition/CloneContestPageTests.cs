@@ -20,6 +20,13 @@ public class CloneContestPageTests
 
     private static ActivityPanel OpenTab(CompetitionPagesFixture f)
     {
+        // The award of a contest that ended while the game was closed comes with the start and
+        // stands over the tab bar: the page is opened under it.
+        if (f.IsOpen(CloneAwardDiaLog.PageNameOf))
+        {
+            GameUIManager.Instance.SwitchPage("ActivityPanel");
+            return f.Page<ActivityPanel>("ActivityPanel");
+        }
         f.Host.Tap(CompetitionPagesFixture.Menu + "/HUODONG");
         f.Host.Step();
         Assert.Equal("ActivityPanel", GameUIManager.Instance.pageName);

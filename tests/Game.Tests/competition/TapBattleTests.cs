@@ -106,6 +106,61 @@ public class TapBattleTests
         Assert.Equal(BigNumber.Zero, GameDataA.qgGet);
     }
 
+    // Where a finger hammering the attack button lands: low on it, its centre, by its top edge.
+    public static TheoryData<float> TapHeights => new() { -0.4f, 0f, 0.45f };
+
+    [Theory]
+    [MemberData(nameof(TapHeights))]
+    public void A_battle_won_by_a_stream_of_taps_shows_the_victory_until_its_button_is_pressed(float up)
+    {
+        using var f = new CompetitionPagesFixture(Seed);
+        var page = Battle(f, Encounter());
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        var attack = page.attackButton.Node.WorldRect;
+        var finger = attack.Center + new System.Numerics.Vector2(0, attack.Height * up);
+        int afterOpen = 0;
+        for (int i = 0; i < 60 * 30 && afterOpen < 90; i++)
+        {
+            f.Host.Tap(finger);
+            f.Host.Step(2);
+            if (f.IsOpen(PKResulePanel.PageNameOf)) afterOpen += 4;
+        }
+        Assert.True(afterOpen >= 90, "the battle never ended");
+        var result = f.Page<PKResulePanel>(PKResulePanel.PageNameOf);
+        Assert.True(result.WinType);
+        // Taps went on for a second and a half after it opened; it is still there, grown without overshoot.
+        Assert.Equal(1f, result.Node.LocalScale.X, 3);
+        var sure = result.sureBtn.Node.WorldRect;
+        Assert.True(sure.YMin > attack.YMax + 60, $"确定 at {sure} lies by the attack button at {attack}");
+
+        var lifted = new List<SpecialInfo>();
+        NotificationManager.Instance.AddListener<SpecialInfo>(NotifyConfig.PK_PWIN_PANEL, lifted.Add);
+        f.TapPopup(PKResulePanel.PageNameOf, "panel/sureBtn");
+        Assert.False(f.IsOpen(PKResulePanel.PageNameOf));
+        Assert.Single(lifted);
+    }
+
+    [Fact]
+    public void A_press_that_began_before_the_result_opened_does_not_close_it()
+    {
+        using var f = new CompetitionPagesFixture(Seed);
+        var page = Battle(f, Encounter());
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        page.ZS_HP = 1;
+        page.OnAttack();
+        // Held from before the last hit lands, let go over the confirm button once the page is up.
+        var result = (PKResulePanel)GameUIManager.Instance.BuildPage(PKResulePanel.PageNameOf)!;
+        var sure = Engine.Input.InputSystem.ScreenPointOf(result.sureBtn.Node);
+        f.Host.Input.PointerDown(sure);
+        f.Host.Step();
+        for (int i = 0; i < 120 && !f.IsOpen(PKResulePanel.PageNameOf); i++) f.Host.Step();
+        Assert.True(f.IsOpen(PKResulePanel.PageNameOf));
+        f.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+        f.Host.Input.PointerUp(sure);
+        f.Host.StepSeconds(0.5);
+        Assert.True(f.IsOpen(PKResulePanel.PageNameOf));
+    }
+
     [Fact]
     public void A_troublemaker_shot_still_flying_at_the_win_hurts_nobody()
     {

@@ -85,6 +85,20 @@ internal sealed class BoostFixture : IDisposable
     public int TaskCount(int id) => Tasks.Count(t => t.Id == id);
 
     public string PopupPath(string page) => "Canvas/Popups/" + page + "/" + page;
+
+    /// <summary>
+    /// Waits for the loading page's start button and taps it, as a returning player does; the
+    /// dialogs that waited for the loading page to go open and play their opening.
+    /// </summary>
+    public void TapStart()
+    {
+        const string start = "Canvas/Pages/LoadingPanel/LoadingPanel/gamestart_btn";
+        // The button shows once the page has started and its bar is full.
+        int frames = 0;
+        do Host.Step(); while (Host.Find(start)?.ActiveInHierarchy != true && ++frames < 900);
+        Host.Tap(start);
+        Host.StepSeconds(BasePage.PopupSeconds + 0.05);
+    }
     public bool IsOpen(string page) => GameUIManager.Instance.GetPageIsActive(page);
 
     /// <summary>Opens a dialog as the game does and lets its opening play.</summary>

@@ -47,7 +47,9 @@ public class EffectManagerTests
         f.Host.Step();
         var objects = f.Objects(template).Where(o => o.ActiveSelf).ToList();
         Assert.Equal(2, objects.Count);
-        Assert.All(objects, o => Assert.Equal(EffectManager.LayerName, o.Parent!.Name));
+        // Tips and banners run under the pop-ups; icons, sweeps and bursts over everything.
+        bool underPopups = kind is "tip" or "banner" or "levelup" or "mountain";
+        Assert.All(objects, o => Assert.Equal(underPopups ? EffectManager.TipLayerName : EffectManager.LayerName, o.Parent!.Name));
 
         // Frame by frame: each object stays busy for its whole play and is freed exactly once.
         var freedAt = new Dictionary<Node, List<double>>();

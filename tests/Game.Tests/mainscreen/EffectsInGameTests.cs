@@ -10,8 +10,8 @@ public class EffectsInGameTests
 {
     private static List<Node> Running(ProductionFixture f, string template)
     {
-        var layer = f.Host.Scene.EffectRoot.FindChild(EffectManager.LayerName);
-        return layer == null ? new List<Node>() : layer.Children.Where(c => c.Name == template && c.ActiveSelf).ToList();
+        var layers = new[] { f.Host.Scene.EffectRoot.FindChild(EffectManager.LayerName), f.Host.Scene.UiRoot.FindChild(EffectManager.TipLayerName) };
+        return layers.Where(l => l != null).SelectMany(l => l!.Children).Where(c => c.Name == template && c.ActiveSelf).ToList();
     }
 
     [Fact]

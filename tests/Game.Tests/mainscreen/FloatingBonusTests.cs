@@ -28,8 +28,18 @@ public class FloatingBonusTests
 {
     private const string BonusPath = "Canvas/" + JdyEffect.RootName + "/JdyPanel";
 
-    private static BoostFixture Game(int kind = 80, int noVice = 8, BonusRandom? random = null, IRewardedVideoHost? host = null) =>
-        new(noVice: noVice, random: random ?? new BonusRandom { Kind = kind }, host: host);
+    /// <summary>
+    /// Past the loading page, on a quiet page of the game (the bonus flies over the game, not over
+    /// the loading page), where no card earns and no troublemaker or member page comes meanwhile.
+    /// </summary>
+    private static BoostFixture Game(int kind = 80, int noVice = 8, BonusRandom? random = null, IRewardedVideoHost? host = null)
+    {
+        var f = new BoostFixture(noVice: noVice, random: random ?? new BonusRandom { Kind = kind }, host: host);
+        f.Host.Step();
+        GameUIManager.Instance.SwitchPage("ActivityPanel");
+        Production.MemberRecorder.Register();
+        return f;
+    }
 
     // The bonus the player sees: one that went is kept hidden for the next flight.
     private static JdyPanel? Bonus(BoostFixture f) =>

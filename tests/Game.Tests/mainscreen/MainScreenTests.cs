@@ -11,6 +11,29 @@ public class MainScreenTests
 {
     private static double V(BigNumber b) => b.number * Math.Pow(10, b.level);
 
+    [Fact]
+    public void The_story_keeps_the_top_bars_and_the_floating_bonus_off_it_until_it_ends()
+    {
+        using var f = new MainFixture(s => s.SetInt("LOCAL_NOVICE_INDEX", 999));
+        f.Host.StepSeconds(JdyEffect.SpawnSeconds + 0.5);
+        var bonus = f.Host.Require("Canvas/" + JdyEffect.RootName);
+        Assert.True(f.Host.Find("Canvas/" + JdyEffect.RootName + "/JdyPanel")?.ActiveInHierarchy);
+        var story = "[{\"direction\":\"1\",\"name\":\"墨翁\",\"who\":\"moweng\",\"say\":\"移山！\",\"trun\":\"0\"}]";
+        GameUIManager.Instance.SwitchPage(StoryPanelPage.PageId, story);
+        f.Host.Step();
+        Assert.False(f.Host.Find(MainFixture.Top)!.ActiveSelf);
+        Assert.False(f.Host.Find(MainFixture.TopMenu)!.ActiveSelf);
+        Assert.False(bonus.ActiveSelf);
+        f.Host.StepSeconds(JdyEffect.SpawnSeconds + 1); // no new bonus is sent behind it either
+        Assert.Single(bonus.Children);
+
+        f.Host.Tap("Canvas/Pages/stoty_panel/stoty_panel");
+        f.Host.Step();
+        Assert.True(f.Host.Find(MainFixture.Top)!.ActiveSelf);
+        Assert.True(f.Host.Find(MainFixture.TopMenu)!.ActiveSelf);
+        Assert.True(bonus.ActiveSelf);
+    }
+
     // ---- the road ----
 
     [Fact]

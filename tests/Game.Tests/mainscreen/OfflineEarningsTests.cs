@@ -9,9 +9,20 @@ public class OfflineEarningsTests
 {
     private const string Page = "OfflinePanel";
 
-    /// <summary>A returning player away for <paramref name="seconds"/>, with the guide done.</summary>
-    private static BoostFixture Away(double seconds, int noVice = 8, IRewardedVideoHost? host = null) =>
-        new(noVice: noVice, host: host, seed: s => s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-seconds))));
+    /// <summary>A returning player away for <paramref name="seconds"/>, with the guide done, past the loading page.</summary>
+    private static BoostFixture Away(double seconds, int noVice = 8, IRewardedVideoHost? host = null)
+    {
+        var f = new BoostFixture(noVice: noVice, host: host, seed: s =>
+        {
+            s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-seconds)));
+            s.SetInt("LOCAL_PLAY_MOVIE", 1);
+        });
+        // Nothing is paid or shown over the loading page.
+        Assert.False(f.IsOpen(Page));
+        Assert.Equal(BigNumber.Zero, StoredCoin(f));
+        f.TapStart();
+        return f;
+    }
 
     /// <summary>What the buildings make in that many seconds, as the game computed it at start-up.</summary>
     private static BigNumber IncomeOf(int seconds) => FactoryManager.Instance.GetIncome(seconds);
@@ -57,9 +68,12 @@ public class OfflineEarningsTests
         {
             s.SetString("level_game", TimeText.Format(GameFixture.Noon.AddSeconds(-away)));
             s.SetInt(SceneData.KeyDoubleTime, doubleLeft);
+            s.SetInt("LOCAL_PLAY_MOVIE", 1);
         });
+        f.TapStart();
         Assert.True(f.IsOpen(Page));
-        Assert.Equal(Math.Max(0, doubleLeft - away), f.Main.DoubleTime);
+        // The time away used its share; the dialog's opening may have played one more second of it.
+        Assert.InRange(f.Main.DoubleTime, Math.Max(0, doubleLeft - away - 1), Math.Max(0, doubleLeft - away));
         // The rate without doubling, from the outputs as they stand now that the time away is settled.
         var plain = IncomeOf(away) * (f.Main.DoubleTime >= 1 ? 0.5 : 1.0);
         var expected = plain * ((away + (double)Math.Min(away, doubleLeft)) / away);

@@ -69,6 +69,26 @@ public class ProfileTests
     }
 
     [Fact]
+    public void The_profile_and_rename_pages_answer_a_tap_in_the_frame_they_open()
+    {
+        using var f = new MainFixture(s => { s.SetInt(LocalStore.LOCAL_ISMUSIC, 1); s.SetInt(LocalStore.LOCAL_ISSOUND, 1); });
+        var tips = RecordingTips.Install();
+        string old = GameData.nameSelf;
+        // Opened and tapped before another frame runs (a tap forwarded by the guide does this): the page has not started.
+        void TapNow(string page, string path) =>
+            f.Host.Require("Canvas/Popups/" + page + "/" + page + "/" + path).GetBehaviour<Button>()!.Click();
+
+        GameUIManager.Instance.Open<UserInfoPanel>();
+        TapNow("UserInfoPanel", "panel/switches/musicBtnBg");
+        Assert.Equal(0, f.P.Store.GetInt(LocalStore.LOCAL_ISMUSIC, -1));
+
+        GameUIManager.Instance.Open<ChanngeNamePanel>();
+        TapNow("ChanngeNamePanel", "panel/sureBtn");
+        Assert.Equal(new[] { ChanngeNamePanel.SameNameTip }, tips.Tips);
+        Assert.Equal(old, GameData.nameSelf);
+    }
+
+    [Fact]
     public void The_profile_shows_the_lifetime_figures_and_an_empty_mountain_text_without_one()
     {
         using var f = new MainFixture(s =>

@@ -57,8 +57,11 @@ public class TabBarDotsTests
         using var log = new LogCapture();
         var activeRed = f.Host.Find(MainFixture.Menu + "/HUODONG/activeRed")!;
         Assert.False(activeRed.ActiveSelf);
+        // A contest that ended while the game was closed: its award came with the start, once.
+        Assert.Equal(award, GameUIManager.Instance.GetPageIsActive("CloneAwardDiaLog"));
         f.Host.StepSeconds(MenuPanel.CloneCheckDelay);
-        Assert.Equal(award, RecordingPage.Opened.Any(o => o.Page == "CloneAwardDiaLog"));
+        Assert.DoesNotContain(RecordingPage.Opened, o => o.Page == "CloneAwardDiaLog");
+        Assert.Equal(award, GameUIManager.Instance.GetPageIsActive("CloneAwardDiaLog"));
         Assert.Equal(dot, activeRed.ActiveSelf);
         if (stamp == "not a date") Assert.Contains(log.All, l => l.Contains("not a date") && l.Contains("no contest"));
     }

@@ -173,6 +173,7 @@ public class OutputFactorTests
 
         var offline = PaidFor(3600);
         Assert.Equal(offline, FactoryManager.Instance.GetIncome(3600));
+        back.PastLoading();
         back.Host.StepSeconds(BasePage.PopupSeconds + 0.05);
         Assert.True(GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
         Assert.Equal(offline.ToString(), Shown(back.Host, "Canvas/Popups/OfflinePanel/OfflinePanel/panel/coinText"));

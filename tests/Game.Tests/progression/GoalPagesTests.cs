@@ -290,9 +290,12 @@ public class GoalPagesTests
         Assert.Equal(1f, row.img_progress.FillAmount);
         Assert.Equal(Color.White, row.ImgIcon.Color);
 
-        // Another tab, once the new member's page is dismissed: its own members, the rows reused from the pool.
-        GameUIManager.Instance.GetPage("AchieveHumPage")!.Close();
-        p.F.StepSeconds(BasePage.PopupSeconds + 0.05);
+        // The new member's page waits for the tree to close instead of standing over it.
+        p.F.StepSeconds(1);
+        Assert.False(p.IsOpen("AchieveHumPage"));
+        Assert.True(PopupQueue.IsWaiting(QueuedPopup.Member));
+
+        // Another tab: its own members, the rows reused from the pool.
         var before = tree.items.Select(i => i.Node).ToHashSet();
         p.Tap(tree.toggles[1].Node);
         Assert.Equal(2, tree.curPage);

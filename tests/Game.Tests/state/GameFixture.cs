@@ -43,6 +43,16 @@ internal sealed class GameFixture : IDisposable
         return Game;
     }
 
+    /// <summary>
+    /// The loading page gone and the production page in front, as after the start button: the
+    /// dialogs that waited for it open.
+    /// </summary>
+    public void PastLoading()
+    {
+        GameUIManager.Instance.SwitchPage("Build");
+        Host.Step();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -39,6 +39,13 @@ public class StartupAndLoopTests
     public void Time_away_opens_the_offline_page_and_cuts_double_output(double away, int noVice, bool page, int doubleTime, int expectedDouble)
     {
         using var f = new GameFixture(StoreAway(away, noVice, doubleTime));
+        // The offline page waits for the loading page to go, and the time away stays owed meanwhile.
+        Assert.False(GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
+        Assert.Equal(page, PopupQueue.IsWaiting(QueuedPopup.Offline));
+        f.Host.Step(30);
+        if (page) Assert.Equal(TimeText.Format(GameFixture.Noon.AddSeconds(-away)), f.Store.GetString("level_game"));
+        GameUIManager.Instance.SwitchPage("Build");
+        f.Host.Step();
         Assert.Equal(page, GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
         Assert.Equal((int)away, GameDataA.OffLineTime);
         Assert.Equal(expectedDouble, GameData.SceneData_main.doubleTime);
@@ -180,18 +187,22 @@ public class StartupAndLoopTests
     }
 
     [Theory]
-    [InlineData(13, 8, false, false, true, false)]
-    [InlineData(13, 7, false, false, false, false)]
-    [InlineData(14, 8, false, false, false, true)]
-    [InlineData(17, 8, true, false, true, false)]
-    [InlineData(20, 8, false, true, false, false)]
-    [InlineData(3, 0, false, false, false, true)]
-    public void Login_money_prompt_follows_the_hour(int hour, int noVice, bool took1, bool took2, bool show, bool clear)
+    [InlineData(13, 8, false, false, true, false, false)]
+    [InlineData(13, 7, false, false, false, false, false)]
+    [InlineData(14, 8, false, false, false, true, false)]
+    [InlineData(17, 8, true, false, true, false, false)]
+    [InlineData(20, 8, false, true, false, false, false)]
+    [InlineData(3, 0, false, false, false, true, false)]
+    // Behind the loading page the money waits; the clearing goes on.
+    [InlineData(13, 8, false, false, false, false, true)]
+    [InlineData(14, 8, false, false, false, true, true)]
+    public void Login_money_prompt_follows_the_hour(int hour, int noVice, bool took1, bool took2, bool show, bool clear, bool loading)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("LOCAL_NOVICE_INDEX", noVice);
         using var f = new GameFixture(store, now: new DateTime(2024, 5, 10, hour, 30, 0));
         f.Host.Step(); // the day roll-over of a fresh day runs here
+        if (!loading) GameUIManager.Instance.SwitchPage("Build");
         GameData.IsReceiveMoney_login_1 = took1;
         GameData.IsReceiveMoney_login_2 = took2;
         int shows = 0, clears = 0;

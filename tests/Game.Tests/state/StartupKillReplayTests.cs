@@ -38,6 +38,8 @@ public sealed class StartupKillReplayTests
         double coins0 = Coins(log.Snapshot()), payout;
         using (var f = new GameFixture(log))
         {
+            f.Host.Step(30); // the loading page: the time away is owed, not paid
+            f.PastLoading();
             Assert.True(GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
             payout = BoostServices.Income(2 * 3600).number * Math.Pow(10, BoostServices.Income(2 * 3600).level);
             f.Host.Step(30);
@@ -64,6 +66,7 @@ public sealed class StartupKillReplayTests
                     case string t: again.SetString(k, t); break;
                 }
             using var g = new GameFixture(again, now: GameFixture.Noon.AddHours(1));
+            g.PastLoading();
             double total = Coins(new CommitLogStore(again).Snapshot()) - coins0;
             var three = BoostServices.Income(3 * 3600);
             double expected = three.number * Math.Pow(10, three.level);

@@ -70,24 +70,12 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
         bus?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
         if (!Templates.Exists(GameUIManager.PagePrefix + PageName)) return;
-        // A member earned while the loading page or the opening story is up waits for the game
-        // screen, so nothing stands over the start button or the story.
-        if (ShowsBareScreen()) WaitingMembers.Add(row);
-        else GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
-    }
-
-    /// <summary>Members earned in front of the loading page or the story, shown once those are gone.</summary>
-    public readonly List<AchievementInfo> WaitingMembers = new();
-
-    private static bool ShowsBareScreen() =>
-        GameUIManager.InstanceOrNull?.CurrentPage is { PageName: "loading" or "novice" } page && page.Node.ActiveInHierarchy;
-
-    private void ShowWaitingMembers()
-    {
-        if (WaitingMembers.Count == 0 || ShowsBareScreen()) return;
-        var rows = WaitingMembers.ToList();
-        WaitingMembers.Clear();
-        foreach (var row in rows) GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
+        // A member earned in front of the loading page or the story, or while a dialog is up,
+        // waits its turn, so nothing stands over the start button, the story or another dialog;
+        // one earned while the member page is up follows in that page.
+        var ui = GameUIManager.InstanceOrNull;
+        if (ui != null && ui.GetPageIsActive(PageName) && !ui.BareScreenInFront) ui.SwitchPage(PageName, row);
+        else PopupQueue.Open(QueuedPopup.Member, PageName, row);
     }
 
     /// <summary>
@@ -119,7 +107,6 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
 
     protected override void Update()
     {
-        ShowWaitingMembers();
         time += Time.DeltaTime;
         if (time < 1f) return;
         time = 0;
