@@ -31,6 +31,9 @@ public class StoredKeysTests
     {
         { "achievement progress", () => new AchievementData(12, 0).CurProgress = new BigNumber(3), "ach_curProgress_120", s => s.GetString("ach_curProgress_120"), LocalStore.BigNumberJson(new BigNumber(3)) },
         { "achievement seen", () => new AchievementData(12, 0).IsNew = false, "ach_isNew_120", s => s.GetInt("ach_isNew_120"), 0 },
+        // Earned behind the loading page: the members whose page is still to show.
+        { "members not shown yet", () => { AchievementManager.Instance.OnHandleAchOver(14); AchievementManager.Instance.OnHandleAchOver(6); },
+            "ach_unshownMembers", s => s.GetString("ach_unshownMembers"), "14,6" },
         { "task progress", () => new TaskData(17).CurProgress = 2, "task_curProgress_17", s => s.GetInt("task_curProgress_17"), 2 },
         { "task received", () => new TaskData(17).IsReceive = true, "task_isReceive_17", s => s.GetInt("task_isReceive_17"), 1 },
         { "task need", () => new TaskData(17).TaskNeed = 4, "task_taskNeed_17", s => s.GetInt("task_taskNeed_17"), 4 },
@@ -50,6 +53,19 @@ public class StoredKeysTests
 
     public static TheoryData<string, Action, string, Func<IPreferenceStore, object>, object> Competition => new()
     {
+        // Told behind the loading page: the rise whose notice (and gold) is still to be taken.
+        { "rises not taken yet", () =>
+            {
+                var rank = RankManager.Instance;
+                GameData.NoVice = 999;
+                rank.list.Clear();
+                rank.dicRank.Clear();
+                rank.list.Add(new RankData("墨翁", new BigNumber(50), RankManager.SELF_ID, 2, false));
+                rank.list.Insert(0, new RankData("东村王员外", new BigNumber(40), 1, 1, false));
+                rank.dicRank[RankManager.SELF_ID] = 1;
+                rank.OnRefresh();
+            },
+            "rank_untakenRises", s => s.GetString("rank_untakenRises"), "{\"list\":[{\"rank\":1,\"name\":\"\\u4E1C\\u6751\\u738B\\u5458\\u5916\"}]}" },
         { "last board total", () => RankManager.Instance.LashCash = new BigNumber(40), "rank_lashCash_0", s => s.GetString("rank_lashCash_0"), LocalStore.BigNumberJson(new BigNumber(40)) },
         { "contest roster", () =>
             {

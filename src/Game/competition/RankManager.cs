@@ -25,6 +25,22 @@ public class RankManager : SingletonTarvo<RankManager>
     public const string KEY_RANK = "sf_rank_";
     public const string KEY_RANK_SALE = "sf_rank_sale_";
     public const string KEY_LASH_CASH = "rank_lashCash_";
+    /// <summary>The rises told but not yet taken (their gold unpaid), as JSON: they are told again after a restart.</summary>
+    public const string KEY_UNTAKEN_RISES = "rank_untakenRises";
+
+    /// <summary>One rise waiting for its notice to be taken.</summary>
+    internal sealed class Rise
+    {
+        public int rank;
+        public string name = "";
+    }
+
+    internal sealed class Rises
+    {
+        public List<Rise> list = new();
+    }
+
+    private Rises? _rises;
 
     public List<RankData> list = new();
     /// <summary>Row ID to the row's 0-based position in <see cref="list"/>.</summary>
@@ -55,6 +71,7 @@ public class RankManager : SingletonTarvo<RankManager>
 
     public virtual void Init()
     {
+        RestoreRises();
         if (_listening) return;
         if (NotificationManager.InstanceOrNull == null) return;
         this.Listen(GameEvents.RANK_UPDATA, OnRefresh);
@@ -147,7 +164,12 @@ public class RankManager : SingletonTarvo<RankManager>
         // The notice (and its gold) waits its turn: the rise found by the start-up load shows once
         // the loading page has gone.
         if (dicRank.TryGetValue(SELF_ID, out int now) && now < old && now + 1 < list.Count && GameData.NoVice > 7)
-            PopupQueue.Open(QueuedPopup.RankUp, RankUpPanelName, list[now].RankIndex, list[now + 1].Name);
+        {
+            var rise = new Rise { rank = list[now].RankIndex, name = list[now + 1].Name ?? "" };
+            RestoreRises().list.Add(rise);
+            SaveRises();
+            QueueRise(rise);
+        }
         Save();
     }
 
@@ -156,6 +178,30 @@ public class RankManager : SingletonTarvo<RankManager>
     /// never told behind them, where its pop-up would close unpaid.
     /// </summary>
     private static bool BehindBareScreen => GameUIManager.InstanceOrNull?.BareScreenInFront == true;
+
+    /// <summary>The rises a previous run told but whose notice was not taken: told again, once each.</summary>
+    private Rises RestoreRises()
+    {
+        if (_rises != null) return _rises;
+        _rises = LocalStore.LoadData_object<Rises>(KEY_UNTAKEN_RISES) ?? new Rises();
+        _rises.list.RemoveAll(r => r == null);
+        foreach (var r in _rises.list) QueueRise(r);
+        return _rises;
+    }
+
+    private static void QueueRise(Rise r) => PopupQueue.Open(QueuedPopup.RankUp, RankUpPanelName, r.rank, r.name);
+
+    private void SaveRises() => LocalStore.SaveData_object(KEY_UNTAKEN_RISES, _rises!.list.Count > 0 ? _rises : null);
+
+    /// <summary>The notice of a rise was taken (its gold paid): it is not told again.</summary>
+    public void RiseTaken(int rank, string name)
+    {
+        var rises = RestoreRises();
+        int i = rises.list.FindIndex(r => r.rank == rank && r.name == name);
+        if (i < 0) return;
+        rises.list.RemoveAt(i);
+        SaveRises();
+    }
 
     /// <summary>Called by the game clock once a second.</summary>
     public virtual void onUpdateRank()

@@ -16,6 +16,8 @@ public class RankUpPanel : BasePage
     public Label rankText = null!, contentText = null!;
     public Button LqBtn = null!, closeBtn = null!;
     private bool _paid;
+    private int _rank;
+    private string _name = "";
 
     public override void Open(object[] args)
     {
@@ -23,6 +25,8 @@ public class RankUpPanel : BasePage
         _paid = false;
         int rank = args.Length > 0 && args[0] is int r ? r : 0;
         string name = args.Length > 1 && args[1] is string s ? s : "";
+        _rank = rank;
+        _name = name;
         rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
         contentText.Text = "你真是个生娃奇才！在排行榜中超越了<color=#0078ff><b>" + name + "</b></color>，快去看看他有什么好东西！";
     }
@@ -33,7 +37,10 @@ public class RankUpPanel : BasePage
         if (_paid) return;
         _paid = true;
         Close();
+        // The gold and the end of the waiting rise are saved together.
+        using var saves = LocalStore.Group();
         GameData.SceneData_main.Gold += Gold;
+        RankManager.InstanceOrNull?.RiseTaken(_rank, _name);
     }
 
     public static Node Build()

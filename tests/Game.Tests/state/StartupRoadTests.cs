@@ -131,14 +131,7 @@ public class StartupRoadTests
         Assert.Equal(gold + amount, Gold);
         Assert.Equal("", f.Store.GetString("LOCAL_CLONE_DATA", "?"));
 
-        var members = new List<int>();
-        while (Open("AchieveHumPage"))
-        {
-            var page = (AchieveHumPage)GameUIManager.Instance.GetPage("AchieveHumPage")!;
-            members.Add(page.info!.ID);
-            Take(f, "AchieveHumPage", "rt_panel_icon/closeBtn", AchieveHumPage.InSeconds, AchieveHumPage.OutSeconds + 0.5);
-            f.Host.Step();
-        }
+        var members = TakeMembers(f);
         Assert.Contains(14, members);
         Assert.Equal(members.Distinct().Count(), members.Count);
         Assert.Equal(0, queue.Waiting(QueuedPopup.Member));
@@ -153,40 +146,75 @@ public class StartupRoadTests
         Assert.NotNull(signIn.boys);
     }
 
-    [Fact]
-    public void A_restart_in_the_middle_of_the_dialogs_shows_what_is_left_and_pays_nothing_twice()
+    /// <summary>Dismisses the member pages in turn and gives their ids.</summary>
+    private static List<int> TakeMembers(GameFixture f)
+    {
+        var members = new List<int>();
+        while (Open("AchieveHumPage"))
+        {
+            var page = (AchieveHumPage)GameUIManager.Instance.GetPage("AchieveHumPage")!;
+            members.Add(page.info!.ID);
+            Take(f, "AchieveHumPage", "rt_panel_icon/closeBtn", AchieveHumPage.InSeconds, AchieveHumPage.OutSeconds + 0.5);
+            f.Host.Step();
+        }
+        return members;
+    }
+
+    [Theory]
+    [InlineData("RankUpPanel")]
+    [InlineData(CloneAwardDiaLog.PageNameOf)]
+    public void A_restart_in_the_middle_of_the_dialogs_shows_what_is_left_and_pays_nothing_twice(string onScreenAtKill)
     {
         var store = ReturningSave();
-        int goldAfterRankUp;
+        int gold0;
         var coinAfterOffline = BigNumber.Zero;
         using (var f = new GameFixture(store))
         {
+            gold0 = Gold;
             WaitOnLoadingPage(f);
             TapStart(f);
             Take(f, "OfflinePanel", "panel/closeButton");
             coinAfterOffline = Coin;
-            Take(f, "RankUpPanel", "panel/LqBtn");
-            goldAfterRankUp = Gold;
-            WaitForDialog(f, CloneAwardDiaLog.PageNameOf); // killed with the award on screen
+            if (onScreenAtKill == CloneAwardDiaLog.PageNameOf)
+            {
+                Take(f, "RankUpPanel", "panel/LqBtn");
+                WaitForDialog(f, CloneAwardDiaLog.PageNameOf);
+            }
+            Assert.Equal(new[] { onScreenAtKill }, OpenDialogs()); // killed with it on screen, the members still waiting
         }
 
         using (var f = new GameFixture(store, GameFixture.Noon.AddSeconds(30)))
         {
-            Assert.Equal(goldAfterRankUp, Gold);
             WaitOnLoadingPage(f);
             var queue = PopupQueue.Instance;
             Assert.Equal(0, queue.Waiting(QueuedPopup.Offline));
-            Assert.Equal(0, queue.Waiting(QueuedPopup.RankUp));
+            Assert.Equal(onScreenAtKill == "RankUpPanel" ? 1 : 0, queue.Waiting(QueuedPopup.RankUp));
+            Assert.True(queue.Waiting(QueuedPopup.Member) >= 1);
             TapStart(f);
+            if (onScreenAtKill == "RankUpPanel") Take(f, "RankUpPanel", "panel/LqBtn");
             WaitForDialog(f, CloneAwardDiaLog.PageNameOf);
             var award = (CloneAwardDiaLog)GameUIManager.Instance.GetPage(CloneAwardDiaLog.PageNameOf)!;
             Take(f, CloneAwardDiaLog.PageNameOf, "panel/awardBtn");
-            Assert.Equal(goldAfterRankUp + award.amount, Gold);
+            f.Host.Step();
+            var members = TakeMembers(f);
+            Assert.Contains(14, members);
+            Assert.Equal(members.Distinct().Count(), members.Count);
+
+            // Over both runs: the rise's gold once, the award once, the time away once.
+            Assert.Equal(gold0 + RankUpPanel.Gold + award.amount, Gold);
             f.Host.StepSeconds(20);
-            Assert.DoesNotContain("OfflinePanel", OpenDialogs());
-            Assert.DoesNotContain("RankUpPanel", OpenDialogs());
-            Assert.DoesNotContain(CloneAwardDiaLog.PageNameOf, OpenDialogs());
+            Assert.Empty(OpenDialogs());
+            Assert.Equal(gold0 + RankUpPanel.Gold + award.amount, Gold);
             Assert.True(Coin >= coinAfterOffline);
+        }
+
+        // A third start finds nothing left to tell.
+        using (var f = new GameFixture(store, GameFixture.Noon.AddSeconds(90)))
+        {
+            var queue = PopupQueue.Instance;
+            Assert.Equal(0, queue.Waiting(QueuedPopup.RankUp));
+            Assert.Equal(0, queue.Waiting(QueuedPopup.Member));
+            Assert.Equal(0, queue.Waiting(QueuedPopup.CloneAward));
         }
     }
 

@@ -10,6 +10,8 @@ namespace MoWeng.Game.Progression.Goals;
 public class AchievementManager : SingletonTarvo<AchievementManager>
 {
     public const string PageName = "AchieveHumPage";
+    /// <summary>Ids of the members earned whose page has not shown yet, joined by ",": they show after a restart.</summary>
+    public const string KEY_UNSHOWN = "ach_unshownMembers";
 
     /// <summary>Records by family-tree tab, in table order.</summary>
     public readonly Dictionary<int, List<AchievementData>> AchDataDic = new();
@@ -23,6 +25,22 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
     public virtual void Init()
     {
         SceneChange();
+        // Members earned in the last run whose page was still waiting when the game ended.
+        _unshown.Clear();
+        foreach (var part in LocalStore.LoadData_string(KEY_UNSHOWN, "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
+            {
+                Log.Warning($"AchievementManager: \"{part}\" in {KEY_UNSHOWN} is no member id; it is dropped");
+                continue;
+            }
+            if (_unshown.Contains(id)) continue;
+            var row = AchievementTable.Instance.GetAchievementInfo(id);
+            if (row.ID != id) continue;
+            _unshown.Add(id);
+            QueueMember(row);
+        }
+        if (LocalStore.LoadData_string(KEY_UNSHOWN, "") != UnshownText()) SaveUnshown();
         // A second start-up replaces the listeners instead of adding more.
         _checkListener?.Dispose();
         _overListener?.Dispose();
@@ -75,8 +93,26 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         // one earned while the member page is up follows in that page.
         var ui = GameUIManager.InstanceOrNull;
         if (ui != null && ui.GetPageIsActive(PageName) && !ui.BareScreenInFront) ui.SwitchPage(PageName, row);
-        else PopupQueue.Open(QueuedPopup.Member, PageName, row);
+        else
+        {
+            // Kept with the member itself, so a game ended before its turn shows it at the next start.
+            if (!_unshown.Contains(id)) _unshown.Add(id);
+            SaveUnshown();
+            QueueMember(row);
+        }
     }
+
+    private readonly List<int> _unshown = new();
+
+    private void QueueMember(AchievementInfo row) => PopupQueue.Request(QueuedPopup.Member, () =>
+    {
+        if (_unshown.Remove(row.ID)) SaveUnshown();
+        GameUIManager.InstanceOrNull?.SwitchPage(PageName, row);
+    });
+
+    private string UnshownText() => string.Join(",", _unshown.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    private void SaveUnshown() => LocalStore.SaveData_string(KEY_UNSHOWN, UnshownText());
 
     /// <summary>
     /// Completes a member won outside the counters, such as the clone-contest champion (achievement
