@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using MoWeng.Art;
 using MoWeng.Engine;
-using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
 
 namespace MoWeng.Game.Progression;

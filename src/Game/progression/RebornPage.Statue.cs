@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;

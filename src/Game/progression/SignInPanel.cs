@@ -76,7 +76,7 @@ public class SignInPanel : BasePage
             var b = Ui.Button(rowNode, name, new Vector2(120, 0), new Vector2(200, 76), "public/btn_p", onClick: onClick);
             var label = Ui.Label(b.Node, "name", "", 26, new Vector2(16, 0), new Vector2(150, 44), Color.White, bold: true, outline: Palette.Ink);
             var ad = Ui.Image(b.Node, "adIcon", new Vector2(-70, 0), new Vector2(40, 34), sprite: "public/button-play/5");
-            var d = b.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = b.Node.GetBehaviour<Image>(), buttonNameText = label });
+            var d = b.Node.AddBehaviour(new ButtonDiaLog { ButtonBg = b.Node.GetBehaviour<Image>(), buttonNameText = label, adIcon = ad });
             return (d, label, ad);
         }
         (p.LqBtn, p.LqBtnName, p.LqAdIcon) = Window("LqBtn", "早上 7:00-14:00", -40, () => p.Request(LoginMoney.Morning));

@@ -42,6 +42,50 @@ public class PageCatalogueTests
         Assert.Empty(unset);
     }
 
+    /// <summary>
+    /// A widget field that may stay empty (a nullable one) must still be set when the template has the
+    /// node it is named after: a builder that makes the node and forgets the field leaves a control
+    /// that the page's null guards quietly skip.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Every_nullable_widget_field_is_set_where_its_template_has_its_node(string path)
+    {
+        using var f = new GameFixture(dev: true);
+        var root = Templates.Instantiate(path);
+        Assert.NotNull(root);
+
+        var forgotten = new List<string>();
+        var nullability = new NullabilityInfoContext();
+        foreach (var (node, behaviour) in Walk(root))
+        {
+            var type = behaviour.GetType();
+            if (type.Assembly != typeof(PageCatalogue).Assembly) continue;
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (!IsWidget(field.FieldType)) continue;
+                if (nullability.Create(field).ReadState == NullabilityState.NotNull) continue;
+                if (field.GetValue(behaviour) != null) continue;
+                if (FindNamed(node, field.Name) is { } named && Fits(named, field.FieldType))
+                    forgotten.Add($"{node.Path}: {type.Name}.{field.Name} (the template has {named.Path})");
+            }
+        }
+        Assert.Empty(forgotten);
+    }
+
+    private static Node? FindNamed(Node n, string name)
+    {
+        foreach (var c in n.Children)
+        {
+            if (c.Name == name) return c;
+            if (FindNamed(c, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    private static bool Fits(Node node, Type field) =>
+        typeof(Node).IsAssignableFrom(field) || node.Behaviours.Any(field.IsInstanceOfType);
+
     [Fact]
     public void The_developer_page_is_registered_only_in_a_developer_run()
     {

@@ -1,9 +1,7 @@
 using System.Numerics;
-using MoWeng.Art;
 using MoWeng.Engine;
 using MoWeng.Engine.Motion;
 using MoWeng.Engine.UI;
-using MoWeng.Game.Core.Tables;
 
 namespace MoWeng.Game.MountainBackyard.Mountain;
 
