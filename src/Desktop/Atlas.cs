@@ -113,7 +113,7 @@ public interface IAtlasSurface
 {
     /// <summary>Makes a page (or a picture's own texture) of that size; returns its index.</summary>
     int CreatePage(int width, int height);
-    /// <summary>Writes premultiplied RGBA pixels (row by row, top first) into the page's area.</summary>
+    /// <summary>Writes premultiplied RGBA pixels (row by row, top first; the first width x height of the array) into the page's area.</summary>
     void Write(int page, Rectangle area, uint[] pixels);
 }
 
@@ -157,18 +157,46 @@ public sealed class PictureAtlas
         {
             while (_pageIds.Count <= page) _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _packer.PageHeight));
             int id = _pageIds[page];
-            _surface.Write(id, new Rectangle(rect.X - 1, rect.Y - 1, width + 2, height + 2), Extrude(pixels, width, height));
+            WriteExtruded(id, rect, pixels, width, height);
             slot = new AtlasSlot(id, rect, false, opaque, solid);
         }
         else
         {
             int id = _surface.CreatePage(width, height);
-            var exact = pixels.Length == width * height ? pixels : pixels[..(width * height)];
-            _surface.Write(id, new Rectangle(0, 0, width, height), exact);
+            _surface.Write(id, new Rectangle(0, 0, width, height), pixels);
             slot = new AtlasSlot(id, new Rectangle(0, 0, width, height), true, opaque, solid);
         }
         _slots[key] = slot;
         return slot;
+    }
+
+    // The frame of edge pixels written around a picture, reused: a picture's own pixels go up as they are.
+    private uint[] _edge = new uint[256];
+
+    /// <summary>
+    /// Writes the picture at <paramref name="rect"/> and its outermost pixels once more around it (the
+    /// rows above and below with their corners, the columns left and right), as <see cref="Extrude"/>
+    /// lays them out, without a framed copy of the whole picture.
+    /// </summary>
+    private void WriteExtruded(int page, Rectangle rect, uint[] pixels, int width, int height)
+    {
+        _surface.Write(page, rect, pixels);
+        int longest = Math.Max(width + 2, height);
+        if (_edge.Length < longest) _edge = new uint[longest];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int row = pass == 0 ? 0 : (height - 1) * width;
+            _edge[0] = pixels[row];
+            Array.Copy(pixels, row, _edge, 1, width);
+            _edge[width + 1] = pixels[row + width - 1];
+            _surface.Write(page, new Rectangle(rect.X - 1, pass == 0 ? rect.Y - 1 : rect.Bottom, width + 2, 1), _edge);
+        }
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int col = pass == 0 ? 0 : width - 1;
+            for (int y = 0; y < height; y++) _edge[y] = pixels[y * width + col];
+            _surface.Write(page, new Rectangle(pass == 0 ? rect.X - 1 : rect.Right, rect.Y, 1, height), _edge);
+        }
     }
 
     /// <summary>Pictures with a solid part narrower or lower than this many pixels do not keep it.</summary>

@@ -20,6 +20,9 @@ public sealed class Pictures : IDisposable
     private readonly Dictionary<Sprite, AtlasSlot?> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, Texture2D?> _ownTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> _loaded = new();
+    // Pictures are decoded here and uploaded from here: one buffer as large as the largest picture,
+    // instead of a large array left for the collector after every upload.
+    private uint[] _decoded = Array.Empty<uint>();
 
     /// <param name="pageSize">The side of the atlas's pages.</param>
     /// <param name="pictureRows">Rows of the first page kept for pictures; the glyphs use the rest.</param>
@@ -68,7 +71,7 @@ public sealed class Pictures : IDisposable
         if (Decode(sprite) is { } picture)
         {
             t = new Texture2D(_gd, picture.Width, picture.Height, false, SurfaceFormat.Color);
-            t.SetData(picture.Pixels);
+            t.SetData(0, null, picture.Pixels, 0, picture.Width * picture.Height);
         }
         _ownTextures[sprite] = t;
         return t;
@@ -86,7 +89,7 @@ public sealed class Pictures : IDisposable
                 Log.Warning($"Sprite '{sprite.Path}' has no pixels; a placeholder is drawn.");
                 return null;
             }
-            return PictureDecoder.Decode(bytes);
+            return PictureDecoder.Decode(bytes, ref _decoded);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -109,11 +112,20 @@ public static class PictureDecoder
     /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
     public static (int Width, int Height, uint[] Pixels) Decode(byte[] bytes)
     {
+        uint[] fresh = Array.Empty<uint>();
+        return Decode(bytes, ref fresh);
+    }
+
+    /// <summary>Decodes into <paramref name="buffer"/>, made larger when the picture needs it; the pixels are its first width x height.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
+    public static (int Width, int Height, uint[] Pixels) Decode(byte[] bytes, ref uint[] buffer)
+    {
         using var data = SkiaSharp.SKData.CreateCopy(bytes);
         using var codec = SkiaSharp.SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
         var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("a picture without pixels");
-        var pixels = new uint[info.Width * info.Height];
+        if (buffer.Length < info.Width * info.Height) buffer = new uint[info.Width * info.Height];
+        var pixels = buffer;
         // Rgba8888 in memory order is the graphics device's packed colour (red in the low byte).
         var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
         try
