@@ -182,3 +182,84 @@ public sealed class StoreWriteFailureTests : IDisposable
         }
     }
 }
+
+/// <summary>
+/// A write-ahead journal does not name its database; the store knows its own and never replays one
+/// that another save left beside the file, while its own journal after a kill is always replayed.
+/// </summary>
+public sealed class ForeignJournalTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "moweng-journal-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string Folder(string name)
+    {
+        var d = Path.Combine(_dir, name);
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    /// <summary>The files of an open store as a kill would leave them, copied into a new folder.</summary>
+    private string KilledCopy(SqlitePreferenceStore live, string name, params string[] suffixes)
+    {
+        var to = Folder(name);
+        foreach (var suffix in suffixes)
+            if (File.Exists(live.FilePath + suffix)) File.Copy(live.FilePath + suffix, Path.Combine(to, SqlitePreferenceStore.DefaultFileName + suffix));
+        return to;
+    }
+
+    [Fact]
+    public void A_journal_from_another_save_is_set_aside_byte_for_byte_and_not_replayed()
+    {
+        var mine = Folder("mine");
+        using (var s = SqlitePreferenceStore.OpenIn(mine)) s.SetInt("coins", 5);
+        using var other = SqlitePreferenceStore.OpenIn(Folder("other"));
+        other.SetInt("coins", 999);
+        other.SetString("name", "someone else");
+        var foreign = Path.Combine(mine, SqlitePreferenceStore.DefaultFileName + "-wal");
+        File.Copy(other.FilePath + "-wal", foreign, true);
+        var bytes = File.ReadAllBytes(foreign);
+
+        using var again = SqlitePreferenceStore.OpenIn(mine);
+        Assert.Equal(5, again.GetInt("coins"));
+        Assert.False(again.HasKey("name"));
+        Assert.NotNull(again.ForeignJournalPath);
+        Assert.Equal(bytes, File.ReadAllBytes(again.ForeignJournalPath!));
+        Assert.Null(again.MovedAsidePath);
+    }
+
+    // The store's own journal, cut by a kill: after a few commits, and after it started new journals of its own.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(4500)]
+    public void Its_own_journal_left_by_a_kill_is_replayed(int commits)
+    {
+        using var live = SqlitePreferenceStore.OpenIn(Folder("live"));
+        for (int i = 0; i < commits; i++) live.SetInt("coins", i);
+        var copy = KilledCopy(live, "killed", "", "-wal", "-walid");
+        Assert.True(SqlitePreferenceStore.ReadJournalSalt(Path.Combine(copy, SqlitePreferenceStore.DefaultFileName + "-wal"), out _, out _));
+        using var again = SqlitePreferenceStore.OpenIn(copy);
+        Assert.Equal(commits - 1, again.GetInt("coins"));
+        Assert.Null(again.ForeignJournalPath);
+    }
+
+    [Fact]
+    public void A_kill_between_starting_a_journal_and_noting_it_keeps_the_journal()
+    {
+        using var live = SqlitePreferenceStore.OpenIn(Folder("live"));
+        live.SetInt("coins", 1);
+        var noted = File.ReadAllBytes(live.FilePath + "-walid");
+        // Enough commits for the store to fold its journal back and start the next one.
+        for (int i = 0; i < 2100; i++) live.SetInt("coins", i);
+        Assert.NotEqual(noted, File.ReadAllBytes(live.FilePath + "-walid"));
+        var copy = KilledCopy(live, "killed", "", "-wal");
+        File.WriteAllBytes(Path.Combine(copy, SqlitePreferenceStore.DefaultFileName + "-walid"), noted);
+        using var again = SqlitePreferenceStore.OpenIn(copy);
+        Assert.Null(again.ForeignJournalPath);
+        Assert.Equal(2099, again.GetInt("coins"));
+    }
+}

@@ -140,6 +140,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
             // A second copy of the game waits this long for the file before giving up on it.
             DefaultTimeout = 3,
         }.ToString();
+        SetAsideForeignJournal();
         Connect(cs, wal: true);
     }
 
@@ -158,9 +159,107 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"The preference store '{FilePath}' runs in journal mode '{mode}' instead of WAL.");
             Execute(SyncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
+            // The store folds its journal back itself, so it knows each journal it starts (see StampJournal).
+            Execute("PRAGMA wal_autocheckpoint=0;");
         }
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
         Prepare();
+        if (wal)
+        {
+            _wal = true;
+            StampJournal();
+        }
+    }
+
+    // ---- whose journal is it ----
+
+    // A write-ahead journal does not name its database: one left beside the file by another save (a
+    // copy, a restore) would be replayed into it. So the store notes the salt of each journal it starts
+    // in a small file beside it, and a journal found at opening whose salt is not that one is set aside.
+    // A journal is started only here: at opening, and after the store has folded the last one back.
+
+    private const int CommitsPerJournal = 2000;
+    private bool _wal;
+    private int _commitsInJournal;
+
+    private string JournalPath => FilePath + "-wal";
+    private string JournalIdPath => FilePath + "-walid";
+
+    /// <summary>Where a journal that belonged to another save was moved on opening, if one was.</summary>
+    public string? ForeignJournalPath { get; private set; }
+
+    /// <summary>Folds the journal into the file, starts a new one with a write of its own and notes its salt.</summary>
+    private void StampJournal()
+    {
+        _commitsInJournal = 0;
+        Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+        long version = Scalar("PRAGMA user_version;") is long v ? v : 0;
+        Execute($"PRAGMA user_version={(version + 1) % int.MaxValue};");
+        if (!ReadJournalSalt(JournalPath, out uint s1, out uint s2)) return;
+        try
+        {
+            using var f = new FileStream(JournalIdPath, FileMode.Create, FileAccess.Write, FileShare.None);
+            Span<byte> id = stackalloc byte[8];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(id, s1);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(id[4..], s2);
+            f.Write(id);
+            f.Flush(true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The preference store could not note its journal at '{JournalIdPath}': {e.Message}");
+        }
+    }
+
+    /// <summary>The two salts of a write-ahead journal's header; false when the file is no journal (missing, empty, other bytes).</summary>
+    public static bool ReadJournalSalt(string path, out uint salt1, out uint salt2)
+    {
+        salt1 = salt2 = 0;
+        Span<byte> head = stackalloc byte[32];
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.ReadAtLeast(head, 32, throwOnEndOfStream: false) < 32) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        uint magic = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
+        if (magic is not (0x377f0682u or 0x377f0683u)) return false;
+        salt1 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[16..]);
+        salt2 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+        return true;
+    }
+
+    /// <summary>
+    /// Sets aside a journal beside the file that the store did not start. Its own journal has the noted
+    /// salts, or (when the store had just folded it back and was killed before noting the next) the
+    /// next first salt, which each new journal takes from the last one plus one. A file with nothing
+    /// noted (an older save) keeps its journal.
+    /// </summary>
+    private void SetAsideForeignJournal()
+    {
+        if (!File.Exists(FilePath) || !ReadJournalSalt(JournalPath, out uint s1, out uint s2)) return;
+        byte[] id;
+        try { id = File.ReadAllBytes(JournalIdPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        if (id.Length != 8) return;
+        uint n1 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(id), n2 = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(id.AsSpan(4));
+        if ((s1 == n1 && s2 == n2) || s1 == unchecked(n1 + 1)) return;
+        try
+        {
+            var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var target = $"{JournalPath}.foreign-{stamp}";
+            for (int i = 2; File.Exists(target); i++) target = $"{JournalPath}.foreign-{stamp}-{i}";
+            File.Move(JournalPath, target);
+            if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
+            ForeignJournalPath = target;
+            Log.Error($"The journal beside the preference store '{FilePath}' belongs to another save; it was moved to '{target}' and not replayed.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The journal beside '{FilePath}' belongs to another save and could not be moved aside ({e.Message}).");
+            throw;
+        }
     }
 
     /// <summary>Reads the whole store once so damage shows now rather than on a later get.</summary>
@@ -367,9 +466,17 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
                 CommitStep();
                 _inTransaction = false;
                 ForgetPending();
-                return;
             }
             catch (SqliteException e) { first = e; }
+            if (first == null)
+            {
+                if (_wal && ++_commitsInJournal >= CommitsPerJournal)
+                {
+                    try { StampJournal(); }
+                    catch (SqliteException e) { Log.Warning("Folding the preference store's journal back failed: " + Describe(e)); }
+                }
+                return;
+            }
         }
         _inTransaction = false;
         _groupBroken = false;
