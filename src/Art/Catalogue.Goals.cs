@@ -102,6 +102,17 @@ internal static partial class Catalogue
             p.Sparkle(40, 60, 10, Style.GoldLight);
             p.Sparkle(186, 84, 8, Style.White);
         }));
+        // The guide overlay's hint: a speech bubble for the fairy's line, and a hand pointing up.
+        all.Add(new Recipe("guide/tip", 400, 104, (p, _) =>
+        {
+            p.Panel(new SKRect(4, 4, 396, 100), Style.Paper, Style.Blossom);
+            p.RoundRect(new SKRect(12, 12, 388, 92), Style.RadiusMedium, Style.Paper.WithAlpha(0), Style.BlossomDeep.WithAlpha(90), Style.OutlineThin);
+        }));
+        all.Add(new Recipe("guide/hand", 84, 84, (p, _) =>
+        {
+            p.Glow(42, 40, 38, Style.GoldLight.WithAlpha(150));
+            p.Emoji("👆", 42, 44, 70, standIn: Style.PaperDeep);
+        }));
         all.Add(new Recipe("guide/gold", 120, 90, (p, _) =>
         {
             p.Glow(60, 50, 50, Style.GoldLight.WithAlpha(170));

@@ -72,6 +72,20 @@ public class Toggle : Behaviour, IPointerClickHandler
     public void RemoveListener(Action<bool> a) => _listeners.Remove(a);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>
+    /// Tells the listeners again that the toggle is on, as turning it on would: for a control that
+    /// is asked to act while it is already the selected one. Does nothing while it is off.
+    /// </summary>
+    public void Reselect()
+    {
+        if (!_isOn) return;
+        foreach (var l in _listeners.ToArray())
+        {
+            try { l(true); }
+            catch (Exception e) { Log.Write($"toggle '{Node?.Path}' failed: {e.Message}", LogType.Exception, e.ToString()); }
+        }
+    }
+
     internal void Set(bool value, bool notify)
     {
         if (_isOn == value) { ShowCheck(); return; }

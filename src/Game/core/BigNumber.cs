@@ -224,6 +224,20 @@ public partial struct BigNumber : IEquatable<BigNumber>
     public static bool operator ==(BigNumber a, BigNumber b) => a.level == b.level && a.number == b.number;
     public static bool operator !=(BigNumber a, BigNumber b) => !(a == b);
 
+    /// <summary>
+    /// Equal in value within a relative millionth: one amount built two ways (from a unit text, from
+    /// a mantissa, or read back from the store) can differ in its last bits, and by one in the level
+    /// when the mantissa lies at a power of ten.
+    /// </summary>
+    public static bool Approximately(BigNumber a, BigNumber b, double relative = 1e-6)
+    {
+        if (a.number == 0 || b.number == 0) return a.number == b.number;
+        int d = a.level - b.level;
+        if (d < -1 || d > 1) return false;
+        double x = d switch { 1 => a.number * 10, -1 => a.number / 10, _ => a.number };
+        return Math.Abs(x - b.number) <= relative * Math.Max(Math.Abs(x), Math.Abs(b.number));
+    }
+
     public readonly bool Equals(BigNumber other) => this == other;
     public override readonly bool Equals(object? obj) => obj is BigNumber b && this == b;
     public override readonly int GetHashCode() => HashCode.Combine(number, level);

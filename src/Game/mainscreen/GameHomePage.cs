@@ -88,7 +88,7 @@ public class GameHomePage : Behaviour
         initSkin();
         initSkin();
         int step = GameData.NoVice;
-        if (GameData.isPlayMovie && step >= 0 && step <= 7)
+        if (GameData.isPlayMovie && NovieceManager.ResumesAtStart(step))
             Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, (ZhiYinTypeNew)step);
         // The tutorial starts every player from the same hundred; without the guide built in, that
         // reset would throw away real progress at every start.

@@ -236,7 +236,7 @@ public class BuildControl : Behaviour
         UpdataSpendBtn();
 
         var need = Cur.CurRebornNeedCoin;
-        if (!(GameData.SceneData_main.Coin < need) && !testReborun && IsExactly(need, new BigNumber(120, "兆")))
+        if (!(GameData.SceneData_main.Coin < need) && !testReborun && BigNumber.Approximately(need, SceneData.DefaultRebornNeedCoin))
         {
             Cur.CurRebornNeedCoin = new BigNumber(119, "兆");
             testReborun = true;
@@ -244,8 +244,6 @@ public class BuildControl : Behaviour
         }
         if (Text_num != null) Text_num.Text = NumberText();
     }
-
-    private static bool IsExactly(BigNumber a, BigNumber b) => a.level == b.level && a.number == b.number;
 
     public void FactoryLevelChange(int fid, int cha)
     {

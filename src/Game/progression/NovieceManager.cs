@@ -14,6 +14,8 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     /// <summary>Taps beyond this many lead on (the fifth tap counts).</summary>
     public const int TapsBeforeNext = 4;
     public const int AwardGold = 100;
+    /// <summary>Set while the award step's gold has been promised and not yet taken.</summary>
+    public const string AwardDueKey = "LOCAL_NOVICE_AWARD";
 
     /// <summary>House taps since the game started; never reset.</summary>
     public int CLICK_HOME_NUM;
@@ -134,7 +136,9 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
                 Notify.Broadcast(GameEvents.NOTIVE_GET, 1); GameData.NoVice = (int)step; Dialog(info);
                 break;
             case ZhiYinTypeNew.GET_AEARD:
-                GameData.NoVice = 8; Play(Effects.keke); Dialog(info); Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
+                // The promise is stored with the step, so a restart before the gold is taken offers it again.
+                using (LocalStore.Group()) { GameData.NoVice = 8; AwardDue = true; }
+                Play(Effects.keke); Dialog(info); Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
                 break;
             case ZhiYinTypeNew.CLONE_AWARD:
                 // Nothing asks for it; were it asked for, the guide would simply be over.
@@ -147,7 +151,106 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         if (s.Stat != null) ProductionServices.Event(s.Stat);
     }
 
-    private static void Dialog(ZhiYinDiaLogInfo info) => GameUIManager.InstanceOrNull?.SwitchPage(DialogPage, info);
+    /// <summary>The award step's gold was promised and not yet taken (survives a restart).</summary>
+    public static bool AwardDue
+    {
+        get => LocalStore.LoadData_bool(AwardDueKey, false);
+        set => LocalStore.SaveData_bool(AwardDueKey, value);
+    }
+
+    /// <summary>
+    /// The steps the home scene resumes when the game starts: 0 to 7 as they stood, the award step
+    /// while its gold is still due, and worship, whose request came once and is not made again.
+    /// </summary>
+    public static bool ResumesAtStart(int step) =>
+        step is >= 0 and <= 7 || step == (int)ZhiYinTypeNew.GET_AEARD && AwardDue || step == (int)ZhiYinTypeNew.BAISHEN;
+
+    // A step asked for while a pop-up is open shows its line once the pop-up has gone, so neither
+    // shuts the other in.
+    private ZhiYinDiaLogInfo? _waiting;
+    // After the worship lesson's line, the worship dialog's button is shown once that dialog opens.
+    private bool _worshipLesson;
+
+    /// <summary>The line waiting for a pop-up in front to close, if any.</summary>
+    public ZhiYinDiaLogInfo? Waiting => _waiting;
+
+    private void Dialog(ZhiYinDiaLogInfo info)
+    {
+        if (PopupInFront())
+        {
+            Log.Info($"guide: step {(int)info.typeN} waits for the pop-up in front to close");
+            _waiting = info;
+            return;
+        }
+        _waiting = null;
+        GameUIManager.InstanceOrNull?.SwitchPage(DialogPage, info);
+    }
+
+    /// <summary>Whether a pop-up other than the guide's own dialog and overlay is open.</summary>
+    public static bool PopupInFront()
+    {
+        var ui = GameUIManager.InstanceOrNull;
+        if (ui == null) return false;
+        foreach (var p in ui.PageDic.Values)
+        {
+            if (!p.IsPopup || p.IsDestroyed || p.root == null || !p.root.Node.ActiveSelf) continue;
+            if (p.PageName is DialogPage or "MaskPanel") continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The tutorial mountain's reward moved the guide on to the house: the overlay leaves the
+    /// mountain's upgrades and points at the home tab, whose tap brings the house lesson.
+    /// </summary>
+    public void LeadHome()
+    {
+        Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
+        GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", MaskPanelType.CLICK_HOME);
+    }
+
+    /// <summary>The worship lesson was confirmed: its overlay points at the statue's button, then at the dialog's.</summary>
+    public void BeginWorshipLesson() => _worshipLesson = true;
+
+    protected override void Update()
+    {
+        if (_waiting != null && !PopupInFront())
+        {
+            var info = _waiting;
+            _waiting = null;
+            GameUIManager.InstanceOrNull?.SwitchPage(DialogPage, info);
+        }
+        if (_worshipLesson) FollowWorshipLesson();
+    }
+
+    /// <summary>
+    /// The worship lesson lasts while the worship tab is in front and its statue waits to be
+    /// worshipped: the overlay points at the statue's button and, once the dialog is up, at the
+    /// dialog's worship button. A page that closed the overlay on its way (the statue's button, the
+    /// quit box) is answered by showing it again once nothing else is in front.
+    /// </summary>
+    private void FollowWorshipLesson()
+    {
+        var ui = GameUIManager.InstanceOrNull;
+        var tab = ui?.GetPage(UpgradeTab) as UpgradePanel;
+        var statue = tab?.rebornPage;
+        if (ui == null || tab == null || statue == null || ui.pageName != UpgradeTab || !statue.Node.ActiveInHierarchy
+            || statue.pushaType != PUSHA_TYPE.NO_BODY || !string.IsNullOrEmpty(GameData.SceneData_main.rebornCountdownTime))
+        {
+            _worshipLesson = false;
+            return;
+        }
+        if (ui.GetPageIsActive("MaskPanel")) return;
+        var dialog = ui.GetPage(RebornPage.DialogName) as BaiShenDiaLog;
+        bool dialogUp = dialog?.root != null && dialog.root.Node.ActiveSelf;
+        if (dialogUp && dialog!.typeName != WorshipRules.ModeWorship) { _worshipLesson = false; return; }
+        // Anything else in front (the fairy's dialog on its way out, the quit box) is waited for.
+        foreach (var p in ui.PageDic.Values)
+            if (p.IsPopup && p != dialog && p.PageName != "MaskPanel" && p.root != null && p.root.Node.ActiveSelf) return;
+        if (!dialogUp && !MaskPanel.CanTap(statue.baiBtn.Node)) { _worshipLesson = false; return; }
+        ui.SwitchPage("MaskPanel", MaskPanelType.CLICK_SEND_BAISHEN);
+    }
     private static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);
 
     /// <summary>

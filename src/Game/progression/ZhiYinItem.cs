@@ -50,10 +50,13 @@ public class ZhiYinItem : BasePage
         _confirmed = true;
         Close();
         var step = ItemTypeNew;
-        if (step == ZhiYinTypeNew.GET_AEARD)
+        if (step == ZhiYinTypeNew.GET_AEARD && NovieceManager.AwardDue)
         {
+            // Paid once: the promise goes with the payment.
+            using var saves = LocalStore.Group();
             var main = GameData.SceneData_main;
             main.Gold = main.Gold + NovieceManager.AwardGold;
+            NovieceManager.AwardDue = false;
         }
         if (step == ZhiYinTypeNew.OVER_STRONG && !NovieceManager.Built(NovieceManager.UpgradeTab))
         {
@@ -64,6 +67,7 @@ public class ZhiYinItem : BasePage
             return;
         }
         if (c.Panel is { } panel) GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", panel);
+        if (step == ZhiYinTypeNew.BAISHEN_ON) NovieceManager.InstanceOrNull?.BeginWorshipLesson();
         if (step == ZhiYinTypeNew.TIANSHU) GameData.NoVice = 1;
         if (step == ZhiYinTypeNew.MORE_MOUNTAIN) GameData.NoVice = 3;
         if (c.Stat != null) ProductionServices.Event(c.Stat);

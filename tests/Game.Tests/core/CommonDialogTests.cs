@@ -123,11 +123,13 @@ public class CommonDialogTests
     public void A_touch_in_the_spotlight_reaches_the_control_beneath_and_one_close_event_closes_the_overlay()
     {
         using var f = WithCorePages();
-        // The highlighted control: the bottom tab under panel 7's hole.
+        // The highlighted control: the bottom tab panel 7 points at.
         int clicks = 0;
-        var tab = new Node("tab") { AnchoredPosition = new Vector2(128, -520), SizeDelta = new Vector2(120, 110) };
-        f.Host.Scene.UiRoot.AddChild(tab);
-        tab.SetAsFirstSibling();
+        var bar = new Node("MenuPanel");
+        f.Host.Scene.UiRoot.AddChild(bar);
+        bar.SetAsFirstSibling();
+        var tab = new Node("WASHAN") { AnchoredPosition = new Vector2(128, -520), SizeDelta = new Vector2(120, 110) };
+        bar.AddChild(tab);
         tab.AddBehaviour(new Image());
         tab.AddBehaviour(new Button()).AddListener(() => clicks++);
         var other = new Node("other") { AnchoredPosition = new Vector2(-128, -520), SizeDelta = new Vector2(120, 110) };

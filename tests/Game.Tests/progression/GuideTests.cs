@@ -98,9 +98,10 @@ public class GuideTests
         Assert.False(g.IsOpen("ZhiYinItem"));
         if (overlay is int panel)
         {
-            Assert.True(g.IsOpen("MaskPanel"));
             Assert.Equal((MaskPanelType)panel, g.Mask!.thisIndex);
             Assert.True(g.Mask.panelList[panel].ActiveSelf);
+            // After the guide's end an overlay with nothing to point at (no statue here) closes.
+            Assert.Equal(step != 10, g.IsOpen("MaskPanel"));
         }
         else Assert.False(g.IsOpen("MaskPanel"));
         Assert.Equal(confirmedNovice, GameData.NoVice);

@@ -182,7 +182,7 @@ public class OpeningStoryTests
             f.G.Host.StepSeconds(0.4);
             var mask = (MaskPanel)GameUIManager.Instance.GetPage("MaskPanel")!;
             Assert.Equal(MaskPanelType.CLICK_MOUNTAIN, mask.thisIndex);
-            AssertHoleOver(f, mask, MaskPanelType.CLICK_MOUNTAIN, "MountainNewPage/controlGameObj");
+            AssertHoleOver(f, mask, MaskPanelType.CLICK_MOUNTAIN, "MountainNewPage/timeButton");
 
             // The mountain's name stamp brings the heavenly book; its free speed-up the next lesson.
             Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.TIANSHU);

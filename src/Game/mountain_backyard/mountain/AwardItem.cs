@@ -65,7 +65,11 @@ public class AwardItem : BasePage
         {
             var main = GameData.SceneData_main;
             main.Coin = main.coin + new BigNumber(TutorialCoins);
-            if (GameData.NoVice < 3) GameData.NoVice = 3;
+            if (GameData.NoVice < 3)
+            {
+                GameData.NoVice = 3;
+                NovieceManager.InstanceOrNull?.LeadHome();
+            }
         }
         bool twice = HasDouble(info);
         getAwardDoubleBtn.Node.SetActive(twice);
