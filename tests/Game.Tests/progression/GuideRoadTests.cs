@@ -53,6 +53,28 @@ public class GuideRoadTests
         Assert.Equal(step is not (2 or 7 or 8), w.Overlays.Count > 0);
     }
 
+    [Fact]
+    public void Followed_from_the_first_step_every_later_step_comes_fresh_and_leads_on_to_the_guides_end()
+    {
+        using var w = new GuideWalker(GuideWalker.SaveAt(0));
+        var main = GameData.SceneData_main;
+        for (int move = 0; move < 400 && !(GameData.NoVice == 999 && Worshipped()); move++)
+        {
+            // The descendants of the hours the worship waits for.
+            if (GameData.NoVice == 8 && !NovieceManager.AwardDue && main.coin < GuideWalker.Plenty) main.Coin = GuideWalker.Plenty;
+            if (!w.FollowOnce()) w.Host.StepSeconds(0.5);
+        }
+        Assert.True(GameData.NoVice == 999 && Worshipped(), $"NoVice {GameData.NoVice}; lines [{string.Join(", ", w.Lines)}]");
+        // The tutorial mountain's reward leads past the book's lessons to the house.
+        Assert.Equal([ZhiYinTypeNew.GO_MOUNTAIN, ZhiYinTypeNew.CLICK_HOUSE, ZhiYinTypeNew.CLICK_GRESS_UNLOCKED, ZhiYinTypeNew.CLICK_GRESS,
+            ZhiYinTypeNew.GO_STORNE, ZhiYinTypeNew.OVER_STRONG, ZhiYinTypeNew.GET_AEARD, ZhiYinTypeNew.BAISHEN, ZhiYinTypeNew.BAISHEN_ON], w.Lines);
+        Assert.Superset(new HashSet<MaskPanelType>
+        {
+            MaskPanelType.CLICK_MOUNTAIN, MaskPanelType.CLICK_HOME, MaskPanelType.CLICK_HOUSE, MaskPanelType.CLICK_GRESS, MaskPanelType.CLICK_GRESS_SHENGJI,
+            MaskPanelType.CLICK_SHENGJI, MaskPanelType.CLICK_STARONG, MaskPanelType.CLICK_BAISHEN, MaskPanelType.CLICK_BAISHEN_TWO, MaskPanelType.CLICK_SEND_BAISHEN,
+        }, w.Overlays);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -119,6 +119,13 @@ internal sealed class GuideWalker : IDisposable
             Host.StepSeconds(0.35);
             return true;
         }
+        if (popup == null && IsOpen("stoty_panel") && Ui.GetPage("stoty_panel") is { } story && story.Node.ActiveInHierarchy)
+        {
+            // A mountain's story goes on with a tap anywhere.
+            TapAt(story.Node.WorldRect.Center);
+            Host.StepSeconds(0.3);
+            return true;
+        }
         if (popup != null)
         {
             // A pop-up still flying in shows its buttons a moment later.
