@@ -235,7 +235,8 @@ internal static partial class Catalogue
         all.Add(new Recipe("activity/clone_lock", 590, 300, (p, _) =>
         {
             p.RoundRect(new SKRect(4, 4, 586, 292), Style.RadiusLarge, Style.Ink.WithAlpha(170));
-            p.Emoji("🔒", 295, 90, 70, standIn: Style.Gold);
+            // Between the card's subtitle above and its status line below, over none of their text.
+            p.Emoji("🔒", 295, 172, 64, standIn: Style.Gold);
         }));
         all.Add(new Recipe("activity/newyear_sign", 284, 170, (p, _) =>
         {
