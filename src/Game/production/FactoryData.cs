@@ -106,17 +106,20 @@ public class FactoryData
         set { isUnLock = value; LocalStore.SaveData_bool(Key(K_IsUnLock), isUnLock); }
     }
 
+    /// <summary>A building's own income multiplier (0 is read as 1): stored, and the output counted again when it moved.</summary>
+    private void SetMultiplier(ref double field, double value, string key)
+    {
+        double v = value == 0 ? 1.0 : value;
+        bool changed = field != v;
+        field = v;
+        if (changed) CountOut();
+        LocalStore.SaveData_double(Key(key), field);
+    }
+
     public double InvestIncome
     {
         get => investIncome;
-        set
-        {
-            double v = value == 0 ? 1.0 : value;
-            bool changed = investIncome != v;
-            investIncome = v;
-            if (changed) CountOut();
-            LocalStore.SaveData_double(Key(K_InvestIncome), investIncome);
-        }
+        set => SetMultiplier(ref investIncome, value, K_InvestIncome);
     }
 
     public double ChallengeIncome
@@ -124,11 +127,8 @@ public class FactoryData
         get => challengeIncome;
         set
         {
-            double v = value == 0 ? 1.0 : value;
-            if (challengeIncome == v) return;
-            challengeIncome = v;
-            CountOut();
-            LocalStore.SaveData_double(Key(K_ChallengeIncome), challengeIncome);
+            // Unchanged, it is not written again.
+            if (challengeIncome != (value == 0 ? 1.0 : value)) SetMultiplier(ref challengeIncome, value, K_ChallengeIncome);
         }
     }
 
@@ -141,27 +141,13 @@ public class FactoryData
     public double AchIncome
     {
         get => achIncome;
-        set
-        {
-            double v = value == 0 ? 1.0 : value;
-            bool changed = achIncome != v;
-            achIncome = v;
-            if (changed) CountOut();
-            LocalStore.SaveData_double(Key(K_AchIncome), achIncome);
-        }
+        set => SetMultiplier(ref achIncome, value, K_AchIncome);
     }
 
     public double SkinIncome
     {
         get => skinIncome;
-        set
-        {
-            double v = value == 0 ? 1.0 : value;
-            bool changed = skinIncome != v;
-            skinIncome = v;
-            if (changed) CountOut();
-            LocalStore.SaveData_double(Key(K_SkinIncome), skinIncome);
-        }
+        set => SetMultiplier(ref skinIncome, value, K_SkinIncome);
     }
 
     public BigNumber CheapIncome_b

@@ -27,18 +27,8 @@ public class PageCatalogueTests
         Assert.NotNull(root);
 
         var unset = new List<string>();
-        var nullability = new NullabilityInfoContext();
-        foreach (var (node, behaviour) in Walk(root))
-        {
-            var type = behaviour.GetType();
-            if (type.Assembly != typeof(PageCatalogue).Assembly) continue;
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (!IsWidget(field.FieldType)) continue;
-                if (nullability.Create(field).ReadState != NullabilityState.NotNull) continue;
-                if (field.GetValue(behaviour) == null) unset.Add($"{node.Path}: {type.Name}.{field.Name}");
-            }
-        }
+        foreach (var (node, behaviour, field, nullable) in WidgetFields(root))
+            if (!nullable && field.GetValue(behaviour) == null) unset.Add($"{node.Path}: {behaviour.GetType().Name}.{field.Name}");
         Assert.Empty(unset);
     }
 
@@ -56,19 +46,11 @@ public class PageCatalogueTests
         Assert.NotNull(root);
 
         var forgotten = new List<string>();
-        var nullability = new NullabilityInfoContext();
-        foreach (var (node, behaviour) in Walk(root))
+        foreach (var (node, behaviour, field, nullable) in WidgetFields(root))
         {
-            var type = behaviour.GetType();
-            if (type.Assembly != typeof(PageCatalogue).Assembly) continue;
-            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (!IsWidget(field.FieldType)) continue;
-                if (nullability.Create(field).ReadState == NullabilityState.NotNull) continue;
-                if (field.GetValue(behaviour) != null) continue;
-                if (FindNamed(node, field.Name) is { } named && Fits(named, field.FieldType))
-                    forgotten.Add($"{node.Path}: {type.Name}.{field.Name} (the template has {named.Path})");
-            }
+            if (!nullable || field.GetValue(behaviour) != null) continue;
+            if (FindNamed(node, field.Name) is { } named && Fits(named, field.FieldType))
+                forgotten.Add($"{node.Path}: {behaviour.GetType().Name}.{field.Name} (the template has {named.Path})");
         }
         Assert.Empty(forgotten);
     }
@@ -156,6 +138,20 @@ public class PageCatalogueTests
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "MoWeng.slnx"))) return Path.Combine(dir.FullName, "src", "Game");
         throw new DirectoryNotFoundException("no MoWeng.slnx above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Every widget field of the game's behaviours in a tree, and whether it is declared nullable.</summary>
+    private static IEnumerable<(Node Node, Behaviour Behaviour, FieldInfo Field, bool Nullable)> WidgetFields(Node root)
+    {
+        var nullability = new NullabilityInfoContext();
+        foreach (var (node, behaviour) in Walk(root))
+        {
+            var type = behaviour.GetType();
+            if (type.Assembly != typeof(PageCatalogue).Assembly) continue;
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                if (IsWidget(field.FieldType))
+                    yield return (node, behaviour, field, nullability.Create(field).ReadState != NullabilityState.NotNull);
+        }
     }
 
     private static bool IsWidget(Type t) => typeof(Node).IsAssignableFrom(t) || typeof(Behaviour).IsAssignableFrom(t);
