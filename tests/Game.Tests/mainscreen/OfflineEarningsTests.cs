@@ -77,10 +77,8 @@ public class OfflineEarningsTests
         // The rate without doubling, from the outputs as they stand now that the time away is settled.
         var plain = IncomeOf(away) * (f.Main.DoubleTime >= 1 ? 0.5 : 1.0);
         var expected = plain * ((away + (double)Math.Min(away, doubleLeft)) / away);
-        Assert.True(Math.Abs(V(StoredCoin(f)) / V(expected) - 1) < 1e-6, $"paid {StoredCoin(f)}, expected {expected}");
+        Assert.True(BigNumber.Approximately(StoredCoin(f), expected), $"paid {StoredCoin(f)}, expected {expected}");
     }
-
-    private static double V(BigNumber b) => b.number * Math.Pow(10, b.level);
 
     [Fact]
     public void The_guide_must_be_past_step_seven()
