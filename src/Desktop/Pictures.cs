@@ -24,14 +24,15 @@ public sealed class Pictures : IDisposable
     // instead of a large array left for the collector after every upload.
     private uint[] _decoded = Array.Empty<uint>();
 
-    /// <param name="pageSize">The side of the atlas's pages.</param>
+    /// <param name="pageWidth">The width of the atlas's pages.</param>
+    /// <param name="pageHeight">The height of the atlas's pages.</param>
     /// <param name="pictureRows">Rows of the first page kept for pictures; the glyphs use the rest.</param>
-    public Pictures(GraphicsDevice gd, int pageSize, int pictureRows)
+    public Pictures(GraphicsDevice gd, int pageWidth, int pageHeight, int pictureRows)
     {
         _gd = gd;
         _surface = new TextureSurface(gd);
-        FirstPage = _surface.CreatePage(pageSize, pageSize);
-        _atlas = new PictureAtlas(_surface, pageSize, pageSize, FirstPage, pictureRows);
+        FirstPage = _surface.CreatePage(pageWidth, pageHeight);
+        _atlas = new PictureAtlas(_surface, pageWidth, pageHeight, FirstPage, pictureRows);
         WhiteSlot = _atlas.Add(WhiteKey, 4, 4, Enumerable.Repeat(0xFFFFFFFFu, 16).ToArray());
         WhiteTexel = new Rectangle(WhiteSlot.Rect.X + 1, WhiteSlot.Rect.Y + 1, 2, 2);
     }
