@@ -43,17 +43,17 @@ public class ZhiSouPanel : BasePage
         if (info == null) return;
         var row = info;
         Close();
-        GameUIManager.InstanceOrNull?.SwitchPage(PKPanel.PageNameOf, row);
+        GameUIManager.InstanceOrNull?.Open<PKPanel>(row);
     }
 
     public void OnVideo()
     {
         if (info == null) return;
         var row = info;
-        ProductionServices.ShowRewardVideoAd("zhisou", () =>
+        RewardVideos.Show("zhisou", () =>
         {
-            ProductionServices.Event("Ad_attack_zhisou");
-            GameUIManager.InstanceOrNull?.SwitchPage(PKResulePanel.PageNameOf, true, row);
+            GameStatistics.Event("Ad_attack_zhisou");
+            GameUIManager.InstanceOrNull?.Open<PKResulePanel>(true, row);
             Close();
         });
     }

@@ -64,40 +64,40 @@ public class TopMenuPanel : Behaviour
 
     private void OnDay()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         TaskRed?.SetActive(false);
-        MainFrame.Open("TaskPanel");
+        MainFrame.Open<TaskPanel>();
     }
 
     private void OnShop()
     {
-        ProductionServices.Play(Effects.click);
-        MainFrame.Open("ShopPanel");
+        SoundManager.Play(Effects.click);
+        MainFrame.Open<ShopPanel>();
     }
 
     private void OnLine()
     {
-        ProductionServices.Play(Effects.click);
-        MainFrame.Open("LineTaskPanel");
+        SoundManager.Play(Effects.click);
+        MainFrame.Open<LineTaskPanel>();
         lineRed?.SetActive(false);
     }
 
     private void OnAuto()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         if (GameDataA.IsAuto)
         {
             MainFrame.Tip("已经在加速中了");
             return;
         }
         if (GameData.NoVice == 11) Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-        MainFrame.Open("AutoPanel");
+        MainFrame.Open<AutoPanel>();
     }
 
     private void OnMultiple()
     {
-        if (GameData.NoVice == 3) ProductionServices.Event("Guide_9");
-        MainFrame.Open("MultiplePanel");
+        if (GameData.NoVice == 3) GameStatistics.Event("Guide_9");
+        MainFrame.Open<MultiplePanel>();
     }
 
     // ---- events ----
@@ -132,7 +132,7 @@ public class TopMenuPanel : Behaviour
             rain.LocalPosition = RainStart;
             rain.SetActive(true);
         }
-        ProductionServices.Play(Effects.yay);
+        SoundManager.Play(Effects.yay);
     }
 
     // ---- frame ----

@@ -75,7 +75,7 @@ public class BuildControl : Behaviour
         if (BuildIcon != null)
         {
             var row = SonBuildManager.Instance.GetBuildingParame(BuildID);
-            var icon = ProductionServices.Load("buildicon/floor" + row.ID + "-icon");
+            var icon = BuildSprites.Load("buildicon/floor" + row.ID + "-icon");
             if (icon != null) BuildIcon.Sprite = icon;
         }
         UpgradeBtn?.AddListener(UpgradeFunction);
@@ -95,7 +95,7 @@ public class BuildControl : Behaviour
         if (sealImg != null)
         {
             _sealButton = sealImg.Node.GetOrAddBehaviour<Button>();
-            _sealButton.AddListener(() => ProductionServices.Open("ZhiSouPanel", (object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
+            _sealButton.AddListener(() => GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
             sealImg.Node.SetActive(false);
         }
         if (light != null) light.Node.SetActive(false);
@@ -218,13 +218,13 @@ public class BuildControl : Behaviour
         if (!CanAfford)
         {
             UpgradeBtn.Interactable = false;
-            if (img != null) img.Sprite = ProductionServices.UpdateBtnBgNo ?? img.Sprite;
-            if (JianTou != null) JianTou.Sprite = ProductionServices.JianTouNo ?? JianTou.Sprite;
+            if (img != null) img.Sprite = BuildSprites.UpdateBtnBgNo ?? img.Sprite;
+            if (JianTou != null) JianTou.Sprite = BuildSprites.JianTouNo ?? JianTou.Sprite;
         }
         else
         {
-            if (JianTou != null) JianTou.Sprite = ProductionServices.JianTou ?? JianTou.Sprite;
-            if (img != null) img.Sprite = ProductionServices.UpdateBtnBg ?? img.Sprite;
+            if (JianTou != null) JianTou.Sprite = BuildSprites.JianTou ?? JianTou.Sprite;
+            if (img != null) img.Sprite = BuildSprites.UpdateBtnBg ?? img.Sprite;
             UpgradeBtn.Interactable = true;
         }
     }
@@ -267,12 +267,12 @@ public class BuildControl : Behaviour
     {
         if (!chooseSkin())
         {
-            ProductionServices.Open("GameSkinPanel");
+            GameUIManager.InstanceOrNull?.Open<GameSkinPanel>();
             return;
         }
         if (isSeal)
         {
-            ProductionServices.Open("ZhiSouPanel", (object?)specialInfo ?? new SpecialInfo { monster_id = BuildID });
+            GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID });
             return;
         }
         // The price is checked at the tap itself: a balance that fell since the button was drawn
@@ -284,7 +284,7 @@ public class BuildControl : Behaviour
             return;
         }
         EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
-        ProductionServices.Play(Effects.up);
+        SoundManager.Play(Effects.up);
 
         // Coins, level and price basis are saved as one.
         using var saves = LocalStore.Group();
@@ -302,7 +302,7 @@ public class BuildControl : Behaviour
         if (task != 0) Bus?.Broadcast(GameEvents.CHECK_TASK, task, n);
         if (BuildID == 10 && factoryData.Level > 4 && !GameData.cityIsOpen)
         {
-            ProductionServices.Open("HouyardGuidePage", 1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
+            GameUIManager.InstanceOrNull?.Open<HouyardGuidePage>(1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
             GameData.CityIsOpen = true;
             Bus?.Broadcast(GameEvents.TARGET_CHANGE, 3.5f, 1, true);
         }
@@ -320,7 +320,7 @@ public class BuildControl : Behaviour
     {
         if (factoryData.IsCanUpgradeSkin() && factoryData.TipSkinLevel < factoryData.SkinLevel + 1)
         {
-            ProductionServices.Open("FactorySkinUpgradePage", BuildID);
+            GameUIManager.InstanceOrNull?.Open<FactorySkinUpgradePage>(BuildID);
             factoryData.TipSkinLevel = factoryData.SkinLevel + 1;
         }
     }
@@ -328,7 +328,7 @@ public class BuildControl : Behaviour
     public void SetSkin()
     {
         if (factoryData.SkinLevel < 0 || image_bg == null) return;
-        var s = ProductionServices.GameItemSprite(string.Format("gameItem_bg_{0}_{1}", BuildID, factoryData.SkinLevel));
+        var s = BuildSprites.GameItemSprite(string.Format("gameItem_bg_{0}_{1}", BuildID, factoryData.SkinLevel));
         if (s != null) image_bg.Sprite = s;
     }
 
@@ -339,8 +339,8 @@ public class BuildControl : Behaviour
         // The new skin's bonus is in the output already; show it now, not at the next refresh.
         SetUI();
         if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
-        if (unLockLayer != null) unLockLayer.Play_delay(() => ProductionServices.Open("FactoryUpgradeSuccessPage", id));
-        else ProductionServices.Open("FactoryUpgradeSuccessPage", id);
+        if (unLockLayer != null) unLockLayer.Play_delay(() => GameUIManager.InstanceOrNull?.Open<FactoryUpgradeSuccessPage>(id));
+        else GameUIManager.InstanceOrNull?.Open<FactoryUpgradeSuccessPage>(id);
     }
 
     // ---- unlock ----
@@ -422,7 +422,7 @@ public class BuildControl : Behaviour
     {
         if (light == null) yield break;
         light.Node.SetActive(true);
-        var list = ProductionServices.BuildLightList();
+        var list = BuildSprites.BuildLightList();
         for (int i = 0; i < 12 && i < list.Count; i++)
         {
             if (list[i] != null) light.Sprite = list[i];
@@ -439,7 +439,7 @@ public class BuildControl : Behaviour
         sealImg?.Node.SetActive(true);
         Cycle.Begin(data);
         if (timeText != null) Unitls.ShowTime(timeText, allTime);
-        ProductionServices.Open("ZhiSouPanel", data);
+        GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>(data);
     }
 
     public void clearSeal(SpecialInfo data)

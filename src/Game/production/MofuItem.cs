@@ -74,9 +74,9 @@ public class MofuItem : Behaviour
 
     public void OnClick_video()
     {
-        ProductionServices.ShowRewardVideoAd("mofu_item", () =>
+        RewardVideos.Show("mofu_item", () =>
         {
-            ProductionServices.Event("Ad_Upgrade_home");
+            GameStatistics.Event("Ad_Upgrade_home");
             OnSuccess();
         });
     }
@@ -84,7 +84,7 @@ public class MofuItem : Behaviour
     public void OnSuccess()
     {
         Mansion.Raise();
-        ProductionServices.Open("MoFuBuildSuccessPanel");
+        GameUIManager.InstanceOrNull?.Open<MoFuBuildSuccessPanel>();
     }
 
     /// <summary>The item of mansion level <paramref name="level"/>, as row <paramref name="index"/> of a list's content.</summary>

@@ -12,7 +12,6 @@ namespace MoWeng.Game.Progression;
 public class InvestPage : Behaviour
 {
     public static InvestPage? Instance;
-    public const string HelpPage = "StrongHelpPanel";
 
     public List<StrongItem> investItems = new();
     public ButtonDiaLog Button_oneKey = null!;
@@ -97,7 +96,7 @@ public class InvestPage : Behaviour
         InvestManager.Instance.InvestSingle(row.investInfo);
         if (GameData.NoVice == 6)
         {
-            ProductionServices.Event("Guide_21");
+            GameStatistics.Event("Guide_21");
             NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
         }
     }
@@ -109,7 +108,7 @@ public class InvestPage : Behaviour
         SoundManager.InstanceOrNull?.PlayEx(Effects.click);
     }
 
-    public void OnClickHelp() => GameUIManager.InstanceOrNull?.SwitchPage(HelpPage);
+    public void OnClickHelp() => GameUIManager.InstanceOrNull?.Open<StrongHelpPanel>();
 
     public static InvestPage Build(Node parent)
     {

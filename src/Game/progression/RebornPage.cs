@@ -12,8 +12,6 @@ namespace MoWeng.Game.Progression;
 /// </summary>
 public partial class RebornPage : BasePage
 {
-    public const string DialogName = "BaiShenPanel";
-
     // ---- the worship flow: its state, buttons and figures ----
 
     public PUSHA_TYPE pushaType = PUSHA_TYPE.NO_BODY;
@@ -170,16 +168,16 @@ public partial class RebornPage : BasePage
         Bus?.Broadcast(GameEvents.CHECK_TASK, 15, 1);
         Bus?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         baiBtn.SetType(false);
-        GameUIManager.InstanceOrNull?.SwitchPage(DialogName, WorshipRules.ModeWorship);
+        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeWorship);
     }
 
-    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.SwitchPage(DialogName, WorshipRules.ModeSpeed);
+    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
 
     public void OnClickAdCd()
     {
-        ProductionServices.ShowRewardVideoAd("baishen_cd", () =>
+        RewardVideos.Show("baishen_cd", () =>
         {
-            ProductionServices.Event("Ad_pray_cd");
+            GameStatistics.Event("Ad_pray_cd");
             GameData.IsClearBaiShenCd = true;
             GetAward(WorshipRules.ModeSpeed);
         });
@@ -189,7 +187,7 @@ public partial class RebornPage : BasePage
     {
         canGetShoulin = RebornManager.Instance.GetCanGetShoulin();
         Bus?.Broadcast(GameEvents.REBORN, isAd);
-        ProductionServices.Event(isAd ? "Ad_pray" : "Pray");
+        GameStatistics.Event(isAd ? "Ad_pray" : "Pray");
     }
 
     public void GetAward(string type)
