@@ -120,7 +120,9 @@ public interface IAtlasSurface
 /// <summary>
 /// Pictures packed into a few large pages, so a screen draws from one texture and its draws stay in
 /// one batch. Each picture is written with its edge pixels repeated one pixel outward, so filtering
-/// at its border never samples a neighbour. A picture larger than a page gets a texture of its own.
+/// at its border never samples a neighbour. A picture larger than a page gets a texture of its own,
+/// and so does a large one (a full-window background): exactly its size, where on a page it would
+/// hold a tall column of rows that smaller pictures fill better.
 /// </summary>
 public sealed class PictureAtlas
 {
@@ -130,12 +132,16 @@ public sealed class PictureAtlas
     private readonly Dictionary<object, AtlasSlot> _slots = new(ReferenceEqualityComparer.Instance);
 
     /// <param name="firstPage">The surface's page that is the atlas's first page (already made, shared with the glyphs), or -1.</param>
-    public PictureAtlas(IAtlasSurface surface, int pageWidth, int pageHeight, int firstPage = -1, int firstPageHeight = 0)
+    /// <param name="ownTextureArea">Pictures of at least this many pixels get a texture of their own; 0: only those larger than a page.</param>
+    public PictureAtlas(IAtlasSurface surface, int pageWidth, int pageHeight, int firstPage = -1, int firstPageHeight = 0, long ownTextureArea = 0)
     {
         _surface = surface;
         _packer = new AtlasPacker(pageWidth, pageHeight, padding: 2, firstPageHeight: firstPageHeight);
+        _ownTextureArea = ownTextureArea > 0 ? ownTextureArea : long.MaxValue;
         if (firstPage >= 0) _pageIds.Add(firstPage);
     }
+
+    private readonly long _ownTextureArea;
 
     public int PageWidth => _packer.PageWidth;
     public int PageHeight => _packer.PageHeight;
@@ -153,7 +159,7 @@ public sealed class PictureAtlas
         var solid = opaque ? new Rectangle(0, 0, width, height) : LargestSolid(pixels, width, height);
 
         AtlasSlot slot;
-        if (_packer.TryPlace(width, height, out int page, out var rect))
+        if ((long)width * height < _ownTextureArea && _packer.TryPlace(width, height, out int page, out var rect))
         {
             while (_pageIds.Count <= page) _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _packer.PageHeight));
             int id = _pageIds[page];
