@@ -14,7 +14,8 @@ public readonly record struct AtlasSlot(int Page, Rectangle Rect, bool OwnTextur
 /// <summary>
 /// Places rectangles on fixed-size pages by their skyline: each goes where its bottom edge sits
 /// highest up (lowest y), leftmost among equals, leaving <see cref="Padding"/> pixels around it for
-/// its extruded edge. The first page may be shorter: the text's glyphs use the rest of it.
+/// its extruded edge. The first page may have fewer rows for pictures than the others (the text's
+/// glyphs use the rest of it) or more (the pages after it, for further screens, are made smaller).
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -27,7 +28,7 @@ public sealed class AtlasPacker
         PageWidth = pageWidth;
         PageHeight = pageHeight;
         Padding = padding;
-        FirstPageHeight = firstPageHeight > 0 ? Math.Min(firstPageHeight, pageHeight) : pageHeight;
+        FirstPageHeight = firstPageHeight > 0 ? firstPageHeight : pageHeight;
     }
 
     public int PageWidth { get; }
@@ -38,13 +39,13 @@ public sealed class AtlasPacker
 
     private int HeightOf(int page) => page == 0 ? FirstPageHeight : PageHeight;
 
-    /// <summary>True when a <paramref name="width"/> by <paramref name="height"/> picture fits on a page at all.</summary>
+    /// <summary>True when a <paramref name="width"/> by <paramref name="height"/> picture fits on a page at all (the first, if only it is that high).</summary>
     public bool Fits(int width, int height) =>
-        width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= PageHeight;
+        width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= Math.Max(PageHeight, FirstPageHeight);
 
     /// <summary>
     /// The place for a picture on the first page with room, else on a new page. False when it is
-    /// larger than a page; it then needs a texture of its own.
+    /// larger than a page (or than a new page, once the first has no room); it then needs a texture of its own.
     /// </summary>
     public bool TryPlace(int width, int height, out int page, out Rectangle rect)
     {
@@ -54,7 +55,12 @@ public sealed class AtlasPacker
         int w = width + 2 * Padding, h = height + 2 * Padding;
         for (int p = 0; ; p++)
         {
-            if (p == _skylines.Count) _skylines.Add(new List<Segment> { new(0, 0, PageWidth) });
+            if (p == _skylines.Count)
+            {
+                // Taller than a new page: only the first page could have held it.
+                if (h > HeightOf(p)) return false;
+                _skylines.Add(new List<Segment> { new(0, 0, PageWidth) });
+            }
             if (TryPlaceOn(_skylines[p], w, h, HeightOf(p), out int x, out int y))
             {
                 page = p;
@@ -161,7 +167,8 @@ public sealed class PictureAtlas
         AtlasSlot slot;
         if ((long)width * height < _ownTextureArea && _packer.TryPlace(width, height, out int page, out var rect))
         {
-            while (_pageIds.Count <= page) _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _packer.PageHeight));
+            while (_pageIds.Count <= page)
+                _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _pageIds.Count == 0 ? Math.Max(_packer.PageHeight, _packer.FirstPageHeight) : _packer.PageHeight));
             int id = _pageIds[page];
             WriteExtruded(id, rect, pixels, width, height);
             slot = new AtlasSlot(id, rect, false, opaque, solid);

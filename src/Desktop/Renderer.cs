@@ -26,10 +26,11 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// The atlas's pages, sized for memory: llvmpipe keeps every pixel of a texture from the moment
-    /// it is made. A page (4096 x 2048 when the device allows it) holds the pictures of any one
-    /// screen with those of the loading page before it; a full-window picture (a sixteenth of a page
-    /// or more) has a texture of its own instead. The first page's lowest <see cref="GlyphRows"/> rows
-    /// hold the glyphs, many times what a tour of every screen rasterises.
+    /// it is made. The first page (4096 x 2048 when the device allows it) holds the pictures of any
+    /// one screen with those of the loading page before it, and in its lowest <see cref="GlyphRows"/>
+    /// rows the glyphs, many times what a tour of every screen rasterises; the pages after it, for the
+    /// pictures further screens add, are half as high. A full-window picture (a sixteenth of the
+    /// first page or more) has a texture of its own.
     /// </summary>
     public const int PreferredPageWidth = 4096, GlyphRows = 256;
 
@@ -55,7 +56,7 @@ public sealed class Renderer : IDisposable
         _gd = gd;
         int width = gd.GraphicsProfile == GraphicsProfile.HiDef ? PreferredPageWidth : 2048;
         int height = width == PreferredPageWidth ? width / 2 : width, pictures = height - GlyphRows;
-        _pictures = new Pictures(gd, width, height, pictures, ownTextureArea: (long)width * height / 16);
+        _pictures = new Pictures(gd, width, height, pictures, height / 2, ownTextureArea: (long)width * height / 16);
         _occlusion = new OcclusionPass(_pictures);
         _quads = new QuadBatch(gd, _clips, _occlusion, _pictures);
         _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, width, pictures));
