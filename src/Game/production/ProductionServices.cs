@@ -43,8 +43,6 @@ public static class ProductionServices
 
     public static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);
 
-    public static void Open(string page, params object[] args) => GameUIManager.InstanceOrNull?.SwitchPage(page, args);
-
     // The upgrade button's two looks and the light flash.
     public static Sprite? UpdateBtnBg => ResLoadManager.InstanceOrNull?.updateBtn_bg ?? Load("build/updateBtn_bg");
     public static Sprite? UpdateBtnBgNo => ResLoadManager.InstanceOrNull?.updateBtn_bg_no ?? Load("build/updateBtn_bg_no");

@@ -217,7 +217,7 @@ public class NovicePage : BasePage
         Close();
         SoundManager.InstanceOrNull?.StopPangBai();
         GameData.IsPlayMovie = true;
-        GameUIManager.InstanceOrNull?.SwitchPage("Build");
+        GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
     }
 
     private void StartRibbons()

@@ -89,7 +89,7 @@ public partial class RebornPage
     {
         yield return new WaitForSeconds(1.5f);
         SoundManager.InstanceOrNull?.PlayEx(Effects.success);
-        GameUIManager.InstanceOrNull?.SwitchPage(DialogName, WorshipRules.ModeAward);
+        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeAward);
     }
 
     private IEnumerator Rings()

@@ -10,7 +10,6 @@ namespace MoWeng.Game.Progression;
 public class ShopPanel : BasePage
 {
     public const string TemplatePath = "Prefab/Page/ShopPanel";
-    public const string ItemDialog = "ShopItemJsDiaLog";
 
     public Button close = null!;
     public List<Image> Buttons = new();
@@ -53,7 +52,7 @@ public class ShopPanel : BasePage
     public void clickItem(ShopItemInfo info)
     {
         SoundManager.InstanceOrNull?.PlayEx(Effects.goods);
-        GameUIManager.InstanceOrNull?.SwitchPage(ItemDialog, info);
+        GameUIManager.InstanceOrNull?.Open<ShopItemJsDiaLog>(info);
     }
 
     private void ClickButton(int i)

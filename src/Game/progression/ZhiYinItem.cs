@@ -66,7 +66,7 @@ public class ZhiYinItem : BasePage
             Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
             return;
         }
-        if (c.Panel is { } panel) GameUIManager.InstanceOrNull?.SwitchPage("MaskPanel", panel);
+        if (c.Panel is { } panel) GameUIManager.InstanceOrNull?.Open<MaskPanel>(panel);
         if (step == ZhiYinTypeNew.BAISHEN_ON) NovieceManager.InstanceOrNull?.BeginWorshipLesson();
         if (step == ZhiYinTypeNew.TIANSHU) GameData.NoVice = 1;
         if (step == ZhiYinTypeNew.MORE_MOUNTAIN) GameData.NoVice = 3;

@@ -97,7 +97,7 @@ public class NewYearLuckPage : BasePage
                 int slot = NewYearLots.Draw();
                 if (slot < 0) { Refresh(); return; }
                 NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CHOU_QIAN_CHANGE, slot);
-                GameUIManager.InstanceOrNull?.SwitchPage(ChouQianPage.PageNameOf, slot, 1);
+                GameUIManager.InstanceOrNull?.Open<ChouQianPage>(slot, 1);
                 BUuldPanel.Instance?.HandleNewYearButton();
             });
     }

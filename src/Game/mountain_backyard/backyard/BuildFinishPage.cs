@@ -43,7 +43,7 @@ public class BuildFinishPage : BasePage
         base.OnClickClose();
         if (!GameData.isFristOpenCity) return;
         GameData.IsFristOpenCity = false;
-        HouyuanManager.OpenPage(HouyardGuidePage.PageId, 3,
+        HouyuanManager.OpenPage<HouyardGuidePage>(3,
             (Action)(() => HouyuanManager.InstanceOrNull?.houyuanUI?.ShowHandGuide_zhuan()));
     }
 
