@@ -48,7 +48,7 @@ public class SpecialManager : SingletonTarvo<SpecialManager>
         PopupQueue.Request(QueuedPopup.Troublemaker, () => Notify.Broadcast(GameEvents.CALL_PK, info), ready: ProductionPageBuilt);
     }
 
-    private static bool ProductionPageBuilt() => GameUIManager.InstanceOrNull?.GetPage("Build") != null;
+    private static bool ProductionPageBuilt() => GameUIManager.Instance?.GetPage("Build") != null;
 
     /// <summary>
     /// A random encounter among the rows whose building is unlocked, with its video-only flag

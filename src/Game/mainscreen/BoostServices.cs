@@ -17,7 +17,7 @@ internal static class BoostServices
     /// </summary>
     public static void Video(string tag, Action onWatched)
     {
-        var ads = RewardAdVideo.InstanceOrNull;
+        var ads = RewardAdVideo.Instance;
         if (ads == null)
         {
             Log.Warning($"rewarded video {tag}: no video service; no reward");
@@ -28,18 +28,18 @@ internal static class BoostServices
     }
 
     /// <summary>The placement report a dialog makes when it opens (it reports nothing on the desktop).</summary>
-    public static void Placement(string tag) => RewardAdVideo.InstanceOrNull?.toKuaiShouJlVideoData(tag);
+    public static void Placement(string tag) => RewardAdVideo.Instance?.toKuaiShouJlVideoData(tag);
 
     public static void Event(string name) => GameStatistics.Service.Event(name);
 
     public static void CheckTask(int id) => Notify.Broadcast(GameEvents.CHECK_TASK, id, 1);
 
-    public static void Tip(params object[] args) => EffectManager.InstanceOrNull?.playAwardTipsEffec(args);
+    public static void Tip(params object[] args) => EffectManager.Instance?.playAwardTipsEffec(args);
 
     /// <summary>Descendant icons fly to the top bar's head picture, from <paramref name="origin"/> or the touch point.</summary>
     public static void FlyBoys(Node? origin)
     {
-        if (MainTopPanel.Instance?.headImg is { } head) EffectManager.InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY, origin);
+        if (MainTopPanel.Instance?.headImg is { } head) EffectManager.Instance?.PlayFlyCoin(head, GoldAddEffectType.BOY, origin);
     }
 
     /// <summary>What the buildings produce in that many seconds.</summary>

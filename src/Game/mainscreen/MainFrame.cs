@@ -95,7 +95,7 @@ public class MainFrame : Behaviour
     }
 
     /// <summary>The award tip of one line of text.</summary>
-    internal static void Tip(string text) => EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { text });
+    internal static void Tip(string text) => EffectManager.Instance?.playAwardTipsEffec(new object[] { text });
 
     /// <summary>Opens a page by name; one whose screen is not built yet is logged by name and nothing opens.</summary>
     internal static BasePage? Open(string name, params object[] args) => HouyuanManager.OpenPage(name, args);

@@ -61,7 +61,7 @@ public class BUuldPanel : BasePage
     private Tween? _iconShake;
     private bool _created;
 
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
 
     public override void Open(object[] args)
     {
@@ -236,7 +236,7 @@ public class BUuldPanel : BasePage
 
     public void HandleNewYearButton()
     {
-        var start = GameManager.InstanceOrNull?.StartGameTime ?? Clock.Now;
+        var start = GameManager.Instance?.StartGameTime ?? Clock.Now;
         bool show = !GameData.isSub && GameManager.IsNewYear(start) && GameData.NoVice > 7;
         button_newYear?.SetActive(show);
         button_newYear_yunShi?.SetActive(show);

@@ -57,7 +57,7 @@ public class BuildControl : Behaviour
     /// <summary>Local y of a card that waits below its row, and of one shown in it.</summary>
     public const float WaitingY = -230f, ShownY = -135f;
 
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
     private static SceneData Cur => GameManager.CurSceneData;
 
     /// <summary>The creation step; the production page runs it after the lock overlays have run theirs.</summary>
@@ -283,7 +283,7 @@ public class BuildControl : Behaviour
             UpdataSpendBtn();
             return;
         }
-        EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
+        EffectManager.Instance?.PlayGetCoin_particle_Effec();
         ProductionServices.Play(Effects.up);
 
         // Coins, level and price basis are saved as one.
@@ -302,7 +302,7 @@ public class BuildControl : Behaviour
         if (task != 0) Bus?.Broadcast(GameEvents.CHECK_TASK, task, n);
         if (BuildID == 10 && factoryData.Level > 4 && !GameData.cityIsOpen)
         {
-            ProductionServices.Open("HouyardGuidePage", 1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
+            ProductionServices.Open("HouyardGuidePage", 1, (Action)(() => HouyuanManager.Instance?.ShowHandGuide_more()));
             GameData.CityIsOpen = true;
             Bus?.Broadcast(GameEvents.TARGET_CHANGE, 3.5f, 1, true);
         }
@@ -447,7 +447,7 @@ public class BuildControl : Behaviour
         if (data == null || data.monster_id != BuildID) return;
         sealImg?.Node.SetActive(false);
         Cycle.End();
-        var sm = SpecialManager.InstanceOrNull;
+        var sm = SpecialManager.Instance;
         if (sm != null) sm.IsRun = true;
     }
 

@@ -57,7 +57,7 @@ public class BuildStoryPanel : BasePage
         base.Open(args);
         this.CancelCalls("cheer");
         this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
+        NotificationManager.Instance?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
         if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
         info = FactoryTable.Instance.GetFactoryInfo(id);
@@ -108,7 +108,7 @@ public class BuildStoryPanel : BasePage
             return;
         }
         ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, id, this);
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         if (id == 2)
         {
             ProductionServices.Event("Guide_13");

@@ -16,7 +16,7 @@ internal static class Mansion
     {
         var main = GameData.SceneData_main;
         main.SkinNum = main.SkinNum + 1;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SKIN_CHALLGE);
+        NotificationManager.Instance?.Broadcast(GameEvents.SKIN_CHALLGE);
     }
 
     /// <summary>Raises the mansion for gold, checked at the moment of the tap; false (nothing charged) without the gold.</summary>
@@ -103,7 +103,7 @@ public class GameSkinPanel : BasePage
 
     public void OnCloseButton()
     {
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
+        NotificationManager.Instance?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
         Close();
     }
 

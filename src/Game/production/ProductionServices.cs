@@ -19,7 +19,7 @@ public static class ProductionServices
     public static void ShowRewardVideoAd(string tag, Action onWatched)
     {
         if (VideoRequest != null) { VideoRequest(tag, onWatched); return; }
-        var ads = RewardAdVideo.InstanceOrNull;
+        var ads = RewardAdVideo.Instance;
         if (ads != null) ads.ShowRewardVideoAd(onWatched);
         else Log.Info($"rewarded video {tag}: no video service, no reward");
     }
@@ -33,27 +33,27 @@ public static class ProductionServices
 
     /// <summary>A sprite of the backyard interface atlas, else our drawn one of the same name, else none.</summary>
     public static Sprite? UiSprite(string name) =>
-        HouyuanManager.InstanceOrNull?.GetUISprite(name) ?? Resources.TryLoadSprite(name);
+        HouyuanManager.Instance?.GetUISprite(name) ?? Resources.TryLoadSprite(name);
 
     /// <summary>A sprite of the game-item atlas (card backgrounds), or none.</summary>
     public static Sprite? GameItemSprite(string name) =>
-        SpriteAtlasManager.InstanceOrNull?.GetGameItemUI(name) ?? Resources.TryLoadSprite(name);
+        SpriteAtlasManager.Instance?.GetGameItemUI(name) ?? Resources.TryLoadSprite(name);
 
     public static Sprite? Load(string path) => Resources.TryLoadSprite(path);
 
-    public static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);
+    public static void Play(Effects fx) => SoundManager.Instance?.PlayEx(fx);
 
-    public static void Open(string page, params object[] args) => GameUIManager.InstanceOrNull?.SwitchPage(page, args);
+    public static void Open(string page, params object[] args) => GameUIManager.Instance?.SwitchPage(page, args);
 
     // The upgrade button's two looks and the light flash.
-    public static Sprite? UpdateBtnBg => ResLoadManager.InstanceOrNull?.updateBtn_bg ?? Load("build/updateBtn_bg");
-    public static Sprite? UpdateBtnBgNo => ResLoadManager.InstanceOrNull?.updateBtn_bg_no ?? Load("build/updateBtn_bg_no");
-    public static Sprite? JianTou => ResLoadManager.InstanceOrNull?.jiantou ?? Load("build/jiantou");
-    public static Sprite? JianTouNo => ResLoadManager.InstanceOrNull?.jiantou_no ?? Load("build/jiantou_no");
+    public static Sprite? UpdateBtnBg => ResLoadManager.Instance?.updateBtn_bg ?? Load("build/updateBtn_bg");
+    public static Sprite? UpdateBtnBgNo => ResLoadManager.Instance?.updateBtn_bg_no ?? Load("build/updateBtn_bg_no");
+    public static Sprite? JianTou => ResLoadManager.Instance?.jiantou ?? Load("build/jiantou");
+    public static Sprite? JianTouNo => ResLoadManager.Instance?.jiantou_no ?? Load("build/jiantou_no");
 
     public static List<Sprite?> BuildLightList()
     {
-        var preloaded = ResLoadManager.InstanceOrNull?.buildLightList;
+        var preloaded = ResLoadManager.Instance?.buildLightList;
         if (preloaded is { Count: > 0 }) return preloaded;
         return Resources.LoadSprites("buildLightList").Select(s => (Sprite?)s).ToList();
     }

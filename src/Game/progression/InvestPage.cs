@@ -98,18 +98,18 @@ public class InvestPage : Behaviour
         if (GameData.NoVice == 6)
         {
             ProductionServices.Event("Guide_21");
-            NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
+            NotificationManager.Instance?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
         }
     }
 
     public void OnClickOneKey()
     {
-        EffectManager.InstanceOrNull?.PlayGetCrystal_particle_Effec();
+        EffectManager.Instance?.PlayGetCrystal_particle_Effec();
         InvestManager.Instance.InvestAll();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.click);
+        SoundManager.Instance?.PlayEx(Effects.click);
     }
 
-    public void OnClickHelp() => GameUIManager.InstanceOrNull?.SwitchPage(HelpPage);
+    public void OnClickHelp() => GameUIManager.Instance?.SwitchPage(HelpPage);
 
     public static InvestPage Build(Node parent)
     {

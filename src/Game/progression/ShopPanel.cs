@@ -30,7 +30,7 @@ public class ShopPanel : BasePage
     {
         base.Open(args);
         initGoldType();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.dingdong);
+        SoundManager.Instance?.PlayEx(Effects.dingdong);
         ShowBuff();
         items = GoldShop.Goods();
     }
@@ -52,8 +52,8 @@ public class ShopPanel : BasePage
 
     public void clickItem(ShopItemInfo info)
     {
-        SoundManager.InstanceOrNull?.PlayEx(Effects.goods);
-        GameUIManager.InstanceOrNull?.SwitchPage(ItemDialog, info);
+        SoundManager.Instance?.PlayEx(Effects.goods);
+        GameUIManager.Instance?.SwitchPage(ItemDialog, info);
     }
 
     private void ClickButton(int i)

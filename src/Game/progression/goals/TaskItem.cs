@@ -53,7 +53,7 @@ public class TaskItem : Behaviour
     public void OnClickGo()
     {
         if (taskData?.ID != TaskManager.FirstTaskId) return;
-        GameUIManager.InstanceOrNull?.GetPage(TaskPanel.Page)?.Close();
+        GameUIManager.Instance?.GetPage(TaskPanel.Page)?.Close();
         HouyuanManager.OpenPage("MountainNewPage");
     }
 
