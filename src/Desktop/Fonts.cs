@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using MoWeng.Engine;
 using MoWeng.Engine.UI;
@@ -161,6 +162,18 @@ public sealed class FontMeasurer(FontSet fonts) : ITextMeasurer
     {
         if (text.Length == 0 || fontSize <= 0) return 0;
         var w = Font(fontSize).MeasureString(text, null, letterSpacing).X;
+        return bold ? w + fontSize * BoldWidening : w;
+    }
+
+    // Layouts measure pieces of a reused buffer; the font system takes a builder where it takes a string.
+    [ThreadStatic] private static StringBuilder? _scratch;
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, float letterSpacing)
+    {
+        if (text.Length == 0 || fontSize <= 0) return 0;
+        var sb = _scratch ??= new StringBuilder(256);
+        sb.Clear().Append(text);
+        var w = Font(fontSize).MeasureString(sb, null, letterSpacing).X;
         return bold ? w + fontSize * BoldWidening : w;
     }
 

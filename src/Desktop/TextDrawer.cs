@@ -1,3 +1,4 @@
+using System.Text;
 using System.Runtime.CompilerServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -54,10 +55,17 @@ public sealed class TextDrawer : IDisposable
         if (label.TextSpan.IsEmpty || label.DrawColor.A <= 0 || label.FontSize <= 0) return;
         // The text's version, not the text: an unchanged label is drawn without making its string.
         var key = (label.TextVersion, label.FontSize, node.LocalRect, label.Alignment, label.Wrap, label.RichText, label.LetterSpacing, label.LineSpacing, label.DrawColor, label.Bold);
-        if (!_layouts.TryGetValue(label, out var cached) || cached.Key != key)
+        if (!_layouts.TryGetValue(label, out var cached))
         {
-            cached = new CachedLayout { Layout = label.Layout(_measurer), Key = key };
+            cached = new CachedLayout { Layout = new TextLayout(), Key = key };
+            label.LayoutInto(cached.Layout, _measurer);
             _layouts.AddOrUpdate(label, cached);
+        }
+        else if (cached.Key != key)
+        {
+            // Laid out again in place: a counter that changes every frame makes no garbage.
+            label.LayoutInto(cached.Layout, _measurer);
+            cached.Key = key;
         }
         var mesh = MeshEffect.Apply(label, cached.Layout, _measurer);
         if (mesh != null) { DrawGlyphs(mesh, cached.Layout, m); return; }
@@ -101,7 +109,7 @@ public sealed class TextDrawer : IDisposable
             if (char.IsWhiteSpace(ch) || color.A <= 0) continue;
             var at = N.Vector2.Transform(home + offset, m) + down * pad;
             var c = QuadBatch.Premultiply(color);
-            var s = ch.ToString();
+            var s = new ReadOnlySpan<char>(in ch);
             Text(font, s, at, c, rot, glyphScale, 0, 0);
             if (bold) Text(font, s, at + right * MathF.Max(1, pixelSize * FontMeasurer.BoldWidening), c, rot, glyphScale, 0, 0);
         }
@@ -139,24 +147,30 @@ public sealed class TextDrawer : IDisposable
             for (int si = 0; si < segments.Count; si++)
             {
                 var seg = segments[si];
-                if (seg.Text.Length == 0) continue;
+                if (seg.Length == 0) continue;
                 var at = N.Vector2.Transform(new N.Vector2(seg.X, line.Top), m) + down * pad;
                 if (outline is { } oc && outlineWidth > 0)
                 {
                     int amount = Math.Max(1, (int)MathF.Round(outlineWidth * scale / glyphScale));
                     var o = QuadBatch.Premultiply(oc);
-                    Text(font, seg.Text, seg.Bold ? at + right * (boldShift / 2) : at, o, rot, glyphScale, spacing, amount);
+                    Text(font, seg.Chars, seg.Bold ? at + right * (boldShift / 2) : at, o, rot, glyphScale, spacing, amount);
                 }
                 var c = QuadBatch.Premultiply(seg.Color);
-                Text(font, seg.Text, at, c, rot, glyphScale, spacing, 0);
-                if (seg.Bold) Text(font, seg.Text, at + right * boldShift, c, rot, glyphScale, spacing, 0);
+                Text(font, seg.Chars, at, c, rot, glyphScale, spacing, 0);
+                if (seg.Bold) Text(font, seg.Chars, at + right * boldShift, c, rot, glyphScale, spacing, 0);
             }
         }
     }
 
-    private void Text(DynamicSpriteFont font, string text, N.Vector2 at, XColor color, float rot, float scale, float spacing, int stroke) =>
-        font.DrawText(_quads, text, new Vector2(at.X, at.Y), color, rot, Vector2.Zero, new Vector2(scale, scale), 0f, spacing, 0f,
+    // Segments are pieces of their layout's buffer, not strings: each is copied into one builder to draw.
+    private readonly StringBuilder _segment = new(256);
+
+    private void Text(DynamicSpriteFont font, ReadOnlySpan<char> text, N.Vector2 at, XColor color, float rot, float scale, float spacing, int stroke)
+    {
+        _segment.Clear().Append(text);
+        font.DrawText(_quads, _segment, new Vector2(at.X, at.Y), color, rot, Vector2.Zero, new Vector2(scale, scale), 0f, spacing, 0f,
             TextStyle.None, stroke > 0 ? FontSystemEffect.Stroked : FontSystemEffect.None, stroke);
+    }
 
     public void Dispose() => _fonts.Dispose();
 }

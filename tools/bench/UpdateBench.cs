@@ -11,7 +11,8 @@ namespace MoWeng.Bench;
 /// cost, apart from the saves). The store is the real one on disk. With --by-source the times and the
 /// per-frame columns include the probe's own work; the bytes per frame and the list below do not.
 /// Each screen is first played for five minutes, so that what is measured is steady play.
-/// Run: dotnet run -c Release --project tools/bench -- update [frames] [--types] [--by-source]
+/// Run: dotnet run -c Release --project tools/bench -- update [frames] [--types] [--by-source] [--warm N] [--memory]
+/// ("--warm N": N frames of play first instead of five minutes; "--memory": the store in memory, as drawbench has it).
 /// </summary>
 public static class UpdateBench
 {
@@ -24,16 +25,20 @@ public static class UpdateBench
         using var types = args.Contains("--types") ? new AllocationTypes() : null;
         // "--by-source": also name the behaviours, routines, calls and tweens that allocate, per screen.
         var sources = args.Contains("--by-source") ? new AllocationSources() : null;
+        int warm = WarmFrames;
+        int w = Array.IndexOf(args, "--warm");
+        if (w > 0 && w + 1 < args.Length && int.TryParse(args[w + 1], out int wn) && wn >= 0) warm = wn;
+        bool sqlite = !args.Contains("--memory");
         Log.Quiet = true;
         Console.WriteLine($"{"screen",-12} {"ms/frame",9} {"p99 ms",8} {"bytes/frame",12} {"frames allocating",18} {"gen0",5} {"rows/s",7}  {"bytes/frame without a save",28}");
         foreach (var screen in HeadlessGame.Screens)
         {
-            using var game = new HeadlessGame(buildings: 10, screen: screen);
+            using var game = new HeadlessGame(buildings: 10, sqlite: sqlite, screen: screen);
             game.GoTo(screen);
             // Warm: first layouts, lazily built caches, and the descendant figures' pool, which grows
             // until the figures walking off return as fast as the scenes send new ones (a few minutes;
             // the yard's random mix of figures and groups still reaches a new high now and then).
-            game.Host.Step(WarmFrames);
+            game.Host.Step(warm);
             types?.Start();
             AllocationProbe.Current = sources;
             var times = new double[frames];

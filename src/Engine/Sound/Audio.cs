@@ -211,7 +211,12 @@ public static class Audio
     private static float MusicLevel =>
         MusicClip == null || IsMusicPaused ? 0f : Math.Max(_musicVolume, _fadeTarget) * MusicClip.Peak;
 
-    private static void Prune(double now) => Voices.RemoveAll(v => now >= v.Start + v.Clip.Length);
+    // Runs every frame: a loop, not RemoveAll with a lambda over `now`, which would allocate its closure each time.
+    private static void Prune(double now)
+    {
+        for (int i = Voices.Count - 1; i >= 0; i--)
+            if (now >= Voices[i].Start + Voices[i].Clip.Length) Voices.RemoveAt(i);
+    }
 
     /// <summary>The loudest the effects sounding will be together from <paramref name="now"/> on, with <paramref name="extra"/> starting now at <paramref name="gain"/>.</summary>
     private static float EffectsPeak(double now, AudioClip? extra, float gain)

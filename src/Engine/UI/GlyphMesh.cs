@@ -110,17 +110,18 @@ public sealed class GlyphMesh
             foreach (var seg in line.Segments)
             {
                 last = seg.Color;
-                for (int k = 0; k < seg.Text.Length; k++)
+                var text = seg.Chars;
+                for (int k = 0; k < text.Length; k++)
                 {
                     // Characters the layout does not hold (tags already stripped) are skipped in step.
-                    while (src < plain.Length && plain[src] != seg.Text[k] && (plain[src] == ' ' || plain[src] == '\n'))
+                    while (src < plain.Length && plain[src] != text[k] && (plain[src] == ' ' || plain[src] == '\n'))
                     {
                         Add(plain[src], seg.X, line.Top, 0, line.Height, seg.Color, seg.Bold);
                         src++;
                     }
-                    float x = seg.X + (k == 0 ? 0 : m.MeasureWidth(seg.Text[..k], fontSize, seg.Bold, letterSpacing));
-                    float w = m.MeasureWidth(seg.Text[k].ToString(), fontSize, seg.Bold, letterSpacing);
-                    Add(seg.Text[k], x, line.Top, w, line.Height, seg.Color, seg.Bold);
+                    float x = seg.X + (k == 0 ? 0 : m.MeasureWidth(text[..k], fontSize, seg.Bold, letterSpacing));
+                    float w = m.MeasureWidth(text.Slice(k, 1), fontSize, seg.Bold, letterSpacing);
+                    Add(text[k], x, line.Top, w, line.Height, seg.Color, seg.Bold);
                     if (src < plain.Length) src++;
                 }
             }

@@ -15,70 +15,11 @@ public static class RichText
 {
     public static List<TextRun> Parse(string text, Color baseColor, bool baseBold = false)
     {
-        var runs = new List<TextRun>();
-        var colors = new Stack<Color>();
-        int boldDepth = 0;
-        var sb = new StringBuilder();
-        Color Current() => colors.Count > 0 ? colors.Peek() : baseColor;
-        bool Bold() => baseBold || boldDepth > 0;
-        void Flush()
-        {
-            if (sb.Length == 0) return;
-            var run = new TextRun(sb.ToString(), Current(), Bold());
-            sb.Clear();
-            if (runs.Count > 0 && runs[^1].Color == run.Color && runs[^1].Bold == run.Bold)
-                runs[^1] = runs[^1] with { Text = runs[^1].Text + run.Text };
-            else runs.Add(run);
-        }
-
-        int i = 0;
-        while (i < text.Length)
-        {
-            if (text[i] == '<')
-            {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i)
-                {
-                    var tag = text.Substring(i + 1, close - i - 1);
-                    if (TryTag(tag, baseColor, colors, ref boldDepth, Flush))
-                    {
-                        i = close + 1;
-                        continue;
-                    }
-                }
-            }
-            sb.Append(text[i]);
-            i++;
-        }
-        Flush();
+        var buffer = new RunBuffer();
+        buffer.SetRich(text, baseColor, baseBold);
+        var runs = new List<TextRun>(buffer.Runs.Count);
+        foreach (var r in buffer.Runs) runs.Add(new TextRun(new string(buffer.Span(r.Start, r.Length)), r.Color, r.Bold));
         return runs;
-    }
-
-    private static bool TryTag(string tag, Color baseColor, Stack<Color> colors, ref int boldDepth, Action flush)
-    {
-        var t = tag.Trim();
-        if (t.Equals("b", StringComparison.OrdinalIgnoreCase)) { flush(); boldDepth++; return true; }
-        if (t.Equals("/b", StringComparison.OrdinalIgnoreCase))
-        {
-            if (boldDepth == 0) return false;
-            flush(); boldDepth--; return true;
-        }
-        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase))
-        {
-            if (colors.Count == 0) return false;
-            flush(); colors.Pop(); return true;
-        }
-        if (t.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
-        {
-            var v = t[6..].Trim().Trim('"', '\'');
-            if (!v.StartsWith('#') || !Color.TryParseHex(v, out var c)) return false;
-            flush();
-            // The tag's alpha multiplies the label's, so fading a label fades its coloured words too.
-            c.A *= baseColor.A;
-            colors.Push(c);
-            return true;
-        }
-        return false;
     }
 
     /// <summary>The text without its tags.</summary>
@@ -90,11 +31,133 @@ public static class RichText
     }
 }
 
+/// <summary>
+/// A text's runs as ranges of one character buffer, kept and refilled: parsing a changed text makes
+/// no strings, lists or closures once the buffer has grown to the longest text it has held.
+/// </summary>
+internal sealed class RunBuffer
+{
+    internal readonly record struct Run(int Start, int Length, Color Color, bool Bold);
+
+    private char[] _chars = new char[64];
+    private readonly Stack<Color> _colors = new();
+    public readonly List<Run> Runs = new();
+    /// <summary>Characters of the runs; past it, scratch the layout may write while it arranges.</summary>
+    public int TextLength { get; private set; }
+    public int Length { get; private set; }
+    public char[] Chars => _chars;
+
+    public ReadOnlySpan<char> Span(int start, int length) => _chars.AsSpan(start, length);
+
+    public void Clear() { Runs.Clear(); _colors.Clear(); TextLength = Length = 0; }
+
+    /// <summary>Drops the scratch written after the runs' text.</summary>
+    public void ResetScratch() => Length = TextLength;
+
+    /// <summary>Appends characters at the end, growing the buffer; returns where they start.</summary>
+    public int Append(ReadOnlySpan<char> text)
+    {
+        if (Length + text.Length > _chars.Length)
+        {
+            // Segments made before keep the old buffer, whose characters stay as they were.
+            var bigger = new char[Math.Max(_chars.Length * 2, Length + text.Length)];
+            _chars.AsSpan(0, Length).CopyTo(bigger);
+            _chars = bigger;
+        }
+        int at = Length;
+        text.CopyTo(_chars.AsSpan(at));
+        Length += text.Length;
+        return at;
+    }
+
+    /// <summary>One run as it stands (no tags read).</summary>
+    public void AddRun(ReadOnlySpan<char> text, Color color, bool bold)
+    {
+        int at = Append(text);
+        TextLength = Length;
+        Runs.Add(new Run(at, text.Length, color, bold));
+    }
+
+    public void SetPlain(ReadOnlySpan<char> text, Color color, bool bold)
+    {
+        Clear();
+        AddRun(text, color, bold);
+    }
+
+    public void SetRich(ReadOnlySpan<char> text, Color baseColor, bool baseBold)
+    {
+        Clear();
+        int boldDepth = 0, pending = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0)
+                {
+                    close += i + 1;
+                    if (TryTag(text[(i + 1)..close], baseColor, baseBold, ref boldDepth, ref pending))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            Append(text.Slice(i, 1));
+            i++;
+        }
+        Flush(baseColor, baseBold, boldDepth, ref pending);
+        TextLength = Length;
+    }
+
+    // The characters appended since the last flush become a run, joined to the one before when it looks the same.
+    private void Flush(Color baseColor, bool baseBold, int boldDepth, ref int start)
+    {
+        if (Length == start) return;
+        var color = _colors.Count > 0 ? _colors.Peek() : baseColor;
+        bool bold = baseBold || boldDepth > 0;
+        if (Runs.Count > 0 && Runs[^1].Color == color && Runs[^1].Bold == bold)
+            Runs[^1] = Runs[^1] with { Length = Runs[^1].Length + Length - start };
+        else Runs.Add(new Run(start, Length - start, color, bold));
+        start = Length;
+    }
+
+    private bool TryTag(ReadOnlySpan<char> tag, Color baseColor, bool baseBold, ref int boldDepth, ref int pending)
+    {
+        var t = tag.Trim();
+        if (t.Equals("b", StringComparison.OrdinalIgnoreCase)) { Flush(baseColor, baseBold, boldDepth, ref pending); boldDepth++; return true; }
+        if (t.Equals("/b", StringComparison.OrdinalIgnoreCase))
+        {
+            if (boldDepth == 0) return false;
+            Flush(baseColor, baseBold, boldDepth, ref pending); boldDepth--; return true;
+        }
+        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            if (_colors.Count == 0) return false;
+            Flush(baseColor, baseBold, boldDepth, ref pending); _colors.Pop(); return true;
+        }
+        if (t.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+        {
+            var v = t[6..].Trim().Trim("\"'");
+            if (v.Length == 0 || v[0] != '#' || !Color.TryParseHex(v, out var c)) return false;
+            Flush(baseColor, baseBold, boldDepth, ref pending);
+            // The tag's alpha multiplies the label's, so fading a label fades its coloured words too.
+            c.A *= baseColor.A;
+            _colors.Push(c);
+            return true;
+        }
+        return false;
+    }
+}
+
 /// <summary>Measures text for layout. The desktop host sets one backed by its fonts.</summary>
 public interface ITextMeasurer
 {
     /// <summary>Advance width of the text on one line, letter spacing included.</summary>
     float MeasureWidth(string text, float fontSize, bool bold, float letterSpacing);
+    /// <summary>The same for characters that are not a string; measurers that can, measure them without making one.</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, float letterSpacing) => MeasureWidth(text.ToString(), fontSize, bold, letterSpacing);
     /// <summary>Distance between the tops of two lines at line spacing 1.</summary>
     float LineHeight(float fontSize);
 }
@@ -102,7 +165,9 @@ public interface ITextMeasurer
 /// <summary>Font-free estimate for headless runs: full-width glyphs one em wide, others about half.</summary>
 public sealed class FallbackTextMeasurer : ITextMeasurer
 {
-    public float MeasureWidth(string text, float fontSize, bool bold, float letterSpacing)
+    public float MeasureWidth(string text, float fontSize, bool bold, float letterSpacing) => MeasureWidth(text.AsSpan(), fontSize, bold, letterSpacing);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, float letterSpacing)
     {
         float w = 0;
         foreach (var ch in text) w += CharWidth(ch) * fontSize + letterSpacing;
@@ -123,24 +188,66 @@ public static class TextMeasure
     public static ITextMeasurer Current { get => _current; set => _current = value ?? new FallbackTextMeasurer(); }
 }
 
-/// <summary>A piece of a laid-out line: its run's text part and where it starts.</summary>
-public readonly record struct TextSegment(string Text, Color Color, bool Bold, float X, float Width);
+/// <summary>A piece of a laid-out line: its run's characters and where it starts.</summary>
+public readonly struct TextSegment
+{
+    private readonly char[] _chars;
+    private readonly int _start;
+
+    internal TextSegment(char[] chars, int start, int length, Color color, bool bold, float x, float width)
+    {
+        _chars = chars; _start = start; Length = length; Color = color; Bold = bold; X = x; Width = width;
+    }
+
+    /// <summary>The characters, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(_start, Length);
+    /// <summary>The characters as a new string (for tests and tools; drawing uses <see cref="Chars"/>).</summary>
+    public string Text => new(Chars);
+    public int Length { get; }
+    public Color Color { get; }
+    public bool Bold { get; }
+    public float X { get; }
+    public float Width { get; }
+
+    internal int Start => _start;
+    internal char[] Buffer => _chars;
+    internal TextSegment At(float x) => new(_chars, _start, Length, Color, Bold, x, Width);
+}
 
 /// <summary>One line: segments left to right; <see cref="Top"/> is the line's top edge.</summary>
-public sealed record TextLine(IReadOnlyList<TextSegment> Segments, float Width, float Top, float Height);
+public sealed class TextLine
+{
+    internal readonly List<TextSegment> Items = new();
+    public IReadOnlyList<TextSegment> Segments => Items;
+    public float Width { get; internal set; }
+    public float Top { get; internal set; }
+    public float Height { get; internal set; }
+}
 
 /// <summary>
 /// A label's text broken into lines and placed in its rect. Coordinates are the node's own space
 /// (origin at the pivot, y up); a segment's X is its left edge and its line's Top is the top edge.
+/// A layout can be filled again in place (<see cref="Label.LayoutInto"/>): its lines, segments and
+/// characters are reused, so a drawer that keeps one per label lays changed texts out without allocating.
 /// </summary>
 public sealed class TextLayout
 {
-    public IReadOnlyList<TextLine> Lines { get; }
-    /// <summary>Width of the longest line and total height.</summary>
-    public Vector2 Size { get; }
-    public float FontSize { get; }
+    private readonly RunBuffer _runs = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly List<TextLine> _spare = new();
+    private readonly List<(int Start, int Length)> _words = new();
+    // The state of one arrangement.
+    private TextLine _cur = null!;
+    private float _x, _fontSize, _letterSpacing;
+    private ITextMeasurer _m = null!;
 
-    private TextLayout(IReadOnlyList<TextLine> lines, Vector2 size, float fontSize) { Lines = lines; Size = size; FontSize = fontSize; }
+    public IReadOnlyList<TextLine> Lines => _lines;
+    /// <summary>Width of the longest line and total height.</summary>
+    public Vector2 Size { get; private set; }
+    public float FontSize { get; private set; }
+
+    /// <summary>An empty layout, to be filled by <see cref="Label.LayoutInto"/>.</summary>
+    public TextLayout() { }
 
     /// <summary>Full-width scripts (CJK ideographs, kana, full-width forms), which may break between any two characters.</summary>
     public static bool IsWide(char c) =>
@@ -149,96 +256,150 @@ public sealed class TextLayout
     public static TextLayout Build(IReadOnlyList<TextRun> runs, Rect rect, float fontSize, TextAnchor align, bool wrap,
         float letterSpacing, float lineSpacing, ITextMeasurer m)
     {
+        var layout = new TextLayout();
+        layout._runs.Clear();
+        for (int i = 0; i < runs.Count; i++) layout._runs.AddRun(runs[i].Text, runs[i].Color, runs[i].Bold);
+        layout.Arrange(rect, fontSize, align, wrap, letterSpacing, lineSpacing, m);
+        return layout;
+    }
+
+    internal void SetRich(ReadOnlySpan<char> text, Color baseColor, bool baseBold) => _runs.SetRich(text, baseColor, baseBold);
+    internal void SetPlain(ReadOnlySpan<char> text, Color color, bool bold) => _runs.SetPlain(text, color, bold);
+
+    /// <summary>Breaks the runs held into lines and places them in <paramref name="rect"/>, reusing the lines of the last arrangement.</summary>
+    internal void Arrange(Rect rect, float fontSize, TextAnchor align, bool wrap, float letterSpacing, float lineSpacing, ITextMeasurer m)
+    {
+        _runs.ResetScratch();
+        for (int i = 0; i < _lines.Count; i++) { _lines[i].Items.Clear(); _spare.Add(_lines[i]); }
+        _lines.Clear();
+        _fontSize = fontSize; _letterSpacing = letterSpacing; _m = m;
         float maxWidth = wrap && rect.Width > 0 ? rect.Width : float.PositiveInfinity;
-        var lines = new List<List<TextSegment>>();
-        var widths = new List<float>();
-        var cur = new List<TextSegment>();
-        float x = 0;
+        _cur = Rent();
+        _x = 0;
 
-        void EndLine()
+        var runs = _runs.Runs;
+        for (int r = 0; r < runs.Count; r++)
         {
-            // Trailing spaces do not count toward a line's width, so alignment looks right.
-            while (cur.Count > 0 && cur[^1].Text.Trim().Length == 0) { x = cur[^1].X; cur.RemoveAt(cur.Count - 1); }
-            if (cur.Count > 0)
+            var run = runs[r];
+            // Parts between line breaks ("\r\n" counts as one).
+            int partStart = run.Start, end = run.Start + run.Length;
+            for (int p = 0; ; p++)
             {
-                var last = cur[^1];
-                var trimmed = last.Text.TrimEnd(' ');
-                if (trimmed.Length != last.Text.Length)
-                {
-                    var w = m.MeasureWidth(trimmed, fontSize, last.Bold, letterSpacing);
-                    cur[^1] = last with { Text = trimmed, Width = w };
-                    x = last.X + w;
-                }
-            }
-            lines.Add(cur);
-            widths.Add(x);
-            cur = new List<TextSegment>();
-            x = 0;
-        }
-
-        foreach (var run in runs)
-        {
-            var parts = run.Text.Replace("\r\n", "\n").Split('\n');
-            for (int p = 0; p < parts.Length; p++)
-            {
+                int nl = Array.IndexOf(_runs.Chars, '\n', partStart, end - partStart);
+                int partEnd = nl < 0 ? end : nl;
+                if (nl >= 0 && partEnd > partStart && _runs.Chars[partEnd - 1] == '\r') partEnd--;
                 if (p > 0) EndLine();
-                foreach (var word in Words(parts[p]))
+                Words(partStart, partEnd);
+                for (int k = 0; k < _words.Count; k++)
                 {
-                    var w = m.MeasureWidth(word, fontSize, run.Bold, letterSpacing);
-                    if (x > 0 && x + w > maxWidth + 0.01f)
+                    var (ws, wl) = _words[k];
+                    var w = m.MeasureWidth(_runs.Span(ws, wl), fontSize, run.Bold, letterSpacing);
+                    if (_x > 0 && _x + w > maxWidth + 0.01f)
                     {
                         EndLine();
-                        if (word == " ") continue; // no space at the start of a wrapped line
+                        if (wl == 1 && _runs.Chars[ws] == ' ') continue; // no space at the start of a wrapped line
                     }
-                    if (w > maxWidth && word.Length > 1 && !IsAmount(word))
+                    if (w > maxWidth && wl > 1 && !IsAmount(_runs.Span(ws, wl)))
                     {
                         // A single word wider than the rect breaks between characters; an amount
                         // stays whole (a label that must fit it shrinks, see Label.ShrinkToFit).
-                        foreach (var s in Pieces(word))
+                        int i = ws, wordEnd = ws + wl;
+                        while (i < wordEnd)
                         {
-                            var cw = m.MeasureWidth(s, fontSize, run.Bold, letterSpacing);
-                            if (x > 0 && x + cw > maxWidth + 0.01f) EndLine();
-                            Add(s, run, cw);
+                            int j = i + 1;
+                            while (j < wordEnd && NoLineStart.IndexOf(_runs.Chars[j]) >= 0) j++;
+                            var cw = m.MeasureWidth(_runs.Span(i, j - i), fontSize, run.Bold, letterSpacing);
+                            if (_x > 0 && _x + cw > maxWidth + 0.01f) EndLine();
+                            Add(i, j - i, run.Color, run.Bold, cw);
+                            i = j;
                         }
                         continue;
                     }
-                    Add(word, run, w);
+                    Add(ws, wl, run.Color, run.Bold, w);
                 }
+                if (nl < 0) break;
+                partStart = nl + 1;
             }
         }
         EndLine();
-
-        void Add(string s, TextRun run, float w)
-        {
-            if (cur.Count > 0 && cur[^1].Color == run.Color && cur[^1].Bold == run.Bold)
-            {
-                var last = cur[^1];
-                var merged = last.Text + s;
-                cur[^1] = last with { Text = merged, Width = m.MeasureWidth(merged, fontSize, run.Bold, letterSpacing) };
-                x = last.X + cur[^1].Width;
-            }
-            else
-            {
-                cur.Add(new TextSegment(s, run.Color, run.Bold, x, w));
-                x += w;
-            }
-        }
+        _spare.Add(_cur);
+        _cur = null!;
+        _m = null!;
 
         float lineH = m.LineHeight(fontSize) * lineSpacing;
-        float total = lineH * lines.Count;
+        float total = lineH * _lines.Count;
         int col = (int)align % 3, row = (int)align / 3;
         float top = row switch { 0 => rect.YMax, 1 => rect.Center.Y + total / 2, _ => rect.YMin + total };
-        var result = new List<TextLine>();
         float longest = 0;
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < _lines.Count; i++)
         {
-            float lw = widths[i];
+            var line = _lines[i];
+            float lw = line.Width;
             longest = MathF.Max(longest, lw);
             float left = col switch { 0 => rect.XMin, 1 => rect.Center.X - lw / 2, _ => rect.XMax - lw };
-            var segs = lines[i].Select(s => s with { X = s.X + left }).ToList();
-            result.Add(new TextLine(segs, lw, top - i * lineH, lineH));
+            var segs = line.Items;
+            for (int s = 0; s < segs.Count; s++) segs[s] = segs[s].At(segs[s].X + left);
+            line.Top = top - i * lineH;
+            line.Height = lineH;
         }
-        return new TextLayout(result, new Vector2(longest, total), fontSize);
+        Size = new Vector2(longest, total);
+        FontSize = fontSize;
+    }
+
+    private TextLine Rent()
+    {
+        if (_spare.Count == 0) return new TextLine();
+        var line = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return line;
+    }
+
+    private void EndLine()
+    {
+        var cur = _cur.Items;
+        // Trailing spaces do not count toward a line's width, so alignment looks right.
+        while (cur.Count > 0 && cur[^1].Chars.Trim().IsEmpty) { _x = cur[^1].X; cur.RemoveAt(cur.Count - 1); }
+        if (cur.Count > 0)
+        {
+            var last = cur[^1];
+            var trimmed = last.Chars.TrimEnd(' ');
+            if (trimmed.Length != last.Length)
+            {
+                var w = _m.MeasureWidth(trimmed, _fontSize, last.Bold, _letterSpacing);
+                cur[^1] = new TextSegment(last.Buffer, last.Start, trimmed.Length, last.Color, last.Bold, last.X, w);
+                _x = last.X + w;
+            }
+        }
+        _cur.Width = _x;
+        _lines.Add(_cur);
+        _cur = Rent();
+        _x = 0;
+    }
+
+    private void Add(int start, int length, Color color, bool bold, float w)
+    {
+        var cur = _cur.Items;
+        if (cur.Count > 0 && cur[^1].Color == color && cur[^1].Bold == bold)
+        {
+            var last = cur[^1];
+            int at = last.Start;
+            // A line's pieces follow each other in the text, so the joined segment is a longer range;
+            // should they not, both are copied after the text.
+            if (!ReferenceEquals(last.Buffer, _runs.Chars) || last.Start + last.Length != start)
+            {
+                at = _runs.Append(last.Chars);
+                _runs.Append(_runs.Span(start, length));
+            }
+            int merged = last.Length + length;
+            float width = _m.MeasureWidth(_runs.Span(at, merged), _fontSize, bold, _letterSpacing);
+            cur[^1] = new TextSegment(_runs.Chars, at, merged, color, bold, last.X, width);
+            _x = last.X + width;
+        }
+        else
+        {
+            cur.Add(new TextSegment(_runs.Chars, start, length, color, bold, _x, w));
+            _x += w;
+        }
     }
 
     /// <summary>Marks that may not open a line: they stay with the character before them.</summary>
@@ -248,10 +409,10 @@ public sealed class TextLayout
     /// <summary>Units of large amounts ("120.893万"): they never part from their number.</summary>
     public const string AmountUnits = "万亿兆京垓秭穰沟涧正载极";
 
-    private static bool IsClosing(string w) { foreach (var c in w) if (NoLineStart.IndexOf(c) < 0) return false; return w.Length > 0; }
+    private static bool IsClosing(ReadOnlySpan<char> w) { foreach (var c in w) if (NoLineStart.IndexOf(c) < 0) return false; return w.Length > 0; }
 
     /// <summary>A number with its unit (and marks): placed whole, never broken, even past the line's end.</summary>
-    private static bool IsAmount(string w)
+    private static bool IsAmount(ReadOnlySpan<char> w)
     {
         bool digit = false;
         foreach (var c in w)
@@ -265,47 +426,37 @@ public sealed class TextLayout
     // Words keep their trailing spaces apart; wide characters are each a word of their own, except
     // that closing marks stay with the word before them, opening marks with the word after them,
     // and a number keeps its unit, so no line opens with "，" or ends with "「" and "120万" stays whole.
-    private static List<string> Words(string s)
+    // The words of [start, end) go into _words as ranges of the text.
+    private void Words(int start, int end)
     {
-        var raw = new List<string>();
-        var sb = new StringBuilder();
-        foreach (var c in s)
+        _words.Clear();
+        int token = -1;
+        for (int k = start; k < end; k++)
         {
+            char c = _runs.Chars[k];
             if (c == ' ' || IsWide(c))
             {
-                if (sb.Length > 0) { raw.Add(sb.ToString()); sb.Clear(); }
-                raw.Add(c.ToString());
+                if (token >= 0) { Token(token, k - token); token = -1; }
+                Token(k, 1);
             }
-            else sb.Append(c);
+            else if (token < 0) token = k;
         }
-        if (sb.Length > 0) raw.Add(sb.ToString());
-
-        var words = new List<string>(raw.Count);
-        foreach (var w in raw)
-        {
-            if (words.Count > 0 && w != " ")
-            {
-                var prev = words[^1];
-                bool glue = prev != " " && (IsClosing(w)
-                    || NoLineEnd.IndexOf(prev[^1]) >= 0
-                    || (AmountUnits.IndexOf(w[0]) >= 0 && (char.IsAsciiDigit(prev[^1]) || AmountUnits.IndexOf(prev[^1]) >= 0)));
-                if (glue) { words[^1] = prev + w; continue; }
-            }
-            words.Add(w);
-        }
-        return words;
+        if (token >= 0) Token(token, end - token);
     }
 
-    /// <summary>The pieces a word too wide for its line breaks into: one character each, with the marks that may not start a line.</summary>
-    private static IEnumerable<string> Pieces(string word)
+    private void Token(int start, int length)
     {
-        int i = 0;
-        while (i < word.Length)
+        var chars = _runs.Chars;
+        if (_words.Count > 0 && !(length == 1 && chars[start] == ' '))
         {
-            int j = i + 1;
-            while (j < word.Length && NoLineStart.IndexOf(word[j]) >= 0) j++;
-            yield return word.Substring(i, j - i);
-            i = j;
+            var (ps, pl) = _words[^1];
+            char prevLast = chars[ps + pl - 1];
+            bool glue = !(pl == 1 && chars[ps] == ' ') && (IsClosing(chars.AsSpan(start, length))
+                || NoLineEnd.IndexOf(prevLast) >= 0
+                || (AmountUnits.IndexOf(chars[start]) >= 0 && (char.IsAsciiDigit(prevLast) || AmountUnits.IndexOf(prevLast) >= 0)));
+            // Tokens follow each other, so the glued word is the longer range.
+            if (glue) { _words[^1] = (ps, pl + length); return; }
         }
+        _words.Add((start, length));
     }
 }

@@ -239,19 +239,30 @@ public class Label : Graphic
     /// <summary>Lines and segments placed in the node's rect, measured with <see cref="TextMeasure.Current"/> unless told.</summary>
     public TextLayout Layout(ITextMeasurer? measurer = null)
     {
+        var layout = new TextLayout();
+        LayoutInto(layout, measurer);
+        return layout;
+    }
+
+    /// <summary>
+    /// Lays the text out again into <paramref name="layout"/>, reusing its storage: a drawer that keeps
+    /// one layout per label lays out a changed text without making strings or lists.
+    /// </summary>
+    public void LayoutInto(TextLayout layout, ITextMeasurer? measurer = null)
+    {
         var m = measurer ?? TextMeasure.Current;
-        var runs = Runs;
+        if (RichText) layout.SetRich(TextSpan, DrawColor, Bold);
+        else layout.SetPlain(TextSpan, DrawColor, Bold);
         var rect = Node.LocalRect;
-        var layout = TextLayout.Build(runs, rect, FontSize, Alignment, Wrap, LetterSpacing, LineSpacing, m);
-        if (!ShrinkToFit || rect.Width <= 0) return layout;
+        layout.Arrange(rect, FontSize, Alignment, Wrap, LetterSpacing, LineSpacing, m);
+        if (!ShrinkToFit || rect.Width <= 0) return;
         float size = FontSize;
         // Widths are not quite proportional to the size (letter spacing, hinting): step until it fits.
         for (int i = 0; i < 6 && layout.Size.X > rect.Width && size > MinFontSize; i++)
         {
             size = MathF.Max(MinFontSize, MathF.Floor(size * rect.Width / layout.Size.X * 20f) / 20f - (i == 0 ? 0f : 0.5f));
-            layout = TextLayout.Build(runs, rect, size, Alignment, Wrap, LetterSpacing, LineSpacing, m);
+            layout.Arrange(rect, size, Alignment, Wrap, LetterSpacing, LineSpacing, m);
         }
-        return layout;
     }
 
     /// <summary>Size the text needs when laid out on the node's width (or unwrapped when <see cref="Wrap"/> is off).</summary>

@@ -224,7 +224,7 @@ public class PKPanel : BasePage
         if (hp > 0) return false;
         var row = info;
         OwnClose();
-        GameUIManager.Instance?.SwitchPage(PKResulePanel.PageNameOf, won, (object?)row ?? new SpecialInfo());
+        GameUIManager.InstanceOrNull?.Open<PKResulePanel>(won, (object?)row ?? new SpecialInfo());
         return true;
     }
 

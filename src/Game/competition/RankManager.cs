@@ -189,7 +189,7 @@ public class RankManager : SingletonTarvo<RankManager>
         return _rises;
     }
 
-    private static void QueueRise(Rise r) => PopupQueue.Open(QueuedPopup.RankUp, RankUpPanelName, r.rank, r.name);
+    private static void QueueRise(Rise r) => PopupQueue.Open<RankUpPanel>(QueuedPopup.RankUp, r.rank, r.name);
 
     private void SaveRises() => LocalStore.SaveData_object(KEY_UNTAKEN_RISES, _rises!.list.Count > 0 ? _rises : null);
 
@@ -222,7 +222,7 @@ public class RankManager : SingletonTarvo<RankManager>
         }
     }
 
-    private static bool RankPanelIsActive => GameUIManager.Instance?.GetPageIsActive(RankPanelName) == true;
+    private static bool RankPanelIsActive => GameUIManager.InstanceOrNull?.IsActive<RankPanel>() == true;
 
     /// <summary>The row at a 1-based place; 0 gives the first row, anything else out of range none.</summary>
     public RankData? GetRankData(int rankIndex)

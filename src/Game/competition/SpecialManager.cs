@@ -43,12 +43,18 @@ public class SpecialManager : SingletonTarvo<SpecialManager>
         var info = GetRandomInfo();
         if (info == null) return; // nothing to seal yet: try again after the new interval
         isRun = false;
+        Seal(info);
+    }
+
+    // Apart from Update: a lambda over `info` there would make its closure on every frame, not only on this one.
+    private static void Seal(SpecialInfo info)
+    {
         // Only the building cards of the production page can take him: until that page exists he
         // waits, and like every unasked dialog he waits for the loading page and other dialogs.
         PopupQueue.Request(QueuedPopup.Troublemaker, () => Notify.Broadcast(GameEvents.CALL_PK, info), ready: ProductionPageBuilt);
     }
 
-    private static bool ProductionPageBuilt() => GameUIManager.Instance?.GetPage("Build") != null;
+    private static bool ProductionPageBuilt() => GameUIManager.InstanceOrNull?.Get<BUuldPanel>() != null;
 
     /// <summary>
     /// A random encounter among the rows whose building is unlocked, with its video-only flag

@@ -79,6 +79,12 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
     /// <summary>Whether the page of class <typeparamref name="TPage"/> is the full page in front.</summary>
     public bool IsShown<TPage>() where TPage : BasePage => GetPageIsShow(PageNames.Of<TPage>());
 
+    /// <summary>Whether the page of class <typeparamref name="TPage"/> is built and shown, in front or not.</summary>
+    public bool IsActive<TPage>() where TPage : BasePage => GetPageIsActive(PageNames.Of<TPage>());
+
+    /// <summary>Builds (or fetches) the page of class <typeparamref name="TPage"/>, hidden and unopened.</summary>
+    public TPage? Build<TPage>() where TPage : BasePage => BuildPage(PageNames.Of<TPage>()) as TPage;
+
     /// <summary>Builds (or fetches) a page and raises it, leaving it hidden and unopened.</summary>
     public BasePage? BuildPage(string name, params object[] args)
     {

@@ -47,9 +47,9 @@ public class PopupQueue : SingletonTarvo<PopupQueue>
         q.Pump();
     }
 
-    /// <summary>Opens a page by name through the queue.</summary>
-    public static void Open(QueuedPopup kind, string page, params object[] args) =>
-        Request(kind, () => GameUIManager.Instance?.SwitchPage(page, args));
+    /// <summary>Opens the page of class <typeparamref name="TPage"/> through the queue.</summary>
+    public static void Open<TPage>(QueuedPopup kind, params object[] args) where TPage : BasePage =>
+        Request(kind, () => GameUIManager.InstanceOrNull?.Open<TPage>(args));
 
     /// <summary>Pop-ups of that kind waiting for their turn.</summary>
     public int Waiting(QueuedPopup kind) => _waiting.Count(e => e.Kind == kind);

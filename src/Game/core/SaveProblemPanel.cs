@@ -28,14 +28,14 @@ public class SaveProblemPanel : BasePage
     /// <summary>Opens the window for a store that cannot write, once; later frames only keep it on top.</summary>
     public static void ShowCannotSave(string why)
     {
-        var page = GameUIManager.Instance?.GetPage(PanelName) as SaveProblemPanel;
+        var page = GameUIManager.Instance?.Get<SaveProblemPanel>();
         if (page is { Stopped: true }) return;
-        page = GameUIManager.Instance?.SwitchPage(PanelName, "save", why) as SaveProblemPanel;
+        page = GameUIManager.Instance?.Open<SaveProblemPanel>("save", why);
         if (page == null) Log.Error("The game cannot be saved (" + why + ") and the window that says so could not open.");
     }
 
     /// <summary>Tells the player at start that the save they had could not be read.</summary>
-    public static void ShowMovedAside(string keptAs) => GameUIManager.Instance?.SwitchPage(PanelName, "moved", keptAs);
+    public static void ShowMovedAside(string keptAs) => GameUIManager.Instance?.Open<SaveProblemPanel>("moved", keptAs);
 
     public override void Open(object[] args)
     {

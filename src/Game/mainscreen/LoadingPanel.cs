@@ -253,10 +253,10 @@ public class LoadingPanel : BasePage
         // Until the opening story is built in, a new player goes straight to the production page.
         if (GameData.isPlayMovie || !Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
         {
-            ui?.SwitchPage("Build");
-            if (GameData.NoVice > 7) GameManager.Instance?.BeginAnnouncement();
+            ui?.Open<BUuldPanel>();
+            if (GameData.NoVice > 7) GameManager.InstanceOrNull?.BeginAnnouncement();
         }
-        else ui?.SwitchPage("NovicePage");
+        else ui?.Open<NovicePage>();
     }
 
     // ---- template ----

@@ -22,7 +22,7 @@ public class MainFrame : Behaviour
     public static IReadOnlySet<string> BareScreens => GameUIManager.BareScreens;
 
     /// <summary>The mountain story: it hides the frame while it tells and gives it back when it ends.</summary>
-    private const string StoryPage = "stoty_panel";
+    private const string StoryPage = StoryPanelPage.PageId;
 
     public MainTopPanel? top;
     public TopMenuPanel? topMenu;
@@ -97,6 +97,6 @@ public class MainFrame : Behaviour
     /// <summary>The award tip of one line of text.</summary>
     internal static void Tip(string text) => EffectManager.Instance?.playAwardTipsEffec(new object[] { text });
 
-    /// <summary>Opens a page by name; one whose screen is not built yet is logged by name and nothing opens.</summary>
-    internal static BasePage? Open(string name, params object[] args) => HouyuanManager.OpenPage(name, args);
+    /// <summary>Opens the page of class <typeparamref name="TPage"/>; one whose screen is not built yet is logged by name and nothing opens.</summary>
+    internal static BasePage? Open<TPage>(params object[] args) where TPage : BasePage => HouyuanManager.OpenPage<TPage>(args);
 }

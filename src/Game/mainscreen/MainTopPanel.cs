@@ -55,7 +55,7 @@ public class MainTopPanel : BasePage
         ShowCoin();
         ShowGold();
 
-        if (Templates.Exists(GameUIManager.PagePrefix + "TaskPanel")) GameUIManager.Instance?.BuildPage("TaskPanel");
+        if (Templates.Exists(TaskPanel.TemplatePath)) GameUIManager.InstanceOrNull?.Build<TaskPanel>();
 
         this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
         // An upgrade pays before it raises the level, so its coin change reads the old outputs; the
@@ -76,7 +76,7 @@ public class MainTopPanel : BasePage
     private void OpenProfile()
     {
         ProductionServices.Play(Effects.click);
-        MainFrame.Open("UserInfoPanel");
+        MainFrame.Open<UserInfoPanel>();
     }
 
     private void OnGuide(ZhiYinTypeNew step)
@@ -143,7 +143,7 @@ public class MainTopPanel : BasePage
     }
 
     /// <summary>Opens the production page (for a template that binds it).</summary>
-    public void ClickTaskFunction() => GameUIManager.Instance?.SwitchPage("Build");
+    public void ClickTaskFunction() => GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
 
     /// <summary>Steps the level-up amount picture one, ten, a hundred, max and round again.</summary>
     public void ClickMultLeFunction()
@@ -169,7 +169,7 @@ public class MainTopPanel : BasePage
         p.nameText = Label(bar, "nameText", "", 22, new Vector2(-150, 20), new Vector2(124, 30), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Ink);
         p.nameText.Wrap = false;
         var rank = Image(bar, "rankItem", new Vector2(-152, -20), new Vector2(120, 34), Color.White, "main/rank_bg", raycast: true);
-        rank.Node.AddBehaviour(new Button { TargetGraphic = rank }).AddListener(() => MainFrame.Open("RankPanel"));
+        rank.Node.AddBehaviour(new Button { TargetGraphic = rank }).AddListener(() => MainFrame.Open<RankPanel>());
         p.rankItem = rank;
         p.rankText = Label(rank.Node, "rankText", "", 20, new Vector2(10, 0), new Vector2(96, 30), Ink, bold: true);
         p.rankText.Wrap = false;

@@ -123,8 +123,6 @@ public class MenuPanel : Behaviour
         houYuanRed?.Node.SetActive(on);
     }
 
-    private const string CloneAwardPage = "CloneAwardDiaLog";
-
     /// <summary>
     /// At start-up: the award of a contest that ended while the game was closed joins the start-up's
     /// dialogs in its place, instead of coming in 12 s later over whatever the player then does.
@@ -138,7 +136,7 @@ public class MenuPanel : Behaviour
 
     // Collected meanwhile on the activities page: the queued dialog must not pay again.
     private static void QueueCloneAward(string stamp) =>
-        PopupQueue.Request(QueuedPopup.CloneAward, () => MainFrame.Open(CloneAwardPage),
+        PopupQueue.Request(QueuedPopup.CloneAward, () => MainFrame.Open<CloneAwardDiaLog>(),
             stillDue: () => LocalStore.LoadData_string(CloneKey, "") == stamp);
 
     public void CheckClone()
@@ -151,7 +149,7 @@ public class MenuPanel : Behaviour
             {
                 if (!CloneAwardDue(seconds)) return;
                 // The start-up asked for the award already, unless the contest ended since.
-                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.Instance?.GetPageIsActive(CloneAwardPage) != true)
+                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.InstanceOrNull?.IsActive<CloneAwardDiaLog>() != true)
                     QueueCloneAward(baoMingTimeStr);
                 activeRed?.Node.SetActive(true);
                 return;
@@ -184,7 +182,7 @@ public class MenuPanel : Behaviour
         {
             case "HOME":
                 hy?.OutHouyuan();
-                GameUIManager.Instance?.SwitchPage("Build");
+                GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
                 if (step is 2 or 3)
                 {
                     Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
@@ -195,7 +193,7 @@ public class MenuPanel : Behaviour
             case "WASHAN":
             {
                 hy?.OutHouyuan();
-                var page = MainFrame.Open("MountainNewPage");
+                var page = MainFrame.Open<MountainNewPage>();
                 Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
                 if (step == 5) ProductionServices.Event("Guide_15");
                 var mm = MountainManager.Instance;
@@ -206,23 +204,23 @@ public class MenuPanel : Behaviour
             case "UPDATE":
             {
                 hy?.OutHouyuan();
-                var page = MainFrame.Open("UpgradePanel");
+                var page = MainFrame.Open<UpgradePanel>();
                 if (step == 6)
                 {
                     ProductionServices.Event("Teach_15");
-                    GameUIManager.Instance?.SwitchPage("MaskPanel", MaskPanelType.CLICK_STARONG);
+                    GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_STARONG);
                 }
-                if (step == 9) GameUIManager.Instance?.SwitchPage("MaskPanel", MaskPanelType.CLICK_BAISHEN_TWO);
+                if (step == 9) GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_BAISHEN_TWO);
                 return page != null;
             }
             case "HUODONG":
             {
                 hy?.OutHouyuan();
                 activeRed?.Node.SetActive(false);
-                var page = MainFrame.Open("ActivityPanel");
+                var page = MainFrame.Open<ActivityPanel>();
                 if (step is 11 or 14)
                 {
-                    GameUIManager.Instance?.SwitchPage("MaskPanel", MaskPanelType.CLICK_CLONE);
+                    GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_CLONE);
                     Log.Info("我的标号" + step);
                 }
                 return page != null;

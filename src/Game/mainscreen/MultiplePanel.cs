@@ -37,7 +37,7 @@ public class MultiplePanel : BasePage
             if (look.buttonNameText is { } caption) caption.Node.AnchoredPosition = new Vector2(free ? 0 : BoostUi.CaptionShift, 0);
         }
         Refresh();
-        if (free) GameUIManager.Instance?.SwitchPage("MaskPanel", MaskPanelType.CLICK_SPEED_PLAY);
+        if (free) GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_SPEED_PLAY);
     }
 
     protected override void Update()

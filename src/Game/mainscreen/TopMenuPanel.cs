@@ -66,19 +66,19 @@ public class TopMenuPanel : Behaviour
     {
         ProductionServices.Play(Effects.click);
         TaskRed?.SetActive(false);
-        MainFrame.Open("TaskPanel");
+        MainFrame.Open<TaskPanel>();
     }
 
     private void OnShop()
     {
         ProductionServices.Play(Effects.click);
-        MainFrame.Open("ShopPanel");
+        MainFrame.Open<ShopPanel>();
     }
 
     private void OnLine()
     {
         ProductionServices.Play(Effects.click);
-        MainFrame.Open("LineTaskPanel");
+        MainFrame.Open<LineTaskPanel>();
         lineRed?.SetActive(false);
     }
 
@@ -91,13 +91,13 @@ public class TopMenuPanel : Behaviour
             return;
         }
         if (GameData.NoVice == 11) Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-        MainFrame.Open("AutoPanel");
+        MainFrame.Open<AutoPanel>();
     }
 
     private void OnMultiple()
     {
         if (GameData.NoVice == 3) ProductionServices.Event("Guide_9");
-        MainFrame.Open("MultiplePanel");
+        MainFrame.Open<MultiplePanel>();
     }
 
     // ---- events ----

@@ -149,7 +149,7 @@ public class UserInfoPanel : BasePage
         Bind(p.musicBtnBg, p.OnMusic);
         Bind(p.effectBtn, p.OnSound);
         Bind(p.effectBtnBg, p.OnSound);
-        p.channgeBtn.AddListener(() => MainFrame.Open("ChanngeNamePanel"));
+        p.channgeBtn.AddListener(() => MainFrame.Open<ChanngeNamePanel>());
         root.AddBehaviour(p);
         return root;
     }

@@ -43,8 +43,6 @@ public static class ProductionServices
 
     public static void Play(Effects fx) => SoundManager.Instance?.PlayEx(fx);
 
-    public static void Open(string page, params object[] args) => GameUIManager.Instance?.SwitchPage(page, args);
-
     // The upgrade button's two looks and the light flash.
     public static Sprite? UpdateBtnBg => ResLoadManager.Instance?.updateBtn_bg ?? Load("build/updateBtn_bg");
     public static Sprite? UpdateBtnBgNo => ResLoadManager.Instance?.updateBtn_bg_no ?? Load("build/updateBtn_bg_no");

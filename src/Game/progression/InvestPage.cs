@@ -12,7 +12,6 @@ namespace MoWeng.Game.Progression;
 public class InvestPage : Behaviour
 {
     public static InvestPage? Instance;
-    public const string HelpPage = "StrongHelpPanel";
 
     public List<StrongItem> investItems = new();
     public ButtonDiaLog Button_oneKey = null!;
@@ -109,7 +108,7 @@ public class InvestPage : Behaviour
         SoundManager.Instance?.PlayEx(Effects.click);
     }
 
-    public void OnClickHelp() => GameUIManager.Instance?.SwitchPage(HelpPage);
+    public void OnClickHelp() => GameUIManager.InstanceOrNull?.Open<StrongHelpPanel>();
 
     public static InvestPage Build(Node parent)
     {

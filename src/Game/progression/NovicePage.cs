@@ -217,7 +217,7 @@ public class NovicePage : BasePage
         Close();
         SoundManager.Instance?.StopPangBai();
         GameData.IsPlayMovie = true;
-        GameUIManager.Instance?.SwitchPage("Build");
+        GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
     }
 
     private void StartRibbons()

@@ -10,7 +10,7 @@ namespace MoWeng.Game.Progression;
 /// </summary>
 public class NovieceManager : SingletonTarvo<NovieceManager>
 {
-    public const string DialogPage = "ZhiYinItem";
+    public static readonly string DialogPage = PageNames.Of<ZhiYinItem>();
     /// <summary>Taps beyond this many lead on (the fifth tap counts).</summary>
     public const int TapsBeforeNext = 4;
     public const int AwardGold = 100;
@@ -96,8 +96,8 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     /// <summary>Whether a screen the guide leads to is built into the game.</summary>
     public static bool Built(string page) => Templates.Exists(GameUIManager.PagePrefix + page);
 
-    public const string MountainScreen = "MountainNewPage";
-    public const string UpgradeTab = "UpgradePanel";
+    public const string MountainScreen = MountainNewPage.PageId;
+    public static readonly string UpgradeTab = PageNames.Of<UpgradePanel>();
 
     public void showPanelFuncNew(ZhiYinTypeNew step)
     {
@@ -121,10 +121,10 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         switch (step)
         {
             case ZhiYinTypeNew.GO_MOUNTAIN:
-                Dialog(info); Play(Effects.fairy); Open("MountainNewPage"); GameData.NoVice = 0;
+                Dialog(info); Play(Effects.fairy); OpenMountain(); GameData.NoVice = 0;
                 break;
             case ZhiYinTypeNew.TIANSHU:
-                Dialog(info); Open("MountainNewPage"); Play(Effects.fairy); GameData.NoVice = 1;
+                Dialog(info); OpenMountain(); Play(Effects.fairy); GameData.NoVice = 1;
                 break;
             case ZhiYinTypeNew.MORE_MOUNTAIN:
                 Dialog(info); Play(Effects.fairy); GameData.NoVice = 2;
@@ -183,7 +183,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
             return;
         }
         _waiting = null;
-        GameUIManager.Instance?.SwitchPage(DialogPage, info);
+        GameUIManager.InstanceOrNull?.Open<ZhiYinItem>(info);
     }
 
     /// <summary>Whether a pop-up other than the guide's own dialog and overlay is open.</summary>
@@ -194,7 +194,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         foreach (var p in ui.PageDic.Values)
         {
             if (!p.IsPopup || p.IsDestroyed || p.root == null || !p.root.Node.ActiveSelf) continue;
-            if (p.PageName is DialogPage or "MaskPanel") continue;
+            if (p.PageName == DialogPage || p.PageName == PageNames.Of<MaskPanel>()) continue;
             return true;
         }
         return false;
@@ -207,7 +207,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     public void LeadHome()
     {
         Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-        GameUIManager.Instance?.SwitchPage("MaskPanel", MaskPanelType.CLICK_HOME);
+        GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_HOME);
     }
 
     /// <summary>The worship lesson was confirmed: its overlay points at the statue's button, then at the dialog's.</summary>
@@ -219,7 +219,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         {
             var info = _waiting;
             _waiting = null;
-            GameUIManager.Instance?.SwitchPage(DialogPage, info);
+            GameUIManager.InstanceOrNull?.Open<ZhiYinItem>(info);
         }
         if (_worshipLesson) FollowWorshipLesson();
     }
@@ -232,8 +232,8 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     /// </summary>
     private void FollowWorshipLesson()
     {
-        var ui = GameUIManager.Instance;
-        var tab = ui?.GetPage(UpgradeTab) as UpgradePanel;
+        var ui = GameUIManager.InstanceOrNull;
+        var tab = ui?.Get<UpgradePanel>();
         var statue = tab?.rebornPage;
         if (ui == null || tab == null || statue == null || ui.pageName != UpgradeTab || !statue.Node.ActiveInHierarchy
             || statue.pushaType != PUSHA_TYPE.NO_BODY || !string.IsNullOrEmpty(GameData.SceneData_main.rebornCountdownTime))
@@ -241,33 +241,31 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
             _worshipLesson = false;
             return;
         }
-        if (ui.GetPageIsActive("MaskPanel")) return;
-        var dialog = ui.GetPage(RebornPage.DialogName) as BaiShenDiaLog;
+        if (ui.IsActive<MaskPanel>()) return;
+        var dialog = ui.Get<BaiShenDiaLog>();
         bool dialogUp = dialog?.root != null && dialog.root.Node.ActiveSelf;
         if (dialogUp && dialog!.typeName != WorshipRules.ModeWorship) { _worshipLesson = false; return; }
         // Anything else in front (the fairy's dialog on its way out, the quit box) is waited for.
         foreach (var p in ui.PageDic.Values)
-            if (p.IsPopup && p != dialog && p.PageName != "MaskPanel" && p.root != null && p.root.Node.ActiveSelf) return;
+            if (p.IsPopup && p != dialog && p.PageName != PageNames.Of<MaskPanel>() && p.root != null && p.root.Node.ActiveSelf) return;
         if (!dialogUp && !MaskPanel.CanTap(statue.baiBtn.Node)) { _worshipLesson = false; return; }
-        ui.SwitchPage("MaskPanel", MaskPanelType.CLICK_SEND_BAISHEN);
+        ui.Open<MaskPanel>(MaskPanelType.CLICK_SEND_BAISHEN);
     }
     private static void Play(Effects fx) => SoundManager.Instance?.PlayEx(fx);
 
     /// <summary>
-    /// A screen the step leads to. The mountain goes through its tab, so the tab bar shows where the
-    /// player is and its home tab can lead back; a screen not built yet is logged by name.
+    /// The mountain screen, through its tab, so the tab bar shows where the player is and its home tab
+    /// can lead back; a screen not built yet is logged by name.
     /// </summary>
-    private void Open(string page) =>
+    private void OpenMountain() =>
         // Next frame: a request made while another page is still being switched to (the home scene
         // starting under the production page) must not be closed again by that switch.
-        this.CallLater(0f, () => OpenNow(page), "open");
+        this.CallLater(0f, OpenMountainNow, "open");
 
-    private void OpenNow(string page)
+    private void OpenMountainNow()
     {
-        var tab = page == MountainScreen
-            ? Scene?.FindBehaviour<MenuPanel>()?.toggles.FirstOrDefault(t => t.Node.Name == "WASHAN")
-            : null;
+        var tab = Scene?.FindBehaviour<MenuPanel>()?.toggles.FirstOrDefault(t => t.Node.Name == "WASHAN");
         if (tab != null && !tab.IsOn) tab.IsOn = true;
-        else HouyuanManager.OpenPage(page);
+        else HouyuanManager.OpenPage<MountainNewPage>();
     }
 }

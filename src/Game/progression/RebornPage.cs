@@ -12,8 +12,6 @@ namespace MoWeng.Game.Progression;
 /// </summary>
 public partial class RebornPage : BasePage
 {
-    public const string DialogName = "BaiShenPanel";
-
     // ---- the worship flow: its state, buttons and figures ----
 
     public PUSHA_TYPE pushaType = PUSHA_TYPE.NO_BODY;
@@ -170,10 +168,10 @@ public partial class RebornPage : BasePage
         Bus?.Broadcast(GameEvents.CHECK_TASK, 15, 1);
         Bus?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         baiBtn.SetType(false);
-        GameUIManager.Instance?.SwitchPage(DialogName, WorshipRules.ModeWorship);
+        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeWorship);
     }
 
-    public void OnClickSpeendFunc() => GameUIManager.Instance?.SwitchPage(DialogName, WorshipRules.ModeSpeed);
+    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
 
     public void OnClickAdCd()
     {

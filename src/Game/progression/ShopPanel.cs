@@ -10,7 +10,6 @@ namespace MoWeng.Game.Progression;
 public class ShopPanel : BasePage
 {
     public const string TemplatePath = "Prefab/Page/ShopPanel";
-    public const string ItemDialog = "ShopItemJsDiaLog";
 
     public Button close = null!;
     public List<Image> Buttons = new();
@@ -52,8 +51,8 @@ public class ShopPanel : BasePage
 
     public void clickItem(ShopItemInfo info)
     {
-        SoundManager.Instance?.PlayEx(Effects.goods);
-        GameUIManager.Instance?.SwitchPage(ItemDialog, info);
+        SoundManager.InstanceOrNull?.PlayEx(Effects.goods);
+        GameUIManager.InstanceOrNull?.Open<ShopItemJsDiaLog>(info);
     }
 
     private void ClickButton(int i)

@@ -12,7 +12,6 @@ namespace MoWeng.Game.Progression;
 public class UpgradePanel : BasePage
 {
     public const string TemplatePath = "Prefab/Page/UpgradePanel";
-    public const string CreditsPage = "ZhuzuoquanPage";
     public const float ToggleBand = 84f;
 
     public List<Toggle> toggles = new();
@@ -92,13 +91,13 @@ public class UpgradePanel : BasePage
         if (zhuzuoquan_click_num > 9)
         {
             zhuzuoquan_click_num = 0;
-            if (Templates.Exists(GameUIManager.PagePrefix + CreditsPage)) GameUIManager.Instance?.SwitchPage(CreditsPage);
+            if (Templates.Exists(ZhuzuoquanPage.TemplatePath)) GameUIManager.InstanceOrNull?.Open<ZhuzuoquanPage>();
             else Log.Info("the credits page is not built in");
         }
         else zhuzuoquan_click_num++;
     }
 
-    public void OnClickSpeendFunc() => GameUIManager.Instance?.SwitchPage(RebornPage.DialogName, WorshipRules.ModeSpeed);
+    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
 
     private static readonly (string Name, string Caption)[] Tabs = { ("BAISHEN", "拜 神"), ("STRONG", "强 化"), ("TARGET", "目 标") };
 

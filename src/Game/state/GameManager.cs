@@ -118,14 +118,15 @@ public class GameManager : SingletonTarvo<GameManager>
                 // The page pays, and settles the time away with its pay-out; it is shown once the
                 // loading page has gone, first of the start-up's dialogs.
                 PendingOfflineSeconds = s;
-                PopupQueue.Open(QueuedPopup.Offline, "OfflinePanel", s);
+                PopupQueue.Open<OfflinePanel>(QueuedPopup.Offline, s);
             }
             else SettleAway(s, null);
         }
         MenuPanel.QueueEndedContestAward();
         if (IsNewDay(GameData.todayTime, now)) Log.Info("不是同一天");
 
-        GameUIManager.Instance?.SwitchPage(GameDataA.isDev ? "ZuBiPanel" : "LoadingPanel");
+        if (GameDataA.isDev) GameUIManager.Instance?.Open<ZuBiPanelPage>();
+        else GameUIManager.Instance?.Open<LoadingPanel>();
         if (Engine.Storage.Prefs.Store.MovedAsidePath is { } keptAs) SaveProblemPanel.ShowMovedAside(keptAs);
     }
 
@@ -295,7 +296,7 @@ public class GameManager : SingletonTarvo<GameManager>
     private void HandleAndroidBack()
     {
         if (Scene == null || !Engine.Input.InputSystem.Of(Scene).BackPressed) return;
-        GameUIManager.Instance?.SwitchPage("ShowMessageBox", QuitTitle, QuitText, (Action)GameBootstrap.Quit);
+        GameUIManager.Instance?.Open<ShowMessageBox>(QuitTitle, QuitText, (Action)GameBootstrap.Quit);
     }
 
     public void handleCrossDay()
@@ -314,7 +315,7 @@ public class GameManager : SingletonTarvo<GameManager>
         if (AnnouncementRequest == null) return;
         this.StartRoutine(AnnouncementRequest(text =>
         {
-            if (!string.IsNullOrEmpty(text)) GameUIManager.Instance?.SwitchPage("AnnouncementPage", text);
+            if (!string.IsNullOrEmpty(text)) GameUIManager.Instance?.Open<AnnouncementPage>(text);
         }));
     }
 

@@ -35,7 +35,7 @@ public class ZuBiPanelPage : BasePage
 
     private void EnterGame()
     {
-        GameUIManager.Instance?.SwitchPage("LoadingPanel");
+        GameUIManager.Instance?.Open<LoadingPanel>();
         Close();
     }
 

@@ -133,6 +133,28 @@ public class PageCatalogueTests
         Assert.Empty(unlisted);
     }
 
+    /// <summary>
+    /// The game's code opens and asks about pages by class, so a page class renamed or deleted fails
+    /// the build instead of leaving a button that opens nothing.
+    /// </summary>
+    [Fact]
+    public void The_game_code_opens_pages_by_class_not_by_a_written_name()
+    {
+        var byName = new System.Text.RegularExpressions.Regex(
+            @"\b(?:SwitchPage|BuildPage|GetPage|GetPageIsActive|GetPageIsShow|OpenPage|Open)\(\s*(""[^""]*""|\w+\.(?:PageNameOf|PageId))");
+        string root = GameSource();
+        var found = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            string text = File.ReadAllText(file);
+            foreach (System.Text.RegularExpressions.Match m in byName.Matches(text))
+                if (!m.Groups[1].Value.StartsWith("\"http", StringComparison.Ordinal))
+                    found.Add($"{Path.GetRelativePath(root, file)}: {m.Value}");
+        }
+        Assert.Empty(found);
+    }
+
     private static string GameSource()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

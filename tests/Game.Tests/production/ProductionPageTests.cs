@@ -436,7 +436,7 @@ public class ProductionPageTests
         string before = card.Text_speed!.Text;
         Assert.Equal("gameItem_bg_1_0", card.image_bg!.Sprite?.Name);
 
-        ProductionServices.Open("FactorySkinUpgradePage", 1);
+        GameUIManager.Instance.Open<FactorySkinUpgradePage>(1);
         f.TapPopup("FactorySkinUpgradePage", "panel/btn_upgrade");
 
         Assert.Equal(1, f.Data(1).SkinLevel);

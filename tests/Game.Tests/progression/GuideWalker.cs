@@ -80,7 +80,7 @@ internal sealed class GuideWalker : IDisposable
         for (int i = layer.ChildCount - 1; i >= 0; i--)
         {
             var c = layer.GetChild(i);
-            if (!c.ActiveSelf || c.Name is "MaskPanel" or NovieceManager.DialogPage) continue;
+            if (!c.ActiveSelf || c.Name == "MaskPanel" || c.Name == NovieceManager.DialogPage) continue;
             if (c.GetBehaviour<DialogWrap>()?.target is { } page) return page;
         }
         return null;

@@ -102,9 +102,9 @@ public class ActivityPanel : BasePage
         var ui = GameUIManager.Instance;
         switch (activeType)
         {
-            case CLONE_ACTIVE_TYPE.OK: ui?.SwitchPage(CloneRankPanel.PageNameOf); break;
-            case CLONE_ACTIVE_TYPE.HAVE_AWARD: ui?.SwitchPage(CloneAwardDiaLog.PageNameOf); break;
-            default: ui?.SwitchPage(EnrollDiaLog.PageNameOf, activeType); break;
+            case CLONE_ACTIVE_TYPE.OK: ui?.Open<CloneRankPanel>(); break;
+            case CLONE_ACTIVE_TYPE.HAVE_AWARD: ui?.Open<CloneAwardDiaLog>(); break;
+            default: ui?.Open<EnrollDiaLog>(activeType); break;
         }
     }
 
@@ -142,7 +142,7 @@ public class ActivityPanel : BasePage
 
     protected override void Update()
     {
-        if (GameUIManager.Instance?.GetPageIsShow("ActivityPanel") != true) return;
+        if (GameUIManager.InstanceOrNull?.IsShown<ActivityPanel>() != true) return;
         if (activeType is not (CLONE_ACTIVE_TYPE.READY or CLONE_ACTIVE_TYPE.OK)) return;
         N += Time.DeltaTime;
         if (N < 1f) return;
@@ -167,14 +167,14 @@ public class ActivityPanel : BasePage
         {
             activeType = CLONE_ACTIVE_TYPE.NO_TIME;
             chanceCurMatchState(CLONE_ACTIVE_TYPE.NO_TIME);
-            GameUIManager.Instance?.SwitchPage(CloneAwardDiaLog.PageNameOf);
+            GameUIManager.InstanceOrNull?.Open<CloneAwardDiaLog>();
             initSceneType();
         }
         bus?.Broadcast(GameEvents.ACTIVE_CLONE_DJS_CHANNEL, FactoryMatchManager.MatchMaxTime - e);
     }
 
-    public void OnClick_newRear_sign() => GameUIManager.Instance?.SwitchPage("NewYearPage");
-    public void OnClick_newYear_luck() => GameUIManager.Instance?.SwitchPage("NewYearLuckPage");
+    public void OnClick_newRear_sign() => GameUIManager.InstanceOrNull?.Open<NewYearPage>();
+    public void OnClick_newYear_luck() => GameUIManager.InstanceOrNull?.Open<NewYearLuckPage>();
 
     // ---- developer aids (only in a --dev run) ----
 

@@ -46,7 +46,7 @@ public class qianItem : Behaviour
     public void OnClick_gaiyun()
     {
         if (text_qian.Text == "?") return;
-        GameUIManager.Instance?.SwitchPage(ChouQianPage.PageNameOf, qianIndex, 2);
+        GameUIManager.InstanceOrNull?.Open<ChouQianPage>(qianIndex, 2);
     }
 
     public static qianItem Build(Node parent, int index, Vector2 pos)

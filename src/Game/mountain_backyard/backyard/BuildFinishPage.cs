@@ -43,8 +43,8 @@ public class BuildFinishPage : BasePage
         base.OnClickClose();
         if (!GameData.isFristOpenCity) return;
         GameData.IsFristOpenCity = false;
-        HouyuanManager.OpenPage(HouyardGuidePage.PageId, 3,
-            (Action)(() => HouyuanManager.Instance?.houyuanUI?.ShowHandGuide_zhuan()));
+        HouyuanManager.OpenPage<HouyardGuidePage>(3,
+            (Action)(() => HouyuanManager.InstanceOrNull?.houyuanUI?.ShowHandGuide_zhuan()));
     }
 
     public static Node Build()

@@ -63,6 +63,6 @@ public class BuildItem : Behaviour
     public void OnClick()
     {
         if (HouyuanUI.IgnoreSceneTap()) return;
-        if (BuildID == CabinetID) HouyuanManager.OpenPage(DuobaogePage.PageId);
+        if (BuildID == CabinetID) HouyuanManager.OpenPage<DuobaogePage>();
     }
 }

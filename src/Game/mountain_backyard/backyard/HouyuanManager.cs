@@ -146,7 +146,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
         AddFame(data.Info?.fame ?? 0);
         CurBuildID = id + 1;
         CountIncome();
-        OpenPage("BuildSuccessPage", id);
+        OpenPage<BuildFinishPage>(id);
         UpdataBuildItem(CurBuildID);
         return true;
     }
@@ -293,8 +293,8 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     {
         if (HouyuanUI.IgnoreSceneTap()) return;
         if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
-        SoundManager.Instance?.PlayEx(Effects.ginseng);
-        OpenPage(JiaoShuiPanel.PageId);
+        SoundManager.InstanceOrNull?.PlayEx(Effects.ginseng);
+        OpenPage<JiaoShuiPanel>();
     }
 
     /// <summary>The ancestral shrine: the family tree.</summary>
@@ -302,7 +302,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     {
         if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
         if (HouyuanUI.IgnoreSceneTap()) return;
-        OpenPage("ZuPuPanel");
+        OpenPage<ZuPuPanel>();
     }
 
     // ---- sprites and guide ----
@@ -319,9 +319,13 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
         if (hand_guide_more is { ActiveSelf: true }) hand_guide_more.SetActive(false);
     }
 
-    /// <summary>Opens a page when its template is registered; the backyard pages come with the screen.</summary>
-    internal static BasePage? OpenPage(string name, params object[] args)
+    /// <summary>
+    /// Opens the page of class <typeparamref name="TPage"/> when its template is registered (the
+    /// backyard pages come with the screen) and gives the page that opened.
+    /// </summary>
+    internal static BasePage? OpenPage<TPage>(params object[] args) where TPage : BasePage
     {
+        string name = PageNames.Of<TPage>();
         if (!Templates.Exists(GameUIManager.PagePrefix + name))
         {
             Log.Info($"page {name} is not built yet");

@@ -69,7 +69,7 @@ public class HouyuanUI : Behaviour
     {
         GameData.IsFristOpenCity = false;
         SetFirstOpen_end();
-        HouyuanManager.OpenPage(HouyardGuidePage.PageId, 3, (Action)(() => Yard?.houyuanUI?.ShowHandGuide_zhuan()));
+        HouyuanManager.OpenPage<HouyardGuidePage>(3, (Action)(() => Yard?.houyuanUI?.ShowHandGuide_zhuan()));
     }
 
     public virtual void Close()
@@ -97,7 +97,7 @@ public class HouyuanUI : Behaviour
         if (oldLimit == 0) oldLimit = limit;
         if (LimitRose(oldLimit, limit))
         {
-            HouyuanManager.OpenPage(BackyardUpgradePage.PageId);
+            HouyuanManager.OpenPage<BackyardUpgradePage>();
             oldLimit = limit;
         }
         if (Image_fame_progress != null) Image_fame_progress.FillAmount = limit == -1 ? 1f : limit > 0 ? fame / (float)limit : 0f;
@@ -191,7 +191,7 @@ public class HouyuanUI : Behaviour
     }
 
     private void OpenFirstGuide() =>
-        HouyuanManager.OpenPage(HouyardGuidePage.PageId, 2, (Action)FinishFirstOpen);
+        HouyuanManager.OpenPage<HouyardGuidePage>(2, (Action)FinishFirstOpen);
 
     private void FinishFirstOpen()
     {
@@ -229,14 +229,14 @@ public class HouyuanUI : Behaviour
     public void OnClick_zhuanHelp()
     {
         if (FirstVisitPending) { Tip(GuideFirst); return; }
-        HouyuanManager.OpenPage(BackyardHelpPage.PageId);
+        HouyuanManager.OpenPage<BackyardHelpPage>();
         HideHandGuide_zhuan();
     }
 
     public void OnClick_levelHelp()
     {
         if (FirstVisitPending) { Tip(GuideFirst); return; }
-        HouyuanManager.OpenPage(BackyardLevelHelpPage.PageId);
+        HouyuanManager.OpenPage<BackyardLevelHelpPage>();
     }
 
     public void ShowHandGuide_houyuan() => hand_guide_houyuan?.SetActive(true);

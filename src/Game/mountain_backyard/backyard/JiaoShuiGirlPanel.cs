@@ -21,7 +21,7 @@ public class JiaoShuiGirlPanel : Behaviour
         var view = fit ?? own;
         if (view == null) return;
         view.isWindows = true;
-        HouyuanManager.OpenPage(JiaoShuiSure.PageId, view);
+        HouyuanManager.OpenPage<JiaoShuiSure>(view);
     }
 
     public static Node Build()

@@ -108,7 +108,7 @@ public class JiaoShuiPanel : BasePage
         {
             _harvest ??= this.Listen(BackyardEvents.GET_RSG, GetShuiGUo);
             view.isWindows = false;
-            HouyuanManager.OpenPage(JiaoShuiSure.PageId, view);
+            HouyuanManager.OpenPage<JiaoShuiSure>(view);
         }
         showBtnOrText();
     }
@@ -116,7 +116,7 @@ public class JiaoShuiPanel : BasePage
     /// <summary>The harvest of a slot, once its video was watched.</summary>
     public void GetShuiGUo(fruitItem view)
     {
-        HouyuanManager.OpenPage(JiaoShuiResult.PageId);
+        HouyuanManager.OpenPage<JiaoShuiResult>();
         _harvest?.Dispose();
         _harvest = null;
         Notify.Broadcast(GameEvents.CHECK_TASK, 6, 1);
@@ -225,7 +225,7 @@ public class JiaoShuiPanel : BasePage
         Ui.Label(panel, "rule", "果子每3小时成熟一个，看视频即可收获", 20, new Vector2(0, -200), new Vector2(540, 32), Palette.InkSoft);
         var area = Ui.Node(panel, "clickobj", new Vector2(0, -300), new Vector2(520, 100));
         var water = Ui.Button(area, "jiaoShuiBtn", new Vector2(0, 0), new Vector2(300, 90), "public/btn_p", caption: "浇水", fontSize: 30,
-            onClick: () => HouyuanManager.OpenPage(JiaoShuiDiaLog.PageId, p.needGold));
+            onClick: () => HouyuanManager.OpenPage<JiaoShuiDiaLog>(p.needGold));
         Ui.Caption(water)!.Node.AnchoredPosition = new Vector2(-50, 0);
         Ui.Image(water.Node, "goldIcon", new Vector2(40, 0), new Vector2(40, 40), sprite: "houyuan_ui_gold", keepAspect: true);
         p.gold_Txt = Ui.Label(water.Node, "gold_Txt", "", 28, new Vector2(96, 0), new Vector2(80, 40), Color.White, TextAnchor.MiddleLeft, bold: true, outline: Palette.Ink);
@@ -235,7 +235,7 @@ public class JiaoShuiPanel : BasePage
 
         p.backBtn = Ui.CloseButton(panel, p.OnClickClose, "backBtn");
         p.helpBtn = Ui.Button(panel, "helpBtn", new Vector2(-250, 380), new Vector2(56, 56), "houyuan_ui_help",
-            onClick: () => HouyuanManager.OpenPage(JiaoShuiHelp.PageId));
+            onClick: () => HouyuanManager.OpenPage<JiaoShuiHelp>());
         root.AddBehaviour(p);
         return root;
     }

@@ -32,7 +32,7 @@ public class JiaoShuiSure : BasePage
         ProductionServices.Event("Ad_fruit");
         if (info is { isWindows: true })
         {
-            HouyuanManager.OpenPage(JiaoShuiResult.PageId);
+            HouyuanManager.OpenPage<JiaoShuiResult>();
             timeList = FruitSlots.GirlHarvest(LocalStore.LoadData_string(FruitSlots.Key, ""), Clock.Now);
             FruitSlots.Save(timeList);
             Notify.Broadcast(GameEvents.REMOVE_GIRL_JIAOSHUI);

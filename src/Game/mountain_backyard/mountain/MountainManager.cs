@@ -362,14 +362,14 @@ public class MountainManager : SingletonTarvo<MountainManager>
     {
         if (IsAllOver) return;
         if (mountainNum % 5 == 0) clearData();
-        SoundManager.Instance?.PlayEx(Effects.cheer);
-        var ui = GameUIManager.Instance;
-        bool inFront = ui != null && (ui.GetPageIsShow("MountainNewPage") || ui.GetPageIsShow("stoty_panel"));
+        SoundManager.InstanceOrNull?.PlayEx(Effects.cheer);
+        var ui = GameUIManager.InstanceOrNull;
+        bool inFront = ui != null && (ui.IsShown<MountainNewPage>() || ui.IsShown<StoryPanelPage>());
         if (!mountainIsWin) MountainIsWin = true;
         if (inFront)
         {
             if (_awardShown) return;
-            _awardShown = HouyuanManager.OpenPage(AwardPage, mountainInfo) != null;
+            _awardShown = HouyuanManager.OpenPage<AwardItem>(mountainInfo) != null;
         }
         else
         {

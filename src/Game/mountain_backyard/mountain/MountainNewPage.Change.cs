@@ -93,7 +93,7 @@ public partial class MountainNewPage
             mountainNameBg.Node.LocalScale = Vector3.One;
             stamp?.GetBehaviour<MountainNameItem>()?.clear();
             var talk = Model.mountainInfo.talking_data;
-            if (talk != null) OpenPage(StoryPage, talk);
+            if (talk != null) OpenPage<StoryPanelPage>(talk);
             else
             {
                 ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.SHOW_MENU, false, this);

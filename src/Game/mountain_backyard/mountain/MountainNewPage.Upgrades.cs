@@ -56,7 +56,7 @@ public partial class MountainNewPage
         if (m.IsKeJiGate)
         {
             Burst();
-            OpenPage(KjUpPage);
+            OpenPage<MountainKjUpPanel>();
             return;
         }
         if (!CanBuy(2)) { updateCrtstal(); return; }
@@ -66,7 +66,7 @@ public partial class MountainNewPage
         updateCrtstal();
     }
 
-    public void OnSpeedVideo() => OpenPage(SonFewPage, (Action)(() =>
+    public void OnSpeedVideo() => OpenPage<SonFewPanel>((Action)(() =>
     {
         if (LevelAtCap(0)) return;
         Burst();
@@ -76,7 +76,7 @@ public partial class MountainNewPage
         updateCrtstal();
     }));
 
-    public void OnPopVideo() => OpenPage(SonFewPage, (Action)(() =>
+    public void OnPopVideo() => OpenPage<SonFewPanel>((Action)(() =>
     {
         if (LevelAtCap(1)) return;
         Model.curAdNum++;
@@ -87,19 +87,19 @@ public partial class MountainNewPage
         updateCrtstal();
     }));
 
-    public void OnKejiVideo() => OpenPage(SonFewPage, (Action)(() =>
+    public void OnKejiVideo() => OpenPage<SonFewPanel>((Action)(() =>
     {
         var m = Model;
         m.curAdNum++;
         Burst();
-        if (m.IsKeJiGate) { OpenPage(KjUpPage); updateCrtstal(); return; }
+        if (m.IsKeJiGate) { OpenPage<MountainKjUpPanel>(); updateCrtstal(); return; }
         if (LevelAtCap(2)) { updateCrtstal(); return; }
         m.plusKeJiLevel(true);
         kejiBtnFunc();
         updateCrtstal();
     }));
 
-    public void openMountainFunc() => OpenPage(FuncPage);
+    public void openMountainFunc() => OpenPage<MountainFuncPage>();
 
     public void goNextF()
     {
@@ -125,7 +125,7 @@ public partial class MountainNewPage
         updateCrtstal();
     }
 
-    private static BasePage? OpenPage(string name, params object[] args) => HouyuanManager.OpenPage(name, args);
+    private static BasePage? OpenPage<TPage>(params object[] args) where TPage : BasePage => HouyuanManager.OpenPage<TPage>(args);
 
     // ---- button state ----
 

@@ -17,10 +17,6 @@ public partial class MountainNewPage : BasePage
     public const string PageId = "MountainNewPage";
     public const string TemplatePath = "Prefab/Page/" + PageId;
     public const string MaxedText = "已满级";
-    public const string SonFewPage = "SonFewPanel";
-    public const string KjUpPage = "MountainKjUpPanel";
-    public const string FuncPage = "MountainFuncPage";
-    public const string StoryPage = "stoty_panel";
 
     /// <summary>
     /// Where the coin buttons stand (x), and where the video buttons stand when offered: low enough

@@ -91,8 +91,8 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         // A member earned in front of the loading page or the story, or while a dialog is up,
         // waits its turn, so nothing stands over the start button, the story or another dialog;
         // one earned while the member page is up follows in that page.
-        var ui = GameUIManager.Instance;
-        if (ui != null && ui.GetPageIsActive(PageName) && !ui.BareScreenInFront) ui.SwitchPage(PageName, row);
+        var ui = GameUIManager.InstanceOrNull;
+        if (ui != null && ui.IsActive<AchieveHumPage>() && !ui.BareScreenInFront) ui.Open<AchieveHumPage>(row);
         else
         {
             // Kept with the member itself, so a game ended before its turn shows it at the next start.
@@ -107,7 +107,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
     private void QueueMember(AchievementInfo row) => PopupQueue.Request(QueuedPopup.Member, () =>
     {
         if (_unshown.Remove(row.ID)) SaveUnshown();
-        GameUIManager.Instance?.SwitchPage(PageName, row);
+        GameUIManager.InstanceOrNull?.Open<AchieveHumPage>(row);
     });
 
     private string UnshownText() => string.Join(",", _unshown.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));

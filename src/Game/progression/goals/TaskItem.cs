@@ -53,8 +53,8 @@ public class TaskItem : Behaviour
     public void OnClickGo()
     {
         if (taskData?.ID != TaskManager.FirstTaskId) return;
-        GameUIManager.Instance?.GetPage(TaskPanel.Page)?.Close();
-        HouyuanManager.OpenPage("MountainNewPage");
+        GameUIManager.InstanceOrNull?.Get<TaskPanel>()?.Close();
+        HouyuanManager.OpenPage<MountainNewPage>();
     }
 
     public static Node Build()

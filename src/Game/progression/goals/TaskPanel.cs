@@ -9,7 +9,6 @@ namespace MoWeng.Game.Progression.Goals;
 public class TaskPanel : BasePage
 {
     public const string TemplatePath = "Prefab/Page/TaskPanel";
-    public const string Page = "TaskPanel";
     public const float RowGap = 10f;
 
     public List<TaskItem> items = new();
@@ -61,7 +60,7 @@ public class TaskPanel : BasePage
     public static Node Build()
     {
         var root = new Node("TaskPanel");
-        var p = new TaskPanel { PageName = Page, IsPopup = true };
+        var p = new TaskPanel { PageName = "TaskPanel", IsPopup = true };
         var panel = Ui.Popup(root, new Vector2(600, 820), "每日任务");
         Ui.Label(panel, "tip", "每天零点刷新任务", 22, new Vector2(0, 326), new Vector2(520, 30), Palette.InkSoft);
 
