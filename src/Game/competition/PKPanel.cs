@@ -224,7 +224,7 @@ public class PKPanel : BasePage
         if (hp > 0) return false;
         var row = info;
         OwnClose();
-        GameUIManager.InstanceOrNull?.Open<PKResulePanel>(won, (object?)row ?? new SpecialInfo());
+        GameUIManager.Instance?.Open<PKResulePanel>(won, (object?)row ?? new SpecialInfo());
         return true;
     }
 

@@ -222,7 +222,7 @@ public class RankManager : SingletonTarvo<RankManager>
         }
     }
 
-    private static bool RankPanelIsActive => GameUIManager.InstanceOrNull?.IsActive<RankPanel>() == true;
+    private static bool RankPanelIsActive => GameUIManager.Instance?.IsActive<RankPanel>() == true;
 
     /// <summary>The row at a 1-based place; 0 gives the first row, anything else out of range none.</summary>
     public RankData? GetRankData(int rankIndex)

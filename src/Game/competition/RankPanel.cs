@@ -90,7 +90,7 @@ public class RankPanel : BasePage
         int asset = info.asset;
         void Done()
         {
-            if (!bride) GameUIManager.InstanceOrNull?.Open<LueduoSuccessPage>(asset);
+            if (!bride) GameUIManager.Instance?.Open<LueduoSuccessPage>(asset);
         }
         var fx = EffectManager.Instance;
         if (fx != null) fx.PlayQiangEffect(Done, bride ? 0 : 1);

@@ -43,7 +43,7 @@ public class ZhiSouPanel : BasePage
         if (info == null) return;
         var row = info;
         Close();
-        GameUIManager.InstanceOrNull?.Open<PKPanel>(row);
+        GameUIManager.Instance?.Open<PKPanel>(row);
     }
 
     public void OnVideo()
@@ -53,7 +53,7 @@ public class ZhiSouPanel : BasePage
         ProductionServices.ShowRewardVideoAd("zhisou", () =>
         {
             ProductionServices.Event("Ad_attack_zhisou");
-            GameUIManager.InstanceOrNull?.Open<PKResulePanel>(true, row);
+            GameUIManager.Instance?.Open<PKResulePanel>(true, row);
             Close();
         });
     }

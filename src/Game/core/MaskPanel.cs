@@ -271,7 +271,7 @@ public class MaskPanel : BasePage
         if (r.Width < 8 || r.Height < 8) return false;
         var scene = n.Scene ?? Engine.Scene.Current;
         if (!scene.UiRoot.WorldRect.Contains(r.Center)) return false;
-        var overlay = GameUIManager.InstanceOrNull?.Get<MaskPanel>()?.root?.Node;
+        var overlay = GameUIManager.Instance?.Get<MaskPanel>()?.root?.Node;
         foreach (var hit in Engine.Input.InputSystem.Of(scene).RaycastAll(Engine.Scene.CanvasToScreen(r.Center)))
         {
             if (overlay != null && hit.Node.IsDescendantOf(overlay)) continue;

@@ -49,7 +49,7 @@ public class PopupQueue : SingletonTarvo<PopupQueue>
 
     /// <summary>Opens the page of class <typeparamref name="TPage"/> through the queue.</summary>
     public static void Open<TPage>(QueuedPopup kind, params object[] args) where TPage : BasePage =>
-        Request(kind, () => GameUIManager.InstanceOrNull?.Open<TPage>(args));
+        Request(kind, () => GameUIManager.Instance?.Open<TPage>(args));
 
     /// <summary>Pop-ups of that kind waiting for their turn.</summary>
     public int Waiting(QueuedPopup kind) => _waiting.Count(e => e.Kind == kind);

@@ -254,7 +254,7 @@ public class LoadingPanel : BasePage
         if (GameData.isPlayMovie || !Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
         {
             ui?.Open<BUuldPanel>();
-            if (GameData.NoVice > 7) GameManager.InstanceOrNull?.BeginAnnouncement();
+            if (GameData.NoVice > 7) GameManager.Instance?.BeginAnnouncement();
         }
         else ui?.Open<NovicePage>();
     }

@@ -149,7 +149,7 @@ public class MenuPanel : Behaviour
             {
                 if (!CloneAwardDue(seconds)) return;
                 // The start-up asked for the award already, unless the contest ended since.
-                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.InstanceOrNull?.IsActive<CloneAwardDiaLog>() != true)
+                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.Instance?.IsActive<CloneAwardDiaLog>() != true)
                     QueueCloneAward(baoMingTimeStr);
                 activeRed?.Node.SetActive(true);
                 return;
@@ -182,7 +182,7 @@ public class MenuPanel : Behaviour
         {
             case "HOME":
                 hy?.OutHouyuan();
-                GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
+                GameUIManager.Instance?.Open<BUuldPanel>();
                 if (step is 2 or 3)
                 {
                     Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
@@ -208,9 +208,9 @@ public class MenuPanel : Behaviour
                 if (step == 6)
                 {
                     ProductionServices.Event("Teach_15");
-                    GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_STARONG);
+                    GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_STARONG);
                 }
-                if (step == 9) GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_BAISHEN_TWO);
+                if (step == 9) GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_BAISHEN_TWO);
                 return page != null;
             }
             case "HUODONG":
@@ -220,7 +220,7 @@ public class MenuPanel : Behaviour
                 var page = MainFrame.Open<ActivityPanel>();
                 if (step is 11 or 14)
                 {
-                    GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_CLONE);
+                    GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_CLONE);
                     Log.Info("我的标号" + step);
                 }
                 return page != null;

@@ -227,7 +227,7 @@ public class BUuldPanel : BasePage
 
     public void OnClick_sciTexh()
     {
-        GameUIManager.InstanceOrNull?.Open<SciTechPage>();
+        GameUIManager.Instance?.Open<SciTechPage>();
         img_redDot_sciTech?.Node.SetActive(false);
         StopIconShake();
     }
@@ -245,9 +245,9 @@ public class BUuldPanel : BasePage
         if (GameData.todayIsChouqian) button_newYear_yunShi?.GetBehaviour<Tip2Effect>()?.StopEffect();
     }
 
-    public void OnClick_newYear() => GameUIManager.InstanceOrNull?.Open<NewYearPage>();
+    public void OnClick_newYear() => GameUIManager.Instance?.Open<NewYearPage>();
 
-    public void OnClick_newYear_yunShi() => GameUIManager.InstanceOrNull?.Open<NewYearLuckPage>();
+    public void OnClick_newYear_yunShi() => GameUIManager.Instance?.Open<NewYearLuckPage>();
 
     // ---- fruit girl ----
 

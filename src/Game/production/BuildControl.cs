@@ -95,7 +95,7 @@ public class BuildControl : Behaviour
         if (sealImg != null)
         {
             _sealButton = sealImg.Node.GetOrAddBehaviour<Button>();
-            _sealButton.AddListener(() => GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
+            _sealButton.AddListener(() => GameUIManager.Instance?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
             sealImg.Node.SetActive(false);
         }
         if (light != null) light.Node.SetActive(false);
@@ -267,12 +267,12 @@ public class BuildControl : Behaviour
     {
         if (!chooseSkin())
         {
-            GameUIManager.InstanceOrNull?.Open<GameSkinPanel>();
+            GameUIManager.Instance?.Open<GameSkinPanel>();
             return;
         }
         if (isSeal)
         {
-            GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID });
+            GameUIManager.Instance?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID });
             return;
         }
         // The price is checked at the tap itself: a balance that fell since the button was drawn
@@ -302,7 +302,7 @@ public class BuildControl : Behaviour
         if (task != 0) Bus?.Broadcast(GameEvents.CHECK_TASK, task, n);
         if (BuildID == 10 && factoryData.Level > 4 && !GameData.cityIsOpen)
         {
-            GameUIManager.InstanceOrNull?.Open<HouyardGuidePage>(1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
+            GameUIManager.Instance?.Open<HouyardGuidePage>(1, (Action)(() => HouyuanManager.Instance?.ShowHandGuide_more()));
             GameData.CityIsOpen = true;
             Bus?.Broadcast(GameEvents.TARGET_CHANGE, 3.5f, 1, true);
         }
@@ -320,7 +320,7 @@ public class BuildControl : Behaviour
     {
         if (factoryData.IsCanUpgradeSkin() && factoryData.TipSkinLevel < factoryData.SkinLevel + 1)
         {
-            GameUIManager.InstanceOrNull?.Open<FactorySkinUpgradePage>(BuildID);
+            GameUIManager.Instance?.Open<FactorySkinUpgradePage>(BuildID);
             factoryData.TipSkinLevel = factoryData.SkinLevel + 1;
         }
     }
@@ -339,8 +339,8 @@ public class BuildControl : Behaviour
         // The new skin's bonus is in the output already; show it now, not at the next refresh.
         SetUI();
         if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
-        if (unLockLayer != null) unLockLayer.Play_delay(() => GameUIManager.InstanceOrNull?.Open<FactoryUpgradeSuccessPage>(id));
-        else GameUIManager.InstanceOrNull?.Open<FactoryUpgradeSuccessPage>(id);
+        if (unLockLayer != null) unLockLayer.Play_delay(() => GameUIManager.Instance?.Open<FactoryUpgradeSuccessPage>(id));
+        else GameUIManager.Instance?.Open<FactoryUpgradeSuccessPage>(id);
     }
 
     // ---- unlock ----
@@ -439,7 +439,7 @@ public class BuildControl : Behaviour
         sealImg?.Node.SetActive(true);
         Cycle.Begin(data);
         if (timeText != null) Unitls.ShowTime(timeText, allTime);
-        GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>(data);
+        GameUIManager.Instance?.Open<ZhiSouPanel>(data);
     }
 
     public void clearSeal(SpecialInfo data)

@@ -119,7 +119,7 @@ public class BuildStoryPanel : BasePage
             ProductionServices.Event("Teach_10");
             bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
         }
-        if (id >= 4 && id <= 10) GameUIManager.InstanceOrNull?.Open<BuildUnlockPanel>(id);
+        if (id >= 4 && id <= 10) GameUIManager.Instance?.Open<BuildUnlockPanel>(id);
     }
 
     public static Node Build()

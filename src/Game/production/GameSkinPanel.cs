@@ -29,7 +29,7 @@ internal static class Mansion
         var main = GameData.SceneData_main;
         main.Gold = main.Gold - GoldPrice;
         Log.Info($"money flow: 1 元宝 left {main.Gold} spent {GoldPrice} 0 {reason}");
-        GameUIManager.InstanceOrNull?.Open<MoFuBuildSuccessPanel>();
+        GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();
         ProductionServices.Event("Yb_Upgrade_home");
         return true;
     }
@@ -97,7 +97,7 @@ public class GameSkinPanel : BasePage
             ProductionServices.Event("Ad_Upgrade_home");
             Close();
             Mansion.Raise();
-            GameUIManager.InstanceOrNull?.Open<MoFuBuildSuccessPanel>();
+            GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();
         });
     }
 

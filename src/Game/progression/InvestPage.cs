@@ -108,7 +108,7 @@ public class InvestPage : Behaviour
         SoundManager.Instance?.PlayEx(Effects.click);
     }
 
-    public void OnClickHelp() => GameUIManager.InstanceOrNull?.Open<StrongHelpPanel>();
+    public void OnClickHelp() => GameUIManager.Instance?.Open<StrongHelpPanel>();
 
     public static InvestPage Build(Node parent)
     {

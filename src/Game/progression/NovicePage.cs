@@ -217,7 +217,7 @@ public class NovicePage : BasePage
         Close();
         SoundManager.Instance?.StopPangBai();
         GameData.IsPlayMovie = true;
-        GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
+        GameUIManager.Instance?.Open<BUuldPanel>();
     }
 
     private void StartRibbons()

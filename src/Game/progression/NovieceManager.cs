@@ -183,7 +183,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
             return;
         }
         _waiting = null;
-        GameUIManager.InstanceOrNull?.Open<ZhiYinItem>(info);
+        GameUIManager.Instance?.Open<ZhiYinItem>(info);
     }
 
     /// <summary>Whether a pop-up other than the guide's own dialog and overlay is open.</summary>
@@ -207,7 +207,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     public void LeadHome()
     {
         Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-        GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_HOME);
+        GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_HOME);
     }
 
     /// <summary>The worship lesson was confirmed: its overlay points at the statue's button, then at the dialog's.</summary>
@@ -219,7 +219,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         {
             var info = _waiting;
             _waiting = null;
-            GameUIManager.InstanceOrNull?.Open<ZhiYinItem>(info);
+            GameUIManager.Instance?.Open<ZhiYinItem>(info);
         }
         if (_worshipLesson) FollowWorshipLesson();
     }
@@ -232,7 +232,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     /// </summary>
     private void FollowWorshipLesson()
     {
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         var tab = ui?.Get<UpgradePanel>();
         var statue = tab?.rebornPage;
         if (ui == null || tab == null || statue == null || ui.pageName != UpgradeTab || !statue.Node.ActiveInHierarchy

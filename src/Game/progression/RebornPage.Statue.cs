@@ -88,8 +88,8 @@ public partial class RebornPage
     private IEnumerator Award()
     {
         yield return new WaitForSeconds(1.5f);
-        SoundManager.InstanceOrNull?.PlayEx(Effects.success);
-        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeAward);
+        SoundManager.Instance?.PlayEx(Effects.success);
+        GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeAward);
     }
 
     private IEnumerator Rings()

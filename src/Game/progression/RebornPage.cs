@@ -168,10 +168,10 @@ public partial class RebornPage : BasePage
         Bus?.Broadcast(GameEvents.CHECK_TASK, 15, 1);
         Bus?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         baiBtn.SetType(false);
-        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeWorship);
+        GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeWorship);
     }
 
-    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
+    public void OnClickSpeendFunc() => GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
 
     public void OnClickAdCd()
     {

@@ -51,8 +51,8 @@ public class ShopPanel : BasePage
 
     public void clickItem(ShopItemInfo info)
     {
-        SoundManager.InstanceOrNull?.PlayEx(Effects.goods);
-        GameUIManager.InstanceOrNull?.Open<ShopItemJsDiaLog>(info);
+        SoundManager.Instance?.PlayEx(Effects.goods);
+        GameUIManager.Instance?.Open<ShopItemJsDiaLog>(info);
     }
 
     private void ClickButton(int i)

@@ -22,7 +22,7 @@ public class SignInItem : Behaviour
         this.Listen(ObjectEvents.GET_SINGIN_AWARD, closeFunc);
     }
 
-    public void OnClick() => GameUIManager.InstanceOrNull?.Open<SignInPanel>();
+    public void OnClick() => GameUIManager.Instance?.Open<SignInPanel>();
 
     public void closeFunc()
     {

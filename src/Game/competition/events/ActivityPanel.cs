@@ -142,7 +142,7 @@ public class ActivityPanel : BasePage
 
     protected override void Update()
     {
-        if (GameUIManager.InstanceOrNull?.IsShown<ActivityPanel>() != true) return;
+        if (GameUIManager.Instance?.IsShown<ActivityPanel>() != true) return;
         if (activeType is not (CLONE_ACTIVE_TYPE.READY or CLONE_ACTIVE_TYPE.OK)) return;
         N += Time.DeltaTime;
         if (N < 1f) return;
@@ -167,14 +167,14 @@ public class ActivityPanel : BasePage
         {
             activeType = CLONE_ACTIVE_TYPE.NO_TIME;
             chanceCurMatchState(CLONE_ACTIVE_TYPE.NO_TIME);
-            GameUIManager.InstanceOrNull?.Open<CloneAwardDiaLog>();
+            GameUIManager.Instance?.Open<CloneAwardDiaLog>();
             initSceneType();
         }
         bus?.Broadcast(GameEvents.ACTIVE_CLONE_DJS_CHANNEL, FactoryMatchManager.MatchMaxTime - e);
     }
 
-    public void OnClick_newRear_sign() => GameUIManager.InstanceOrNull?.Open<NewYearPage>();
-    public void OnClick_newYear_luck() => GameUIManager.InstanceOrNull?.Open<NewYearLuckPage>();
+    public void OnClick_newRear_sign() => GameUIManager.Instance?.Open<NewYearPage>();
+    public void OnClick_newYear_luck() => GameUIManager.Instance?.Open<NewYearLuckPage>();
 
     // ---- developer aids (only in a --dev run) ----
 

@@ -48,7 +48,7 @@ public class CloneAwardDiaLog : BasePage
         text_moneyNum.Text = amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void rankFunc() => GameUIManager.InstanceOrNull?.Open<CloneRankPanel>();
+    public void rankFunc() => GameUIManager.Instance?.Open<CloneRankPanel>();
 
     /// <summary>Pays once per opening: the gold of the place and, with the backyard open, the bricks.</summary>
     public void awardFunc()

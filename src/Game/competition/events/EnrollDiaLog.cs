@@ -58,7 +58,7 @@ public class EnrollDiaLog : BasePage
         if (_shown) return;
         _shown = true;
         if (GameData.NoVice != 11) return;
-        GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_BAOMING);
+        GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_BAOMING);
         GameData.NoVice = 999;
     }
 
@@ -87,12 +87,12 @@ public class EnrollDiaLog : BasePage
 
     public void activeOkDjsChannel(int t)
     {
-        if (GameUIManager.InstanceOrNull?.IsActive<EnrollDiaLog>() != true) return;
+        if (GameUIManager.Instance?.IsActive<EnrollDiaLog>() != true) return;
         describeTxt.Text = "报名成功！大赛将在" + Unitls.UpdateTime(Math.Max(t, 0)) + "后开启";
         if (t <= 0) Close();
     }
 
-    public void helpFunc() => GameUIManager.InstanceOrNull?.Open<CloneGuizeDiaLog>();
+    public void helpFunc() => GameUIManager.Instance?.Open<CloneGuizeDiaLog>();
 
     public static Node Build()
     {

@@ -293,7 +293,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     {
         if (HouyuanUI.IgnoreSceneTap()) return;
         if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
-        SoundManager.InstanceOrNull?.PlayEx(Effects.ginseng);
+        SoundManager.Instance?.PlayEx(Effects.ginseng);
         OpenPage<JiaoShuiPanel>();
     }
 

@@ -175,7 +175,7 @@ public class AwardItem : BasePage
             var ach = AchievementManager.Instance?.GetAchData(id);
             bool wasOver = ach?.isOver ?? true;
             Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.移山解锁, id);
-            handedOn = ach != null && !wasOver && ach.isOver && GameUIManager.InstanceOrNull?.IsActive<AchieveHumPage>() == true;
+            handedOn = ach != null && !wasOver && ach.isOver && GameUIManager.Instance?.IsActive<AchieveHumPage>() == true;
             if (!handedOn) Log.Info($"mountain reward: member {id} shows no page (already in the tree or unknown); the mountain moves on");
         }
         if (!handedOn) ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.GET_MOUNT_AWARD, this);

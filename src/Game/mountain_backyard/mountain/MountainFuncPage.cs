@@ -27,7 +27,7 @@ public class MountainFuncPage : BasePage
 
     public override void Open(object[] args)
     {
-        if (GameData.NoVice == 1) GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_FUNC);
+        if (GameData.NoVice == 1) GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_FUNC);
         speendFreeBtn.Node.SetActive(GameData.NoVice == 1);
         base.Open(args);
         var m = Model;

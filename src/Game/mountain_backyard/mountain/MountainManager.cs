@@ -362,8 +362,8 @@ public class MountainManager : SingletonTarvo<MountainManager>
     {
         if (IsAllOver) return;
         if (mountainNum % 5 == 0) clearData();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.cheer);
-        var ui = GameUIManager.InstanceOrNull;
+        SoundManager.Instance?.PlayEx(Effects.cheer);
+        var ui = GameUIManager.Instance;
         bool inFront = ui != null && (ui.IsShown<MountainNewPage>() || ui.IsShown<StoryPanelPage>());
         if (!mountainIsWin) MountainIsWin = true;
         if (inFront)

@@ -91,7 +91,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
         // A member earned in front of the loading page or the story, or while a dialog is up,
         // waits its turn, so nothing stands over the start button, the story or another dialog;
         // one earned while the member page is up follows in that page.
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         if (ui != null && ui.IsActive<AchieveHumPage>() && !ui.BareScreenInFront) ui.Open<AchieveHumPage>(row);
         else
         {
@@ -107,7 +107,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
     private void QueueMember(AchievementInfo row) => PopupQueue.Request(QueuedPopup.Member, () =>
     {
         if (_unshown.Remove(row.ID)) SaveUnshown();
-        GameUIManager.InstanceOrNull?.Open<AchieveHumPage>(row);
+        GameUIManager.Instance?.Open<AchieveHumPage>(row);
     });
 
     private string UnshownText() => string.Join(",", _unshown.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
