@@ -3,8 +3,8 @@ using MoWeng.Engine;
 namespace MoWeng.Game.State;
 
 /// <summary>
-/// Broadcasts on the scene's event bus. State setters also run before the bus exists (loading in a
-/// bare test scene), so a missing bus drops the event instead of logging an error each time.
+/// Broadcasts on the scene's event bus, from the state setters. In the game the bus is there before
+/// anything is loaded; a model loaded on its own, outside a scene, drops the event.
 /// </summary>
 internal static class Notify
 {
