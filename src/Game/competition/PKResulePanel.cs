@@ -72,7 +72,7 @@ public class PKResulePanel : BasePage
                 bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.effect_type, (double)row.effect_value, EIncomeType.投资收益);
                 bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
             }
-            ProductionServices.Event("Attack_zhisou");
+            GameStatistics.Event("Attack_zhisou");
             NotificationManager.Instance?.Broadcast(GameEvents.CHECK_TASK, 10, 1);
         }
         SoundManager.Instance?.PlayEx(WinType ? Effects.win : Effects.lose);

@@ -50,9 +50,9 @@ public class ZhiSouPanel : BasePage
     {
         if (info == null) return;
         var row = info;
-        ProductionServices.ShowRewardVideoAd("zhisou", () =>
+        RewardVideos.Show("zhisou", () =>
         {
-            ProductionServices.Event("Ad_attack_zhisou");
+            GameStatistics.Event("Ad_attack_zhisou");
             GameUIManager.Instance?.Open<PKResulePanel>(true, row);
             Close();
         });

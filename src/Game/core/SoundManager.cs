@@ -88,6 +88,9 @@ public class SoundManager : SingletonTarvo<SoundManager>
     public void PauseMusic() { if (GameData.isMusic && Audio.MusicClip != null) Audio.PauseMusic(); }
     public void GoonMusic() { if (GameData.isMusic && Audio.MusicClip != null) Audio.ResumeMusic(); }
 
+    /// <summary>Plays a one-shot effect, when the sound manager is there.</summary>
+    public static void Play(Effects fx) => Instance?.PlayEx(fx);
+
     public virtual void PlayEx(Effects fx)
     {
         if (fx == Effects.none || !GameData.isSound) return;

@@ -19,7 +19,7 @@ public class AutoPanel : BasePage
 
     public override void Open(object[] args)
     {
-        BoostServices.Placement(VideoTag);
+        BoostVideo.Placement(VideoTag);
         base.Open(args);
     }
 
@@ -27,11 +27,11 @@ public class AutoPanel : BasePage
 
     public void OnOpenAuto()
     {
-        BoostServices.Video(VideoTag, () =>
+        BoostVideo.Show(VideoTag, () =>
         {
             // Closed by hand while the video played: nothing left to close.
             if ((root?.Node ?? Node).ActiveSelf) Close();
-            BoostServices.Event("Ad_home_production");
+            GameStatistics.Event("Ad_home_production");
             Notify.Broadcast(GameEvents.AUTO_START);
             Notify.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         });

@@ -27,7 +27,7 @@ public class ChanngeNamePanel : BasePage
 
     public void DrawName()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         name = GameGlobal.GenerateChineseWord();
         if (nameText != null) nameText.Text = name;
     }

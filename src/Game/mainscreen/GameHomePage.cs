@@ -135,7 +135,7 @@ public class GameHomePage : Behaviour
                 item.LocalScale = Vector3.One;
                 item.GetBehaviour<HomePlusItem>()?.fly();
             }
-            ProductionServices.Play(Effects.house);
+            SoundManager.Play(Effects.house);
             Notify.Broadcast(GameEvents.NOTIVE_CLICK_HOUSE);
             Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
             if (level == 6 && e_chu != null)

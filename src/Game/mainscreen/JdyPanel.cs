@@ -72,7 +72,7 @@ public class JdyPanel : Behaviour
         tw = null;
         light.Node.Rotation = 0f;
         isAd = Rng.Range(0, 100) <= 70;
-        BoostServices.Placement(VideoTag);
+        BoostVideo.Placement(VideoTag);
         item.Sprite = isAd ? _videoLook ??= Resources.LoadSprite(VideoItemSprite) : _plainLook ??= Resources.LoadSprite(ItemSprite);
         play_video.Node.SetActive(isAd);
         Node.AnchoredPosition = OffScreen();
@@ -132,7 +132,7 @@ public class JdyPanel : Behaviour
         // One claim a flight: taps of the same flight share it, so however many of their videos
         // come back watched, the flight pays once.
         _claim ??= new VideoClaim(this, _flight);
-        BoostServices.Video(VideoTag, _claim.Watched);
+        BoostVideo.Show(VideoTag, _claim.Watched);
     }
 
     private sealed class VideoClaim
@@ -151,7 +151,7 @@ public class JdyPanel : Behaviour
 
         private void OnWatched()
         {
-            BoostServices.Event("Ad_carp");
+            GameStatistics.Event("Ad_carp");
             // The bonus may have flown away while the video played, and even flown again; the
             // watched video still pays, and a later flight keeps flying.
             if (_panel._flight == _flightOf) _panel.Remove();
@@ -171,7 +171,7 @@ public class JdyPanel : Behaviour
         tw = null;
         // The spawner keeps the panel hidden for its next flight, so a flight builds nothing.
         bool kept = Spawner?.OnRemoved(this) == true;
-        BoostServices.CheckTask(16);
+        Notify.Broadcast(GameEvents.CHECK_TASK, 16, 1);
         if (Node.IsDestroyed) return;
         if (kept) Node.SetActive(false);
         else Node.Destroy();
@@ -187,13 +187,13 @@ public class JdyPanel : Behaviour
     private static void Give(int seconds)
     {
         using var saves = LocalStore.Group();
-        var amount = BoostServices.Income(seconds);
-        var scene = BoostServices.Scene;
+        var amount = FactoryManager.Instance.GetIncome(seconds);
+        var scene = GameManager.CurSceneData;
         scene.Coin = scene.Coin + amount;
         scene.TotalCoin = scene.TotalCoin + amount;
         scene.CurTotalCoin = scene.CurTotalCoin + amount;
-        BoostServices.FlyBoys(null);
-        BoostServices.Tip(Tip, amount.ToString());
+        EffectManager.FlyBoys(null);
+        EffectManager.Tip(Tip, amount.ToString());
     }
 
     public static Node Build()

@@ -75,7 +75,7 @@ public class MainTopPanel : BasePage
 
     private void OpenProfile()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         MainFrame.Open<UserInfoPanel>();
     }
 

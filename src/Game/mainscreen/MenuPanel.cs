@@ -164,7 +164,7 @@ public class MenuPanel : Behaviour
 
     private void OnToggle(Toggle toggle, bool on)
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         if (!on) return;
         bool went = RunTab(toggle.Node.Name);
         if (went) { _shown = toggle; return; }
@@ -186,7 +186,7 @@ public class MenuPanel : Behaviour
                 if (step is 2 or 3)
                 {
                     Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
-                    ProductionServices.Event("Guide_23");
+                    GameStatistics.Event("Guide_23");
                 }
                 if (step == 7) Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
                 return true;
@@ -195,7 +195,7 @@ public class MenuPanel : Behaviour
                 hy?.OutHouyuan();
                 var page = MainFrame.Open<MountainNewPage>();
                 Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-                if (step == 5) ProductionServices.Event("Guide_15");
+                if (step == 5) GameStatistics.Event("Guide_15");
                 var mm = MountainManager.Instance;
                 if (mm != null && mm.mountainIsWin) mm.showAward();
                 mountainRed?.Node.SetActive(false);
@@ -207,7 +207,7 @@ public class MenuPanel : Behaviour
                 var page = MainFrame.Open<UpgradePanel>();
                 if (step == 6)
                 {
-                    ProductionServices.Event("Teach_15");
+                    GameStatistics.Event("Teach_15");
                     GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_STARONG);
                 }
                 if (step == 9) GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_BAISHEN_TWO);

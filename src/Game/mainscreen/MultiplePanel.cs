@@ -25,7 +25,7 @@ public class MultiplePanel : BasePage
 
     public override void Open(object[] args)
     {
-        BoostServices.Placement(VideoTag);
+        BoostVideo.Placement(VideoTag);
         base.Open(args);
         bool free = GameData.NoVice == FreeStep;
         freeText.SetActive(free);
@@ -63,20 +63,20 @@ public class MultiplePanel : BasePage
             // The grant and the guide's step are kept together or not at all.
             using var saves = LocalStore.Group();
             DoubleOutput.Grant();
-            BoostServices.CheckTask(11);
+            Notify.Broadcast(GameEvents.CHECK_TASK, 11, 1);
             Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);
             MoveGuideOn();
             Close();
-            BoostServices.Event("Guide_10");
+            GameStatistics.Event("Guide_10");
             return;
         }
-        BoostServices.Video(VideoTag, () =>
+        BoostVideo.Show(VideoTag, () =>
         {
-            BoostServices.Tip(GrantTip);
+            EffectManager.Tip(GrantTip);
             DoubleOutput.Grant();
-            BoostServices.CheckTask(11);
+            Notify.Broadcast(GameEvents.CHECK_TASK, 11, 1);
             if (GameData.NoVice == FreeStep) Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLICK_HULU_UNLOCKED);
-            BoostServices.Event("Ad_Double");
+            GameStatistics.Event("Ad_Double");
         });
     }
 

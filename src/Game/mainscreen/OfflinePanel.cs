@@ -36,10 +36,10 @@ public class OfflinePanel : BasePage
         _closing = false;
         _taskSent = false;
         _doubled = false;
-        bn = BoostServices.OfflineIncome(Math.Min(away, MaxSeconds));
+        bn = DoubleOutput.OfflineIncome(Math.Min(away, MaxSeconds));
         coinText.Text = bn.ToString();
         timeText.Text = Unitls.UpdateTime(away);
-        var scene = BoostServices.Scene;
+        var scene = GameManager.CurSceneData;
         var pay = bn;
         // The pay-out of start-up's time away commits with the moved last-seen stamp, never without it.
         if (GameManager.PendingOfflineSeconds is { } pending) GameManager.SettleAway(pending, () => scene.Coin = scene.Coin + pay);
@@ -78,17 +78,17 @@ public class OfflinePanel : BasePage
 
     public void OnVideo()
     {
-        BoostServices.Video("offline", () =>
+        BoostVideo.Show("offline", () =>
         {
             if (_doubled) return;
             _doubled = true;
             using var saves = LocalStore.Group();
-            BoostServices.Event("Ad_Off_line");
-            var scene = BoostServices.Scene;
+            GameStatistics.Event("Ad_Off_line");
+            var scene = GameManager.CurSceneData;
             scene.Coin = scene.Coin + bn;
             if (IsShown) Close();
-            BoostServices.Tip(DoubleTip, bn, 0, 0);
-            BoostServices.FlyBoys(iconMan);
+            EffectManager.Tip(DoubleTip, bn, 0, 0);
+            EffectManager.FlyBoys(iconMan);
             SendTaskOnce();
         });
     }
@@ -96,8 +96,8 @@ public class OfflinePanel : BasePage
     public void OnTakeSingle()
     {
         if (!IsShown) return;
-        BoostServices.Tip(SingleTip, bn, 0, 0);
-        BoostServices.FlyBoys(iconMan);
+        EffectManager.Tip(SingleTip, bn, 0, 0);
+        EffectManager.FlyBoys(iconMan);
         SendTaskOnce();
         Close();
     }
@@ -115,7 +115,7 @@ public class OfflinePanel : BasePage
     {
         if (_taskSent) return;
         _taskSent = true;
-        BoostServices.CheckTask(2);
+        Notify.Broadcast(GameEvents.CHECK_TASK, 2, 1);
     }
 
     public static Node Build()

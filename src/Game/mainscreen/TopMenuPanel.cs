@@ -64,27 +64,27 @@ public class TopMenuPanel : Behaviour
 
     private void OnDay()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         TaskRed?.SetActive(false);
         MainFrame.Open<TaskPanel>();
     }
 
     private void OnShop()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         MainFrame.Open<ShopPanel>();
     }
 
     private void OnLine()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         MainFrame.Open<LineTaskPanel>();
         lineRed?.SetActive(false);
     }
 
     private void OnAuto()
     {
-        ProductionServices.Play(Effects.click);
+        SoundManager.Play(Effects.click);
         if (GameDataA.IsAuto)
         {
             MainFrame.Tip("已经在加速中了");
@@ -96,7 +96,7 @@ public class TopMenuPanel : Behaviour
 
     private void OnMultiple()
     {
-        if (GameData.NoVice == 3) ProductionServices.Event("Guide_9");
+        if (GameData.NoVice == 3) GameStatistics.Event("Guide_9");
         MainFrame.Open<MultiplePanel>();
     }
 
@@ -132,7 +132,7 @@ public class TopMenuPanel : Behaviour
             rain.LocalPosition = RainStart;
             rain.SetActive(true);
         }
-        ProductionServices.Play(Effects.yay);
+        SoundManager.Play(Effects.yay);
     }
 
     // ---- frame ----

@@ -50,7 +50,7 @@ public class UserInfoPanel : BasePage
         if (baiShenNum != null) baiShenNum.Text = main.rebornNum.ToString(CultureInfo.InvariantCulture);
         if (targetTxt != null) targetTxt.Text = GameManager.CurSceneData.challenge.ToString(CultureInfo.InvariantCulture);
         if (zuPuTxt != null) zuPuTxt.Text = (AchievementManager.Instance?.GetOverAllNum() ?? 0).ToString(CultureInfo.InvariantCulture);
-        ProductionServices.Play(Effects.mowen);
+        SoundManager.Play(Effects.mowen);
         if (version_text != null) version_text.Text = GameDataA.version;
     }
 

@@ -146,7 +146,7 @@ public class BUuldPanel : BasePage
     public void ShowHouse()
     {
         int skin = Math.Clamp(GameData.SceneData_main.SkinNum, 1, 6);
-        var s = ProductionServices.UiSprite("img_new_mofu_" + skin);
+        var s = BuildSprites.UiSprite("img_new_mofu_" + skin);
         if (img_house != null && s != null) img_house.Sprite = s;
         if (houseName != null) houseName.Text = GameGlobal.MofuNameArray[skin - 1];
     }
@@ -161,7 +161,7 @@ public class BUuldPanel : BasePage
             n.KillTweens();
             Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.2f, 1.2f, 1), 0.2f)).Append(n.ScaleTo(Vector3.One, 0.2f)).SetLink(n);
         }
-        ProductionServices.Play(Effects.switch_1);
+        SoundManager.Play(Effects.switch_1);
         GameGlobal.CurFactoryLevelUpMode = GameGlobal.CurFactoryLevelUpMode switch
         {
             EFactoryLevelUpMode.one => EFactoryLevelUpMode.ten,

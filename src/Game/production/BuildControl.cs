@@ -75,7 +75,7 @@ public class BuildControl : Behaviour
         if (BuildIcon != null)
         {
             var row = SonBuildManager.Instance.GetBuildingParame(BuildID);
-            var icon = ProductionServices.Load("buildicon/floor" + row.ID + "-icon");
+            var icon = BuildSprites.Load("buildicon/floor" + row.ID + "-icon");
             if (icon != null) BuildIcon.Sprite = icon;
         }
         UpgradeBtn?.AddListener(UpgradeFunction);
@@ -218,13 +218,13 @@ public class BuildControl : Behaviour
         if (!CanAfford)
         {
             UpgradeBtn.Interactable = false;
-            if (img != null) img.Sprite = ProductionServices.UpdateBtnBgNo ?? img.Sprite;
-            if (JianTou != null) JianTou.Sprite = ProductionServices.JianTouNo ?? JianTou.Sprite;
+            if (img != null) img.Sprite = BuildSprites.UpdateBtnBgNo ?? img.Sprite;
+            if (JianTou != null) JianTou.Sprite = BuildSprites.JianTouNo ?? JianTou.Sprite;
         }
         else
         {
-            if (JianTou != null) JianTou.Sprite = ProductionServices.JianTou ?? JianTou.Sprite;
-            if (img != null) img.Sprite = ProductionServices.UpdateBtnBg ?? img.Sprite;
+            if (JianTou != null) JianTou.Sprite = BuildSprites.JianTou ?? JianTou.Sprite;
+            if (img != null) img.Sprite = BuildSprites.UpdateBtnBg ?? img.Sprite;
             UpgradeBtn.Interactable = true;
         }
     }
@@ -284,7 +284,7 @@ public class BuildControl : Behaviour
             return;
         }
         EffectManager.Instance?.PlayGetCoin_particle_Effec();
-        ProductionServices.Play(Effects.up);
+        SoundManager.Play(Effects.up);
 
         // Coins, level and price basis are saved as one.
         using var saves = LocalStore.Group();
@@ -328,7 +328,7 @@ public class BuildControl : Behaviour
     public void SetSkin()
     {
         if (factoryData.SkinLevel < 0 || image_bg == null) return;
-        var s = ProductionServices.GameItemSprite(string.Format("gameItem_bg_{0}_{1}", BuildID, factoryData.SkinLevel));
+        var s = BuildSprites.GameItemSprite(string.Format("gameItem_bg_{0}_{1}", BuildID, factoryData.SkinLevel));
         if (s != null) image_bg.Sprite = s;
     }
 
@@ -422,7 +422,7 @@ public class BuildControl : Behaviour
     {
         if (light == null) yield break;
         light.Node.SetActive(true);
-        var list = ProductionServices.BuildLightList();
+        var list = BuildSprites.BuildLightList();
         for (int i = 0; i < 12 && i < list.Count; i++)
         {
             if (list[i] != null) light.Sprite = list[i];

@@ -52,11 +52,11 @@ public class BuildStoryPanel : BasePage
     public override void Open(object[] args)
     {
         EnsurePrepared();
-        ProductionServices.Play(Effects.mowen);
+        SoundManager.Play(Effects.mowen);
         id = args.Length > 0 && args[0] is int i ? i : 0;
         base.Open(args);
         this.CancelCalls("cheer");
-        this.CallLater(1f, () => ProductionServices.Play(Effects.cheer), "cheer");
+        this.CallLater(1f, () => SoundManager.Play(Effects.cheer), "cheer");
         NotificationManager.Instance?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
         if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
@@ -65,7 +65,7 @@ public class BuildStoryPanel : BasePage
         if (storyText != null) storyText.Text = id >= 1 && id <= 10 ? buildStoryStr[id - 1] : "";
         if (_movie != null) this.StopRoutine(_movie);
         _movie = this.StartRoutine(Movie());
-        if (id >= 1 && id <= 10) ProductionServices.Event(OpenedEvents[id - 1]);
+        if (id >= 1 && id <= 10) GameStatistics.Event(OpenedEvents[id - 1]);
     }
 
     private IEnumerator Movie()
@@ -111,12 +111,12 @@ public class BuildStoryPanel : BasePage
         var bus = NotificationManager.Instance;
         if (id == 2)
         {
-            ProductionServices.Event("Guide_13");
+            GameStatistics.Event("Guide_13");
             bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, (ZhiYinType)5);
         }
         else if (id == 1)
         {
-            ProductionServices.Event("Teach_10");
+            GameStatistics.Event("Teach_10");
             bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
         }
         if (id >= 4 && id <= 10) GameUIManager.Instance?.Open<BuildUnlockPanel>(id);

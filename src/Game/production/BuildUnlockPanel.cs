@@ -43,13 +43,13 @@ public class BuildUnlockPanel : BasePage
         ShowBox(box_normal, file_normal_noClick);
         ShowBox(box_super, file_super_noClick);
         tipEffect_super?.PlayEffect();
-        ProductionServices.Play(Effects.emmm);
+        SoundManager.Play(Effects.emmm);
     }
 
     private static void ShowBox(Image? box, string sprite)
     {
         if (box == null) return;
-        var s = ProductionServices.UiSprite(sprite);
+        var s = BuildSprites.UiSprite(sprite);
         if (s != null)
         {
             box.Sprite = s;
@@ -73,14 +73,14 @@ public class BuildUnlockPanel : BasePage
         if (IsOpened(box_super, file_super_click)) return;
         tipEffect_super?.StopEffect();
         int forId = id;
-        ProductionServices.ShowRewardVideoAd("unlock_" + id, () =>
+        RewardVideos.Show("unlock_" + id, () =>
         {
             // A late reward for a page that has since been reopened for another building pays nothing.
             if (forId != id || IsOpened(box_super, file_super_click)) return;
             ShowBox(box_super, file_super_click);
             getAward(true);
             if (IsOpened(box_normal, file_normal_click)) Close();
-            if (id >= 1 && id <= 10) ProductionServices.Event(VideoEvents[id - 1]);
+            if (id >= 1 && id <= 10) GameStatistics.Event(VideoEvents[id - 1]);
         });
     }
 

@@ -34,7 +34,7 @@ public class FactorySkinItem : Behaviour
     private static void Show(Image? img, string name, bool keepWhenMissing = false)
     {
         if (img == null) return;
-        var s = ProductionServices.UiSprite(name);
+        var s = BuildSprites.UiSprite(name);
         if (s != null || !keepWhenMissing) img.Sprite = s;
     }
 
@@ -90,7 +90,7 @@ public class FactorySkinItem : Behaviour
     {
         var fd = FactoryManager.Instance.GetFactoryData(factoryID);
         if (fd == null || !fd.IsCanUpgradeSkin()) return;
-        ProductionServices.ShowRewardVideoAd("evolution_" + factoryID, () =>
+        RewardVideos.Show("evolution_" + factoryID, () =>
         {
             sendTalkData();
             OnSuccess();

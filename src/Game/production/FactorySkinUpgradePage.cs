@@ -23,18 +23,18 @@ public class FactorySkinUpgradePage : BasePage
         factoryID = args.Length > 0 && args[0] is int i ? i : 0;
         var fd = FactoryManager.Instance.GetFactoryData(factoryID);
         if (fd == null) return;
-        var s = ProductionServices.UiSprite(string.Format("factoryUpgrage_{0}_{1}", fd.SkinLevel + 1, factoryID));
+        var s = BuildSprites.UiSprite(string.Format("factoryUpgrage_{0}_{1}", fd.SkinLevel + 1, factoryID));
         if (img_icon != null) img_icon.Sprite = s;
         if (text_info != null)
             text_info.Text = string.Format("<color=#ff0000>{0}</color>进化为<color=#ff0000>{1}</color>，子孙出生率翻倍哦！", fd.info.name, fd.GetNextFactorySkinName());
         if (text_income != null) text_income.Text = fd.GetNextFactorySkinIncomeString();
-        ProductionServices.Play(Effects.mowen);
+        SoundManager.Play(Effects.mowen);
     }
 
     public void OnClick_upgrade()
     {
         int id = factoryID;
-        ProductionServices.ShowRewardVideoAd("evolution_" + id, () =>
+        RewardVideos.Show("evolution_" + id, () =>
         {
             Evolution.SendTalkData(id);
             OnSuccess(id);

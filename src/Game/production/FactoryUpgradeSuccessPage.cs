@@ -20,10 +20,10 @@ public class FactoryUpgradeSuccessPage : BasePage
         int id = args.Length > 0 && args[0] is int i ? i : 0;
         var fd = FactoryManager.Instance.GetFactoryData(id);
         if (fd == null) return;
-        var s = ProductionServices.UiSprite(string.Format("factoryUpgrage_{0}_{1}", fd.SkinLevel, id));
+        var s = BuildSprites.UiSprite(string.Format("factoryUpgrage_{0}_{1}", fd.SkinLevel, id));
         if (img_icon != null) img_icon.Sprite = s;
         if (text_income != null) text_income.Text = fd.GetCurSkinIncomeString();
-        ProductionServices.Play(Effects.cheer);
+        SoundManager.Play(Effects.cheer);
     }
 
     public void OnClick_ok() => Close();

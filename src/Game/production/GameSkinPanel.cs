@@ -30,7 +30,7 @@ internal static class Mansion
         main.Gold = main.Gold - GoldPrice;
         Log.Info($"money flow: 1 元宝 left {main.Gold} spent {GoldPrice} 0 {reason}");
         GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();
-        ProductionServices.Event("Yb_Upgrade_home");
+        GameStatistics.Event("Yb_Upgrade_home");
         return true;
     }
 }
@@ -64,7 +64,7 @@ public class GameSkinPanel : BasePage
         if (skin >= 1 && skin <= 5)
         {
             var row = Rows[skin - 1];
-            var s = ProductionServices.Load(row.Icon);
+            var s = BuildSprites.Load(row.Icon);
             if (icon != null && s != null) icon.Sprite = s;
             if (level != null) level.Text = row.Level;
             if (chanChu != null) chanChu.Text = row.ChanChu;
@@ -87,14 +87,14 @@ public class GameSkinPanel : BasePage
         }
         Close();
         Mansion.BuyWithGold("工厂升级");
-        ProductionServices.Play(Effects.mowen);
+        SoundManager.Play(Effects.mowen);
     }
 
     public void OnVideo()
     {
-        ProductionServices.ShowRewardVideoAd("home_skin", () =>
+        RewardVideos.Show("home_skin", () =>
         {
-            ProductionServices.Event("Ad_Upgrade_home");
+            GameStatistics.Event("Ad_Upgrade_home");
             Close();
             Mansion.Raise();
             GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();

@@ -74,9 +74,9 @@ public class MofuItem : Behaviour
 
     public void OnClick_video()
     {
-        ProductionServices.ShowRewardVideoAd("mofu_item", () =>
+        RewardVideos.Show("mofu_item", () =>
         {
-            ProductionServices.Event("Ad_Upgrade_home");
+            GameStatistics.Event("Ad_Upgrade_home");
             OnSuccess();
         });
     }

@@ -16,7 +16,7 @@ internal static class Evolution
 
     public static void SendTalkData(int id)
     {
-        if (id >= 1 && id <= 10) ProductionServices.Event(Events[id - 1]);
+        if (id >= 1 && id <= 10) GameStatistics.Event(Events[id - 1]);
     }
 
     public static string Code(int id) => id >= 1 && id <= 10 ? (300 + id).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";

@@ -46,7 +46,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
         foreach (var img in RightImageList) rightImagePosList.Add(img.Node.AnchoredPosition);
 
         factoryData = FactoryTable.Instance.GetFactoryInfo(lockID);
-        var icon = ProductionServices.Load("buildicon/floor" + factoryData.ID + "-icon");
+        var icon = BuildSprites.Load("buildicon/floor" + factoryData.ID + "-icon");
         if (BuildIcon != null && icon != null) BuildIcon.Sprite = icon;
         if (name != null) name.Text = factoryData.name ?? "";
         if (cast != null) cast.Text = new BigNumber((double)factoryData.baseSpend).ToString();

@@ -92,7 +92,7 @@ public class BaiShenDiaLog : BasePage
 
     public void OnClickGift()
     {
-        ProductionServices.ShowRewardVideoAd("baishen", () =>
+        RewardVideos.Show("baishen", () =>
         {
             Bus?.Broadcast(GameEvents.TARGET_CHANGE, 6.0f, 1, false);
             Close();
@@ -126,7 +126,7 @@ public class BaiShenDiaLog : BasePage
         }
         Close();
         Bus?.Broadcast(GameEvents.BAISHEN_DIALOG_CLOSE, typeName);
-        ProductionServices.Event("Yb_pray_cd");
+        GameStatistics.Event("Yb_pray_cd");
         main.Gold = main.gold - price;
         RewardAdVideo.Instance?.talkToMoneyFlowData(1, "元宝", main.gold, price, false, "拜神消耗");
     }

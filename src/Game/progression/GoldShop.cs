@@ -38,7 +38,7 @@ public static class GoldShop
         if (main.gold < good.price) return false;
         main.Gold = main.gold - good.price;
         Deliver(good.type, good.income);
-        ProductionServices.Event(good.statEvent);
+        GameStatistics.Event(good.statEvent);
         NotificationManager.Instance?.Broadcast(GameEvents.SHOP_BUY, good.type, good.income);
         return true;
     }

@@ -96,7 +96,7 @@ public class InvestPage : Behaviour
         InvestManager.Instance.InvestSingle(row.investInfo);
         if (GameData.NoVice == 6)
         {
-            ProductionServices.Event("Guide_21");
+            GameStatistics.Event("Guide_21");
             NotificationManager.Instance?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
         }
     }

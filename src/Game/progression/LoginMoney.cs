@@ -41,7 +41,7 @@ public static class LoginMoney
             Log.Info($"login money {window} not paid at {now.Hour}:00: already collected today");
             return null;
         }
-        ProductionServices.Event(window == Morning ? "Ad_Sign_am" : "Ad_Sign_pm");
+        GameStatistics.Event(window == Morning ? "Ad_Sign_am" : "Ad_Sign_pm");
         if (sameDay)
         {
             if (window == Morning) GameData.IsReceiveMoney_login_1 = true;

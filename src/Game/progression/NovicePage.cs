@@ -88,7 +88,7 @@ public class NovicePage : BasePage
         Group(0, true);
         Group(4, false);
         Narrate(Effects.aside1);
-        ProductionServices.Event("Story_1");
+        GameStatistics.Event("Story_1");
     }
 
     private void PlaceFigures()
@@ -130,7 +130,7 @@ public class NovicePage : BasePage
         playIndex++;
         s = 0;
         if (playIndex <= LineCount) sayText.Text = moveSayList[playIndex - 1];
-        ProductionServices.Event("Story_" + playIndex);
+        GameStatistics.Event("Story_" + playIndex);
         Group(2, false);
         switch (playIndex)
         {

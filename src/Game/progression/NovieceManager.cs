@@ -75,7 +75,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         CLICK_HOME_NUM++;
         if (CLICK_HOME_NUM > TapsBeforeNext && GameData.NoVice == 3)
         {
-            ProductionServices.Event("Teach_7");
+            GameStatistics.Event("Teach_7");
             showPanelFuncNew(ZhiYinTypeNew.CLICK_GRESS_UNLOCKED);
         }
     }
@@ -86,7 +86,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         if (CLICK_HOME_GRESS > TapsBeforeNext && GameData.NoVice == 5)
         {
             showPanelFuncNew(ZhiYinTypeNew.GO_STORNE);
-            ProductionServices.Event("Teach_12");
+            GameStatistics.Event("Teach_12");
         }
     }
 
@@ -148,7 +148,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
                 GameData.NoVice = (int)step; Dialog(info);
                 break;
         }
-        if (s.Stat != null) ProductionServices.Event(s.Stat);
+        if (s.Stat != null) GameStatistics.Event(s.Stat);
     }
 
     /// <summary>The award step's gold was promised and not yet taken (survives a restart).</summary>

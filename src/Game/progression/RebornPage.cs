@@ -175,9 +175,9 @@ public partial class RebornPage : BasePage
 
     public void OnClickAdCd()
     {
-        ProductionServices.ShowRewardVideoAd("baishen_cd", () =>
+        RewardVideos.Show("baishen_cd", () =>
         {
-            ProductionServices.Event("Ad_pray_cd");
+            GameStatistics.Event("Ad_pray_cd");
             GameData.IsClearBaiShenCd = true;
             GetAward(WorshipRules.ModeSpeed);
         });
@@ -187,7 +187,7 @@ public partial class RebornPage : BasePage
     {
         canGetShoulin = RebornManager.Instance.GetCanGetShoulin();
         Bus?.Broadcast(GameEvents.REBORN, isAd);
-        ProductionServices.Event(isAd ? "Ad_pray" : "Pray");
+        GameStatistics.Event(isAd ? "Ad_pray" : "Pray");
     }
 
     public void GetAward(string type)

@@ -59,7 +59,7 @@ public class SignInPanel : BasePage
     {
         if (!LoginMoney.IsOpen(window, Clock.Now.Hour) || LoginMoney.IsCollected(window)) { UpdataUI(); return; }
         var asked = Clock.Now.Date;
-        ProductionServices.ShowRewardVideoAd(window == LoginMoney.Morning ? "sign_am" : "sign_pm", () => Pay(window, asked));
+        RewardVideos.Show(window == LoginMoney.Morning ? "sign_am" : "sign_pm", () => Pay(window, asked));
     }
 
     public static Node Build()

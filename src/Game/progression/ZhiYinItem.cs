@@ -62,7 +62,7 @@ public class ZhiYinItem : BasePage
         {
             // The home tab leads on from the strengthening tab; without that tab the guide goes on here.
             Log.Info("guide: step 7 would send the player home from the strengthening tab, which is not built; the guide goes on");
-            if (c.Stat != null) ProductionServices.Event(c.Stat);
+            if (c.Stat != null) GameStatistics.Event(c.Stat);
             Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
             return;
         }
@@ -70,7 +70,7 @@ public class ZhiYinItem : BasePage
         if (step == ZhiYinTypeNew.BAISHEN_ON) NovieceManager.Instance?.BeginWorshipLesson();
         if (step == ZhiYinTypeNew.TIANSHU) GameData.NoVice = 1;
         if (step == ZhiYinTypeNew.MORE_MOUNTAIN) GameData.NoVice = 3;
-        if (c.Stat != null) ProductionServices.Event(c.Stat);
+        if (c.Stat != null) GameStatistics.Event(c.Stat);
         BUuldPanel.Instance?.HandleNewYearButton();
     }
 

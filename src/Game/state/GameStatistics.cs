@@ -16,6 +16,17 @@ public static class GameStatistics
 
     public static IStatistics Service => Statistics.Service;
 
+    /// <summary>When set (by a test), receives each custom event instead of the service.</summary>
+    public static Action<string>? EventSink { get; set; }
+
+    /// <summary>Sends a usage-statistics custom event by name; an empty name sends nothing.</summary>
+    public static void Event(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        if (EventSink != null) EventSink(name);
+        else Service.Event(name);
+    }
+
     private static int _sessionOpen;
 
     /// <summary>Starts the session of this run; <see cref="EndSession"/> ends it once.</summary>

@@ -56,7 +56,7 @@ public class NewYearTests
     {
         using var f = new CompetitionPagesFixture(Seed, Season);
         var events = new List<string>();
-        ProductionServices.StatisticsEvent = events.Add;
+        GameStatistics.EventSink = events.Add;
         int wealth = 0;
         NotificationManager.Instance.AddListener<EAchievementTypeA, int>(NotifyConfig.CHECK_ACHIEVEMENT, (t, n) => { if ((int)t == 15) wealth += n; });
         var tips = RecordingTips.Install();
@@ -106,7 +106,7 @@ public class NewYearTests
         Assert.Equal(7, GameData.SignDays);
         Assert.Equal(1, wealth);
         Assert.Equal(7, f.Store.GetInt("signDays_1", 0));
-        ProductionServices.StatisticsEvent = null;
+        GameStatistics.EventSink = null;
     }
 
     public static TheoryData<int, int, string> Draws => new()

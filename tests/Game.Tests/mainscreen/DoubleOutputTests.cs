@@ -92,7 +92,7 @@ public class DoubleOutputTests
         Assert.InRange(f.Main.DoubleTime, 4998, 5000);
         Assert.Equal(0, f.TaskCount(11));
         Assert.DoesNotContain("Ad_Double", f.Stats.Events);
-        Assert.Equal(BoostServices.NotWatchedTip, f.TipText());
+        Assert.Equal(BoostVideo.NotWatchedTip, f.TipText());
         Assert.Equal(before, f.Building.CurOut);
         Assert.True(f.IsOpen(Page));
     }
@@ -165,7 +165,7 @@ public class AutoProductionTests
         f.TapIn(Page, "panel/openButton");
         f.Videos.Requests[0].NotWatched!();
         f.Host.Step(2);
-        Assert.Equal(BoostServices.NotWatchedTip, f.TipText());
+        Assert.Equal(BoostVideo.NotWatchedTip, f.TipText());
         Assert.True(f.IsOpen(Page));
         f.TapIn(Page, "panel/closeBtn");
         Assert.False(f.IsOpen(Page));

@@ -178,7 +178,7 @@ public class FloatingBonusTests
         f.Host.Tap(BonusPath + "/item");
         f.Host.Step(2);
         Assert.False(bonus.IsRemoved);
-        Assert.Equal(BoostServices.NotWatchedTip, f.TipText());
+        Assert.Equal(BoostVideo.NotWatchedTip, f.TipText());
         Assert.Equal(Start, f.Main.Coin);
         Assert.Equal(0, f.TaskCount(16));
         var before = bonus.Node.AnchoredPosition;

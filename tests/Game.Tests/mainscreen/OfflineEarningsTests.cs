@@ -151,7 +151,7 @@ public class OfflineEarningsTests
         f.Host.Step(2);
         Assert.True(f.IsOpen(Page));
         Assert.Equal(bn, StoredCoin(f));
-        Assert.Equal(BoostServices.NotWatchedTip, f.TipText());
+        Assert.Equal(BoostVideo.NotWatchedTip, f.TipText());
         Assert.Equal(0, f.TaskCount(2));
 
         f.TapIn(Page, "panel/closeButton");

@@ -25,7 +25,7 @@ internal sealed class YardGame : IDisposable
             store.SetInt("LOCAL_NOVICE_INDEX", 8);
         }
         seed?.Invoke(store);
-        ProductionServices.VideoRequest = (_, watched) => watched();
+        RewardVideos.Request = (_, watched) => watched();
         Game = new GameFixture(store, now);
         Game.Host.Step(3);
         NotificationManager.Instance.AddListener<float, int, bool>(NotifyConfig.TARGET_CHANGE, (id, n, abs) => Targets.Add((id, n, abs)));
@@ -45,7 +45,7 @@ internal sealed class YardGame : IDisposable
 
     public void Dispose()
     {
-        ProductionServices.VideoRequest = null;
+        RewardVideos.Request = null;
         Game.Dispose();
     }
 }

@@ -34,7 +34,7 @@ internal sealed class MountainScreenFixture : IDisposable
         Game.Start();
         // A member joining the family tree is only recorded here; the member page is tested on its own.
         Production.MemberRecorder.Register();
-        ProductionServices.VideoRequest = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
+        RewardVideos.Request = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
         MountainStatistics.Sent = Stats.Add;
         _menu = e => { if (e.eventParams is bool b) MenuShown.Add(!b); };
         _award = _ => AwardsHeard++;
@@ -85,7 +85,7 @@ internal sealed class MountainScreenFixture : IDisposable
     {
         ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.SHOW_MENU, _menu);
         ObjectEventDispatcher.dispatcher.removeEventListener(EventTypeName.GET_MOUNT_AWARD, _award);
-        ProductionServices.VideoRequest = null;
+        RewardVideos.Request = null;
         MountainStatistics.Sent = null;
         Production.MemberRecorder.Unregister();
         Game.Dispose();

@@ -89,7 +89,7 @@ public class MountainScreenButtonTests
         Assert.Equal(1, m.SpeendLevel);
         Assert.Equal(0, m.curAdNum);
 
-        ProductionServices.VideoRequest = (tag, done) => { f.Watched.Add(tag); done(); };
+        RewardVideos.Request = (tag, done) => { f.Watched.Add(tag); done(); };
         f.TapPage("controlGameObj/speedObj");
         f.TapPopup("SonFewPanel", "panel/adBtn");
         f.TapPage("controlGameObj/popObj");

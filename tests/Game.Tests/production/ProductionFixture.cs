@@ -33,7 +33,7 @@ internal sealed class ProductionFixture : IDisposable
             RecordingPage.Register(name);
         // A member joining the family tree is only recorded here, so its page stands over no card.
         MemberRecorder.Register();
-        ProductionServices.VideoRequest = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
+        RewardVideos.Request = instantVideo ? (tag, done) => { Watched.Add(tag); done(); } : (tag, _) => Watched.Add(tag);
         // A returning player sees the splash first; the start button comes after the bar.
         Game.Host.StepSeconds(3.5);
         for (int i = 0; i < 720 && Game.Host.Find(Loading)?.ActiveInHierarchy != true; i++) Game.Host.Step();
@@ -96,7 +96,7 @@ internal sealed class ProductionFixture : IDisposable
 
     public void Dispose()
     {
-        ProductionServices.VideoRequest = null;
+        RewardVideos.Request = null;
         foreach (var name in new[] { "ZhiSouPanel", "HouyardGuidePage", "NewYearPage", "NewYearLuckPage" })
             Templates.Unregister("Prefab/Page/" + name);
         MemberRecorder.Unregister();

@@ -206,7 +206,7 @@ public class ScenePageTests
         var events = new List<string>();
         NotificationManager.Instance.AddListener(NotifyConfig.NOTIVE_CLICK_GRESS, () => clicks++);
         NotificationManager.Instance.AddListener(NotifyConfig.CLOSE_MASK_PANEL, () => masks++);
-        ProductionServices.StatisticsEvent = events.Add;
+        GameStatistics.EventSink = events.Add;
         try
         {
             GameData.NoVice = step;
@@ -219,7 +219,7 @@ public class ScenePageTests
             f.Card(1).build();
             Assert.Equal((masked ? 1 : 0) + (step == 8 && tufts + 1 == 5 ? 1 : 0), masks);
         }
-        finally { ProductionServices.StatisticsEvent = null; }
+        finally { GameStatistics.EventSink = null; }
     }
 
     [Fact]

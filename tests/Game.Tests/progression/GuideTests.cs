@@ -27,7 +27,7 @@ public class GuideTests
                 Templates.Unregister("Prefab/Page/" + NovieceManager.MountainScreen);
                 Templates.Unregister("Prefab/Page/" + NovieceManager.UpgradeTab);
             }
-            ProductionServices.StatisticsEvent = Stats.Add;
+            GameStatistics.EventSink = Stats.Add;
             F.Bus.AddListener(NotifyConfig.CLOSE_MASK_PANEL, () => MaskCloses++);
         }
 
@@ -49,7 +49,7 @@ public class GuideTests
 
         public void Dispose()
         {
-            ProductionServices.StatisticsEvent = null;
+            GameStatistics.EventSink = null;
             Templates.Unregister("Prefab/Page/" + NovieceManager.MountainScreen);
             Templates.Unregister("Prefab/Page/" + NovieceManager.UpgradeTab);
             F.Dispose();

@@ -22,7 +22,7 @@ public class OpeningStoryTests
             Templates.Unregister("Prefab/Page/" + NovieceManager.MountainScreen);
             Templates.Unregister("Prefab/Page/" + NovieceManager.UpgradeTab);
             G = new GameFixture(store ?? new MemoryPreferenceStore(), start: false);
-            ProductionServices.StatisticsEvent = Stats.Add;
+            GameStatistics.EventSink = Stats.Add;
             G.Start();
             GameData.isSound = sound;
         }
@@ -47,7 +47,7 @@ public class OpeningStoryTests
 
         public void Dispose()
         {
-            ProductionServices.StatisticsEvent = null;
+            GameStatistics.EventSink = null;
             G.Dispose();
         }
     }

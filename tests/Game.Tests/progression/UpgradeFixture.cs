@@ -16,8 +16,8 @@ internal sealed class UpgradeFixture : IDisposable
 
     public UpgradeFixture(bool open = true)
     {
-        ProductionServices.StatisticsEvent = Events.Add;
-        ProductionServices.VideoRequest = (tag, done) => Videos.Add((tag, done));
+        GameStatistics.EventSink = Events.Add;
+        RewardVideos.Request = (tag, done) => Videos.Add((tag, done));
         if (open) Open();
     }
 
@@ -65,8 +65,8 @@ internal sealed class UpgradeFixture : IDisposable
 
     public void Dispose()
     {
-        ProductionServices.StatisticsEvent = null;
-        ProductionServices.VideoRequest = null;
+        GameStatistics.EventSink = null;
+        RewardVideos.Request = null;
         P.Dispose();
     }
 }

@@ -41,7 +41,7 @@ public sealed class StartupKillReplayTests
             f.Host.Step(30); // the loading page: the time away is owed, not paid
             f.PastLoading();
             Assert.True(GameUIManager.Instance.GetPageIsActive("OfflinePanel"));
-            payout = BoostServices.Income(2 * 3600).number * Math.Pow(10, BoostServices.Income(2 * 3600).level);
+            payout = FactoryManager.Instance.GetIncome(2 * 3600).number * Math.Pow(10, FactoryManager.Instance.GetIncome(2 * 3600).level);
             f.Host.Step(30);
         }
         Assert.True(payout > 1e4, "the building pays for the time away");
@@ -68,7 +68,7 @@ public sealed class StartupKillReplayTests
             using var g = new GameFixture(again, now: GameFixture.Noon.AddHours(1));
             g.PastLoading();
             double total = Coins(new CommitLogStore(again).Snapshot()) - coins0;
-            var three = BoostServices.Income(3 * 3600);
+            var three = FactoryManager.Instance.GetIncome(3 * 3600);
             double expected = three.number * Math.Pow(10, three.level);
             Assert.InRange(total, expected * 0.98, expected * 1.02 + 1e3);
         }

@@ -74,9 +74,9 @@ public class ChouQianPage : BasePage
     public void OnClick_video()
     {
         int slot = qianIndex;
-        ProductionServices.ShowRewardVideoAd("chouqian", () =>
+        RewardVideos.Show("chouqian", () =>
         {
-            ProductionServices.Event("Ad_ChouQian_" + slot.ToString(CultureInfo.InvariantCulture));
+            GameStatistics.Event("Ad_ChouQian_" + slot.ToString(CultureInfo.InvariantCulture));
             OnSuccess(slot);
         });
     }

@@ -49,7 +49,7 @@ public class EnrollDiaLog : BasePage
         if (isEnrill) return;
         enrillFunc();
         if (GameData.NoVice == 11) NotificationManager.Instance?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLONE_AWARD);
-        ProductionServices.Event("Clone");
+        GameStatistics.Event("Clone");
     }
 
     /// <summary>Reached during the guide's contest step, the dialog points at its enrol button and ends the guide.</summary>

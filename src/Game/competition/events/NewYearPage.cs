@@ -61,9 +61,9 @@ public class NewYearPage : BasePage
     {
         if (GameData.SignDays > 6) return;
         int before = GameData.SignDays;
-        ProductionServices.ShowRewardVideoAd("newYear", () =>
+        RewardVideos.Show("newYear", () =>
         {
-            ProductionServices.Event("Ad_newYear_" + before.ToString(CultureInfo.InvariantCulture));
+            GameStatistics.Event("Ad_newYear_" + before.ToString(CultureInfo.InvariantCulture));
             HandleReceive(true);
         });
     }

@@ -54,7 +54,7 @@ public class JiaoShuiDiaLog : BasePage
         RewardAdVideo.Instance?.talkToMoneyFlowData(1, "元宝", main.gold, costNum, false, "人参果浇水");
         Notify.Broadcast(GameEvents.FRUIT_CONST);
         Close();
-        ProductionServices.Event("Yb_fruit_cd");
+        GameStatistics.Event("Yb_fruit_cd");
     }
 
     public static Node Build()

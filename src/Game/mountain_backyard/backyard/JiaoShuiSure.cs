@@ -24,12 +24,12 @@ public class JiaoShuiSure : BasePage
         zhuangImg.Node.SetActive(GameData.isFristGetZhuan && GameData.cityIsOpen);
     }
 
-    public void OnSure() => ProductionServices.ShowRewardVideoAd("Ad_fruit", Watched);
+    public void OnSure() => RewardVideos.Show("Ad_fruit", Watched);
 
     /// <summary>After the video: the girl's harvest rewrites the slots here; the tree page's harvests its own slot.</summary>
     public void Watched()
     {
-        ProductionServices.Event("Ad_fruit");
+        GameStatistics.Event("Ad_fruit");
         if (info is { isWindows: true })
         {
             HouyuanManager.OpenPage<JiaoShuiResult>();

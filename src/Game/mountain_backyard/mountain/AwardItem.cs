@@ -151,7 +151,7 @@ public class AwardItem : BasePage
         if (info is { ID: 0 }) MountainStatistics.Event("Teach_3");
     }
 
-    public void OnCollectDouble() => ProductionServices.ShowRewardVideoAd("mountain_reward", () =>
+    public void OnCollectDouble() => RewardVideos.Show("mountain_reward", () =>
     {
         sendAward(true);
         getAward();

@@ -54,7 +54,7 @@ public class MountainFuncPage : BasePage
         crystalGet.Node.SetActive(crystal);
     }
 
-    public void OnSpeed() => ProductionServices.ShowRewardVideoAd("mountain_double_speed", () =>
+    public void OnSpeed() => RewardVideos.Show("mountain_double_speed", () =>
     {
         MountainStatistics.Event("Ad_mountain_double_speed");
         if (Model != null) Model.isSpeed = true;
@@ -72,14 +72,14 @@ public class MountainFuncPage : BasePage
         Close();
     }
 
-    public void OnSon() => ProductionServices.ShowRewardVideoAd("mountain_worker", () =>
+    public void OnSon() => RewardVideos.Show("mountain_worker", () =>
     {
         MountainStatistics.Event("Ad_mountain_worker");
         Notify.Broadcast(GameEvents.MOUNTAIN_MORE_SUN);
         Refresh();
     });
 
-    public void OnCrystal() => ProductionServices.ShowRewardVideoAd("mountain_double_gem", () =>
+    public void OnCrystal() => RewardVideos.Show("mountain_double_gem", () =>
     {
         MountainStatistics.Event("Ad_mountain_double_gem");
         Notify.Broadcast(GameEvents.MOUNTAIN_DOULE_CTYSTAL);

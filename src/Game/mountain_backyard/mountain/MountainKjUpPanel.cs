@@ -28,7 +28,7 @@ public class MountainKjUpPanel : BasePage
         icon2.SetNativeSize();
     }
 
-    public void OnAd() => ProductionServices.ShowRewardVideoAd("mountain_technology", () =>
+    public void OnAd() => RewardVideos.Show("mountain_technology", () =>
     {
         MountainStatistics.Event("Ad_mountain_technology");
         Notify.Broadcast(GameEvents.MOUNTAIN_UPDATE_KEJI);

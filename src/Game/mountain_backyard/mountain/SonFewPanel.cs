@@ -22,7 +22,7 @@ public class SonFewPanel : BasePage
 
     public override void Close() => base.Close();
 
-    public void OnAd() => ProductionServices.ShowRewardVideoAd("mountain_upgrade", () =>
+    public void OnAd() => RewardVideos.Show("mountain_upgrade", () =>
     {
         MountainStatistics.Event("Ad_mountain_upgrade");
         var run = callBack;

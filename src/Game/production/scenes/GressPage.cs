@@ -37,7 +37,7 @@ public class GressPage : IBasePage
         if (GameData.NoVice == 5) NotificationManager.Instance?.Broadcast(NotifyConfig.NOTIVE_CLICK_GRESS);
         if (GameData.NoVice == 8 && GressNum == 5)
         {
-            ProductionServices.Event("Guide_26");
+            GameStatistics.Event("Guide_26");
             NotificationManager.Instance?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
         }
         if (GressNum >= MAX_NUM) return;

@@ -4,33 +4,11 @@ using MoWeng.Engine.UI;
 namespace MoWeng.Game.Production;
 
 /// <summary>
-/// The few outside services the production pages call: rewarded videos, statistics events and the
-/// shared interface sprites. Each goes through one place so the pages stay the same when those
-/// services grow.
+/// The sprites the production pages show: from the preloaded atlases when they are there, else our
+/// drawn ones of the same name.
 /// </summary>
-public static class ProductionServices
+public static class BuildSprites
 {
-    /// <summary>Shows a rewarded video for <c>tag</c> and runs the action once it has been watched.</summary>
-    public static Action<string, Action>? VideoRequest { get; set; }
-
-    /// <summary>Receives each usage-statistics custom event by name.</summary>
-    public static Action<string>? StatisticsEvent { get; set; }
-
-    public static void ShowRewardVideoAd(string tag, Action onWatched)
-    {
-        if (VideoRequest != null) { VideoRequest(tag, onWatched); return; }
-        var ads = RewardAdVideo.Instance;
-        if (ads != null) ads.ShowRewardVideoAd(onWatched);
-        else Log.Info($"rewarded video {tag}: no video service, no reward");
-    }
-
-    public static void Event(string name)
-    {
-        if (string.IsNullOrEmpty(name)) return;
-        if (StatisticsEvent != null) StatisticsEvent(name);
-        else GameStatistics.Service.Event(name);
-    }
-
     /// <summary>A sprite of the backyard interface atlas, else our drawn one of the same name, else none.</summary>
     public static Sprite? UiSprite(string name) =>
         HouyuanManager.Instance?.GetUISprite(name) ?? Resources.TryLoadSprite(name);
@@ -40,8 +18,6 @@ public static class ProductionServices
         SpriteAtlasManager.Instance?.GetGameItemUI(name) ?? Resources.TryLoadSprite(name);
 
     public static Sprite? Load(string path) => Resources.TryLoadSprite(path);
-
-    public static void Play(Effects fx) => SoundManager.Instance?.PlayEx(fx);
 
     // The upgrade button's two looks and the light flash.
     public static Sprite? UpdateBtnBg => ResLoadManager.Instance?.updateBtn_bg ?? Load("build/updateBtn_bg");
