@@ -102,6 +102,7 @@ namespace MoWeng.DrawBench
                 PreferredBackBufferWidth = window.W,
                 PreferredBackBufferHeight = window.H,
             };
+            _graphics.PreparingDeviceSettings += KeptBackBuffer.Preserve;
             if (fixedFrames > 0)
             {
                 // As the game's window runs (HostGame): the fixed step at 60 a second.
@@ -120,8 +121,9 @@ namespace MoWeng.DrawBench
             _renderer = new Renderer(GraphicsDevice, _fonts) { Verify = Verify };
             MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
             var pp = GraphicsDevice.PresentationParameters;
-            if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
-            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_frames} frames per screen after {WarmFrames} to warm up");
+            var kept = _renderer.DrawsIntoWindow ? "the frame kept in the back buffer" : "the frame kept in a texture and copied to the window";
+            if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
+            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_frames} frames per screen after {WarmFrames} to warm up");
             if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"scene px",10} {"x window",9} {"drawn px",10} {"x window",9} {"redrawn",8} {"B/update",9} {"B/draw",7}");
             NextScreen();
         }

@@ -69,24 +69,78 @@ public static class Prefs
     public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
 }
 
-/// <summary>In-memory store for tests and headless runs.</summary>
+/// <summary>
+/// In-memory store for tests and headless runs. A key written again is changed in place (its number,
+/// or its text copied into the characters it already holds), so a value saved every second costs no
+/// garbage here, as it costs none in the real store; a string is made only when the text is read.
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new();
+    private const int KindInt = 0, KindFloat = 1, KindText = 2;
+
+    private sealed class Slot
+    {
+        public int Kind, Int;
+        public float Float;
+        // The text is Text when set as a string, else the first Length of Chars.
+        public string? Text;
+        public char[]? Chars;
+        public int Length;
+        // The value as TryGetStored hands it out, made again only after a write.
+        public object? Boxed;
+
+        public string TextValue => Text ??= new string(Chars!, 0, Length);
+    }
+
+    private readonly Dictionary<string, Slot> _values = new();
     private readonly object _gate = new();
 
     public int SetCount { get; private set; }
     public IReadOnlyCollection<string> Keys { get { lock (_gate) return _values.Keys.ToArray(); } }
 
-    public int GetInt(string key, int defaultValue = 0) { lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue; }
-    public float GetFloat(string key, float defaultValue = 0f) { lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue; }
-    public string GetString(string key, string defaultValue = "") { lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue; }
-    public void SetInt(string key, int value) { lock (_gate) { _values[key] = value; SetCount++; } }
-    public void SetFloat(string key, float value) { lock (_gate) { _values[key] = value; SetCount++; } }
-    public void SetString(string key, string value) { lock (_gate) { _values[key] = value ?? ""; SetCount++; } }
+    public int GetInt(string key, int defaultValue = 0) { lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == KindInt ? v.Int : defaultValue; }
+    public float GetFloat(string key, float defaultValue = 0f) { lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == KindFloat ? v.Float : defaultValue; }
+    public string GetString(string key, string defaultValue = "") { lock (_gate) return _values.TryGetValue(key, out var v) && v.Kind == KindText ? v.TextValue : defaultValue; }
+
+    private Slot Write(string key, int kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        slot ??= new Slot();
+        slot.Kind = kind;
+        slot.Boxed = null;
+        SetCount++;
+        return slot;
+    }
+
+    public void SetInt(string key, int value) { lock (_gate) Write(key, KindInt).Int = value; }
+    public void SetFloat(string key, float value) { lock (_gate) Write(key, KindFloat).Float = value; }
+    public void SetString(string key, string value) { lock (_gate) Write(key, KindText).Text = value ?? ""; }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        lock (_gate)
+        {
+            var slot = Write(key, KindText);
+            if (slot.Chars == null || slot.Chars.Length < value.Length) slot.Chars = new char[Math.Max(value.Length, 32)];
+            value.CopyTo(slot.Chars);
+            slot.Length = value.Length;
+            slot.Text = null;
+        }
+    }
+
     public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
     public void DeleteKey(string key) { lock (_gate) _values.Remove(key); }
     public void DeleteAll() { lock (_gate) _values.Clear(); }
     public void Save() { }
-    public bool TryGetStored(string key, out object? value) { lock (_gate) return _values.TryGetValue(key, out value); }
+
+    public bool TryGetStored(string key, out object? value)
+    {
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var slot)) { value = null; return false; }
+            value = slot.Boxed ??= slot.Kind switch { KindInt => slot.Int, KindFloat => (object)slot.Float, _ => slot.TextValue };
+            return true;
+        }
+    }
 }

@@ -49,7 +49,7 @@ public class UserInfoPanel : BasePage
         mountantNum.Text = LocalStore.LoadData_string(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
         baiShenNum.Text = main.rebornNum.ToString(CultureInfo.InvariantCulture);
         targetTxt.Text = GameManager.CurSceneData.challenge.ToString(CultureInfo.InvariantCulture);
-        zuPuTxt.Text = (AchievementManager.InstanceOrNull?.GetOverAllNum() ?? 0).ToString(CultureInfo.InvariantCulture);
+        zuPuTxt.Text = (AchievementManager.Instance?.GetOverAllNum() ?? 0).ToString(CultureInfo.InvariantCulture);
         SoundManager.Play(Effects.mowen);
         version_text.Text = GameDataA.version;
     }

@@ -57,7 +57,7 @@ public class BuildControl : Behaviour
     /// <summary>Local y of a card that waits below its row, and of one shown in it.</summary>
     public const float WaitingY = -230f, ShownY = -135f;
 
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
     private static SceneData Cur => GameManager.CurSceneData;
 
     /// <summary>The creation step; the production page runs it after the lock overlays have run theirs.</summary>
@@ -90,7 +90,7 @@ public class BuildControl : Behaviour
         SetSkin();
 
         _sealButton = sealImg.Node.GetOrAddBehaviour<Button>();
-        _sealButton.AddListener(() => GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
+        _sealButton.AddListener(() => GameUIManager.Instance?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
         sealImg.Node.SetActive(false);
         light.Node.SetActive(false);
     }
@@ -258,12 +258,12 @@ public class BuildControl : Behaviour
     {
         if (!chooseSkin())
         {
-            GameUIManager.InstanceOrNull?.Open<GameSkinPanel>();
+            GameUIManager.Instance?.Open<GameSkinPanel>();
             return;
         }
         if (isSeal)
         {
-            GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID });
+            GameUIManager.Instance?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID });
             return;
         }
         // The price is checked at the tap itself: a balance that fell since the button was drawn
@@ -274,7 +274,7 @@ public class BuildControl : Behaviour
             UpdataSpendBtn();
             return;
         }
-        EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
+        EffectManager.Instance?.PlayGetCoin_particle_Effec();
         SoundManager.Play(Effects.up);
 
         // Coins, level and price basis are saved as one.
@@ -293,7 +293,7 @@ public class BuildControl : Behaviour
         if (task != 0) Bus?.Broadcast(GameEvents.CHECK_TASK, task, n);
         if (BuildID == 10 && factoryData.Level > 4 && !GameData.cityIsOpen)
         {
-            GameUIManager.InstanceOrNull?.Open<HouyardGuidePage>(1, (Action)(() => HouyuanManager.InstanceOrNull?.ShowHandGuide_more()));
+            GameUIManager.Instance?.Open<HouyardGuidePage>(1, (Action)(() => HouyuanManager.Instance?.ShowHandGuide_more()));
             GameData.CityIsOpen = true;
             Bus?.Broadcast(GameEvents.TARGET_CHANGE, 3.5f, 1, true);
         }
@@ -311,7 +311,7 @@ public class BuildControl : Behaviour
     {
         if (factoryData.IsCanUpgradeSkin() && factoryData.TipSkinLevel < factoryData.SkinLevel + 1)
         {
-            GameUIManager.InstanceOrNull?.Open<FactorySkinUpgradePage>(BuildID);
+            GameUIManager.Instance?.Open<FactorySkinUpgradePage>(BuildID);
             factoryData.TipSkinLevel = factoryData.SkinLevel + 1;
         }
     }
@@ -330,7 +330,7 @@ public class BuildControl : Behaviour
         // The new skin's bonus is in the output already; show it now, not at the next refresh.
         SetUI();
         BuildName.Text = factoryData.info.name ?? "";
-        unLockLayer.Play_delay(() => GameUIManager.InstanceOrNull?.Open<FactoryUpgradeSuccessPage>(id));
+        unLockLayer.Play_delay(() => GameUIManager.Instance?.Open<FactoryUpgradeSuccessPage>(id));
     }
 
     // ---- unlock ----
@@ -423,7 +423,7 @@ public class BuildControl : Behaviour
         sealImg.Node.SetActive(true);
         Cycle.Begin(data);
         Unitls.ShowTime(timeText, allTime);
-        GameUIManager.InstanceOrNull?.Open<ZhiSouPanel>(data);
+        GameUIManager.Instance?.Open<ZhiSouPanel>(data);
     }
 
     public void clearSeal(SpecialInfo data)
@@ -431,7 +431,7 @@ public class BuildControl : Behaviour
         if (data == null || data.monster_id != BuildID) return;
         sealImg.Node.SetActive(false);
         Cycle.End();
-        var sm = SpecialManager.InstanceOrNull;
+        var sm = SpecialManager.Instance;
         if (sm != null) sm.IsRun = true;
     }
 

@@ -89,8 +89,8 @@ public class BuildUnlockPanel : BasePage
         var amount = new BigNumber((isAd ? 5f : 1f) * coin);
         var main = GameData.SceneData_main;
         main.Coin = main.Coin + amount;
-        if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY);
-        EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
+        if (EffectManager.Instance is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY);
+        EffectManager.Instance?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
     }
 
     public override void Close()

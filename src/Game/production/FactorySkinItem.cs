@@ -104,7 +104,7 @@ public class FactorySkinItem : Behaviour
         if (fd == null || !fd.IsCanUpgradeSkin()) return;
         Evolution.Evolve(fd);
         Refresh();
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, factoryID);
+        NotificationManager.Instance?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, factoryID);
     }
 
     public void sendTalkData() => Evolution.SendTalkData(factoryID);

@@ -47,13 +47,13 @@ public class FactorySkinUpgradePage : BasePage
         var fd = FactoryManager.Instance.GetFactoryData(id);
         if (fd == null || !fd.IsCanUpgradeSkin()) { Close(); return; }
         Evolution.Evolve(fd);
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, id);
+        NotificationManager.Instance?.Broadcast(GameEvents.FACTORY_SKIN_CHALLGE, id);
         Close();
     }
 
     public override void OnClickClose()
     {
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
+        NotificationManager.Instance?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
         base.OnClickClose();
     }
 

@@ -76,7 +76,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
             onCoinChange(BigNumber.Zero, BigNumber.Zero);
             return;
         }
-        GameUIManager.InstanceOrNull?.Open<BuildStoryPanel>(lockID);
+        GameUIManager.Instance?.Open<BuildStoryPanel>(lockID);
         UnlockBtn.Node.LocalScale = Vector3.Zero;
         if (lockID >= 1 && lockID <= 10)
             ObjectEventDispatcher.dispatcher.Dispatch(UnlockEvents[lockID - 1], this);

@@ -14,10 +14,10 @@ public class DuobageItem : Behaviour
 
     public void Refresh()
     {
-        if (data is not { PropID: not 0 }) data = HouyuanManager.InstanceOrNull?.GetPropData(propID);
+        if (data is not { PropID: not 0 }) data = HouyuanManager.Instance?.GetPropData(propID);
         if (data == null) return;
         var row = BackyardTable.Instance.GetBackyardInfo(propID);
-        var icon = HouyuanManager.InstanceOrNull?.GetPropIcon("prop_icon_" + propID);
+        var icon = HouyuanManager.Instance?.GetPropIcon("prop_icon_" + propID);
         if (icon != null) img_prop_icon.Sprite = icon;
         if (data.isOwned)
         {

@@ -50,7 +50,7 @@ public class JiaoShuiDiaLog : BasePage
     {
         var main = GameData.SceneData_main;
         main.Gold = main.gold - costNum;
-        RewardAdVideo.InstanceOrNull?.talkToMoneyFlowData(1, "元宝", main.gold, costNum, false, "人参果浇水");
+        RewardAdVideo.Instance?.talkToMoneyFlowData(1, "元宝", main.gold, costNum, false, "人参果浇水");
         Notify.Broadcast(GameEvents.FRUIT_CONST);
         Close();
         GameStatistics.Event("Yb_fruit_cd");

@@ -174,7 +174,7 @@ public class JiaoShuiPanel : BasePage
 
     private IEnumerator Pour()
     {
-        SoundManager.InstanceOrNull?.PlayEx(Effects.water);
+        SoundManager.Instance?.PlayEx(Effects.water);
         for (int i = 1; i <= WaterFrames; i++)
         {
             if (waterList.Count > 0) waterImg.Sprite = waterList[i % waterList.Count];

@@ -31,7 +31,7 @@ public class CallItem : SceneItem
             for (int k = 0; k < 6; k++)
             {
                 yield return WaitForSeconds.Of(0.1f);
-                var list = ResLoadManager.InstanceOrNull?.callMoveList;
+                var list = ResLoadManager.Instance?.callMoveList;
                 if (list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
             }
         }

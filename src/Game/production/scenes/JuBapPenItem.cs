@@ -26,7 +26,7 @@ public class JuBapPenItem : SceneItem
         this.StartRoutine(ScenePageFades.Hide(ActionImage, 0.05f)).Forget();
     }
 
-    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sptire_jubaopen);
+    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.Instance?.sptire_jubaopen);
 
     public static Node Build()
     {

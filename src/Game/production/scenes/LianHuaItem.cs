@@ -27,7 +27,7 @@ public class LianHuaItem : SceneItem
 
     private static Sprite? Splash(int k)
     {
-        var list = ResLoadManager.InstanceOrNull?.lianhuaList;
+        var list = ResLoadManager.Instance?.lianhuaList;
         return list != null && k < list.Count ? list[k] : null;
     }
 
@@ -110,7 +110,7 @@ public class LianHuaItem : SceneItem
 
     protected override void Update()
     {
-        var res = ResLoadManager.InstanceOrNull;
+        var res = ResLoadManager.Instance;
         if (res == null) return;
         // A vat with no lower picture yet takes it and waits a frame for the rest.
         if (img_down.Sprite == null && res.sprite_lianhua_down != null)

@@ -29,7 +29,7 @@ public class NiRenItem : SceneItem
 
     private static Sprite? Frame(int k)
     {
-        var list = ResLoadManager.InstanceOrNull?.NiRenDownImageList;
+        var list = ResLoadManager.Instance?.NiRenDownImageList;
         return list != null && k < list.Count ? list[k] : null;
     }
 

@@ -17,7 +17,7 @@ public class XianHuaItem : SceneItem
 
     private static Sprite? Frame(int k)
     {
-        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
+        var list = ResLoadManager.Instance?.xianhuaImageList;
         return list != null && k < list.Count ? list[k] : null;
     }
 
@@ -28,7 +28,7 @@ public class XianHuaItem : SceneItem
 
     protected override void Awake()
     {
-        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
+        var list = ResLoadManager.Instance?.xianhuaImageList;
         if (list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
     }
 

@@ -42,7 +42,7 @@ public class YueLaoItem : SceneItem
         _up = null;
     }
 
-    protected override void Update() => SkinFollow.Follow(img_bg, ResLoadManager.InstanceOrNull?.sprite_yuelao);
+    protected override void Update() => SkinFollow.Follow(img_bg, ResLoadManager.Instance?.sprite_yuelao);
 
     public static Node Build()
     {
