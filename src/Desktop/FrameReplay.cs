@@ -118,6 +118,7 @@ public sealed class FrameReplay : IDisposable
         _gd = gd;
         _batch = new SpriteBatch(gd);
         _fanEffect = new BasicEffect(gd) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        gd.DeviceReset += (_, _) => _valid = false;
     }
 
     /// <summary>Checks every frame against the frame drawn whole (slow: for the draw benchmark's check).</summary>
@@ -133,12 +134,25 @@ public sealed class FrameReplay : IDisposable
     public void Invalidate() => _valid = false;
 
     /// <summary>
+    /// True when the window's back buffer still holds the last frame after it is shown (see
+    /// <see cref="KeptBackBuffer"/>): the changed regions are then drawn straight into it, with no
+    /// texture of its own to keep and copy.
+    /// </summary>
+    public KeptBackBuffer? Window { get; init; }
+
+    public bool IntoWindow => Window != null;
+
+    // The back buffer's size when it last held a kept frame; a new size starts it afresh.
+    private int _windowW, _windowH;
+
+    /// <summary>
     /// Brings the kept frame up to <paramref name="draws"/> and copies it into <paramref name="target"/>
     /// (the window's back buffer when null). Returns the list it keeps no longer, for the next frame's
     /// draws, with the pixels filled and the area redrawn.
     /// </summary>
     public (DrawList Free, long Filled, long Redrawn) Present(DrawList draws, RenderTarget2D? target, XColor outside, Texture2D white, Rectangle whiteTexel)
     {
+        if (IntoWindow) return target == null ? PresentInWindow(draws, outside, white, whiteTexel) : DrawWhole(draws, target, outside, white, whiteTexel);
         int w = target?.Width ?? _gd.PresentationParameters.BackBufferWidth;
         int h = target?.Height ?? _gd.PresentationParameters.BackBufferHeight;
         if (_kept == null || _kept.Width != w || _kept.Height != h)
@@ -148,9 +162,7 @@ public sealed class FrameReplay : IDisposable
             _valid = false;
         }
         var window = new Rectangle(0, 0, w, h);
-        _regions.Clear();
-        if (_valid) _diff.Find(_last, draws, window, _regions);
-        else _regions.Add(window);
+        FindRegions(draws, window);
 
         long filled = 0, redrawn = 0;
         _gd.SetRenderTarget(_kept);
@@ -171,6 +183,53 @@ public sealed class FrameReplay : IDisposable
         var free = _last;
         _last = draws;
         return (free, filled, redrawn);
+    }
+
+    private void FindRegions(DrawList draws, Rectangle window)
+    {
+        _regions.Clear();
+        if (_valid) _diff.Find(_last, draws, window, _regions);
+        else _regions.Add(window);
+    }
+
+    /// <summary>The back buffer is the kept frame: only the changed regions are drawn, nothing is copied.</summary>
+    private (DrawList, long, long) PresentInWindow(DrawList draws, XColor outside, Texture2D white, Rectangle whiteTexel)
+    {
+        int w = _gd.PresentationParameters.BackBufferWidth, h = _gd.PresentationParameters.BackBufferHeight;
+        if (w != _windowW || h != _windowH || _valid && !Window!.StillHolds(w, h)) { _valid = false; _windowW = w; _windowH = h; }
+        var window = new Rectangle(0, 0, w, h);
+        FindRegions(draws, window);
+
+        long filled = 0, redrawn = 0;
+        foreach (var region in _regions)
+        {
+            redrawn += (long)region.Width * region.Height;
+            filled += Redraw(draws, region, outside, white, whiteTexel);
+        }
+        _valid = true;
+        if (Verify) CheckWindow(draws, window, outside, white, whiteTexel);
+        Window!.Shown(w, h);
+
+        var free = _last;
+        _last = draws;
+        return (free, filled, redrawn);
+    }
+
+    /// <summary>An off-screen copy (a screenshot) while the window keeps the frame: the frame is drawn whole into the target.</summary>
+    private (DrawList, long, long) DrawWhole(DrawList draws, RenderTarget2D target, XColor outside, Texture2D white, Rectangle whiteTexel)
+    {
+        var whole = new Rectangle(0, 0, target.Width, target.Height);
+        _gd.SetRenderTarget(target);
+        long filled = Redraw(draws, whole, outside, white, whiteTexel);
+        BackToWindow();
+        return (draws, filled, (long)whole.Width * whole.Height);
+    }
+
+    /// <summary>Binds the window again; a back buffer that discards its content on that has lost the kept frame.</summary>
+    private void BackToWindow()
+    {
+        _gd.SetRenderTarget(null);
+        if (_gd.PresentationParameters.RenderTargetUsage == RenderTargetUsage.DiscardContents) _valid = false;
     }
 
     /// <summary>Clears a region of the kept frame to the window's colour and draws, in order, every draw touching it, clipped to it.</summary>
@@ -234,18 +293,36 @@ public sealed class FrameReplay : IDisposable
 
     private void Check(DrawList draws, Rectangle window, XColor outside, Texture2D white, Rectangle whiteTexel)
     {
-        if (_check == null || _check.Width != window.Width || _check.Height != window.Height)
-        {
-            _check?.Dispose();
-            _check = new RenderTarget2D(_gd, window.Width, window.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            _keptPixels = new uint[window.Width * window.Height];
-            _checkPixels = new uint[window.Width * window.Height];
-        }
+        EnsureCheck(window);
         _gd.SetRenderTarget(_check);
         Redraw(draws, window, outside, white, whiteTexel);
         _gd.SetRenderTarget(null);
         _kept!.GetData(_keptPixels!);
-        _check.GetData(_checkPixels!);
+        _check!.GetData(_checkPixels!);
+        if (!_keptPixels.AsSpan().SequenceEqual(_checkPixels)) Mismatches++;
+    }
+
+    private void EnsureCheck(Rectangle window, bool offScreen = true)
+    {
+        if (_keptPixels == null || _keptPixels.Length != window.Width * window.Height)
+        {
+            _keptPixels = new uint[window.Width * window.Height];
+            _checkPixels = new uint[window.Width * window.Height];
+        }
+        if (offScreen && (_check == null || _check.Width != window.Width || _check.Height != window.Height))
+        {
+            _check?.Dispose();
+            _check = new RenderTarget2D(_gd, window.Width, window.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+    }
+
+    /// <summary>The window's pixels against the same frame drawn whole over them, in the window, so both come from the same rasterising.</summary>
+    private void CheckWindow(DrawList draws, Rectangle window, XColor outside, Texture2D white, Rectangle whiteTexel)
+    {
+        EnsureCheck(window, offScreen: false);
+        _gd.GetBackBufferData(_keptPixels!);
+        Redraw(draws, window, outside, white, whiteTexel);
+        _gd.GetBackBufferData(_checkPixels!);
         if (!_keptPixels.AsSpan().SequenceEqual(_checkPixels)) Mismatches++;
     }
 

@@ -41,6 +41,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         _fontsLoading = fonts;
         _scene = scene;
         _graphics = new GraphicsDeviceManager(this) { PreferMultiSampling = false, GraphicsProfile = GraphicsProfile.HiDef };
+        _graphics.PreparingDeviceSettings += KeptBackBuffer.Preserve;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Time.FramesPerSecond);
         IsMouseVisible = true;
@@ -111,6 +112,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("fonts taken");
         _renderer = new Renderer(GraphicsDevice, _fonts);
         StartupTrace.Mark("renderer made");
+        if (_renderer.DrawsIntoWindow) Log.Info("The back buffer keeps the last frame: changes are drawn straight into it");
     }
 
     private Letterbox Box => Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, _scene.CanvasSize);

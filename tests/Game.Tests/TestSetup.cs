@@ -14,5 +14,7 @@ internal static class TestSetup
         MoWeng.Engine.Log.Quiet = true;
         EventMismatchCheck.Install();
         MoWeng.Engine.Scene.DefaultCanvasSize = GameCanvas.Size;
+        // A manager missing from a scene is a fault of the case or of the composition: it throws here.
+        SceneManagers.ThrowWhenMissing = true;
     }
 }

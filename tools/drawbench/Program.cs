@@ -25,6 +25,7 @@ int fixedFrames = 0;
 int warm = 60;
 int play = 0;
 bool verify = false;
+bool inTexture = false;
 string? shots = null;
 MoWeng.Bench.AllocationTypes? types = null;
 (int W, int H) window = (640, 1136);
@@ -49,12 +50,14 @@ for (int i = 0; i < args.Length; i++)
             play = pf; i++; break;
         // Compare every frame with the frame drawn whole, pixel for pixel (slow).
         case "--verify": verify = true; break;
+        // Keep the frame in a texture copied to the window, as where the back buffer does not keep it.
+        case "--in-texture": inTexture = true; break;
         // Also name the types allocated once warm (sampled by the runtime, updates and draws together).
         case "--types": types = new MoWeng.Bench.AllocationTypes(); break;
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--play N] [--warm N] [--types] [--verify]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--play N] [--warm N] [--types] [--verify] [--in-texture]");
             return 2;
     }
 }
@@ -62,7 +65,7 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, PlayFrames = play, Verify = verify };
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, PlayFrames = play, Verify = verify, InTexture = inTexture };
 bench.Run();
 types?.Print();
 types?.Dispose();
@@ -93,6 +96,7 @@ namespace MoWeng.DrawBench
         public bool Failed { get; private set; }
         public MoWeng.Bench.AllocationTypes? Types { get; init; }
         public bool Verify { get; init; }
+        public bool InTexture { get; init; }
 
         public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
@@ -108,6 +112,7 @@ namespace MoWeng.DrawBench
                 PreferredBackBufferWidth = window.W,
                 PreferredBackBufferHeight = window.H,
             };
+            _graphics.PreparingDeviceSettings += KeptBackBuffer.Preserve;
             if (fixedFrames > 0)
             {
                 // As the game's window runs (HostGame): the fixed step at 60 a second.
@@ -123,11 +128,12 @@ namespace MoWeng.DrawBench
 
         protected override void LoadContent()
         {
-            _renderer = new Renderer(GraphicsDevice, _fonts) { Verify = Verify };
+            _renderer = new Renderer(GraphicsDevice, _fonts, intoWindow: !InTexture) { Verify = Verify };
             MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
             var pp = GraphicsDevice.PresentationParameters;
-            if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
-            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight}, {_frames} frames per screen after {WarmFrames} to warm up" +
+            var kept = _renderer.DrawsIntoWindow ? "the frame kept in the back buffer" : "the frame kept in a texture and copied to the window";
+            if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
+            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_frames} frames per screen after {WarmFrames} to warm up" +
                                    (PlayFrames > 0 ? $" and {PlayFrames} of play without drawing" : ""));
             if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"scene px",10} {"x window",9} {"drawn px",10} {"x window",9} {"redrawn",8} {"B/update",9} {"B/draw",7}");
             NextScreen();

@@ -28,7 +28,7 @@ public class LueduoSuccessPage : BasePage
             if (s != null) img_icon.Sprite = s;
         }
         text_unlock_tip.Node.SetActive(!GameData.cityIsOpen);
-        SoundManager.InstanceOrNull?.PlayEx(Effects.cheer);
+        SoundManager.Instance?.PlayEx(Effects.cheer);
     }
 
     public void OnClick() => Close();

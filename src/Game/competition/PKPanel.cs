@@ -51,9 +51,9 @@ public class PKPanel : BasePage
 
     public override void Open(object[] args)
     {
-        var sound = SoundManager.InstanceOrNull;
+        var sound = SoundManager.Instance;
         if (sound != null) sound.currentBg = EnBg.pkBgm;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.MUSIC_SET_CHANGE);
+        NotificationManager.Instance?.Broadcast(GameEvents.MUSIC_SET_CHANGE);
         base.Open(args);
         info = args.Length > 0 ? args[0] as SpecialInfo : null;
         ClearShots();
@@ -78,9 +78,9 @@ public class PKPanel : BasePage
     {
         _settled = true;
         ClearShots();
-        var sound = SoundManager.InstanceOrNull;
+        var sound = SoundManager.Instance;
         if (sound != null) sound.currentBg = EnBg.bpm;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.MUSIC_SET_CHANGE);
+        NotificationManager.Instance?.Broadcast(GameEvents.MUSIC_SET_CHANGE);
         Close();
     }
 
@@ -101,7 +101,7 @@ public class PKPanel : BasePage
             attBackLight.Node.SetActive(false);
             attBackLight.Node.Rotation = 0;
         });
-        SoundManager.InstanceOrNull?.PlayEx(Effects.xiu);
+        SoundManager.Instance?.PlayEx(Effects.xiu);
         if (ZS_HP <= 0) { OwnClose(); return; }
         SetMwImage();
     }
@@ -127,7 +127,7 @@ public class PKPanel : BasePage
 
     public void SetMwImage()
     {
-        SoundManager.InstanceOrNull?.PlayEx(Rng.Range(0, 2) == 0 ? Effects.MowenAtk1 : Effects.MowenAtk2);
+        SoundManager.Instance?.PlayEx(Rng.Range(0, 2) == 0 ? Effects.MowenAtk1 : Effects.MowenAtk2);
         isAttacking = true;
         var copy = Shot(MwShotFrom, "pk/mw_a" + Rng.Range(1, 4).ToString(CultureInfo.InvariantCulture));
         int battle = _battle;
@@ -161,7 +161,7 @@ public class PKPanel : BasePage
         if (ZS_TIME < FirstAttack - TimeSlack) return;
         ZS_TIME = 2f;
         int k = attackNum % 3;
-        if (k == 2) SoundManager.InstanceOrNull?.PlayEx(Effects.ZhisouAtk1 + Rng.Range(0, 3));
+        if (k == 2) SoundManager.Instance?.PlayEx(Effects.ZhisouAtk1 + Rng.Range(0, 3));
         if (k == 0) ZS_TIME = 1f;
         SetZsImage();
     }
@@ -206,11 +206,11 @@ public class PKPanel : BasePage
             case 1:
                 zsSay.Node.SetActive(false);
                 if (!Hit(ref ZS_HP, zsBlood, zsBloodText, won: true))
-                    SoundManager.InstanceOrNull?.PlayEx(Rng.Range(0, 2) == 0 ? Effects.ZhisouShot1 : Effects.ZhisouShot2);
+                    SoundManager.Instance?.PlayEx(Rng.Range(0, 2) == 0 ? Effects.ZhisouShot1 : Effects.ZhisouShot2);
                 break;
             case 2:
                 if (!Hit(ref MW_HP, mwBlood, mwBloodText, won: false))
-                    SoundManager.InstanceOrNull?.PlayEx(Effects.MowenShot1 + Rng.Range(0, 3));
+                    SoundManager.Instance?.PlayEx(Effects.MowenShot1 + Rng.Range(0, 3));
                 break;
         }
     }
@@ -224,7 +224,7 @@ public class PKPanel : BasePage
         if (hp > 0) return false;
         var row = info;
         OwnClose();
-        GameUIManager.InstanceOrNull?.Open<PKResulePanel>(won, (object?)row ?? new SpecialInfo());
+        GameUIManager.Instance?.Open<PKResulePanel>(won, (object?)row ?? new SpecialInfo());
         return true;
     }
 

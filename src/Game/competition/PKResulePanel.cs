@@ -51,7 +51,7 @@ public class PKResulePanel : BasePage
         manIcon.Node.SetActive(false);
         if (WinType)
         {
-            var fx = EffectManager.InstanceOrNull;
+            var fx = EffectManager.Instance;
             if (SpecialManager.IsDescendantsPrize(row))
             {
                 var prize = GameDataA.qgGet;
@@ -68,14 +68,14 @@ public class PKResulePanel : BasePage
                 award.Node.AnchoredPosition = AwardPlain;
                 award.Text = building + row.effect_intro;
                 fx?.playAwardTipsEffec(new object[] { "恭喜您获得了" + building + "等级" + row.effect_intro });
-                var bus = NotificationManager.InstanceOrNull;
+                var bus = NotificationManager.Instance;
                 bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.effect_type, (double)row.effect_value, EIncomeType.投资收益);
                 bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
             }
             GameStatistics.Event("Attack_zhisou");
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CHECK_TASK, 10, 1);
+            NotificationManager.Instance?.Broadcast(GameEvents.CHECK_TASK, 10, 1);
         }
-        SoundManager.InstanceOrNull?.PlayEx(WinType ? Effects.win : Effects.lose);
+        SoundManager.Instance?.PlayEx(WinType ? Effects.win : Effects.lose);
     }
 
     public void OnSure()
@@ -83,7 +83,7 @@ public class PKResulePanel : BasePage
         bool win = WinType;
         var row = info;
         Close();
-        if (win && row != null) NotificationManager.InstanceOrNull?.Broadcast(GameEvents.PK_PWIN_PANEL, row);
+        if (win && row != null) NotificationManager.Instance?.Broadcast(GameEvents.PK_PWIN_PANEL, row);
         WinType = false;
     }
 

@@ -29,7 +29,7 @@ public class RankItem : Behaviour
     /// <summary>The pinned row of the player, which never folds out.</summary>
     public bool isSelfRow;
 
-    private static RankManager? Model => RankManager.InstanceOrNull;
+    private static RankManager? Model => RankManager.Instance;
 
     protected override void Start() => btn_sub.Sprite = RankPrize.UiSprite("icon_down");
 
@@ -93,7 +93,7 @@ public class RankItem : Behaviour
         if (RankPrize.StateOf(row, model.GetPlayerSelfRankData().RankIndex) != RankPrize.ButtonState.Robbable) return;
         row.IsSaled = true;
         img_red.Node.SetActive(false);
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         if (RankPrize.IsBride(info)) bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, info.achievement);
         else bus?.Broadcast(GameEvents.PROP_GET, info.asset);
         model.Save();
@@ -156,7 +156,7 @@ public class RankItem : Behaviour
         rt_panel.KillTweens();
         rt_panel.SetActive(true);
         rt_panel.SizeDeltaTo(new Vector2(SubWidth, SubHeight), 0.3f).SetEase(Ease.OutCirc).SetLink(rt_panel)
-            .OnComplete(() => NotificationManager.InstanceOrNull?.Broadcast(GameEvents.RANK_ITEM_OPEN_SUB, RankIndex));
+            .OnComplete(() => NotificationManager.Instance?.Broadcast(GameEvents.RANK_ITEM_OPEN_SUB, RankIndex));
         rt_panel.ScaleTo(new Vector3(1, 1, 1), 0.2f).SetEase(Ease.InCirc).SetLink(rt_panel);
         btn_sub.Sprite = RankPrize.UiSprite("icon_up");
     }

@@ -73,7 +73,7 @@ public class RankManager : SingletonTarvo<RankManager>
     {
         RestoreRises();
         if (_listening) return;
-        if (NotificationManager.InstanceOrNull == null) return;
+        if (NotificationManager.Instance == null) return;
         this.Listen(GameEvents.RANK_UPDATA, OnRefresh);
         _listening = true;
     }
@@ -177,7 +177,7 @@ public class RankManager : SingletonTarvo<RankManager>
     /// The loading page, the story or the developer page is in front: the board waits, so a rise is
     /// never told behind them, where its pop-up would close unpaid.
     /// </summary>
-    private static bool BehindBareScreen => GameUIManager.InstanceOrNull?.BareScreenInFront == true;
+    private static bool BehindBareScreen => GameUIManager.Instance?.BareScreenInFront == true;
 
     /// <summary>The rises a previous run told but whose notice was not taken: told again, once each.</summary>
     private Rises RestoreRises()
@@ -222,7 +222,7 @@ public class RankManager : SingletonTarvo<RankManager>
         }
     }
 
-    private static bool RankPanelIsActive => GameUIManager.InstanceOrNull?.IsActive<RankPanel>() == true;
+    private static bool RankPanelIsActive => GameUIManager.Instance?.IsActive<RankPanel>() == true;
 
     /// <summary>The row at a 1-based place; 0 gives the first row, anything else out of range none.</summary>
     public RankData? GetRankData(int rankIndex)

@@ -35,7 +35,7 @@ public class RankPanel : BasePage
         _subs.Add(this.Listen(GameEvents.RANK_ITEM_OPEN_SUB, OnHandleOpenSub));
         UpdataUI();
         CheckRedDot();
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.RANK_CHECK_QIANG, false);
+        NotificationManager.Instance?.Broadcast(GameEvents.RANK_CHECK_QIANG, false);
     }
 
     public override void Close()
@@ -47,7 +47,7 @@ public class RankPanel : BasePage
 
     public void UpdataUI()
     {
-        var model = RankManager.InstanceOrNull;
+        var model = RankManager.Instance;
         model?.Load();
         foreach (var item in ItemList)
         {
@@ -83,16 +83,16 @@ public class RankPanel : BasePage
     /// <summary>The sweep over the robbed row; a plunder ends on its success page.</summary>
     public void OnHandleSaleEnd(int rank)
     {
-        var info = RankPrize.InfoOf(RankManager.InstanceOrNull?.GetRankData(rank));
+        var info = RankPrize.InfoOf(RankManager.Instance?.GetRankData(rank));
         if (info == null) return;
         bool bride = RankPrize.IsBride(info);
-        if (!bride) NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, 0);
+        if (!bride) NotificationManager.Instance?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.抢亲成功解锁, 0);
         int asset = info.asset;
         void Done()
         {
-            if (!bride) GameUIManager.InstanceOrNull?.Open<LueduoSuccessPage>(asset);
+            if (!bride) GameUIManager.Instance?.Open<LueduoSuccessPage>(asset);
         }
-        var fx = EffectManager.InstanceOrNull;
+        var fx = EffectManager.Instance;
         if (fx != null) fx.PlayQiangEffect(Done, bride ? 0 : 1);
         else Done();
     }

@@ -30,8 +30,8 @@ public static class RankPrize
         : (bride ? "抢亲" : "掠夺");
 
     public static Sprite? Icon(string name) =>
-        HouyuanManager.InstanceOrNull?.GetPropIcon(name) ?? Resources.TryLoadSprite(name);
+        HouyuanManager.Instance?.GetPropIcon(name) ?? Resources.TryLoadSprite(name);
 
     public static Sprite? UiSprite(string name) =>
-        HouyuanManager.InstanceOrNull?.GetUISprite(name) ?? Resources.TryLoadSprite(name);
+        HouyuanManager.Instance?.GetUISprite(name) ?? Resources.TryLoadSprite(name);
 }

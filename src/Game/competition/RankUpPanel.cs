@@ -40,7 +40,7 @@ public class RankUpPanel : BasePage
         // The gold and the end of the waiting rise are saved together.
         using var saves = LocalStore.Group();
         GameData.SceneData_main.Gold += Gold;
-        RankManager.InstanceOrNull?.RiseTaken(_rank, _name);
+        RankManager.Instance?.RiseTaken(_rank, _name);
     }
 
     public static Node Build()

@@ -54,7 +54,7 @@ public class SpecialManager : SingletonTarvo<SpecialManager>
         PopupQueue.Request(QueuedPopup.Troublemaker, () => Notify.Broadcast(GameEvents.CALL_PK, info), ready: ProductionPageBuilt);
     }
 
-    private static bool ProductionPageBuilt() => GameUIManager.InstanceOrNull?.Get<BUuldPanel>() != null;
+    private static bool ProductionPageBuilt() => GameUIManager.Instance?.Get<BUuldPanel>() != null;
 
     /// <summary>
     /// A random encounter among the rows whose building is unlocked, with its video-only flag

@@ -24,7 +24,7 @@ public class ZhiSouPanel : BasePage
         info = row;
         qgBtn.Node.SetActive(!row.isAd);
         adBtn.Node.SetActive(row.isAd);
-        SoundManager.InstanceOrNull?.PlayEx(Effects.trouble);
+        SoundManager.Instance?.PlayEx(Effects.trouble);
         itemNameText.Text = FactoryTable.Instance.GetFactoryInfo(row.monster_id).name ?? "";
         if (SpecialManager.IsDescendantsPrize(row))
         {
@@ -43,7 +43,7 @@ public class ZhiSouPanel : BasePage
         if (info == null) return;
         var row = info;
         Close();
-        GameUIManager.InstanceOrNull?.Open<PKPanel>(row);
+        GameUIManager.Instance?.Open<PKPanel>(row);
     }
 
     public void OnVideo()
@@ -53,7 +53,7 @@ public class ZhiSouPanel : BasePage
         RewardVideos.Show("zhisou", () =>
         {
             GameStatistics.Event("Ad_attack_zhisou");
-            GameUIManager.InstanceOrNull?.Open<PKResulePanel>(true, row);
+            GameUIManager.Instance?.Open<PKResulePanel>(true, row);
             Close();
         });
     }

@@ -101,8 +101,8 @@ public class BasePage : Behaviour
 
         if (IsPopup)
         {
-            if (PageName != "MaskPanel" && BannerPages.Contains(PageName)) RewardAdVideo.InstanceOrNull?.ShowBannerAd(PageName);
-            else RewardAdVideo.InstanceOrNull?.CloseBannerAd();
+            if (PageName != "MaskPanel" && BannerPages.Contains(PageName)) RewardAdVideo.Instance?.ShowBannerAd(PageName);
+            else RewardAdVideo.Instance?.CloseBannerAd();
         }
     }
 
@@ -117,8 +117,8 @@ public class BasePage : Behaviour
                 Callback_close?.Invoke();
             }
             else PlayCloseAnimation();
-            SoundManager.InstanceOrNull?.PlayEx(Effects.click);
-            if (PageName != "MaskPanel" && BannerPages.Contains(PageName)) RewardAdVideo.InstanceOrNull?.CloseBannerAd();
+            SoundManager.Instance?.PlayEx(Effects.click);
+            if (PageName != "MaskPanel" && BannerPages.Contains(PageName)) RewardAdVideo.Instance?.CloseBannerAd();
             return;
         }
         if (PageName == "stoty_panel") Shown.SetActive(false);

@@ -30,7 +30,7 @@ public static class BusListening
 
     private static IDisposable Own(Behaviour owner, string name, Delegate handler, bool untilDisabled)
     {
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         if (bus == null) return Subscription.None;
         bus.Add(name, handler);
         return Owned(owner, new Subscription(() => bus.Remove(name, handler)), untilDisabled);

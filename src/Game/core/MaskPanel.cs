@@ -213,7 +213,7 @@ public class MaskPanel : BasePage
     /// <summary>Another pop-up open in front of the player, other than the one holding the target.</summary>
     private bool ForeignPopupInFront(Node? target)
     {
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         if (ui == null) return false;
         foreach (var p in ui.PageDic.Values)
         {
@@ -271,7 +271,7 @@ public class MaskPanel : BasePage
         if (r.Width < 8 || r.Height < 8) return false;
         var scene = n.Scene ?? Engine.Scene.Current;
         if (!scene.UiRoot.WorldRect.Contains(r.Center)) return false;
-        var overlay = GameUIManager.InstanceOrNull?.Get<MaskPanel>()?.root?.Node;
+        var overlay = GameUIManager.Instance?.Get<MaskPanel>()?.root?.Node;
         foreach (var hit in Engine.Input.InputSystem.Of(scene).RaycastAll(Engine.Scene.CanvasToScreen(r.Center)))
         {
             if (overlay != null && hit.Node.IsDescendantOf(overlay)) continue;

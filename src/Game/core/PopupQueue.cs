@@ -37,7 +37,7 @@ public class PopupQueue : SingletonTarvo<PopupQueue>
     /// </summary>
     public static void Request(QueuedPopup kind, Action show, Func<bool>? ready = null, Func<bool>? stillDue = null)
     {
-        var q = InstanceOrNull;
+        var q = Instance;
         if (q == null)
         {
             show();
@@ -49,20 +49,20 @@ public class PopupQueue : SingletonTarvo<PopupQueue>
 
     /// <summary>Opens the page of class <typeparamref name="TPage"/> through the queue.</summary>
     public static void Open<TPage>(QueuedPopup kind, params object[] args) where TPage : BasePage =>
-        Request(kind, () => GameUIManager.InstanceOrNull?.Open<TPage>(args));
+        Request(kind, () => GameUIManager.Instance?.Open<TPage>(args));
 
     /// <summary>Pop-ups of that kind waiting for their turn.</summary>
     public int Waiting(QueuedPopup kind) => _waiting.Count(e => e.Kind == kind);
 
     /// <summary>True when one of that kind waits (not yet shown).</summary>
-    public static bool IsWaiting(QueuedPopup kind) => InstanceOrNull?.Waiting(kind) > 0;
+    public static bool IsWaiting(QueuedPopup kind) => Instance?.Waiting(kind) > 0;
 
     /// <summary>Nothing waits and a play screen is in front: the start-up's pop-ups are through.</summary>
     public static bool IsClear
     {
         get
         {
-            var q = InstanceOrNull;
+            var q = Instance;
             return q == null || (q._waiting.Count == 0 && ScreenInFront());
         }
     }
@@ -70,12 +70,12 @@ public class PopupQueue : SingletonTarvo<PopupQueue>
     /// <summary>A play screen is in front: the first page has opened and no bare screen stands.</summary>
     public static bool ScreenInFront()
     {
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         return ui != null && ui.CurrentPage != null && !ui.BareScreenInFront;
     }
 
     /// <summary>The road is free: a play screen is in front and no dialog is up.</summary>
-    public static bool RoadFree() => ScreenInFront() && GameUIManager.InstanceOrNull?.IsHaveDialogActive() == false;
+    public static bool RoadFree() => ScreenInFront() && GameUIManager.Instance?.IsHaveDialogActive() == false;
 
     protected override void Update() => Pump();
 

@@ -155,7 +155,7 @@ public class ResLoadManager : SingletonTarvo<ResLoadManager>
         yield return null;
     }
 
-    private static Sprite? Item(string name) => SpriteAtlasManager.InstanceOrNull?.GetGameItemUI(name);
+    private static Sprite? Item(string name) => SpriteAtlasManager.Instance?.GetGameItemUI(name);
 
     private static void Fill(List<Sprite?> list, int from, int to, Func<int, string> path)
     {

@@ -15,7 +15,7 @@ public static class RewardVideos
     public static void Show(string tag, Action onWatched)
     {
         if (Request != null) { Request(tag, onWatched); return; }
-        var ads = RewardAdVideo.InstanceOrNull;
+        var ads = RewardAdVideo.Instance;
         if (ads != null) ads.ShowRewardVideoAd(onWatched);
         else Log.Info($"rewarded video {tag}: no video service, no reward");
     }

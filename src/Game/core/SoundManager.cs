@@ -89,7 +89,7 @@ public class SoundManager : SingletonTarvo<SoundManager>
     public void GoonMusic() { if (GameData.isMusic && Audio.MusicClip != null) Audio.ResumeMusic(); }
 
     /// <summary>Plays a one-shot effect, when the sound manager is there.</summary>
-    public static void Play(Effects fx) => InstanceOrNull?.PlayEx(fx);
+    public static void Play(Effects fx) => Instance?.PlayEx(fx);
 
     public virtual void PlayEx(Effects fx)
     {

@@ -13,7 +13,7 @@ internal static class BoostVideo
     /// <summary>Asks for a rewarded video; <paramref name="onWatched"/> runs on the main thread once it was watched.</summary>
     public static void Show(string tag, Action onWatched)
     {
-        var ads = RewardAdVideo.InstanceOrNull;
+        var ads = RewardAdVideo.Instance;
         if (ads == null)
         {
             Log.Warning($"rewarded video {tag}: no video service; no reward");
@@ -24,5 +24,5 @@ internal static class BoostVideo
     }
 
     /// <summary>The placement report a dialog makes when it opens (it reports nothing on the desktop).</summary>
-    public static void Placement(string tag) => RewardAdVideo.InstanceOrNull?.toKuaiShouJlVideoData(tag);
+    public static void Placement(string tag) => RewardAdVideo.Instance?.toKuaiShouJlVideoData(tag);
 }

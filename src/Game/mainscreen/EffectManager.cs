@@ -148,12 +148,12 @@ public class EffectManager : SingletonTarvo<EffectManager>
     }
 
     /// <summary>The award tip with these arguments, when the effects are there.</summary>
-    public static void Tip(params object[] args) => InstanceOrNull?.playAwardTipsEffec(args);
+    public static void Tip(params object[] args) => Instance?.playAwardTipsEffec(args);
 
     /// <summary>Descendant icons fly to the top bar's head picture, from <paramref name="origin"/> or the touch point.</summary>
     public static void FlyBoys(Node? origin)
     {
-        if (MainTopPanel.Instance?.headImg is { } head) InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY, origin);
+        if (MainTopPanel.Instance?.headImg is { } head) Instance?.PlayFlyCoin(head, GoldAddEffectType.BOY, origin);
     }
 
     public virtual void playAwardTipsEffec(object[] args)

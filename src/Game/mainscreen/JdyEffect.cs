@@ -24,7 +24,7 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
     {
         // Not over the loading page, the stories or the developer page: the bonus waits, hidden,
         // and the next one is not sent meanwhile.
-        bool bare = GameUIManager.InstanceOrNull?.BareScreenInFront == true;
+        bool bare = GameUIManager.Instance?.BareScreenInFront == true;
         if (JdyRoot is { IsDestroyed: false } shown && shown.ActiveSelf == bare) shown.SetActive(!bare);
         if (bare) return;
         N += Time.DeltaTime;

@@ -83,7 +83,7 @@ public class LoadingPanel : BasePage
             ShowFrame(0);
         }
 
-        bool newYear = GameManager.IsNewYear(GameManager.InstanceOrNull?.StartGameTime ?? Clock.Now);
+        bool newYear = GameManager.IsNewYear(GameManager.Instance?.StartGameTime ?? Clock.Now);
         img_deng?.Node.SetActive(newYear);
         img_bianpao?.Node.SetActive(newYear);
         SetArt(img_sky, newYear ? "loading/loading_yun_item_newYear" : "loading/loading_yun_item");
@@ -116,14 +116,14 @@ public class LoadingPanel : BasePage
         {
             int index = Rng.Range(1, text_splash_talks.Length);
             if (text_splash_talk != null) text_splash_talk.Text = text_splash_talks[index];
-            if (index == 1) SoundManager.InstanceOrNull?.PlayEx(Effects.black2);
-            else if (index == 2) SoundManager.InstanceOrNull?.PlayEx(Effects.black3);
+            if (index == 1) SoundManager.Instance?.PlayEx(Effects.black2);
+            else if (index == 2) SoundManager.Instance?.PlayEx(Effects.black3);
         }
         if (image_splash != null)
         {
             var name = Rng.Range(0, 2) == 0 ? "img_load_1" : "img_load_2";
             // The backyard's interface atlas when it is set, else its folder, else our drawn picture of that name.
-            var sprite = HouyuanManager.InstanceOrNull?.GetUISprite(name)
+            var sprite = HouyuanManager.Instance?.GetUISprite(name)
                 ?? Resources.LoadAtlas("houyuan").GetSprite(name)
                 ?? Resources.TryLoadSprite(name);
             if (sprite != null) { image_splash.Sprite = sprite; image_splash.SetNativeSize(); }
@@ -254,7 +254,7 @@ public class LoadingPanel : BasePage
         if (GameData.isPlayMovie || !Templates.Exists(GameUIManager.PagePrefix + "NovicePage"))
         {
             ui?.Open<BUuldPanel>();
-            if (GameData.NoVice > 7) GameManager.InstanceOrNull?.BeginAnnouncement();
+            if (GameData.NoVice > 7) GameManager.Instance?.BeginAnnouncement();
         }
         else ui?.Open<NovicePage>();
     }

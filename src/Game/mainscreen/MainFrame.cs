@@ -95,7 +95,7 @@ public class MainFrame : Behaviour
     }
 
     /// <summary>The award tip of one line of text.</summary>
-    internal static void Tip(string text) => EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { text });
+    internal static void Tip(string text) => EffectManager.Instance?.playAwardTipsEffec(new object[] { text });
 
     /// <summary>Opens the page of class <typeparamref name="TPage"/>; one whose screen is not built yet is logged by name and nothing opens.</summary>
     internal static BasePage? Open<TPage>(params object[] args) where TPage : BasePage => HouyuanManager.OpenPage<TPage>(args);

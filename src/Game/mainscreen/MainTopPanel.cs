@@ -55,7 +55,7 @@ public class MainTopPanel : BasePage
         ShowCoin();
         ShowGold();
 
-        if (Templates.Exists(TaskPanel.TemplatePath)) GameUIManager.InstanceOrNull?.Build<TaskPanel>();
+        if (Templates.Exists(TaskPanel.TemplatePath)) GameUIManager.Instance?.Build<TaskPanel>();
 
         this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
         // An upgrade pays before it raises the level, so its coin change reads the old outputs; the
@@ -95,7 +95,7 @@ public class MainTopPanel : BasePage
 
     public void ShowRank()
     {
-        selfData = RankManager.InstanceOrNull?.GetPlayerSelfRankData();
+        selfData = RankManager.Instance?.GetPlayerSelfRankData();
         if (rankText != null && selfData != null) rankText.Text = "第" + selfData.RankIndex + "名";
     }
 
@@ -143,7 +143,7 @@ public class MainTopPanel : BasePage
     }
 
     /// <summary>Opens the production page (for a template that binds it).</summary>
-    public void ClickTaskFunction() => GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
+    public void ClickTaskFunction() => GameUIManager.Instance?.Open<BUuldPanel>();
 
     /// <summary>Steps the level-up amount picture one, ten, a hundred, max and round again.</summary>
     public void ClickMultLeFunction()

@@ -119,7 +119,7 @@ public class MenuPanel : Behaviour
         bool ripe = check_jiaoshui_thress_red();
         Notify.Broadcast(GameEvents.HOUYARD_REDCOPY, ripe);
         bool on = check_jiaoshui_thress_red()
-            || (GameData.cityIsOpen && HouyuanManager.InstanceOrNull?.CheckRedDot() == true);
+            || (GameData.cityIsOpen && HouyuanManager.Instance?.CheckRedDot() == true);
         houYuanRed?.Node.SetActive(on);
     }
 
@@ -149,7 +149,7 @@ public class MenuPanel : Behaviour
             {
                 if (!CloneAwardDue(seconds)) return;
                 // The start-up asked for the award already, unless the contest ended since.
-                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.InstanceOrNull?.IsActive<CloneAwardDiaLog>() != true)
+                if (!PopupQueue.IsWaiting(QueuedPopup.CloneAward) && GameUIManager.Instance?.IsActive<CloneAwardDiaLog>() != true)
                     QueueCloneAward(baoMingTimeStr);
                 activeRed?.Node.SetActive(true);
                 return;
@@ -176,13 +176,13 @@ public class MenuPanel : Behaviour
     /// <summary>The tab's action; false when its screen is not there to open.</summary>
     public bool RunTab(string name)
     {
-        var hy = HouyuanManager.InstanceOrNull;
+        var hy = HouyuanManager.Instance;
         int step = GameData.NoVice;
         switch (name)
         {
             case "HOME":
                 hy?.OutHouyuan();
-                GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
+                GameUIManager.Instance?.Open<BUuldPanel>();
                 if (step is 2 or 3)
                 {
                     Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_HOUSE);
@@ -196,7 +196,7 @@ public class MenuPanel : Behaviour
                 var page = MainFrame.Open<MountainNewPage>();
                 Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
                 if (step == 5) GameStatistics.Event("Guide_15");
-                var mm = MountainManager.InstanceOrNull;
+                var mm = MountainManager.Instance;
                 if (mm != null && mm.mountainIsWin) mm.showAward();
                 mountainRed?.Node.SetActive(false);
                 return page != null;
@@ -208,9 +208,9 @@ public class MenuPanel : Behaviour
                 if (step == 6)
                 {
                     GameStatistics.Event("Teach_15");
-                    GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_STARONG);
+                    GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_STARONG);
                 }
-                if (step == 9) GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_BAISHEN_TWO);
+                if (step == 9) GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_BAISHEN_TWO);
                 return page != null;
             }
             case "HUODONG":
@@ -220,7 +220,7 @@ public class MenuPanel : Behaviour
                 var page = MainFrame.Open<ActivityPanel>();
                 if (step is 11 or 14)
                 {
-                    GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_CLONE);
+                    GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_CLONE);
                     Log.Info("我的标号" + step);
                 }
                 return page != null;

@@ -15,7 +15,7 @@ public class QiangEffect : Behaviour
 
     public void PlayEffect(int type, Action? completeCallback)
     {
-        SoundManager.InstanceOrNull?.PlayEx(type == 0 ? Effects.wedding : Effects.treasure);
+        SoundManager.Instance?.PlayEx(type == 0 ? Effects.wedding : Effects.treasure);
         obj_taijiao.SetActive(type == 0);
         obj_lueduo.SetActive(type != 0);
         moveLayer.KillTweens();

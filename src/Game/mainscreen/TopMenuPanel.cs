@@ -159,7 +159,7 @@ public class TopMenuPanel : Behaviour
 
     private void StepIcon()
     {
-        var frames = ResLoadManager.InstanceOrNull?.multipleIconList;
+        var frames = ResLoadManager.Instance?.multipleIconList;
         if (multipleIcon != null && frames is { Count: > 0 } && frames[h % frames.Count] is { } s) multipleIcon.Sprite = s;
         h = h >= 5 ? 0 : h + 1;
     }

@@ -61,7 +61,7 @@ public class BUuldPanel : BasePage
     private Tween? _iconShake;
     private bool _created;
 
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
 
     public override void Open(object[] args)
     {
@@ -227,7 +227,7 @@ public class BUuldPanel : BasePage
 
     public void OnClick_sciTexh()
     {
-        GameUIManager.InstanceOrNull?.Open<SciTechPage>();
+        GameUIManager.Instance?.Open<SciTechPage>();
         img_redDot_sciTech?.Node.SetActive(false);
         StopIconShake();
     }
@@ -236,7 +236,7 @@ public class BUuldPanel : BasePage
 
     public void HandleNewYearButton()
     {
-        var start = GameManager.InstanceOrNull?.StartGameTime ?? Clock.Now;
+        var start = GameManager.Instance?.StartGameTime ?? Clock.Now;
         bool show = !GameData.isSub && GameManager.IsNewYear(start) && GameData.NoVice > 7;
         button_newYear?.SetActive(show);
         button_newYear_yunShi?.SetActive(show);
@@ -245,9 +245,9 @@ public class BUuldPanel : BasePage
         if (GameData.todayIsChouqian) button_newYear_yunShi?.GetBehaviour<Tip2Effect>()?.StopEffect();
     }
 
-    public void OnClick_newYear() => GameUIManager.InstanceOrNull?.Open<NewYearPage>();
+    public void OnClick_newYear() => GameUIManager.Instance?.Open<NewYearPage>();
 
-    public void OnClick_newYear_yunShi() => GameUIManager.InstanceOrNull?.Open<NewYearLuckPage>();
+    public void OnClick_newYear_yunShi() => GameUIManager.Instance?.Open<NewYearLuckPage>();
 
     // ---- fruit girl ----
 

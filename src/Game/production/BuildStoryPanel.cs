@@ -57,7 +57,7 @@ public class BuildStoryPanel : BasePage
         base.Open(args);
         this.CancelCalls("cheer");
         this.CallLater(1f, () => SoundManager.Play(Effects.cheer), "cheer");
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
+        NotificationManager.Instance?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
         if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
         info = FactoryTable.Instance.GetFactoryInfo(id);
@@ -108,7 +108,7 @@ public class BuildStoryPanel : BasePage
             return;
         }
         ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, id, this);
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         if (id == 2)
         {
             GameStatistics.Event("Guide_13");
@@ -119,7 +119,7 @@ public class BuildStoryPanel : BasePage
             GameStatistics.Event("Teach_10");
             bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.CLICK_GRESS);
         }
-        if (id >= 4 && id <= 10) GameUIManager.InstanceOrNull?.Open<BuildUnlockPanel>(id);
+        if (id >= 4 && id <= 10) GameUIManager.Instance?.Open<BuildUnlockPanel>(id);
     }
 
     public static Node Build()

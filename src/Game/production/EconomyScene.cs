@@ -44,7 +44,7 @@ internal static class EconomyScene
             SaleIncome = cur.SaleIncome,
             ShopIncome = GameData.ShopIncome,
             IsAuto = GameDataA.IsAuto,
-            BackyardIncome = HouyuanManager.InstanceOrNull?.BackyardIncome ?? 1,
+            BackyardIncome = HouyuanManager.Instance?.BackyardIncome ?? 1,
             MountainAward = main.MountainAward,
             DoubleTime = main.DoubleTime,
             IsSub = GameData.isSub,
@@ -65,11 +65,11 @@ internal static class EconomyScene
         ChallengeTable.Instance.challengeDic.TryGetValue(id, out List<ChallengeInfo>? rows) ? rows : null;
 
     public static void BroadcastLevelChange(int id, int delta) =>
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.FACTORY_LEVEL_CHNAGE, id, delta);
+        NotificationManager.Instance?.Broadcast(GameEvents.FACTORY_LEVEL_CHNAGE, id, delta);
 
     public static void BroadcastIncomeChange(EIncome ei, double num, EIncomeType type) =>
-        NotificationManager.InstanceOrNull?.Broadcast(ProductionEvents.INCOME_CHANGE, ei, num, type);
+        NotificationManager.Instance?.Broadcast(ProductionEvents.INCOME_CHANGE, ei, num, type);
 
     public static void ListenIncomeChange(NotificationManager.NotificationCallback<EIncome, double, EIncomeType> handler) =>
-        NotificationManager.InstanceOrNull?.AddListener(ProductionEvents.INCOME_CHANGE, handler);
+        NotificationManager.Instance?.AddListener(ProductionEvents.INCOME_CHANGE, handler);
 }

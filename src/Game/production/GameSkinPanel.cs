@@ -16,7 +16,7 @@ internal static class Mansion
     {
         var main = GameData.SceneData_main;
         main.SkinNum = main.SkinNum + 1;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SKIN_CHALLGE);
+        NotificationManager.Instance?.Broadcast(GameEvents.SKIN_CHALLGE);
     }
 
     /// <summary>Raises the mansion for gold, checked at the moment of the tap; false (nothing charged) without the gold.</summary>
@@ -29,7 +29,7 @@ internal static class Mansion
         var main = GameData.SceneData_main;
         main.Gold = main.Gold - GoldPrice;
         Log.Info($"money flow: 1 元宝 left {main.Gold} spent {GoldPrice} 0 {reason}");
-        GameUIManager.InstanceOrNull?.Open<MoFuBuildSuccessPanel>();
+        GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();
         GameStatistics.Event("Yb_Upgrade_home");
         return true;
     }
@@ -97,13 +97,13 @@ public class GameSkinPanel : BasePage
             GameStatistics.Event("Ad_Upgrade_home");
             Close();
             Mansion.Raise();
-            GameUIManager.InstanceOrNull?.Open<MoFuBuildSuccessPanel>();
+            GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();
         });
     }
 
     public void OnCloseButton()
     {
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
+        NotificationManager.Instance?.Broadcast(GameEvents.SCITECH_RED_DOT_CHANGE, true);
         Close();
     }
 

@@ -84,7 +84,7 @@ public class MofuItem : Behaviour
     public void OnSuccess()
     {
         Mansion.Raise();
-        GameUIManager.InstanceOrNull?.Open<MoFuBuildSuccessPanel>();
+        GameUIManager.Instance?.Open<MoFuBuildSuccessPanel>();
     }
 
     /// <summary>The item of mansion level <paramref name="level"/>, as row <paramref name="index"/> of a list's content.</summary>

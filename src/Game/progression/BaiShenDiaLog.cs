@@ -26,7 +26,7 @@ public class BaiShenDiaLog : BasePage
     public Node awardPanel = null!;
     public Label Text_cur_prestige_end = null!, Text_all_income_end = null!;
 
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
     private static SceneData Main => GameData.SceneData_main;
 
     public override void Open(object[] args)
@@ -46,7 +46,7 @@ public class BaiShenDiaLog : BasePage
                 BaiBtn.Node.SetActive(true);
                 GiftBtn.Node.SetActive(!GameDataA.isAdDev);
                 title.Text = "拜 神";
-                RewardAdVideo.InstanceOrNull?.toKuaiShouJlVideoData("501");
+                RewardAdVideo.Instance?.toKuaiShouJlVideoData("501");
                 break;
             case WorshipRules.ModeSpeed:
                 BaiShenText.SetActive(false);
@@ -128,7 +128,7 @@ public class BaiShenDiaLog : BasePage
         Bus?.Broadcast(GameEvents.BAISHEN_DIALOG_CLOSE, typeName);
         GameStatistics.Event("Yb_pray_cd");
         main.Gold = main.gold - price;
-        RewardAdVideo.InstanceOrNull?.talkToMoneyFlowData(1, "元宝", main.gold, price, false, "拜神消耗");
+        RewardAdVideo.Instance?.talkToMoneyFlowData(1, "元宝", main.gold, price, false, "拜神消耗");
     }
 
     public override void OnClickClose()

@@ -26,7 +26,7 @@ public class ChallengeManager : Singleton<ChallengeManager>
     public virtual void Init()
     {
         _listener?.Dispose();
-        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
+        _listener = NotificationManager.Instance?.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
     }
 
     public void SceneChange() { }
@@ -51,7 +51,7 @@ public class ChallengeManager : Singleton<ChallengeManager>
         var crossed = ChallengeRules.Crossed(Rows(id), data.level, delta, Rows(0), Old_MinFactoryLevel, fm.GetMinFactiryLevel());
         if (crossed.Count == 0) return;
 
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         // A level bonus raises levels through the level setter, which re-enters this handler for
         // the thresholds those levels pass; the rows collected above are not affected.
         foreach (var row in crossed)
@@ -66,7 +66,7 @@ public class ChallengeManager : Singleton<ChallengeManager>
         var scene = GameManager.CurSceneData;
         scene.Challenge = scene.Challenge + n;
 
-        var effects = EffectManager.InstanceOrNull;
+        var effects = EffectManager.Instance;
         effects?.playTargetEffectView([banner, last.facorytID]);
         if (last.facorytID == 0) effects?.PlayQuantiEffectView();
         BannerShown?.Invoke(banner, last.facorytID);

@@ -39,18 +39,18 @@ public static class GoldShop
         main.Gold = main.gold - good.price;
         Deliver(good.type, good.income);
         GameStatistics.Event(good.statEvent);
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.SHOP_BUY, good.type, good.income);
+        NotificationManager.Instance?.Broadcast(GameEvents.SHOP_BUY, good.type, good.income);
         return true;
     }
 
     /// <summary>What a good gives: the multiplier raised, or so many hours of all buildings' output.</summary>
     public static void Deliver(int type, int income)
     {
-        var effects = EffectManager.InstanceOrNull;
+        var effects = EffectManager.Instance;
         if (type == TypeMultiplier)
         {
             GameData.ShopIncome = NextShopIncome(GameData.shopIncome, income);
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
+            NotificationManager.Instance?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
             effects?.playAwardTipsEffec(["购买成功！"]);
         }
         else if (type == TypeOutput)

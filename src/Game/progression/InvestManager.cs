@@ -74,7 +74,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
         if (IsBought(offer) || !Check(offer)) return false;
         var scene = GameManager.CurSceneData;
         scene.Crystal = scene.crystal - Cost(offer);
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
         bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
         investFinishNum.Add(offer.ID);
@@ -111,7 +111,7 @@ public class InvestManager : SingletonTarvo<InvestManager>
         var plan = PlanInvestAll(Offers(), investFinishNum, scene.crystal, out var sum);
         foreach (var offer in plan) investFinishNum.Add(offer.ID);
         scene.Crystal = scene.crystal - sum;
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         foreach (var offer in plan)
             bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)offer.addType, (double)offer.add, EIncomeType.投资收益);
         Save();
@@ -129,10 +129,10 @@ public class InvestManager : SingletonTarvo<InvestManager>
         bool found = false;
         foreach (var item in CurCanShowList)
             if (Check(item)) { found = true; break; }
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         if (found)
         {
-            if (GameUIManager.InstanceOrNull?.GetPageIsActive(PageName) == true) bus?.Broadcast(GameEvents.INVEST_ONEKEY_CHANGE);
+            if (GameUIManager.Instance?.GetPageIsActive(PageName) == true) bus?.Broadcast(GameEvents.INVEST_ONEKEY_CHANGE);
             else bus?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.invest_red);
         }
         bus?.Broadcast(found ? GameEvents.INVEST_RED_SHOWW : GameEvents.INVEST_RED_CANCLE);

@@ -97,18 +97,18 @@ public class InvestPage : Behaviour
         if (GameData.NoVice == 6)
         {
             GameStatistics.Event("Guide_21");
-            NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
+            NotificationManager.Instance?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.OVER_STRONG);
         }
     }
 
     public void OnClickOneKey()
     {
-        EffectManager.InstanceOrNull?.PlayGetCrystal_particle_Effec();
+        EffectManager.Instance?.PlayGetCrystal_particle_Effec();
         InvestManager.Instance.InvestAll();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.click);
+        SoundManager.Instance?.PlayEx(Effects.click);
     }
 
-    public void OnClickHelp() => GameUIManager.InstanceOrNull?.Open<StrongHelpPanel>();
+    public void OnClickHelp() => GameUIManager.Instance?.Open<StrongHelpPanel>();
 
     public static InvestPage Build(Node parent)
     {

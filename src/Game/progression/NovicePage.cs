@@ -215,9 +215,9 @@ public class NovicePage : BasePage
         Group(7, true);
         StartRibbons();
         Close();
-        SoundManager.InstanceOrNull?.StopPangBai();
+        SoundManager.Instance?.StopPangBai();
         GameData.IsPlayMovie = true;
-        GameUIManager.InstanceOrNull?.Open<BUuldPanel>();
+        GameUIManager.Instance?.Open<BUuldPanel>();
     }
 
     private void StartRibbons()
@@ -250,13 +250,13 @@ public class NovicePage : BasePage
     private void Dialogue(int line, Effects clip)
     {
         if (playIndex != line) return;
-        SoundManager.InstanceOrNull?.PlayPangBai(clip, () =>
+        SoundManager.Instance?.PlayPangBai(clip, () =>
         {
             if (playIndex == line && !IsDestroyed) nextFrame();
         });
     }
 
-    private static void Narrate(Effects clip) => SoundManager.InstanceOrNull?.PlayPangBai(clip, null);
+    private static void Narrate(Effects clip) => SoundManager.Instance?.PlayPangBai(clip, null);
 
     private void Group(int i, bool on)
     {

@@ -183,13 +183,13 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
             return;
         }
         _waiting = null;
-        GameUIManager.InstanceOrNull?.Open<ZhiYinItem>(info);
+        GameUIManager.Instance?.Open<ZhiYinItem>(info);
     }
 
     /// <summary>Whether a pop-up other than the guide's own dialog and overlay is open.</summary>
     public static bool PopupInFront()
     {
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         if (ui == null) return false;
         foreach (var p in ui.PageDic.Values)
         {
@@ -207,7 +207,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     public void LeadHome()
     {
         Notify.Broadcast(GameEvents.CLOSE_MASK_PANEL);
-        GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_HOME);
+        GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_HOME);
     }
 
     /// <summary>The worship lesson was confirmed: its overlay points at the statue's button, then at the dialog's.</summary>
@@ -219,7 +219,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         {
             var info = _waiting;
             _waiting = null;
-            GameUIManager.InstanceOrNull?.Open<ZhiYinItem>(info);
+            GameUIManager.Instance?.Open<ZhiYinItem>(info);
         }
         if (_worshipLesson) FollowWorshipLesson();
     }
@@ -232,7 +232,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
     /// </summary>
     private void FollowWorshipLesson()
     {
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         var tab = ui?.Get<UpgradePanel>();
         var statue = tab?.rebornPage;
         if (ui == null || tab == null || statue == null || ui.pageName != UpgradeTab || !statue.Node.ActiveInHierarchy
@@ -251,7 +251,7 @@ public class NovieceManager : SingletonTarvo<NovieceManager>
         if (!dialogUp && !MaskPanel.CanTap(statue.baiBtn.Node)) { _worshipLesson = false; return; }
         ui.Open<MaskPanel>(MaskPanelType.CLICK_SEND_BAISHEN);
     }
-    private static void Play(Effects fx) => SoundManager.InstanceOrNull?.PlayEx(fx);
+    private static void Play(Effects fx) => SoundManager.Instance?.PlayEx(fx);
 
     /// <summary>
     /// The mountain screen, through its tab, so the tab bar shows where the player is and its home tab

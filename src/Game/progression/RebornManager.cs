@@ -52,7 +52,7 @@ public class RebornManager : SingletonTarvo<RebornManager>
         if (isKeepLevel) factor = factor * 2.0;
         curRebornIncome = factor;
         Scene_.Rebron(factor, isKeepLevel);
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         bus?.Broadcast(GameEvents.TARGET_CHANGE, 4f, 1, false);
         bus?.Broadcast(GameEvents.UPDATA_FACTORYITEM_UI);
     }
@@ -85,16 +85,16 @@ public class RebornManager : SingletonTarvo<RebornManager>
     public bool CanReborn() => WorshipCooldownLeft() <= 0 && Scene_.coin >= Scene_.curRebornNeedCoin;
 
     public void CheckCanReborn() =>
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.BAISHEN_RED, CanReborn());
+        NotificationManager.Instance?.Broadcast(GameEvents.BAISHEN_RED, CanReborn());
 
     /// <summary>Whether the menu's rebirth dot is due: the countdown over and enough earned since the last rebirth.</summary>
     public bool RedDotDue() =>
-        GameUIManager.InstanceOrNull?.GetPageIsActive(WorshipPageName) != true
+        GameUIManager.Instance?.GetPageIsActive(WorshipPageName) != true
         && Scene_.rebornCountdown <= 0 && Scene_.curTotalCoin >= Scene_.curRebornNeedCoin;
 
     private void CheckRedDot()
     {
-        if (RedDotDue()) NotificationManager.InstanceOrNull?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.reborn_red);
+        if (RedDotDue()) NotificationManager.Instance?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.reborn_red);
     }
 
     /// <summary>
@@ -110,7 +110,7 @@ public class RebornManager : SingletonTarvo<RebornManager>
 
     protected override void Update()
     {
-        var gm = GameManager.InstanceOrNull;
+        var gm = GameManager.Instance;
         if (gm == null || gm.IsLoading || !gm.GameIsPlaying) return;
         if (!_offlineCounted)
         {

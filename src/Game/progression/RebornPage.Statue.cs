@@ -88,8 +88,8 @@ public partial class RebornPage
     private IEnumerator Award()
     {
         yield return new WaitForSeconds(1.5f);
-        SoundManager.InstanceOrNull?.PlayEx(Effects.success);
-        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeAward);
+        SoundManager.Instance?.PlayEx(Effects.success);
+        GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeAward);
     }
 
     private IEnumerator Rings()
@@ -107,7 +107,7 @@ public partial class RebornPage
     /// <summary>One volley: eight descendants thrown out to the edges, each turned 48° more than the last.</summary>
     public void Fly(int index)
     {
-        SoundManager.InstanceOrNull?.PlayEx(Effects.wao);
+        SoundManager.Instance?.PlayEx(Effects.wao);
         for (int i = 0; i < 8; i++)
         {
             var boy = Templates.Exists(BoyPath) ? Templates.Instantiate(BoyPath, Node) : null;

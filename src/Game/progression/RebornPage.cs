@@ -30,7 +30,7 @@ public partial class RebornPage : BasePage
     private bool _started;
 
     private static SceneData Main => GameData.SceneData_main;
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
 
     protected override void Start()
     {
@@ -164,14 +164,14 @@ public partial class RebornPage : BasePage
     public void OnClickBai()
     {
         if (!CanWorship()) return;
-        SoundManager.InstanceOrNull?.PlayEx(Effects.dong);
+        SoundManager.Instance?.PlayEx(Effects.dong);
         Bus?.Broadcast(GameEvents.CHECK_TASK, 15, 1);
         Bus?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         baiBtn.SetType(false);
-        GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeWorship);
+        GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeWorship);
     }
 
-    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
+    public void OnClickSpeendFunc() => GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
 
     public void OnClickAdCd()
     {

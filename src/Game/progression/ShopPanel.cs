@@ -29,7 +29,7 @@ public class ShopPanel : BasePage
     {
         base.Open(args);
         initGoldType();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.dingdong);
+        SoundManager.Instance?.PlayEx(Effects.dingdong);
         ShowBuff();
         items = GoldShop.Goods();
     }
@@ -51,8 +51,8 @@ public class ShopPanel : BasePage
 
     public void clickItem(ShopItemInfo info)
     {
-        SoundManager.InstanceOrNull?.PlayEx(Effects.goods);
-        GameUIManager.InstanceOrNull?.Open<ShopItemJsDiaLog>(info);
+        SoundManager.Instance?.PlayEx(Effects.goods);
+        GameUIManager.Instance?.Open<ShopItemJsDiaLog>(info);
     }
 
     private void ClickButton(int i)

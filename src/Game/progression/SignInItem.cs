@@ -22,11 +22,11 @@ public class SignInItem : Behaviour
         this.Listen(ObjectEvents.GET_SINGIN_AWARD, closeFunc);
     }
 
-    public void OnClick() => GameUIManager.InstanceOrNull?.Open<SignInPanel>();
+    public void OnClick() => GameUIManager.Instance?.Open<SignInPanel>();
 
     public void closeFunc()
     {
-        if (MainTopPanel.Instance?.headImg is { } head) EffectManager.InstanceOrNull?.PlayFlyCoin(head, GoldAddEffectType.BOY);
+        if (MainTopPanel.Instance?.headImg is { } head) EffectManager.Instance?.PlayFlyCoin(head, GoldAddEffectType.BOY);
         Node.Destroy();
     }
 

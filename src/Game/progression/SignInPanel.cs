@@ -18,7 +18,7 @@ public class SignInPanel : BasePage
     protected override void Start()
     {
         base.Start();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.fairy);
+        SoundManager.Instance?.PlayEx(Effects.fairy);
     }
 
     public override void Open(object[] args)
@@ -47,12 +47,12 @@ public class SignInPanel : BasePage
         if (amount == null)
         {
             UpdataUI();
-            EffectManager.InstanceOrNull?.playAwardTipsEffec([why]);
+            EffectManager.Instance?.playAwardTipsEffec([why]);
             return;
         }
         Close();
         ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.GET_SINGIN_AWARD, this);
-        EffectManager.InstanceOrNull?.playAwardTipsEffec(["恭喜您获得了", amount.Value, LoginMoney.Gold, 0]);
+        EffectManager.Instance?.playAwardTipsEffec(["恭喜您获得了", amount.Value, LoginMoney.Gold, 0]);
     }
 
     private void Request(int window)

@@ -49,9 +49,9 @@ public class StrongItem : Behaviour
     public void OnClick()
     {
         if (investInfo == null || !Check()) return;
-        EffectManager.InstanceOrNull?.PlayGetCrystal_particle_Effec();
+        EffectManager.Instance?.PlayGetCrystal_particle_Effec();
         ClickCallback?.Invoke(this);
-        if (GameData.guideStep <= 9) NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.CHECK_GUIDE, (EGuideSubStep)11);
+        if (GameData.guideStep <= 9) NotificationManager.Instance?.Broadcast(ProgressionEvents.CHECK_GUIDE, (EGuideSubStep)11);
     }
 
     public static StrongItem Build(Node parent, int index, Vector2 pos)

@@ -23,7 +23,7 @@ public class UpgradePanel : BasePage
     public Node baiShenRed = null!, investRed = null!;
     public int zhuzuoquan_click_num;
 
-    private static NotificationManager? Bus => NotificationManager.InstanceOrNull;
+    private static NotificationManager? Bus => NotificationManager.Instance;
 
     protected override void Prepare()
     {
@@ -91,13 +91,13 @@ public class UpgradePanel : BasePage
         if (zhuzuoquan_click_num > 9)
         {
             zhuzuoquan_click_num = 0;
-            if (Templates.Exists(ZhuzuoquanPage.TemplatePath)) GameUIManager.InstanceOrNull?.Open<ZhuzuoquanPage>();
+            if (Templates.Exists(ZhuzuoquanPage.TemplatePath)) GameUIManager.Instance?.Open<ZhuzuoquanPage>();
             else Log.Info("the credits page is not built in");
         }
         else zhuzuoquan_click_num++;
     }
 
-    public void OnClickSpeendFunc() => GameUIManager.InstanceOrNull?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
+    public void OnClickSpeendFunc() => GameUIManager.Instance?.Open<BaiShenDiaLog>(WorshipRules.ModeSpeed);
 
     private static readonly (string Name, string Caption)[] Tabs = { ("BAISHEN", "拜 神"), ("STRONG", "强 化"), ("TARGET", "目 标") };
 

@@ -66,8 +66,8 @@ public class ZhiYinItem : BasePage
             Notify.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.GET_AEARD);
             return;
         }
-        if (c.Panel is { } panel) GameUIManager.InstanceOrNull?.Open<MaskPanel>(panel);
-        if (step == ZhiYinTypeNew.BAISHEN_ON) NovieceManager.InstanceOrNull?.BeginWorshipLesson();
+        if (c.Panel is { } panel) GameUIManager.Instance?.Open<MaskPanel>(panel);
+        if (step == ZhiYinTypeNew.BAISHEN_ON) NovieceManager.Instance?.BeginWorshipLesson();
         if (step == ZhiYinTypeNew.TIANSHU) GameData.NoVice = 1;
         if (step == ZhiYinTypeNew.MORE_MOUNTAIN) GameData.NoVice = 3;
         if (c.Stat != null) GameStatistics.Event(c.Stat);

@@ -31,6 +31,7 @@ public static class GameBootstrap
         DeviceScreen.Height = options.ScreenHeight;
         DeviceScreen.Dpi = options.Dpi;
         GameDataA.isDev = options.IsDev || DevMode.Enabled;
+        if (GameDataA.isDev) SceneManagers.ThrowWhenMissing = true;
         if (options.AppVersion != null) GameDataA.ApplicationVersion = options.AppVersion;
 
         // A second start in one process (tests, a restart) begins from the program's initial state.
@@ -45,9 +46,10 @@ public static class GameBootstrap
         MainFrame.Install(scene);
 
         var root = new Node("GameManager");
-        ManagerSetup.AddManagers(root);
+        ManagerSetup.AddManagers(scene, root);
         BackyardScene.Install(scene, root.GetBehaviour<HouyuanManager>()!);
-        var gm = root.AddBehaviour(new GameManager());
+        // Last: its creation runs the start-up, which reaches every manager above.
+        var gm = SceneManagers.Add(scene, root, new GameManager());
         scene.WorldRoot.AddChild(root);
         return gm;
     }

@@ -6,7 +6,7 @@ namespace MoWeng.Game.State;
 internal static class GameEffects
 {
     // The icons aim at the top bar's counters, or at their places while the bar is not built.
-    public static void FlyCrystal() { if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.CRYSTAL, null); }
-    public static void FlyGold() { if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.GoldTarget, GoldAddEffectType.GOLD, null); }
-    public static void GoldBurst() => EffectManager.InstanceOrNull?.PlayGetGold_particle_Effec();
+    public static void FlyCrystal() { if (EffectManager.Instance is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.CRYSTAL, null); }
+    public static void FlyGold() { if (EffectManager.Instance is { } fx) fx.PlayFlyCoin(fx.GoldTarget, GoldAddEffectType.GOLD, null); }
+    public static void GoldBurst() => EffectManager.Instance?.PlayGetGold_particle_Effec();
 }

@@ -47,7 +47,7 @@ public class GameManager : SingletonTarvo<GameManager>
 
     public void Init()
     {
-        Step("RewardAdVideo.fcmLogin", () => RewardAdVideo.InstanceOrNull?.fcmLogin());
+        Step("RewardAdVideo.fcmLogin", () => RewardAdVideo.Instance?.fcmLogin());
         Step("Screen", SetUpScreen);
         Step("GameData.Init", GameData.Init);
         Step("DataTableManager.DoInit", () => { FactoryManager.ConnectTableLoader(); DataTableManager.Instance.DoInit(); });

@@ -5,30 +5,31 @@ namespace MoWeng.Game.State;
 /// <summary>The scene's manager components, in creation order: the bus first, so every later listener finds it.</summary>
 internal static class ManagerSetup
 {
-    public static void AddManagers(Node root)
+    public static void AddManagers(Scene scene, Node root)
     {
-        root.AddBehaviour(new NotificationManager());
-        root.AddBehaviour(new MainThreadCall());
-        root.AddBehaviour(new ExceptionHandler());
-        root.AddBehaviour(new GameUIManager());
-        root.AddBehaviour(new PopupQueue());
-        root.AddBehaviour(new SoundManager());
-        root.AddBehaviour(new RewardAdVideo());
-        root.AddBehaviour(new SpriteAtlasManager());
-        root.AddBehaviour(new SpriteManager());
-        root.AddBehaviour(new EffectManager());
-        root.AddBehaviour(new MountainManager());
-        root.AddBehaviour(new TargetManager());
-        root.AddBehaviour(new RebornManager());
-        root.AddBehaviour(new RankManager());
-        root.AddBehaviour(new AchievementManager());
-        root.AddBehaviour(new InvestManager());
-        root.AddBehaviour(new FactoryMatchManager());
-        root.AddBehaviour(new SpecialManager());
-        root.AddBehaviour(new ResLoadManager());
-        root.AddBehaviour(new HouyuanManager());
-        root.AddBehaviour(new NovieceManager());
-        root.AddBehaviour(new JdyEffect());
+        void Add(Behaviour manager) => SceneManagers.Add(scene, root, manager);
+        Add(new NotificationManager());
+        Add(new MainThreadCall());
+        Add(new ExceptionHandler());
+        Add(new GameUIManager());
+        Add(new PopupQueue());
+        Add(new SoundManager());
+        Add(new RewardAdVideo());
+        Add(new SpriteAtlasManager());
+        Add(new SpriteManager());
+        Add(new EffectManager());
+        Add(new MountainManager());
+        Add(new TargetManager());
+        Add(new RebornManager());
+        Add(new RankManager());
+        Add(new AchievementManager());
+        Add(new InvestManager());
+        Add(new FactoryMatchManager());
+        Add(new SpecialManager());
+        Add(new ResLoadManager());
+        Add(new HouyuanManager());
+        Add(new NovieceManager());
+        Add(new JdyEffect());
         WireFrameworkHooks();
     }
 
@@ -37,14 +38,14 @@ internal static class ManagerSetup
     {
         DataTableManager.SceneChanged = () =>
         {
-            RankManager.InstanceOrNull?.SceneChange();
-            InvestManager.InstanceOrNull?.SceneChange();
-            AchievementManager.InstanceOrNull?.SceneChange();
+            RankManager.Instance?.SceneChange();
+            InvestManager.Instance?.SceneChange();
+            AchievementManager.Instance?.SceneChange();
         };
         DateTimeManager.EverySecond = () => RankManager.Instance?.onUpdateRank();
         // There is no income page that could be showing, so the red dot always goes out.
         DateTimeManager.IncomeCountdownEnded = () => NotificationManager.Instance?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.income_red);
-        ResLoadManager.BoyLevelMax = () => MountainManager.InstanceOrNull?.boyLevelMax ?? 0;
+        ResLoadManager.BoyLevelMax = () => MountainManager.Instance?.boyLevelMax ?? 0;
         GameManager.AnnouncementRequest = ac => GAnnouncementManager.Instance.RequestAnnouncement(ac);
         // Watched rewarded videos are counted on the main scene.
         MainThreadCall.CountWatchedVideo = () =>

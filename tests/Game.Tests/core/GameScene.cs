@@ -11,8 +11,13 @@ internal sealed class GameScene : IDisposable
     public NotificationManager Bus { get; }
     public MemoryPreferenceStore Store { get; } = new();
 
-    public GameScene()
+    /// <param name="partial">
+    /// The scene holds only the managers the case adds, so a feature's call to one it lacks is
+    /// skipped as in play. Without it, asking for a missing manager throws.
+    /// </param>
+    public GameScene(bool partial = true)
     {
+        if (partial) SceneManagers.MarkPartial(Scene);
         Prefs.Store = Store;
         MainThreadCall.ResetQueue();
         MainThreadCall.CountWatchedVideo = null;

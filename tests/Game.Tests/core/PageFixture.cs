@@ -4,7 +4,7 @@ using MoWeng.Engine.Storage;
 
 namespace MoWeng.Game.Tests;
 
-/// <summary>A headless host with the page registry, the sound manager and small test pages.</summary>
+/// <summary>A headless host with the page registry, the sound manager, the video bridge (every page tells it its banner) and small test pages.</summary>
 internal sealed class PageFixture : IDisposable
 {
     public static readonly List<string> Journal = new();
@@ -30,6 +30,7 @@ internal sealed class PageFixture : IDisposable
         managers.AddBehaviour<MainThreadCall>();
         Ui = managers.AddBehaviour<GameUIManager>();
         Sound = managers.AddBehaviour<SoundManager>();
+        managers.AddBehaviour<RewardAdVideo>();
         Host.Scene.WorldRoot.AddChild(managers);
     }
 

@@ -4,16 +4,54 @@ namespace MoWeng.Game.Tests;
 
 public class SingletonTests : IDisposable
 {
-    private readonly GameScene _g = new();
+    private readonly GameScene _g = new(partial: false);
     public void Dispose() => _g.Dispose();
 
+    private const string RankMissing = "An instance ofRankManageris needed in the scene,but there is none.";
+
     [Fact]
-    public void A_missing_scene_singleton_logs_each_time_and_yields_null()
+    public void A_missing_scene_singleton_throws_in_tests_and_dev()
+    {
+        var e = Assert.Throws<MissingManagerException>(() => RankManager.Instance);
+        Assert.Equal(RankMissing, e.Message);
+        Assert.Null(RankManager.InstanceOrNull);
+    }
+
+    [Fact]
+    public void In_play_a_missing_scene_singleton_logs_once_yields_null_and_logs_again_after_it_came_back()
     {
         using var log = new LogCapture();
-        Assert.Null(RankManager.Instance);
-        Assert.Null(RankManager.Instance);
-        Assert.Equal(2, log.Errors.Count(e => e == "An instance ofRankManageris needed in the scene,but there is none."));
+        SceneManagers.ThrowWhenMissing = false;
+        try
+        {
+            Assert.Null(RankManager.Instance);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                RankManager.Instance?.onUpdateRank(); // the call is skipped, the frame goes on
+                _g.Scene.Step();
+            }
+            Assert.Equal(1, log.Errors.Count(e => e == RankMissing));
+
+            var rank = _g.Add<RankManager>();
+            Assert.Same(rank, RankManager.Instance);
+            rank.Destroy();
+            Assert.Null(RankManager.Instance);
+            Assert.Null(RankManager.Instance);
+            Assert.Equal(2, log.Errors.Count(e => e == RankMissing));
+        }
+        finally { SceneManagers.ThrowWhenMissing = true; }
+    }
+
+    [Fact]
+    public void A_registered_manager_is_found_before_one_placed_in_the_tree_and_a_stand_in_registered_first_wins()
+    {
+        var placed = _g.Add<RankManager>();
+        var standIn = SceneManagers.Add(_g.Scene, new Node("standIn"), new RankManager());
+        var composed = SceneManagers.Add(_g.Scene, _g.Managers, new RankManager());
+        Assert.Same(standIn, RankManager.Instance);
+        Assert.NotSame(placed, RankManager.Instance);
+        Assert.NotSame(composed, RankManager.Instance);
+        Assert.Equal(new Behaviour[] { standIn }, SceneManagers.Of(_g.Scene));
     }
 
     [Fact]
@@ -24,7 +62,7 @@ public class SingletonTests : IDisposable
         node.SetActive(false);
         Assert.Same(rank, RankManager.Instance);
 
-        using var g2 = new GameScene();
+        using var g2 = new GameScene(partial: false);
         var rank2 = g2.Add<RankManager>();
         Assert.Same(rank2, RankManager.Instance);
     }

@@ -67,9 +67,9 @@ internal sealed class BoostFixture : IDisposable
         Statistics.Service = Stats;
         Game = new GameFixture(store, start: false);
         if (random != null) Rng.Source = random; // the game fixture puts the old source back
-        // Found before the game's own effect manager, which does nothing.
+        // Registered before the game's own effect manager, so it is the one found.
         var fx = new Node("TestEffects");
-        Effects = fx.AddBehaviour(new RecordingEffects());
+        Effects = SceneManagers.Add(Game.Host.Scene, fx, new RecordingEffects());
         Game.Host.Scene.WorldRoot.AddChild(fx);
         Game.Start();
         var bus = NotificationManager.Instance;

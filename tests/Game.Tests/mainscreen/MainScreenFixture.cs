@@ -22,7 +22,7 @@ internal sealed class RecordingTips : EffectManager
         var old = EffectManager.Instance;
         var node = old.Node;
         old.Destroy();
-        return node.AddBehaviour(new RecordingTips());
+        return SceneManagers.Add(node.Scene!, node, new RecordingTips());
     }
 }
 

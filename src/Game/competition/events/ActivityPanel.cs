@@ -27,7 +27,7 @@ public class ActivityPanel : BasePage
 
     private bool _bound;
 
-    private static FactoryMatchManager? Match => FactoryMatchManager.InstanceOrNull;
+    private static FactoryMatchManager? Match => FactoryMatchManager.Instance;
 
     protected override void Prepare()
     {
@@ -99,7 +99,7 @@ public class ActivityPanel : BasePage
     public void showEnrollDiaLog()
     {
         if (CloneClock.CloneLevel < CloneClock.OpenLevel) return;
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         switch (activeType)
         {
             case CLONE_ACTIVE_TYPE.OK: ui?.Open<CloneRankPanel>(); break;
@@ -120,7 +120,7 @@ public class ActivityPanel : BasePage
             case CLONE_ACTIVE_TYPE.READY:
                 // One enrolment per contest: a second request while a contest is stored changes nothing.
                 if (CloneClock.TypeOf(CloneClock.Stored) != CLONE_ACTIVE_TYPE.NO_TIME) return;
-                NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CHANGE, 5f, 1, true);
+                NotificationManager.Instance?.Broadcast(GameEvents.TARGET_CHANGE, 5f, 1, true);
                 var m = Match;
                 m?.Baoming();
                 m?.BeginMatch();
@@ -142,13 +142,13 @@ public class ActivityPanel : BasePage
 
     protected override void Update()
     {
-        if (GameUIManager.InstanceOrNull?.IsShown<ActivityPanel>() != true) return;
+        if (GameUIManager.Instance?.IsShown<ActivityPanel>() != true) return;
         if (activeType is not (CLONE_ACTIVE_TYPE.READY or CLONE_ACTIVE_TYPE.OK)) return;
         N += Time.DeltaTime;
         if (N < 1f) return;
         N = 0;
         int e = CloneClock.Elapsed(baoMingTimeStr) ?? FactoryMatchManager.MatchMaxTime + 1;
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         if (activeType == CLONE_ACTIVE_TYPE.READY)
         {
             describeTxt.Text = "已报名";
@@ -167,14 +167,14 @@ public class ActivityPanel : BasePage
         {
             activeType = CLONE_ACTIVE_TYPE.NO_TIME;
             chanceCurMatchState(CLONE_ACTIVE_TYPE.NO_TIME);
-            GameUIManager.InstanceOrNull?.Open<CloneAwardDiaLog>();
+            GameUIManager.Instance?.Open<CloneAwardDiaLog>();
             initSceneType();
         }
         bus?.Broadcast(GameEvents.ACTIVE_CLONE_DJS_CHANNEL, FactoryMatchManager.MatchMaxTime - e);
     }
 
-    public void OnClick_newRear_sign() => GameUIManager.InstanceOrNull?.Open<NewYearPage>();
-    public void OnClick_newYear_luck() => GameUIManager.InstanceOrNull?.Open<NewYearLuckPage>();
+    public void OnClick_newRear_sign() => GameUIManager.Instance?.Open<NewYearPage>();
+    public void OnClick_newYear_luck() => GameUIManager.Instance?.Open<NewYearLuckPage>();
 
     // ---- developer aids (only in a --dev run) ----
 

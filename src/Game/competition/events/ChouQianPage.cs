@@ -87,7 +87,7 @@ public class ChouQianPage : BasePage
         qianIndex = slot;
         Refresh(2);
         PlayLight();
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CHOU_QIAN_CHANGE, slot);
+        NotificationManager.Instance?.Broadcast(GameEvents.CHOU_QIAN_CHANGE, slot);
     }
 
     public static Node Build()

@@ -25,7 +25,7 @@ public class CloneAwardDiaLog : BasePage
         _collected = false;
         text_title.Text = string.Format(CultureInfo.InvariantCulture, "在第{0}届克隆人大赛中获得", GameData.MatchSession);
         zhuanImg.Node.SetActive(GameData.cityIsOpen);
-        var me = FactoryMatchManager.InstanceOrNull?.GetMe();
+        var me = FactoryMatchManager.Instance?.GetMe();
         if (me == null)
         {
             zuPu.Node.SetActive(false);
@@ -38,7 +38,7 @@ public class CloneAwardDiaLog : BasePage
             if (me.Rank == 1)
             {
                 // Completed like every member: its bonus is granted and its page shown.
-                var achievements = AchievementManager.InstanceOrNull;
+                var achievements = AchievementManager.Instance;
                 var ach = achievements?.GetAchData(CloneAward.ChampionAchievement);
                 if (ach != null && !ach.isOver) achievements!.Complete(CloneAward.ChampionAchievement);
                 else if (ach != null) zuPu.Node.SetActive(false);
@@ -48,7 +48,7 @@ public class CloneAwardDiaLog : BasePage
         text_moneyNum.Text = amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void rankFunc() => GameUIManager.InstanceOrNull?.Open<CloneRankPanel>();
+    public void rankFunc() => GameUIManager.Instance?.Open<CloneRankPanel>();
 
     /// <summary>Pays once per opening: the gold of the place and, with the backyard open, the bricks.</summary>
     public void awardFunc()
@@ -59,7 +59,7 @@ public class CloneAwardDiaLog : BasePage
         GameData.SceneData_main.Gold += amount;
         if (GameData.cityIsOpen) GameData.GoldBrick += CloneAward.Bricks;
         GameData.MatchSession += 1;
-        NotificationManager.InstanceOrNull?.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.NO_TIME);
+        NotificationManager.Instance?.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.NO_TIME);
         LocalStore.SaveData_string(LocalStore.LOCAL_CLONE_DATA, "");
     }
 

@@ -17,7 +17,7 @@ public class CloneRankItemPanel : Behaviour
 
     public void UpdateUI()
     {
-        var d = FactoryMatchManager.InstanceOrNull?.GetData(rank);
+        var d = FactoryMatchManager.Instance?.GetData(rank);
         if (d == null) return;
         if (rank <= 3)
         {

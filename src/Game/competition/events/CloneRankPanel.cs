@@ -52,7 +52,7 @@ public class CloneRankPanel : BasePage
         _tick += Time.DeltaTime;
         if (_tick < 1f) return;
         _tick = 0;
-        if (GameUIManager.InstanceOrNull?.IsActive<CloneRankPanel>() == true) ShowTitle();
+        if (GameUIManager.Instance?.IsActive<CloneRankPanel>() == true) ShowTitle();
     }
 
     public override void Close()
@@ -64,14 +64,14 @@ public class CloneRankPanel : BasePage
 
     public void OnMyRank()
     {
-        var me = FactoryMatchManager.InstanceOrNull?.GetMe();
+        var me = FactoryMatchManager.Instance?.GetMe();
         if (me == null || me.Rank < 1 || me.Rank > rankItemList.Count) return;
         GameGlobal.CenterOnItem(scrollRect, viewPointTransform, contentTransform, rankItemList[me.Rank - 1].Node);
     }
 
     public void activeOkDjsChannel(int t)
     {
-        if (GameUIManager.InstanceOrNull?.IsActive<CloneRankPanel>() != true) return;
+        if (GameUIManager.Instance?.IsActive<CloneRankPanel>() != true) return;
         if (t > 0) tileName.Text = TitleHead + "本届大赛将于" + Unitls.UpdateTimeDay(t) + "后结束。";
         else
         {
@@ -96,7 +96,7 @@ public class CloneRankPanel : BasePage
         for (int r = 1; r <= Places; r++) p.rankItemList.Add(CloneRankItemPanel.Build(content, r, RowHeight, RowGap));
         p.myRankBtn = Ui.Button(panel, "myRankBtn", new Vector2(-140, -425), new Vector2(220, 76), "public/btn_p", caption: "我的排名", fontSize: 26, onClick: p.OnMyRank);
         p.lqBtn = Ui.Button(panel, "lqBtn", new Vector2(140, -425), new Vector2(220, 76), "public/qh_p", caption: "奖励说明", fontSize: 26,
-            onClick: () => GameUIManager.InstanceOrNull?.Open<CloneGuiZeAward>());
+            onClick: () => GameUIManager.Instance?.Open<CloneGuiZeAward>());
         root.AddBehaviour(p);
         return root;
     }

@@ -48,7 +48,7 @@ public class EnrollDiaLog : BasePage
     {
         if (isEnrill) return;
         enrillFunc();
-        if (GameData.NoVice == 11) NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLONE_AWARD);
+        if (GameData.NoVice == 11) NotificationManager.Instance?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL, ZhiYinType.CLONE_AWARD);
         GameStatistics.Event("Clone");
     }
 
@@ -58,7 +58,7 @@ public class EnrollDiaLog : BasePage
         if (_shown) return;
         _shown = true;
         if (GameData.NoVice != 11) return;
-        GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_BAOMING);
+        GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_BAOMING);
         GameData.NoVice = 999;
     }
 
@@ -67,7 +67,7 @@ public class EnrollDiaLog : BasePage
         isEnrill = true;
         Type();
         ListenCountdown();
-        NotificationManager.InstanceOrNull?.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
+        NotificationManager.Instance?.Broadcast(ContestEvents.ACTIVE_CLONE_CHANNEL, CLONE_ACTIVE_TYPE.READY);
     }
 
     public void Type()
@@ -76,7 +76,7 @@ public class EnrollDiaLog : BasePage
         {
             enrillLook.setButtonName("已报名");
             enrillLook.SetType(false);
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
+            NotificationManager.Instance?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         }
         else
         {
@@ -87,12 +87,12 @@ public class EnrollDiaLog : BasePage
 
     public void activeOkDjsChannel(int t)
     {
-        if (GameUIManager.InstanceOrNull?.IsActive<EnrollDiaLog>() != true) return;
+        if (GameUIManager.Instance?.IsActive<EnrollDiaLog>() != true) return;
         describeTxt.Text = "报名成功！大赛将在" + Unitls.UpdateTime(Math.Max(t, 0)) + "后开启";
         if (t <= 0) Close();
     }
 
-    public void helpFunc() => GameUIManager.InstanceOrNull?.Open<CloneGuizeDiaLog>();
+    public void helpFunc() => GameUIManager.Instance?.Open<CloneGuizeDiaLog>();
 
     public static Node Build()
     {

@@ -272,7 +272,7 @@ public class FactoryMatchManager : SingletonTarvo<FactoryMatchManager>
 
     protected override void Update()
     {
-        if (GameManager.InstanceOrNull is { GameIsPlaying: false }) return;
+        if (GameManager.Instance is { GameIsPlaying: false }) return;
         time += Time.DeltaTime;
         if (time < 1f) return;
         time = 0;

@@ -12,7 +12,7 @@ public static class NewYearLots
     /// <summary>Draws below this (of 0..99) are great lots.</summary>
     public const int GreatBelow = 30;
 
-    private static GameManager? Game => GameManager.InstanceOrNull;
+    private static GameManager? Game => GameManager.Instance;
 
     public static int SlotCount => GameData.chouqian.data.Length;
 

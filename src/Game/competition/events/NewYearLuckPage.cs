@@ -59,7 +59,7 @@ public class NewYearLuckPage : BasePage
     {
         if (GameData.YunShiMsg == "")
         {
-            if (GameManager.InstanceOrNull?.IsAllChouQian() == true)
+            if (GameManager.Instance?.IsAllChouQian() == true)
             {
                 text_tip.Text = "";
                 btn_chouqian.SetActive(false);
@@ -96,8 +96,8 @@ public class NewYearLuckPage : BasePage
                 isChouqian_ing = false;
                 int slot = NewYearLots.Draw();
                 if (slot < 0) { Refresh(); return; }
-                NotificationManager.InstanceOrNull?.Broadcast(GameEvents.CHOU_QIAN_CHANGE, slot);
-                GameUIManager.InstanceOrNull?.Open<ChouQianPage>(slot, 1);
+                NotificationManager.Instance?.Broadcast(GameEvents.CHOU_QIAN_CHANGE, slot);
+                GameUIManager.Instance?.Open<ChouQianPage>(slot, 1);
                 BUuldPanel.Instance?.HandleNewYearButton();
             });
     }

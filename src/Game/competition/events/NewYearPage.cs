@@ -70,7 +70,7 @@ public class NewYearPage : BasePage
 
     public void HandleReceive(bool doubled)
     {
-        var fx = EffectManager.InstanceOrNull;
+        var fx = EffectManager.Instance;
         if (!NewYearSign.CanSign) fx?.playAwardTipsEffec(new object[] { "今天已经领取过了！" });
         else
         {

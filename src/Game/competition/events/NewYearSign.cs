@@ -19,7 +19,7 @@ public static class NewYearSign
         GameData.TodayIsSign = true;
         GameData.SignDays += 1;
         if (GameData.SignDays > Days - 1)
-            NotificationManager.InstanceOrNull?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, (EAchievementTypeA)WealthAchievementCounter, 1);
+            NotificationManager.Instance?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, (EAchievementTypeA)WealthAchievementCounter, 1);
         return amount;
     }
 }

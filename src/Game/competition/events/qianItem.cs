@@ -46,7 +46,7 @@ public class qianItem : Behaviour
     public void OnClick_gaiyun()
     {
         if (text_qian.Text == "?") return;
-        GameUIManager.InstanceOrNull?.Open<ChouQianPage>(qianIndex, 2);
+        GameUIManager.Instance?.Open<ChouQianPage>(qianIndex, 2);
     }
 
     public static qianItem Build(Node parent, int index, Vector2 pos)

@@ -36,8 +36,8 @@ public sealed class DataTableManager : Singleton<DataTableManager>
 
     public void DoInit()
     {
-        // Nothing broadcasts the event; the scene switch is called directly. Without a bus in
-        // the scene (headless tools) there is nothing to subscribe to.
+        // Nothing broadcasts the event; the scene switch is called directly. The table tools load
+        // without a scene, so without a bus there is nothing to subscribe to.
         NotificationManager.InstanceOrNull?.AddListener(GameEvents.SCENE_CHANGE, SceneChange);
 
         Load("json/sign", SignTable.Instance.Initialize, TableRules.Sign);

@@ -17,7 +17,7 @@ public class BackyardLevelHelpPage : BasePage
     public override void Open(object[] args)
     {
         base.Open(args);
-        int fame = HouyuanManager.InstanceOrNull?.GetFame() ?? GameData.cityFame;
+        int fame = HouyuanManager.Instance?.GetFame() ?? GameData.cityFame;
         foreach (var item in items)
         {
             var row = FameTable.Instance.fameList?.FirstOrDefault(r => r.id == item.id);

@@ -60,12 +60,12 @@ public static class BackyardScene
         yard.propItems.Clear();
         for (int i = 0; i < PlacedProps.Length; i++) yard.propItems.Add(PropMarker(root, PlacedProps[i], PropPlace(i)));
 
-        var tree = Ui.Button(root, "renshengTree", TreePlace, new Vector2(320, 360), "houyuan/tree", onClick: () => HouyuanManager.InstanceOrNull?.OnClick_renshengTree());
+        var tree = Ui.Button(root, "renshengTree", TreePlace, new Vector2(320, 360), "houyuan/tree", onClick: () => HouyuanManager.Instance?.OnClick_renshengTree());
         var tips = Ui.Image(tree.Node, "rendTreeTips", new Vector2(40, 210), new Vector2(110, 110), sprite: "houyuan/tree_tips");
         tips.Node.SetActive(false);
         yard.rendTreeTips = tips.Node;
         Ui.Label(tree.Node, "name", "人参果树", 30, new Vector2(0, -200), new Vector2(240, 44), Color.White, bold: true, outline: Palette.Ink);
-        var shrine = Ui.Button(root, "shixiang", ShrinePlace, new Vector2(300, 280), "houyuan/shrine", onClick: () => HouyuanManager.InstanceOrNull?.OnClick_shixiang());
+        var shrine = Ui.Button(root, "shixiang", ShrinePlace, new Vector2(300, 280), "houyuan/shrine", onClick: () => HouyuanManager.Instance?.OnClick_shixiang());
         Ui.Label(shrine.Node, "name", "祖宗祠", 30, new Vector2(0, -160), new Vector2(240, 44), Color.White, bold: true, outline: Palette.Ink);
 
         var pages = scene.UiRoot.FindChild(GameUIManager.PageLayerName);

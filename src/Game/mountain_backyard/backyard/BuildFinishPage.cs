@@ -32,7 +32,7 @@ public class BuildFinishPage : BasePage
                 img_role.SetNativeSize();
             }
         }
-        SoundManager.InstanceOrNull?.PlayEx(Effects.cheer);
+        SoundManager.Instance?.PlayEx(Effects.cheer);
     }
 
     public override void Close() => base.Close();
@@ -44,7 +44,7 @@ public class BuildFinishPage : BasePage
         if (!GameData.isFristOpenCity) return;
         GameData.IsFristOpenCity = false;
         HouyuanManager.OpenPage<HouyardGuidePage>(3,
-            (Action)(() => HouyuanManager.InstanceOrNull?.houyuanUI?.ShowHandGuide_zhuan()));
+            (Action)(() => HouyuanManager.Instance?.houyuanUI?.ShowHandGuide_zhuan()));
     }
 
     public static Node Build()

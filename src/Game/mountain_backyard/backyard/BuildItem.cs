@@ -18,14 +18,14 @@ public class BuildItem : Behaviour
     public BackyardData? backyardData;
 
     /// <summary>The marker's record, bound on first use.</summary>
-    public BackyardData? Data => backyardData is { BuildID: not 0 } ? backyardData : backyardData = HouyuanManager.InstanceOrNull?.GetBackyardData(BuildID);
+    public BackyardData? Data => backyardData is { BuildID: not 0 } ? backyardData : backyardData = HouyuanManager.Instance?.GetBackyardData(BuildID);
 
     public virtual void Refursh()
     {
         var data = Data;
         var row = data?.Info;
         if (row != null && building?.text_buildName != null) building.text_buildName.Text = row.build ?? "";
-        var yard = HouyuanManager.InstanceOrNull;
+        var yard = HouyuanManager.Instance;
         int cur = yard?.CurBuildID ?? 1;
         if (BuildID > cur) { HideBoth(); return; }
         if (BuildID < cur) { setUI_over(); return; }

@@ -29,7 +29,7 @@ public class DuobaogePage : BasePage
         base.Open(args);
         foreach (var item in items) item?.Refresh();
         text_maxNum.Text = items.Count.ToString(CultureInfo.InvariantCulture);
-        text_curNum.Text = (HouyuanManager.InstanceOrNull?.GetOwnedPropNum() ?? 0).ToString(CultureInfo.InvariantCulture);
+        text_curNum.Text = (HouyuanManager.Instance?.GetOwnedPropNum() ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public override void Close() => base.Close();

@@ -146,7 +146,7 @@ public class FingerTouch : Behaviour
         if (input.TouchCount == 1)
         {
             isTwoTouch = false;
-            if (GameUIManager.InstanceOrNull?.IsHavePopupPageActive() == true) return;
+            if (GameUIManager.Instance?.IsHavePopupPageActive() == true) return;
             var touch = input.GetTouch(0);
             switch (touch.Phase)
             {

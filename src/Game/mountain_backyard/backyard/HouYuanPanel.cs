@@ -42,7 +42,7 @@ public class HouYuanPanel : BasePage
         p.scrollViewContent = Ui.Node(panel, "scrollViewContent", new Vector2(0, -40), new Vector2(480, 760));
         Button Add(string name, string caption, Action action) =>
             Ui.Button(p.scrollViewContent, name, size: new Vector2(400, 68), color: Palette.ButtonFaceDeep, caption: caption, fontSize: 26, onClick: DevOnly(action));
-        p.JiaoShuiBtn = Add("JiaoShuiBtn", "人参果树", () => { SoundManager.InstanceOrNull?.PlayEx(Effects.ginseng); HouyuanManager.OpenPage<JiaoShuiPanel>(); });
+        p.JiaoShuiBtn = Add("JiaoShuiBtn", "人参果树", () => { SoundManager.Instance?.PlayEx(Effects.ginseng); HouyuanManager.OpenPage<JiaoShuiPanel>(); });
         p.ZuPuBtn = Add("ZuPuBtn", "族谱", () => HouyuanManager.OpenPage<ZuPuPanel>());
         p.clearBtn = Add("clearBtn", "清除存档", () => Engine.Storage.Prefs.Store.DeleteAll());
         p.GoldBtn = Add("GoldBtn", "元宝 +9999999", () => GameData.SceneData_main.Gold = GameData.SceneData_main.Gold + 9999999);

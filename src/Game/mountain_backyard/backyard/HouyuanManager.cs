@@ -51,7 +51,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     public virtual void Init()
     {
         if (pageLayer != null) panelLayerTransformPos = pageLayer.WorldPosition;
-        if (!_listening && NotificationManager.InstanceOrNull != null)
+        if (!_listening && NotificationManager.Instance != null)
         {
             this.Listen(GameEvents.PROP_GET, OnHandleGetProp);
             _listening = true;
@@ -177,7 +177,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     /// <summary>Props whose leaderboard row was robbed but which were never marked owned become owned (no fame).</summary>
     public void FixBugError()
     {
-        var rank = RankManager.InstanceOrNull;
+        var rank = RankManager.Instance;
         if (rank == null) return;
         foreach (var p in propDatas)
         {
@@ -293,7 +293,7 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
     {
         if (HouyuanUI.IgnoreSceneTap()) return;
         if (GameData.cityIsOpen && GameData.isFristOpenCity) { HouyuanUI.Tip(HouyuanUI.GuideFirst); return; }
-        SoundManager.InstanceOrNull?.PlayEx(Effects.ginseng);
+        SoundManager.Instance?.PlayEx(Effects.ginseng);
         OpenPage<JiaoShuiPanel>();
     }
 
@@ -331,6 +331,6 @@ public class HouyuanManager : SingletonTarvo<HouyuanManager>
             Log.Info($"page {name} is not built yet");
             return null;
         }
-        return GameUIManager.InstanceOrNull?.SwitchPage(name, args);
+        return GameUIManager.Instance?.SwitchPage(name, args);
     }
 }

@@ -45,7 +45,7 @@ public class HouyuanUI : Behaviour
         hand_guide_zhuan?.SetActive(false);
     }
 
-    private static HouyuanManager? Yard => HouyuanManager.InstanceOrNull;
+    private static HouyuanManager? Yard => HouyuanManager.Instance;
 
     public virtual void Open()
     {
@@ -144,7 +144,7 @@ public class HouyuanUI : Behaviour
         btn_build.Node.SetActive(true);
         if (btn_build.Node.Name == name) return;
         btn_build.Node.Name = name;
-        btn_build.Sprite = HouyuanManager.InstanceOrNull?.GetUISprite(name) ?? Resources.LoadSprite(name);
+        btn_build.Sprite = HouyuanManager.Instance?.GetUISprite(name) ?? Resources.LoadSprite(name);
     }
 
     private void SetTop(float y)
@@ -220,8 +220,8 @@ public class HouyuanUI : Behaviour
             UpdataFame();
         }
         GameData.GoldBrick = GameData.goldBrick - 1;
-        EffectManager.InstanceOrNull?.PlaySpendGoldBrick_particle_Effec();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.rock);
+        EffectManager.Instance?.PlaySpendGoldBrick_particle_Effec();
+        SoundManager.Instance?.PlayEx(Effects.rock);
     }
 
     private static bool FirstVisitPending => GameData.cityIsOpen && GameData.isFristOpenCity;
@@ -244,7 +244,7 @@ public class HouyuanUI : Behaviour
     public void ShowHandGuide_zhuan() => hand_guide_zhuan?.SetActive(true);
     public void HideHandGuide_zhuan() { if (hand_guide_zhuan is { ActiveSelf: true }) hand_guide_zhuan.SetActive(false); }
 
-    internal static void Tip(string text) => EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { text });
+    internal static void Tip(string text) => EffectManager.Instance?.playAwardTipsEffec(new object[] { text });
 
     /// <summary>
     /// A tap on the scene does nothing while a drag or a pinch is under way, while a pop-up is up, or
@@ -252,7 +252,7 @@ public class HouyuanUI : Behaviour
     /// </summary>
     public static bool IgnoreSceneTap() =>
         FingerTouch.IsTouchMove || FingerTouch.isTwoTouch
-        || GameUIManager.InstanceOrNull?.IsHavePopupPageActive() == true
+        || GameUIManager.Instance?.IsHavePopupPageActive() == true
         || GameGlobal.IsTouchUI();
 
     // ---- template ----

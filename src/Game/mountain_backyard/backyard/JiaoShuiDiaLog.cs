@@ -34,7 +34,6 @@ public class JiaoShuiDiaLog : BasePage
     /// <summary>Puts the ingot in the middle of the gap after <paramref name="price"/>, wherever the text's first line starts.</summary>
     private void PlaceIcon(string price)
     {
-        if (goldIcon == null) return;
         var layout = Gold_Text.Layout();
         if (layout.Lines.Count == 0 || layout.Lines[0].Segments.Count == 0) return;
         var m = TextMeasure.Current;
@@ -51,7 +50,7 @@ public class JiaoShuiDiaLog : BasePage
     {
         var main = GameData.SceneData_main;
         main.Gold = main.gold - costNum;
-        RewardAdVideo.InstanceOrNull?.talkToMoneyFlowData(1, "元宝", main.gold, costNum, false, "人参果浇水");
+        RewardAdVideo.Instance?.talkToMoneyFlowData(1, "元宝", main.gold, costNum, false, "人参果浇水");
         Notify.Broadcast(GameEvents.FRUIT_CONST);
         Close();
         GameStatistics.Event("Yb_fruit_cd");

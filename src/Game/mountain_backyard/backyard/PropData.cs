@@ -52,13 +52,13 @@ public class PropData
         {
             case 2:
                 scene.Gold = scene.gold + row.output;
-                EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", 0, row.output, 0 });
+                EffectManager.Instance?.playAwardTipsEffec(new object[] { "恭喜您获得了", 0, row.output, 0 });
                 break;
             case 1:
                 var amount = FactoryManager.Instance.GetIncome(row.output);
                 scene.Coin = scene.coin + amount;
-                if (EffectManager.InstanceOrNull is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY, null);
-                EffectManager.InstanceOrNull?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
+                if (EffectManager.Instance is { } fx) fx.PlayFlyCoin(fx.HeadTarget, GoldAddEffectType.BOY, null);
+                EffectManager.Instance?.playAwardTipsEffec(new object[] { "恭喜您获得了", amount.ToString() });
                 break;
         }
         IsHaveAward = false;

@@ -11,7 +11,7 @@ public class PropItem : Behaviour
     public PropData? propData;
 
     /// <summary>The marker's record, bound on first use.</summary>
-    public PropData? Data => propData is { PropID: not 0 } ? propData : propData = HouyuanManager.InstanceOrNull?.GetPropData(propID);
+    public PropData? Data => propData is { PropID: not 0 } ? propData : propData = HouyuanManager.Instance?.GetPropData(propID);
 
     public virtual void Refresh()
     {

@@ -59,8 +59,8 @@ public class AwardItem : BasePage
         _paid = false;
         ApplyIncomeDoubling();
         getAward();
-        RewardAdVideo.InstanceOrNull?.toKuaiShouJlVideoData("mountain_reward");
-        RewardAdVideo.InstanceOrNull?.talkToMountainData(info?.ID ?? 0);
+        RewardAdVideo.Instance?.toKuaiShouJlVideoData("mountain_reward");
+        RewardAdVideo.Instance?.talkToMountainData(info?.ID ?? 0);
         if (info is { ID: 0 })
         {
             var main = GameData.SceneData_main;
@@ -68,7 +68,7 @@ public class AwardItem : BasePage
             if (GameData.NoVice < 3)
             {
                 GameData.NoVice = 3;
-                NovieceManager.InstanceOrNull?.LeadHome();
+                NovieceManager.Instance?.LeadHome();
             }
         }
         bool twice = HasDouble(info);
@@ -166,16 +166,16 @@ public class AwardItem : BasePage
     public void CloseF()
     {
         Close();
-        MountainManager.InstanceOrNull?.OnAwardTaken();
+        MountainManager.Instance?.OnAwardTaken();
         var entries = Entries(info);
         bool handedOn = false;
         if (entries.Count > 0 && entries[0].Type == 4)
         {
             int id = AchievementId(entries[0].Amount);
-            var ach = AchievementManager.InstanceOrNull?.GetAchData(id);
+            var ach = AchievementManager.Instance?.GetAchData(id);
             bool wasOver = ach?.isOver ?? true;
             Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.移山解锁, id);
-            handedOn = ach != null && !wasOver && ach.isOver && GameUIManager.InstanceOrNull?.IsActive<AchieveHumPage>() == true;
+            handedOn = ach != null && !wasOver && ach.isOver && GameUIManager.Instance?.IsActive<AchieveHumPage>() == true;
             if (!handedOn) Log.Info($"mountain reward: member {id} shows no page (already in the tree or unknown); the mountain moves on");
         }
         if (!handedOn) ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.GET_MOUNT_AWARD, this);

@@ -13,7 +13,7 @@ public class MountainBoyItem : Behaviour
     public float N;
     public int I;
 
-    private static List<Sprite> Frames => MountainManager.InstanceOrNull?.SpriteFrames ?? new List<Sprite>();
+    private static List<Sprite> Frames => MountainManager.Instance?.SpriteFrames ?? new List<Sprite>();
 
     protected override void Start()
     {

@@ -19,7 +19,7 @@ public class MountainBoyYanWuPage : Behaviour
         if (N < FrameSeconds) return;
         N = 0;
         index++;
-        var frames = ResLoadManager.InstanceOrNull?.mountainBoyShowYanWuList;
+        var frames = ResLoadManager.Instance?.mountainBoyShowYanWuList;
         int count = frames?.Count ?? 0;
         if (index < count - 1) icon.Sprite = frames![index];
         else

@@ -40,7 +40,7 @@ public class MountainBoysItem : Behaviour
     public static readonly Vector2[] mountainPositinList2 = { new(-266, -188), new(-123, 52), new(110, 54), new(346, -233) };
     public static readonly Vector2[] mountainPositinList3 = { new(-296, -150), new(-154, 73), new(140, 74), new(349, -195) };
 
-    private static ResLoadManager? Res => ResLoadManager.InstanceOrNull;
+    private static ResLoadManager? Res => ResLoadManager.Instance;
 
     protected override void OnEnable() => HideBody();
 
@@ -94,7 +94,7 @@ public class MountainBoysItem : Behaviour
     /// <summary>The crystals of the hit rise over the digger (nothing on the tutorial mountain).</summary>
     public void playCrystalGetAction()
     {
-        var m = MountainManager.InstanceOrNull;
+        var m = MountainManager.Instance;
         if (m == null || m.mountainNum == 0) return;
         // Every hit shows its crystals: the text goes from a buffer and the rise's end is made once.
         Span<char> text = stackalloc char[BigNumber.MaxTextLength + 2];
@@ -144,7 +144,7 @@ public class MountainBoysItem : Behaviour
         }
 
         // trail
-        var m = MountainManager.InstanceOrNull;
+        var m = MountainManager.Instance;
         if (m != null && m.IsSpeed && res.mountainBoyMoveList.Count > 0)
         {
             moveIndex++;

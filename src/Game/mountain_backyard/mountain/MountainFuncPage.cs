@@ -20,14 +20,14 @@ public class MountainFuncPage : BasePage
     public Label linshiText = null!;
     public Label tipText = null!;
 
-    private static MountainManager? Model => MountainManager.InstanceOrNull;
+    private static MountainManager? Model => MountainManager.Instance;
 
     /// <summary>The temporary workers' label: as many as the buff sends on each wave.</summary>
     public static string WorkerText(int speedCap) => "临时工+" + MountainManager.DiggerCount(speedCap).ToString(CultureInfo.InvariantCulture);
 
     public override void Open(object[] args)
     {
-        if (GameData.NoVice == 1) GameUIManager.InstanceOrNull?.Open<MaskPanel>(MaskPanelType.CLICK_FUNC);
+        if (GameData.NoVice == 1) GameUIManager.Instance?.Open<MaskPanel>(MaskPanelType.CLICK_FUNC);
         speendFreeBtn.Node.SetActive(GameData.NoVice == 1);
         base.Open(args);
         var m = Model;
@@ -35,7 +35,7 @@ public class MountainFuncPage : BasePage
         updateBtnType();
         bool all = m != null && m.IsSpeed && m.IsSendBoy && m.IsCrystal;
         tipText.Text = all ? AllOnTip : VideoTip;
-        var ads = RewardAdVideo.InstanceOrNull;
+        var ads = RewardAdVideo.Instance;
         if (m == null || ads == null) return;
         if (!m.IsSpeed) ads.toKuaiShouJlVideoData("mountain_double_speed");
         if (!m.IsSendBoy) ads.toKuaiShouJlVideoData("mountain_worker");

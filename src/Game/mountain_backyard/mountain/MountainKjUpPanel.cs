@@ -19,9 +19,9 @@ public class MountainKjUpPanel : BasePage
 
     public override void Open(object[] args)
     {
-        RewardAdVideo.InstanceOrNull?.toKuaiShouJlVideoData("mountain_technology");
+        RewardAdVideo.Instance?.toKuaiShouJlVideoData("mountain_technology");
         base.Open(args);
-        int tier = MountainManager.InstanceOrNull?.boyLevel ?? 1;
+        int tier = MountainManager.Instance?.boyLevel ?? 1;
         icon1.OverrideSprite = Unitls.getSprite(TierPicture(tier));
         icon2.OverrideSprite = Unitls.getSprite(TierPicture(tier + 1));
         icon1.SetNativeSize();

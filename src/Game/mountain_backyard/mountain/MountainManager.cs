@@ -290,7 +290,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
         if (progress_text != null) ShowProgress(progress_text);
         if (Reduce >= MountainHp * curFlooer / allFlooer)
         {
-            SoundManager.InstanceOrNull?.PlayEx(Effects.down);
+            SoundManager.Instance?.PlayEx(Effects.down);
             callBack?.Invoke();
             if (mountainItem != null)
             {
@@ -362,8 +362,8 @@ public class MountainManager : SingletonTarvo<MountainManager>
     {
         if (IsAllOver) return;
         if (mountainNum % 5 == 0) clearData();
-        SoundManager.InstanceOrNull?.PlayEx(Effects.cheer);
-        var ui = GameUIManager.InstanceOrNull;
+        SoundManager.Instance?.PlayEx(Effects.cheer);
+        var ui = GameUIManager.Instance;
         bool inFront = ui != null && (ui.IsShown<MountainNewPage>() || ui.IsShown<StoryPanelPage>());
         if (!mountainIsWin) MountainIsWin = true;
         if (inFront)
@@ -374,7 +374,7 @@ public class MountainManager : SingletonTarvo<MountainManager>
         else
         {
             Notify.Broadcast(GameEvents.MOUNTAIN_RED, true);
-            EffectManager.InstanceOrNull?.playMountainAwardTipsEffec(
+            EffectManager.Instance?.playMountainAwardTipsEffec(
                 "捷报：<color=#FBFF00><b>" + mountainInfo.name + "</b></color>已移开，请前往移山领取奖励。");
         }
     }

@@ -26,18 +26,18 @@ public partial class MountainNewPage
 
     private void Burst()
     {
-        SoundManager.InstanceOrNull?.PlayEx(Effects.yay);
-        EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
+        SoundManager.Instance?.PlayEx(Effects.yay);
+        EffectManager.Instance?.PlayGetCoin_particle_Effec();
     }
 
     public void OnTimeButton()
     {
         if (!CanBuy(0)) { updateCrtstal(); return; }
-        SoundManager.InstanceOrNull?.PlayEx(Effects.yay);
+        SoundManager.Instance?.PlayEx(Effects.yay);
         Model.plusSpeendLevel(false);
         TimeBtnFunc();
         updateCrtstal();
-        EffectManager.InstanceOrNull?.PlayGetCoin_particle_Effec();
+        EffectManager.Instance?.PlayGetCoin_particle_Effec();
     }
 
     public void OnLevelButton()

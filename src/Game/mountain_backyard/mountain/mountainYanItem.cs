@@ -18,7 +18,7 @@ public class mountainYanItem : Behaviour
         N += Time.DeltaTime;
         if (N < FrameSeconds) return;
         N = 0;
-        var frames = ResLoadManager.InstanceOrNull?.mountainYunList;
+        var frames = ResLoadManager.Instance?.mountainYunList;
         if (frames == null || frames.Count == 0) return;
         if (index >= frames.Count) index = 0;
         yunItem.Sprite = frames[index];

@@ -68,7 +68,7 @@ public class BoyItemPage : Behaviour
     {
         IsPlaying = AutoPlay;
         if (AutoPlay) Foward = true;
-        var res = ResLoadManager.InstanceOrNull;
+        var res = ResLoadManager.Instance;
         if (isMore)
         {
             SpriteFrames1 = res?.SpriteFiveStand;
@@ -166,7 +166,7 @@ public class BoyItemPage : Behaviour
             isGiveUp = false;
             Node.LocalScale = Vector3.One;
             GeneralUtils.RecylseToPool(Node, true);
-            if (Picture != null) Picture.OverrideSprite = ResLoadManager.InstanceOrNull?.boyClone;
+            if (Picture != null) Picture.OverrideSprite = ResLoadManager.Instance?.boyClone;
             if (!isBuild) { speedX = -speedX; speedY = -speedY; }
         }
         else

@@ -31,8 +31,8 @@ public class CallItem : SceneItem
             for (int k = 0; k < 6; k++)
             {
                 yield return WaitForSeconds.Of(0.1f);
-                var list = ResLoadManager.InstanceOrNull?.callMoveList;
-                if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
+                var list = ResLoadManager.Instance?.callMoveList;
+                if (list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
             }
         }
     }

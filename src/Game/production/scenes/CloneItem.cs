@@ -23,8 +23,8 @@ public class CloneItem : SceneItem
     private float FlashStep(int k)
     {
         if (k == 0) { Unitls.SetImageActive(ActionImage, true); return 0.1f; }
-        var list = ResLoadManager.InstanceOrNull?.cloneImageList;
-        if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
+        var list = ResLoadManager.Instance?.cloneImageList;
+        if (list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
         if (k < 3) return 0.1f;
         Unitls.SetImageActive(ActionImage, false);
         return -1;
@@ -36,7 +36,7 @@ public class CloneItem : SceneItem
         _flash = null;
     }
 
-    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_clone);
+    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.Instance?.sprite_clone);
 
     public static Node Build()
     {

@@ -14,7 +14,7 @@ public class DustItem : Behaviour
 
     private IEnumerator Play()
     {
-        var list = ResLoadManager.InstanceOrNull?.lianhuaList;
+        var list = ResLoadManager.Instance?.lianhuaList;
         for (int k = 0; k < 4; k++)
         {
             yield return WaitForSeconds.Of(0.1f);

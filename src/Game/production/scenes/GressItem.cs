@@ -14,7 +14,7 @@ public class GressItem : SceneItem
     public int favtoryID = 1;
     public bool isFont;
 
-    protected override void Update() => SkinFollow.Follow(img_grass, ResLoadManager.InstanceOrNull?.sprite_grass);
+    protected override void Update() => SkinFollow.Follow(img_grass, ResLoadManager.Instance?.sprite_grass);
 
     public void ClickThis()
     {

@@ -34,11 +34,11 @@ public class GressPage : IBasePage
     public void ShowGress()
     {
         // The guide hooks come before the cap, so a full meadow still counts the guide's taps.
-        if (GameData.NoVice == 5) NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.NOTIVE_CLICK_GRESS);
+        if (GameData.NoVice == 5) NotificationManager.Instance?.Broadcast(NotifyConfig.NOTIVE_CLICK_GRESS);
         if (GameData.NoVice == 8 && GressNum == 5)
         {
             GameStatistics.Event("Guide_26");
-            NotificationManager.InstanceOrNull?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
+            NotificationManager.Instance?.Broadcast(NotifyConfig.CLOSE_MASK_PANEL);
         }
         if (GressNum >= MAX_NUM) return;
         var item = PlaceItem(GressNum);

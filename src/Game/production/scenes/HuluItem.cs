@@ -13,19 +13,17 @@ public class HuluItem : SceneItem
     public Image hulu = null!;
     public int favtoryID = 2;
 
-    protected override void Update() => SkinFollow.Follow(hulu, ResLoadManager.InstanceOrNull?.sprite_hulu_1);
+    protected override void Update() => SkinFollow.Follow(hulu, ResLoadManager.Instance?.sprite_hulu_1);
 
     public void setType()
     {
-        if (hulu == null) return;
-        hulu.OverrideSprite = ResLoadManager.InstanceOrNull?.sprite_hulu_2 ?? hulu.OverrideSprite;
+        hulu.OverrideSprite = ResLoadManager.Instance?.sprite_hulu_2 ?? hulu.OverrideSprite;
         // A second later it fades; the fade's steps are reused from spawn to spawn.
         this.StartRoutine(ScenePageFades.HideAfter(1f, hulu, 0.05f)).Forget();
     }
 
     public override void Renew()
     {
-        if (hulu == null) return;
         hulu.OverrideSprite = null;
         hulu.Color = Color.White;
     }

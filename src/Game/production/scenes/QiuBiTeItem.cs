@@ -28,8 +28,8 @@ public class QiuBiTeItem : SceneItem
             this.StartRoutine(ScenePageFades.Hide(NiRenDown, 0.1f)).Forget();
             return 0.09f;
         }
-        var list = ResLoadManager.InstanceOrNull?.qiubiteImageList;
-        if (NiRenDown != null && list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
+        var list = ResLoadManager.Instance?.qiubiteImageList;
+        if (list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
         return k < 3 ? 0.09f : -1;
     }
 
@@ -39,7 +39,7 @@ public class QiuBiTeItem : SceneItem
         _up = null;
     }
 
-    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.InstanceOrNull?.sprite_qubite);
+    protected override void Update() => SkinFollow.Follow(img_item, ResLoadManager.Instance?.sprite_qubite);
 
     public static Node Build()
     {

@@ -113,7 +113,7 @@ public abstract class ScenePage : Behaviour
     /// <summary>The item template, loaded when the page starts.</summary>
     protected Template? ItemTemplate { get; private set; }
 
-    protected static ResLoadManager? Res => ResLoadManager.InstanceOrNull;
+    protected static ResLoadManager? Res => ResLoadManager.Instance;
 
     protected override void Awake() => Create();
 

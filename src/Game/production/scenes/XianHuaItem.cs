@@ -17,19 +17,19 @@ public class XianHuaItem : SceneItem
 
     private static Sprite? Frame(int k)
     {
-        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
+        var list = ResLoadManager.Instance?.xianhuaImageList;
         return list != null && k < list.Count ? list[k] : null;
     }
 
     private void Show(int k)
     {
-        if (NiRenDown != null && Frame(k) is { } s) NiRenDown.OverrideSprite = s;
+        if (Frame(k) is { } s) NiRenDown.OverrideSprite = s;
     }
 
     protected override void Awake()
     {
-        var list = ResLoadManager.InstanceOrNull?.xianhuaImageList;
-        if (NiRenDown != null && list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
+        var list = ResLoadManager.Instance?.xianhuaImageList;
+        if (list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
     }
 
     public IEnumerator PlayNiDown()

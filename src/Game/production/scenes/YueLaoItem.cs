@@ -32,7 +32,7 @@ public class YueLaoItem : SceneItem
         Unitls.SetImageActive(BodyItem, show);
         Unitls.SetImageActive(Light, show);
         if (!show) return -1;
-        if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f).Forget();
+        Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f).Forget();
         return 2f;
     }
 
@@ -42,7 +42,7 @@ public class YueLaoItem : SceneItem
         _up = null;
     }
 
-    protected override void Update() => SkinFollow.Follow(img_bg, ResLoadManager.InstanceOrNull?.sprite_yuelao);
+    protected override void Update() => SkinFollow.Follow(img_bg, ResLoadManager.Instance?.sprite_yuelao);
 
     public static Node Build()
     {

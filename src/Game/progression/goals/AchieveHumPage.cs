@@ -110,7 +110,7 @@ public class AchieveHumPage : BasePage
         {
             // The next member takes the stage at once; the open cancels the closing shrink.
             var next = Waiting.Dequeue();
-            GameUIManager.InstanceOrNull?.Open<AchieveHumPage>(next);
+            GameUIManager.Instance?.Open<AchieveHumPage>(next);
             return;
         }
         base.Close();

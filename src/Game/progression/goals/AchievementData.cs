@@ -77,7 +77,7 @@ public class AchievementData
         if (isOver) return;
         CurProgress = AchievementNeed;
         IsOver = true;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
+        NotificationManager.Instance?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 
     /// <summary>
@@ -90,6 +90,6 @@ public class AchievementData
     {
         if (isOver || !Reached(curProgress, AchievementNeed)) return;
         IsOver = true;
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
+        NotificationManager.Instance?.Broadcast(GameEvents.ACHIEVEMENT_OVER, ID);
     }
 }

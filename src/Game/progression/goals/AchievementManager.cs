@@ -77,21 +77,21 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
             }
             else data.UpdataProgress(num);
         }
-        NotificationManager.InstanceOrNull?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
+        NotificationManager.Instance?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
     }
 
     public virtual void OnHandleAchOver(int id)
     {
         var row = AchievementTable.Instance.GetAchievementInfo(id);
         if (row.ID != id) return;
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         bus?.Broadcast(ProductionEvents.INCOME_CHANGE, (EIncome)row.i_type, 2.0, EIncomeType.成就收益);
         bus?.Broadcast(GameEvents.UPDATE_ACHIEVEMENT_UI);
         if (!Templates.Exists(GameUIManager.PagePrefix + PageName)) return;
         // A member earned in front of the loading page or the story, or while a dialog is up,
         // waits its turn, so nothing stands over the start button, the story or another dialog;
         // one earned while the member page is up follows in that page.
-        var ui = GameUIManager.InstanceOrNull;
+        var ui = GameUIManager.Instance;
         if (ui != null && ui.IsActive<AchieveHumPage>() && !ui.BareScreenInFront) ui.Open<AchieveHumPage>(row);
         else
         {
@@ -107,7 +107,7 @@ public class AchievementManager : SingletonTarvo<AchievementManager>
     private void QueueMember(AchievementInfo row) => PopupQueue.Request(QueuedPopup.Member, () =>
     {
         if (_unshown.Remove(row.ID)) SaveUnshown();
-        GameUIManager.InstanceOrNull?.Open<AchieveHumPage>(row);
+        GameUIManager.Instance?.Open<AchieveHumPage>(row);
     });
 
     private string UnshownText() => string.Join(",", _unshown.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));

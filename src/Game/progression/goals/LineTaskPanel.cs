@@ -35,7 +35,7 @@ public class LineTaskPanel : BasePage
     public void OnClickReceive()
     {
         // Paying goes through the model, which refuses a target that is not reached or not there.
-        var m = TargetManager.InstanceOrNull;
+        var m = TargetManager.Instance;
         if (m == null || info == null || !m.Collect())
         {
             Refresh();
@@ -50,7 +50,7 @@ public class LineTaskPanel : BasePage
     public void Refresh()
     {
         float id = GameData.CurTargetID;
-        var m = TargetManager.InstanceOrNull;
+        var m = TargetManager.Instance;
         var row = m?.CurInfo;
         if (id > 10f || row == null)
         {

@@ -71,14 +71,14 @@ public class TargetManager : SingletonTarvo<TargetManager>
         GameData.CurTargetProgress = isAll ? num : GameData.CurTargetProgress + num;
         if (GameData.CurTargetID == AllFinished) return;
         if (CurInfo is { } row && GameData.CurTargetProgress >= row.value)
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
+            NotificationManager.Instance?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     public void CheckCurTargetProgress()
     {
         if (GameData.CurTargetID != CoinTargetId || CurInfo is not { } row) return;
         if (GameManager.CurSceneData.coin >= new BigNumber(row.value))
-            NotificationManager.InstanceOrNull?.Broadcast(GameEvents.TARGET_CAN);
+            NotificationManager.Instance?.Broadcast(GameEvents.TARGET_CAN);
     }
 
     /// <summary>Where the counted targets read the game; tests put stubs here.</summary>

@@ -11,9 +11,9 @@ public class TargetSources
     public virtual bool CityIsOpen => GameData.CityIsOpen;
     /// <summary>The mountain number as stored, read straight from the store.</summary>
     public virtual string MountainLevelText => Prefs.Store.GetString(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
-    public virtual int FameLevel => HouyuanManager.InstanceOrNull?.GetFameLevel() ?? 0;
-    public virtual bool OwnsProp(int id) => HouyuanManager.InstanceOrNull?.PropIsOwned(id) ?? false;
+    public virtual int FameLevel => HouyuanManager.Instance?.GetFameLevel() ?? 0;
+    public virtual bool OwnsProp(int id) => HouyuanManager.Instance?.PropIsOwned(id) ?? false;
     public virtual int Rebirths => GameManager.CurSceneData.rebornNum;
-    public virtual int MembersFinished => AchievementManager.InstanceOrNull?.GetOverAllNum() ?? 0;
+    public virtual int MembersFinished => AchievementManager.Instance?.GetOverAllNum() ?? 0;
     public virtual int Milestones => GameManager.CurSceneData.challenge;
 }

@@ -53,7 +53,7 @@ public class TaskItem : Behaviour
     public void OnClickGo()
     {
         if (taskData?.ID != TaskManager.FirstTaskId) return;
-        GameUIManager.InstanceOrNull?.Get<TaskPanel>()?.Close();
+        GameUIManager.Instance?.Get<TaskPanel>()?.Close();
         HouyuanManager.OpenPage<MountainNewPage>();
     }
 

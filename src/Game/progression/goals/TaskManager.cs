@@ -38,7 +38,7 @@ public class TaskManager : Singleton<TaskManager>
         GetCurShowTask();
 
         _listener?.Dispose();
-        _listener = NotificationManager.InstanceOrNull?.Listen(GameEvents.CHECK_TASK, OnCheck);
+        _listener = NotificationManager.Instance?.Listen(GameEvents.CHECK_TASK, OnCheck);
     }
 
     /// <summary>Restores the shown list; a piece that is not a number ends the restore.</summary>
@@ -93,13 +93,13 @@ public class TaskManager : Singleton<TaskManager>
         if (!TaskDataDic.TryGetValue(id, out var task) || !CurShowTask.Contains(task)) return;
         task.CurProgress = task.curProgress + num;
         if (task.curProgress >= task.taskNeed)
-            NotificationManager.InstanceOrNull?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.task_red);
+            NotificationManager.Instance?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.task_red);
     }
 
     /// <summary>Re-raises the red dot for every shown task that is already complete.</summary>
     public void checkisOver()
     {
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         for (int id = 1; id <= 17; id++) bus?.Broadcast(GameEvents.CHECK_TASK, id, 0);
     }
 
@@ -120,9 +120,9 @@ public class TaskManager : Singleton<TaskManager>
         scene.Gold = scene.Gold + money;
         if (GameData.cityIsOpen) GameData.GoldBrick = GameData.GoldBrick + GameGlobal.AwardGoldBrick;
         task.IsReceive = true;
-        var bus = NotificationManager.InstanceOrNull;
+        var bus = NotificationManager.Instance;
         bus?.Broadcast(GameEvents.TASK_UPDATA);
-        EffectManager.InstanceOrNull?.playAwardTipsEffec(["恭喜您获得了", BigNumber.Zero, money, BigNumber.Zero]);
+        EffectManager.Instance?.playAwardTipsEffec(["恭喜您获得了", BigNumber.Zero, money, BigNumber.Zero]);
         bus?.Broadcast(GameEvents.DAY_TASK_RED, false);
         checkisOver();
         return true;

@@ -78,7 +78,7 @@ public class ZuPuPanel : BasePage
         curPage = tab;
         foreach (var it in items) GeneralUtils.RecylseToPool(it.Node, true);
         items.Clear();
-        var records = AchievementManager.InstanceOrNull?.GetTab(tab) ?? Array.Empty<AchievementData>();
+        var records = AchievementManager.Instance?.GetTab(tab) ?? Array.Empty<AchievementData>();
         for (int i = 0; i < records.Count; i++)
         {
             var row = GeneralUtils.CloneObjectFromPool(AchItem_template);
@@ -106,7 +106,7 @@ public class ZuPuPanel : BasePage
     public void UpdataUI()
     {
         foreach (var it in items) it.Refresh();
-        UpdateCount(AchievementManager.InstanceOrNull?.GetTab(curPage) ?? Array.Empty<AchievementData>());
+        UpdateCount(AchievementManager.Instance?.GetTab(curPage) ?? Array.Empty<AchievementData>());
     }
 
     private void UpdateCount(IReadOnlyList<AchievementData> records) =>
@@ -115,7 +115,7 @@ public class ZuPuPanel : BasePage
 
     public override void Close()
     {
-        AchievementManager.InstanceOrNull?.HideNew();
+        AchievementManager.Instance?.HideNew();
         base.Close();
     }
 
