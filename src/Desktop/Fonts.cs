@@ -7,19 +7,17 @@ using StbTrueTypeSharp;
 namespace MoWeng.Desktop;
 
 /// <summary>The fonts text is drawn with, in fallback order: the player's own (--font), DejaVu Sans, then a font with Chinese glyphs.</summary>
-public sealed class FontSet : IDisposable
+public sealed class FontSet
 {
     /// <summary>The Debian package that brings the Chinese fallback font.</summary>
     public const string ChinesePackage = "fonts-droid-fallback";
 
     private const int ProbeCodepoint = 0x58A8; // 墨
 
-    private FontSet(FontSystem system, IReadOnlyList<string> files, IReadOnlyList<byte[]> data) { System = system; Files = files; Data = data; }
+    private FontSet(IReadOnlyList<string> files, IReadOnlyList<byte[]> data) { Files = files; Data = data; }
 
-    /// <summary>The fonts for measuring text (it needs no graphics device).</summary>
-    public FontSystem System { get; }
     public IReadOnlyList<string> Files { get; }
-    /// <summary>The font files' contents in fallback order, for the renderer's own font system.</summary>
+    /// <summary>The font files' contents in fallback order, for the renderer's font system (which measures text too).</summary>
     public IReadOnlyList<byte[]> Data { get; }
 
     public static IEnumerable<string> FontFolders()
@@ -72,9 +70,7 @@ public sealed class FontSet : IDisposable
         }
         if (!chinese) return null;
 
-        var system = new FontSystem();
-        foreach (var (_, data) in chosen) system.AddFont(data);
-        return new FontSet(system, chosen.Select(c => c.Path).ToList(), chosen.Select(c => c.Data).ToList());
+        return new FontSet(chosen.Select(c => c.Path).ToList(), chosen.Select(c => c.Data).ToList());
     }
 
     private static IEnumerable<string> SafeEnumerate(string dir)
@@ -132,14 +128,21 @@ public sealed class FontSet : IDisposable
 
     private static uint Be32(ReadOnlySpan<byte> d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
 
-    private static bool IsFont(byte[] data) => LooksLikeFont(data) && StbTrueType.CreateFont(data, 0) != null;
+    // The rasteriser reads a native copy of the whole file: a probe's copy is let go at once, not
+    // left for the finaliser (the fallback font is a few MB).
+    private static bool IsFont(byte[] data)
+    {
+        if (!LooksLikeFont(data)) return false;
+        using var info = StbTrueType.CreateFont(data, 0);
+        return info != null;
+    }
 
     public static bool HasGlyph(byte[] data, int codepoint)
     {
         if (!LooksLikeFont(data)) return false;
         try
         {
-            var info = StbTrueType.CreateFont(data, 0);
+            using var info = StbTrueType.CreateFont(data, 0);
             return info != null && StbTrueType.stbtt_FindGlyphIndex(info, codepoint) > 0;
         }
         catch (Exception)
@@ -148,12 +151,10 @@ public sealed class FontSet : IDisposable
             return false;
         }
     }
-
-    public void Dispose() => System.Dispose();
 }
 
-/// <summary>Measures label text with the real fonts, in canvas units.</summary>
-public sealed class FontMeasurer(FontSet fonts) : ITextMeasurer
+/// <summary>Measures label text with the real fonts, in canvas units: the renderer's own font system, so what is measured is what is drawn.</summary>
+public sealed class FontMeasurer(FontSystem fonts) : ITextMeasurer
 {
     /// <summary>Faux bold is drawn one extra stroke to the right; it widens text by this share of the size.</summary>
     public const float BoldWidening = 0.04f;
@@ -179,5 +180,5 @@ public sealed class FontMeasurer(FontSet fonts) : ITextMeasurer
 
     public float LineHeight(float fontSize) => fontSize <= 0 ? 0 : Font(fontSize).LineHeight;
 
-    private DynamicSpriteFont Font(float size) => fonts.System.GetFont(MathF.Max(1, MathF.Round(size)));
+    private DynamicSpriteFont Font(float size) => fonts.GetFont(MathF.Max(1, MathF.Round(size)));
 }

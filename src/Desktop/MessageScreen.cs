@@ -28,7 +28,7 @@ public static class MessageScreen
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return;
-        using var fonts = FontSet.Load(options.Fonts);
+        var fonts = FontSet.Load(options.Fonts);
         if (fonts == null) return;
         var scene = Build(message);
         try

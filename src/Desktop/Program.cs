@@ -124,7 +124,7 @@ public static class Program
         using var statisticsScope = statistics;
         try
         {
-            return Run(game, hostFailure, fonts, audio, dataDir);
+            return Run(game, hostFailure, audio, dataDir);
         }
         finally
         {
@@ -170,7 +170,7 @@ public static class Program
         catch (AggregateException) { }
     }
 
-    private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task<FontSet?> fonts, Task audio, string dataDir)
+    private static int Run(HostGame? made, ExceptionDispatchInfo? hostFailure, Task audio, string dataDir)
     {
         try
         {
@@ -200,10 +200,6 @@ public static class Program
         {
             Log.Write("the game stopped: " + e.Message, LogType.Exception, e.ToString());
             return 1;
-        }
-        finally
-        {
-            try { fonts.Result?.Dispose(); } catch (AggregateException) { }
         }
     }
 }

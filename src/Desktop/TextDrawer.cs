@@ -34,7 +34,6 @@ public sealed class TextDrawer : IDisposable
     public TextDrawer(QuadBatch quads, FontSet fonts, Microsoft.Xna.Framework.Graphics.Texture2D page, Rectangle used)
     {
         _quads = quads;
-        _measurer = new FontMeasurer(fonts);
         // Outlines are one stroked glyph each.
         _fonts = new FontSystem(new FontSystemSettings
         {
@@ -45,6 +44,8 @@ public sealed class TextDrawer : IDisposable
             GlyphRenderer = OutlineGlyphs.Render,
         });
         foreach (var data in fonts.Data) _fonts.AddFont(data);
+        // Measuring reads glyph metrics only; it rasterises nothing into the atlas.
+        _measurer = new FontMeasurer(_fonts);
     }
 
     /// <summary>Measures text as it is drawn.</summary>

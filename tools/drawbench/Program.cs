@@ -62,7 +62,7 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-using var fonts = FontSet.Load(Array.Empty<string>());
+var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
 using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, PlayFrames = play, Verify = verify, InTexture = inTexture };
