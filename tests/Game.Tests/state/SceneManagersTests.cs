@@ -19,7 +19,6 @@ public class SceneManagersTests
     private static readonly Type[] PlacedByTheirPages =
     {
         typeof(FishController), typeof(CircleShaderController), typeof(RectShaderController), typeof(UnLockPage), typeof(MessagePanel),
-        typeof(DateTimeManager),
     };
 
     [Fact]
@@ -68,5 +67,26 @@ public class SceneManagersTests
             Assert.Single(log.Errors, e => e == "An instance ofRankManageris needed in the scene,but there is none.");
         }
         finally { SceneManagers.ThrowWhenMissing = true; }
+    }
+
+    [Fact]
+    public void The_game_clock_is_in_the_scene_it_counts_the_income_down_and_moves_the_leaderboard_each_minute()
+    {
+        var store = new MoWeng.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt("LOCAL_NOVICE_INDEX", 8);
+        store.SetInt("incomeCoundown_0", 3);
+        using var f = new GameFixture(store);
+        f.PastLoading();
+        int rankChanges = 0, incomeDots = 0;
+        NotificationManager.Instance.AddListener(NotifyConfig.RANK_CHANGE, () => rankChanges++);
+        NotificationManager.Instance.AddListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, t => { if (t == ERedDotType.income_red) incomeDots++; });
+
+        f.Host.StepSeconds(3.5);
+        Assert.Equal(0, store.GetInt("incomeCoundown_0"));
+        Assert.Equal(1, incomeDots);
+
+        f.Host.StepSeconds(2 * 61);
+        Assert.Equal(2, rankChanges);
+        Assert.Equal(1, incomeDots);
     }
 }
