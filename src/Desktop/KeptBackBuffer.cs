@@ -64,12 +64,14 @@ public sealed class KeptBackBuffer
     {
         if (_row != height - 1 || _shown.Length != width) return false;
         _read(0, _row, width, 1, GlRgba, GlUnsignedByte, _now);
-        return Opaque(_shown) && _now.AsSpan().SequenceEqual(_shown);
+        return Holds(_shown, _now);
     }
 
-    private static bool Opaque(uint[] row)
+    /// <summary>True when a row read as a frame was shown and the same row read now are one opaque row (RGBA bytes, alpha highest).</summary>
+    public static bool Holds(ReadOnlySpan<uint> shown, ReadOnlySpan<uint> now)
     {
-        foreach (var p in row)
+        if (shown.Length == 0 || !now.SequenceEqual(shown)) return false;
+        foreach (var p in shown)
             if (p >> 24 != 0xFF) return false;
         return true;
     }

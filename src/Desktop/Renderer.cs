@@ -44,7 +44,8 @@ public sealed class Renderer : IDisposable
     private bool _scanning;
     private int _ordinal;
 
-    public Renderer(GraphicsDevice gd, FontSet fonts)
+    /// <param name="intoWindow">False keeps the frame in a texture even where the back buffer would keep it (for comparing the two).</param>
+    public Renderer(GraphicsDevice gd, FontSet fonts, bool intoWindow = true)
     {
         _gd = gd;
         int page = gd.GraphicsProfile == GraphicsProfile.HiDef ? PreferredPageSize : 2048;
@@ -54,7 +55,7 @@ public sealed class Renderer : IDisposable
         _quads = new QuadBatch(gd, _clips, _occlusion, _pictures);
         _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, page, pictures));
         _particles = new ParticleDrawer(_quads, _pictures);
-        _replay = new FrameReplay(gd) { Window = KeptBackBuffer.Detect() };
+        _replay = new FrameReplay(gd) { Window = intoWindow ? KeptBackBuffer.Detect() : null };
     }
 
     /// <summary>Measures text as it is drawn; the host makes it the game's measurer once the game has started.</summary>

@@ -23,7 +23,9 @@ Log.Quiet = true;
 int frames = 300;
 int fixedFrames = 0;
 int warm = 60;
+int play = 0;
 bool verify = false;
+bool inTexture = false;
 string? shots = null;
 MoWeng.Bench.AllocationTypes? types = null;
 (int W, int H) window = (640, 1136);
@@ -42,14 +44,20 @@ for (int i = 0; i < args.Length; i++)
         // Frames drawn before anything is counted; the figures' looks are decoded as they first show, for minutes.
         case "--warm" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
             warm = w; i++; break;
+        // Frames of play stepped without drawing before the first draw (18000: the update bench's five minutes),
+        // so the figures' pools have grown to what steady play needs.
+        case "--play" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var pf):
+            play = pf; i++; break;
         // Compare every frame with the frame drawn whole, pixel for pixel (slow).
         case "--verify": verify = true; break;
+        // Keep the frame in a texture copied to the window, as where the back buffer does not keep it.
+        case "--in-texture": inTexture = true; break;
         // Also name the types allocated once warm (sampled by the runtime, updates and draws together).
         case "--types": types = new MoWeng.Bench.AllocationTypes(); break;
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--warm N] [--types] [--verify]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--play N] [--warm N] [--types] [--verify] [--in-texture]");
             return 2;
     }
 }
@@ -57,7 +65,7 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, Verify = verify };
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, PlayFrames = play, Verify = verify, InTexture = inTexture };
 bench.Run();
 types?.Print();
 types?.Dispose();
@@ -68,6 +76,7 @@ namespace MoWeng.DrawBench
     internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
         public int WarmFrames { get; init; } = 60;
+        public int PlayFrames { get; init; }
         private readonly FontSet _fonts;
         private readonly List<string> _screens;
         private readonly int _frames;
@@ -87,6 +96,7 @@ namespace MoWeng.DrawBench
         public bool Failed { get; private set; }
         public MoWeng.Bench.AllocationTypes? Types { get; init; }
         public bool Verify { get; init; }
+        public bool InTexture { get; init; }
 
         public BenchGame(FontSet fonts, List<string> screens, int frames, (int W, int H) window, int fixedFrames, string? shots)
         {
@@ -118,18 +128,21 @@ namespace MoWeng.DrawBench
 
         protected override void LoadContent()
         {
-            _renderer = new Renderer(GraphicsDevice, _fonts) { Verify = Verify };
+            _renderer = new Renderer(GraphicsDevice, _fonts, intoWindow: !InTexture) { Verify = Verify };
             MoWeng.Engine.UI.TextMeasure.Current = _renderer.Measurer;
             var pp = GraphicsDevice.PresentationParameters;
             var kept = _renderer.DrawsIntoWindow ? "the frame kept in the back buffer" : "the frame kept in a texture and copied to the window";
             if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
-            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_frames} frames per screen after {WarmFrames} to warm up");
+            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_frames} frames per screen after {WarmFrames} to warm up" +
+                                   (PlayFrames > 0 ? $" and {PlayFrames} of play without drawing" : ""));
             if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"scene px",10} {"x window",9} {"drawn px",10} {"x window",9} {"redrawn",8} {"B/update",9} {"B/draw",7}");
             NextScreen();
         }
 
         private void NextScreen()
         {
+            // What the next screen's set-up allocates is not steady play.
+            Types?.Stop();
             _game?.Dispose();
             _game = null;
             _screen++;
@@ -138,6 +151,7 @@ namespace MoWeng.DrawBench
             {
                 _game = new HeadlessGame(buildings: 10, sqlite: false, screen: _screens[_screen]);
                 _game.GoTo(_screens[_screen]);
+                _game.Host.Step(PlayFrames);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {

@@ -22,14 +22,14 @@ public class ChanngeNamePanel : BasePage
     protected override void Prepare()
     {
         name = GameData.nameSelf;
-        if (nameText != null) nameText.Text = name;
+        nameText.Text = name;
     }
 
     public void DrawName()
     {
         SoundManager.Play(Effects.click);
         name = GameGlobal.GenerateChineseWord();
-        if (nameText != null) nameText.Text = name;
+        nameText.Text = name;
     }
 
     /// <summary>A name is taken only when it differs from the current one.</summary>

@@ -79,12 +79,9 @@ public class GameHomePage : Behaviour
     protected override void Start()
     {
         this.Listen(GameEvents.SKIN_CHALLGE, initSkin);
-        if (eBjWai != null)
-        {
-            var n = eBjWai.Node;
-            Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.03f, 1.03f, 1), 0.3f)).Append(n.ScaleTo(Vector3.One, 0.3f))
-                .SetLoops(-1).SetLink(n);
-        }
+        var n = eBjWai.Node;
+        Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.03f, 1.03f, 1), 0.3f)).Append(n.ScaleTo(Vector3.One, 0.3f))
+            .SetLoops(-1).SetLink(n);
         initSkin();
         initSkin();
         int step = GameData.NoVice;
@@ -98,7 +95,7 @@ public class GameHomePage : Behaviour
             main.Coin = new BigNumber(100);
             main.CrystalMountain = new BigNumber(50);
         }
-        houseButton?.AddListener(() => ClickHouse(true));
+        houseButton.AddListener(() => ClickHouse(true));
     }
 
     public static int Level => Math.Clamp(GameData.SceneData_main.skinNum, 1, 6);
@@ -109,18 +106,18 @@ public class GameHomePage : Behaviour
         Log.Info("initSkin" + level);
         if (itemList.Count >= level) home = itemList[level - 1];
         for (int i = 0; i < itemList.Count; i++) itemList[i].Node.SetActive(i == level - 1);
-        Show(bYingZiA, level == 3); Show(bYingZiB, level == 3); DlObj?.SetActive(level == 3);
+        Show(bYingZiA, level == 3); Show(bYingZiB, level == 3); DlObj.SetActive(level == 3);
         Show(dDaoying, level == 5); Show(dYingZiA, level == 5); Show(dYingZiB, level == 5);
         Show(e_chu, false); Show(eBjWai, level == 6);
-        if (houseBg != null) houseBg.Sprite = Resources.LoadSprite("home/skin/" + SkinFolders[level - 1] + "/bg");
+        houseBg.Sprite = Resources.LoadSprite("home/skin/" + SkinFolders[level - 1] + "/bg");
         bool early = level <= 4;
         Show(bg_1, early); Show(bg_2, early);
         Show(bg_3, !early); Show(bg_4, !early); Show(black_bg, !early);
-        gressObj?.SetActive(level <= 3);
-        if (dDaoying != null && home != null) dDaoying.Sprite = home.Sprite;
+        gressObj.SetActive(level <= 3);
+        if (home != null) dDaoying.Sprite = home.Sprite;
     }
 
-    private static void Show(Image? img, bool on) => img?.Node.SetActive(on);
+    private static void Show(Image img, bool on) => img.Node.SetActive(on);
 
     /// <summary>A tap on the house (true) or the timer's spawn (false).</summary>
     public void ClickHouse(bool isClick)
@@ -128,45 +125,37 @@ public class GameHomePage : Behaviour
         int level = Level;
         if (isClick)
         {
-            if (HomePlusObj != null)
-            {
-                var item = GeneralUtils.CloneObjectFromPool(HomePlusObj);
-                item.SetParent(Node, false);
-                item.LocalScale = Vector3.One;
-                item.GetBehaviour<HomePlusItem>()?.fly();
-            }
+            var item = GeneralUtils.CloneObjectFromPool(HomePlusObj);
+            item.SetParent(Node, false);
+            item.LocalScale = Vector3.One;
+            item.GetBehaviour<HomePlusItem>()?.fly();
             SoundManager.Play(Effects.house);
             Notify.Broadcast(GameEvents.NOTIVE_CLICK_HOUSE);
             Notify.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.点击墨府, 1);
-            if (level == 6 && e_chu != null)
+            if (level == 6)
             {
                 e_chu.Node.SetActive(true);
                 this.CancelCalls("flash");
                 this.CallLater(0.4f, () => e_chu.Node.SetActive(false), "flash");
             }
-            if (DlObj != null)
-                foreach (var c in DlObj.Children)
-                {
-                    c.KillTweens();
-                    Tweens.Sequence().Append(c.RotateTo(5f, 0.1f)).Append(c.RotateTo(-5f, 0.1f)).Append(c.RotateTo(0f, 0.1f)).SetLink(c);
-                }
+            foreach (var c in DlObj.Children)
+            {
+                c.KillTweens();
+                Tweens.Sequence().Append(c.RotateTo(5f, 0.1f)).Append(c.RotateTo(-5f, 0.1f)).Append(c.RotateTo(0f, 0.1f)).SetLink(c);
+            }
             Shake(gress_left, 5f);
             Shake(gress_right, -5f);
-            if (boyNumText != null)
-            {
-                var n = boyNumText.Node;
-                n.KillTweens();
-                n.LocalScale = Vector3.One;
-                Tweens.Sequence().Append(n.ScaleTo(1.3f, 0.1f)).Append(n.ScaleTo(1f, 0.1f)).SetLink(n);
-            }
+            var n = boyNumText.Node;
+            n.KillTweens();
+            n.LocalScale = Vector3.One;
+            Tweens.Sequence().Append(n.ScaleTo(1.3f, 0.1f)).Append(n.ScaleTo(1f, 0.1f)).SetLink(n);
             if (level != 6) Bounce();
         }
         SendOne(level);
     }
 
-    private static void Shake(Image? img, float x)
+    private static void Shake(Image img, float x)
     {
-        if (img == null) return;
         var n = img.Node;
         n.KillTweens(complete: true);
         n.ShakePosition(0.3f, new Vector3(x, 0, 0), 10, 90f, fadeOut: true).SetLink(n);
@@ -178,23 +167,22 @@ public class GameHomePage : Behaviour
         if (home == null) return;
         tw?.Kill();
         var house = home.Node;
-        var mirror = dDaoying?.Node;
+        var mirror = dDaoying.Node;
         house.LocalScale = Vector3.One;
-        if (mirror != null) mirror.LocalScale = new Vector3(1, -1, 1);
+        mirror.LocalScale = new Vector3(1, -1, 1);
         tw = house.ScaleTo(1.05f, 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(house);
-        mirror?.ScaleTo(new Vector3(1.05f, -1.05f, 1), 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(mirror);
+        mirror.ScaleTo(new Vector3(1.05f, -1.05f, 1), 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(mirror);
         tw.OnComplete(() =>
         {
             tw = house.ScaleTo(0.95f, 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(house).OnComplete(() =>
                 tw = house.ScaleTo(1f, 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(house));
-            mirror?.ScaleTo(new Vector3(0.95f, -0.95f, 1), 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(mirror).OnComplete(() =>
+            mirror.ScaleTo(new Vector3(0.95f, -0.95f, 1), 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(mirror).OnComplete(() =>
                 mirror.ScaleTo(new Vector3(1, -1, 1), 0.06f).SetLoops(2, LoopType.Yoyo).SetLink(mirror));
         });
     }
 
     private void SendOne(int level)
     {
-        if (boyPanel == null || Xly == null) return;
         BoysList.RemoveAll(b => b.IsDestroyed);
         var (evict, kind) = SpawnRule(BoysList.Count, level, GameDataA.HOUSE_ITEM_MAX_NUM, () => Rng.Range(0f, 1f));
         if (evict)
@@ -231,7 +219,7 @@ public class GameHomePage : Behaviour
         if (djs >= CounterDelayFrames && speed < CounterMax)
         {
             speed = Math.Min(CounterMax, speed + CounterStep);
-            if (boyNumText != null) boyNumText.Text = "x" + speed;
+            boyNumText.Text = "x" + speed;
         }
         DriftPair(bg_1, bg_3, bYingZiA, dYingZiA);
         DriftPair(bg_2, bg_4, bYingZiB, dYingZiB);
@@ -241,16 +229,15 @@ public class GameHomePage : Behaviour
     /// One background half moves left with its three companions; past the left edge all four wrap
     /// round to the right, each keeping its own height.
     /// </summary>
-    private void DriftPair(Image? lead, Image? a, Image? b, Image? c)
+    private void DriftPair(Image lead, Image a, Image b, Image c)
     {
-        if (lead == null) return;
         PosX1 = ScreenX(lead.Node);
         float x = PosX1 - Drift;
         if (x <= WrapAt) x = WrapTo;
         SetScreenX(lead.Node, x);
-        if (a != null) SetScreenX(a.Node, x);
-        if (b != null) SetScreenX(b.Node, x);
-        if (c != null) SetScreenX(c.Node, x);
+        SetScreenX(a.Node, x);
+        SetScreenX(b.Node, x);
+        SetScreenX(c.Node, x);
     }
 
     /// <summary>A node's x in screen units from the canvas's left edge.</summary>

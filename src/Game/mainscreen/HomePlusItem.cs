@@ -21,12 +21,9 @@ public class HomePlusItem : Behaviour
         int level = GameHomePage.Level;
         var main = GameData.SceneData_main;
         main.Coin = main.Coin + new BigNumber(plusNumList[level - 1]);
-        if (icon != null)
-        {
-            icon.Sprite = Resources.LoadSprite("home/plus_" + level);
-            icon.Node.SizeDelta = IconSizes[level - 1];
-            icon.Alpha = 1f;
-        }
+        icon.Sprite = Resources.LoadSprite("home/plus_" + level);
+        icon.Node.SizeDelta = IconSizes[level - 1];
+        icon.Alpha = 1f;
         var n = Node;
         n.KillTweens();
         n.LocalPosition = new Vector3(130, 80, 0);

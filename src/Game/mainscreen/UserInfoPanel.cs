@@ -45,18 +45,18 @@ public class UserInfoPanel : BasePage
     {
         base.Open(args);
         var main = GameData.SceneData_main;
-        if (totalBoy != null) totalBoy.Text = main.totalCoin.ToString();
-        if (mountantNum != null) mountantNum.Text = LocalStore.LoadData_string(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
-        if (baiShenNum != null) baiShenNum.Text = main.rebornNum.ToString(CultureInfo.InvariantCulture);
-        if (targetTxt != null) targetTxt.Text = GameManager.CurSceneData.challenge.ToString(CultureInfo.InvariantCulture);
-        if (zuPuTxt != null) zuPuTxt.Text = (AchievementManager.Instance?.GetOverAllNum() ?? 0).ToString(CultureInfo.InvariantCulture);
+        totalBoy.Text = main.totalCoin.ToString();
+        mountantNum.Text = LocalStore.LoadData_string(LocalStore.LOCAL_MOUTUTAIN_LEVEL, "");
+        baiShenNum.Text = main.rebornNum.ToString(CultureInfo.InvariantCulture);
+        targetTxt.Text = GameManager.CurSceneData.challenge.ToString(CultureInfo.InvariantCulture);
+        zuPuTxt.Text = (AchievementManager.Instance?.GetOverAllNum() ?? 0).ToString(CultureInfo.InvariantCulture);
         SoundManager.Play(Effects.mowen);
-        if (version_text != null) version_text.Text = GameDataA.version;
+        version_text.Text = GameDataA.version;
     }
 
     private void ShowName()
     {
-        if (nameText != null) nameText.Text = GameData.nameSelf;
+        nameText.Text = GameData.nameSelf;
     }
 
     /// <summary>Music flips, is stored, and the music starts or stops at once.</summary>

@@ -65,20 +65,17 @@ public class BuildControl : Behaviour
     {
         if (_created) return;
         _created = true;
-        if (Img_bar != null) Img_bar.Color = color_green;
-        if (Img_bar_bg != null) Img_bar_bg.Color = color_green_bg;
+        Img_bar.Color = color_green;
+        Img_bar_bg.Color = color_green_bg;
 
         factoryData = FactoryManager.Instance.GetFactoryData(BuildID) ?? new FactoryData(BuildID);
         info = FactoryTable.Instance.GetFactoryInfo(BuildID);
 
-        if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
-        if (BuildIcon != null)
-        {
-            var row = SonBuildManager.Instance.GetBuildingParame(BuildID);
-            var icon = BuildSprites.Load("buildicon/floor" + row.ID + "-icon");
-            if (icon != null) BuildIcon.Sprite = icon;
-        }
-        UpgradeBtn?.AddListener(UpgradeFunction);
+        BuildName.Text = factoryData.info.name ?? "";
+        var row = SonBuildManager.Instance.GetBuildingParame(BuildID);
+        var icon = BuildSprites.Load("buildicon/floor" + row.ID + "-icon");
+        if (icon != null) BuildIcon.Sprite = icon;
+        UpgradeBtn.AddListener(UpgradeFunction);
         Node.AnchoredPosition = new Vector2(Node.AnchoredPosition.X, WaitingY);
 
         this.Listen(GameEvents.FACTORY_LEVEL_CHNAGE, FactoryLevelChange);
@@ -92,13 +89,10 @@ public class BuildControl : Behaviour
         this.Listen(GameEvents.FACTORY_SKIN_CHALLGE, OnHandleDSkinUpgrade);
         SetSkin();
 
-        if (sealImg != null)
-        {
-            _sealButton = sealImg.Node.GetOrAddBehaviour<Button>();
-            _sealButton.AddListener(() => GameUIManager.Instance?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
-            sealImg.Node.SetActive(false);
-        }
-        if (light != null) light.Node.SetActive(false);
+        _sealButton = sealImg.Node.GetOrAddBehaviour<Button>();
+        _sealButton.AddListener(() => GameUIManager.Instance?.Open<ZhiSouPanel>((object?)specialInfo ?? new SpecialInfo { monster_id = BuildID }));
+        sealImg.Node.SetActive(false);
+        light.Node.SetActive(false);
     }
 
     // ---- production ----
@@ -112,10 +106,10 @@ public class BuildControl : Behaviour
         switch (Cycle.Settle(factoryData, Cur))
         {
             case BuildCycle.Step.SealTick:
-                if (timeText != null) Unitls.ShowTime(timeText, allTime);
+                Unitls.ShowTime(timeText, allTime);
                 break;
             case BuildCycle.Step.SealEnded:
-                if (timeText != null) Unitls.ShowTime(timeText, allTime);
+                Unitls.ShowTime(timeText, allTime);
                 clearSeal(specialInfo!);
                 break;
         }
@@ -126,8 +120,8 @@ public class BuildControl : Behaviour
     private void ShowCycle()
     {
         float speed = factoryData.Speed;
-        if (Img_bar != null) Img_bar.FillAmount = factoryData.Level >= 1 && speed > 0 ? time / speed : 0f;
-        if (speed_time != null && speed_time.Node.ActiveSelf)
+        Img_bar.FillAmount = factoryData.Level >= 1 && speed > 0 ? time / speed : 0f;
+        if (speed_time.Node.ActiveSelf)
         {
             // The countdown shows whole seconds: its text changes once a second, not once a frame.
             int left = (int)(speed - time);
@@ -173,26 +167,24 @@ public class BuildControl : Behaviour
     {
         var fd = factoryData;
         _shownOutput = fd.OutputVersion;
-        if (Text_spend != null) Text_spend.Text = _spendText.Of(fd.Spend, static v => v.ToString());
-        if (Text_speed != null) Text_speed.Text = _outText.Of((fd.CurOut, fd.Speed < 1f), static v => v.Item1.ToString() + (v.Item2 ? "/秒" : ""));
-        if (Text_level != null) Text_level.Text = _levelText.Of(fd.Level, static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Text_spend.Text = _spendText.Of(fd.Spend, static v => v.ToString());
+        Text_speed.Text = _outText.Of((fd.CurOut, fd.Speed < 1f), static v => v.Item1.ToString() + (v.Item2 ? "/秒" : ""));
+        Text_level.Text = _levelText.Of(fd.Level, static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UpdataSpendBtn();
         if (fd.SpeedUpNum >= FactoryManager.Instance.GetFactorySpeedUpOverNum(BuildID))
         {
-            if (Img_bar != null) { Img_bar.FillAmount = 1; Img_bar.Node.SetActive(false); }
-            if (speedBar != null)
-            {
-                speedBar.Node.SetActive(true);
-                speedBar.setColor(color_green);
-                speedBar.Play();
-            }
+            Img_bar.FillAmount = 1;
+            Img_bar.Node.SetActive(false);
+            speedBar.Node.SetActive(true);
+            speedBar.setColor(color_green);
+            speedBar.Play();
         }
         bool doubled = GameData.SceneData_main.DoubleTime > 0;
-        speedBar?.setColor(doubled ? color_red : color_green);
-        if (Img_bar != null) Img_bar.Color = doubled ? color_red : color_green;
-        if (Img_bar_bg != null) Img_bar_bg.Color = doubled ? color_red_bg : color_green_bg;
-        speed_time?.Node.SetActive(fd.Speed >= 1f);
-        if (Text_num != null) Text_num.Text = NumberText();
+        speedBar.setColor(doubled ? color_red : color_green);
+        Img_bar.Color = doubled ? color_red : color_green;
+        Img_bar_bg.Color = doubled ? color_red_bg : color_green_bg;
+        speed_time.Node.SetActive(fd.Speed >= 1f);
+        Text_num.Text = NumberText();
     }
 
     public void RefreshSpend()
@@ -213,17 +205,16 @@ public class BuildControl : Behaviour
 
     public void UpdataSpendBtn()
     {
-        if (UpgradeBtn == null) return;
         var img = UpgradeBtn.Node.GetBehaviour<Image>();
         if (!CanAfford)
         {
             UpgradeBtn.Interactable = false;
             if (img != null) img.Sprite = BuildSprites.UpdateBtnBgNo ?? img.Sprite;
-            if (JianTou != null) JianTou.Sprite = BuildSprites.JianTouNo ?? JianTou.Sprite;
+            JianTou.Sprite = BuildSprites.JianTouNo ?? JianTou.Sprite;
         }
         else
         {
-            if (JianTou != null) JianTou.Sprite = BuildSprites.JianTou ?? JianTou.Sprite;
+            JianTou.Sprite = BuildSprites.JianTou ?? JianTou.Sprite;
             if (img != null) img.Sprite = BuildSprites.UpdateBtnBg ?? img.Sprite;
             UpgradeBtn.Interactable = true;
         }
@@ -242,7 +233,7 @@ public class BuildControl : Behaviour
             testReborun = true;
             Bus?.Broadcast(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, ZhiYinTypeNew.BAISHEN);
         }
-        if (Text_num != null) Text_num.Text = NumberText();
+        Text_num.Text = NumberText();
     }
 
     public void FactoryLevelChange(int fid, int cha)
@@ -308,7 +299,7 @@ public class BuildControl : Behaviour
         }
         Bus?.Broadcast(GameEvents.CHECK_TASK, 5, n);
 
-        if (JianTou != null) JianTou.Node.LocalScale = Vector3.One;
+        JianTou.Node.LocalScale = Vector3.One;
         if (factoryData.Level > 11) playLight();
         this.CallLater(0.08f, PlayJiantou);
         HandleSkin();
@@ -327,7 +318,7 @@ public class BuildControl : Behaviour
 
     public void SetSkin()
     {
-        if (factoryData.SkinLevel < 0 || image_bg == null) return;
+        if (factoryData.SkinLevel < 0) return;
         var s = BuildSprites.GameItemSprite(string.Format("gameItem_bg_{0}_{1}", BuildID, factoryData.SkinLevel));
         if (s != null) image_bg.Sprite = s;
     }
@@ -338,9 +329,8 @@ public class BuildControl : Behaviour
         SetSkin();
         // The new skin's bonus is in the output already; show it now, not at the next refresh.
         SetUI();
-        if (BuildName != null) BuildName.Text = factoryData.info.name ?? "";
-        if (unLockLayer != null) unLockLayer.Play_delay(() => GameUIManager.Instance?.Open<FactoryUpgradeSuccessPage>(id));
-        else GameUIManager.Instance?.Open<FactoryUpgradeSuccessPage>(id);
+        BuildName.Text = factoryData.info.name ?? "";
+        unLockLayer.Play_delay(() => GameUIManager.Instance?.Open<FactoryUpgradeSuccessPage>(id));
     }
 
     // ---- unlock ----
@@ -363,15 +353,12 @@ public class BuildControl : Behaviour
         factoryData.Level = 1;
         this.CallLater(1.5f, build);
         factoryData.CountOut();
-        if (Text_speed != null) Text_speed.Text = factoryData.CurOut.ToString();
-        if (Img_bar != null) Img_bar.FillAmount = 1;
+        Text_speed.Text = factoryData.CurOut.ToString();
+        Img_bar.FillAmount = 1;
         bool running = factoryData.SpeedUpNum >= FactoryManager.Instance.GetFactorySpeedUpOverNum(BuildID);
-        Img_bar?.Node.SetActive(!running);
-        if (speedBar != null)
-        {
-            speedBar.Node.SetActive(running);
-            if (running) speedBar.Play(); else speedBar.Stop();
-        }
+        Img_bar.Node.SetActive(!running);
+        speedBar.Node.SetActive(running);
+        if (running) speedBar.Play(); else speedBar.Stop();
         Bus?.Broadcast(ProgressionEvents.CHECK_ACHIEVEMENT, EAchievementTypeA.解锁造孩子工厂数量, FactoryManager.Instance.GetUnlockNum());
         SetUI();
     }
@@ -405,13 +392,11 @@ public class BuildControl : Behaviour
     {
         Node.KillTweens();
         Node.AnchorMoveYTo(ShownY, 0.5f).SetEase(Ease.InOutBack).SetLink(Node);
-        if (UpgradeBtn != null)
-            UpgradeBtn.Node.AnchorMoveTo(new Vector2(200, 16), 0.5f, snapping: true).SetEase(Ease.InOutBack).SetLink(UpgradeBtn.Node);
+        UpgradeBtn.Node.AnchorMoveTo(new Vector2(200, 16), 0.5f, snapping: true).SetEase(Ease.InOutBack).SetLink(UpgradeBtn.Node);
     }
 
     public void PlayJiantou()
     {
-        if (JianTou == null) return;
         var n = JianTou.Node;
         Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.4f, 1.4f, 1), 0.15f)).Append(n.ScaleTo(Vector3.One, 0.15f)).SetLink(n);
     }
@@ -420,7 +405,6 @@ public class BuildControl : Behaviour
 
     private IEnumerator LightRoutine()
     {
-        if (light == null) yield break;
         light.Node.SetActive(true);
         var list = BuildSprites.BuildLightList();
         for (int i = 0; i < 12 && i < list.Count; i++)
@@ -436,16 +420,16 @@ public class BuildControl : Behaviour
     public void showSeal(SpecialInfo data)
     {
         if (data == null || data.monster_id != BuildID) return;
-        sealImg?.Node.SetActive(true);
+        sealImg.Node.SetActive(true);
         Cycle.Begin(data);
-        if (timeText != null) Unitls.ShowTime(timeText, allTime);
+        Unitls.ShowTime(timeText, allTime);
         GameUIManager.Instance?.Open<ZhiSouPanel>(data);
     }
 
     public void clearSeal(SpecialInfo data)
     {
         if (data == null || data.monster_id != BuildID) return;
-        sealImg?.Node.SetActive(false);
+        sealImg.Node.SetActive(false);
         Cycle.End();
         var sm = SpecialManager.Instance;
         if (sm != null) sm.IsRun = true;

@@ -38,11 +38,11 @@ public class BuildUnlockPanel : BasePage
         base.Open(args);
         id = args.Length > 0 && args[0] is int i ? i : 0;
         coin = FactoryTable.Instance.GetFactoryInfo(id).reward;
-        if (coinText_normal != null) coinText_normal.Text = new BigNumber(coin).ToString();
-        if (coinText_super != null) coinText_super.Text = new BigNumber(coin * 5f).ToString();
+        coinText_normal.Text = new BigNumber(coin).ToString();
+        coinText_super.Text = new BigNumber(coin * 5f).ToString();
         ShowBox(box_normal, file_normal_noClick);
         ShowBox(box_super, file_super_noClick);
-        tipEffect_super?.PlayEffect();
+        tipEffect_super.PlayEffect();
         SoundManager.Play(Effects.emmm);
     }
 
@@ -71,7 +71,7 @@ public class BuildUnlockPanel : BasePage
     public void OnClick_super()
     {
         if (IsOpened(box_super, file_super_click)) return;
-        tipEffect_super?.StopEffect();
+        tipEffect_super.StopEffect();
         int forId = id;
         RewardVideos.Show("unlock_" + id, () =>
         {
@@ -95,7 +95,7 @@ public class BuildUnlockPanel : BasePage
 
     public override void Close()
     {
-        tipEffect_super?.StopEffect();
+        tipEffect_super.StopEffect();
         base.Close();
     }
 

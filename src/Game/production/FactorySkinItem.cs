@@ -44,47 +44,47 @@ public class FactorySkinItem : Behaviour
         var fd = FactoryManager.Instance.GetFactoryData(factoryID);
         if (fd == null) return;
         var next = fd.GetNextSkinInfo();
-        if (text_name_old != null) text_name_old.Text = fd.info.name ?? "";
-        if (text_name_new != null) text_name_new.Text = fd.GetNextFactorySkinName();
+        text_name_old.Text = fd.info.name ?? "";
+        text_name_new.Text = fd.GetNextFactorySkinName();
         if (next == null)
         {
-            img_skin_old?.Node.SetActive(false);
-            text_name_old?.Node.SetActive(false);
+            img_skin_old.Node.SetActive(false);
+            text_name_old.Node.SetActive(false);
             Show(img_skin_new, string.Format("factorySkin_{0}_{1}", fd.SkinLevel, factoryID), keepWhenMissing: true);
-            image_redDot?.SetActive(false);
-            btn_upgrade?.Node.SetActive(false);
-            if (text_income != null) text_income.Text = Evolution.Bracket(fd.GetCurSkinIncomeString());
-            panel_middle?.SetActive(false);
-            if (text_tip != null) text_tip.Text = "";
+            image_redDot.SetActive(false);
+            btn_upgrade.Node.SetActive(false);
+            text_income.Text = Evolution.Bracket(fd.GetCurSkinIncomeString());
+            panel_middle.SetActive(false);
+            text_tip.Text = "";
             return;
         }
         if (!fd.IsUnlock)
         {
-            img_skin_old?.Node.SetActive(false);
-            text_name_old?.Node.SetActive(false);
+            img_skin_old.Node.SetActive(false);
+            text_name_old.Node.SetActive(false);
             Show(img_skin_new, "factorySkin_lock");
-            if (text_tip != null) text_tip.Text = string.Format("{0}还未解锁", fd.info.name);
-            if (text_name_new != null) text_name_new.Text = "???";
-            if (text_income != null) text_income.Text = Evolution.Bracket(fd.GetNextFactorySkinIncomeString());
-            image_redDot?.SetActive(false);
-            btn_upgrade?.Node.SetActive(false);
+            text_tip.Text = string.Format("{0}还未解锁", fd.info.name);
+            text_name_new.Text = "???";
+            text_income.Text = Evolution.Bracket(fd.GetNextFactorySkinIncomeString());
+            image_redDot.SetActive(false);
+            btn_upgrade.Node.SetActive(false);
             return;
         }
-        img_skin_old?.Node.SetActive(true);
-        text_name_old?.Node.SetActive(true);
+        img_skin_old.Node.SetActive(true);
+        text_name_old.Node.SetActive(true);
         Show(img_skin_old, string.Format("factorySkin_{0}_{1}", fd.SkinLevel, factoryID));
-        btn_upgrade?.Node.SetActive(true);
-        panel_middle?.SetActive(true);
-        if (text_income != null) text_income.Text = Evolution.Bracket(fd.GetNextFactorySkinIncomeString());
-        if (text_tip != null) text_tip.Text = string.Format("{0}达到{1}级进化", fd.info.name, next.upgrade);
+        btn_upgrade.Node.SetActive(true);
+        panel_middle.SetActive(true);
+        text_income.Text = Evolution.Bracket(fd.GetNextFactorySkinIncomeString());
+        text_tip.Text = string.Format("{0}达到{1}级进化", fd.info.name, next.upgrade);
         bool can = fd.IsCanUpgradeSkin();
-        image_redDot?.SetActive(can);
-        if (btn_upgrade != null) btn_upgrade.Interactable = can;
-        image_video?.SetActive(can);
+        image_redDot.SetActive(can);
+        btn_upgrade.Interactable = can;
+        image_video.SetActive(can);
         Show(img_skin_new, can ? string.Format("factorySkin_{0}_{1}", fd.SkinLevel + 1, factoryID) : "factorySkin_lock");
     }
 
-    public bool ShowsRedDot => image_redDot != null && image_redDot.ActiveSelf;
+    public bool ShowsRedDot => image_redDot.ActiveSelf;
 
     public void OnClick_upgrade()
     {

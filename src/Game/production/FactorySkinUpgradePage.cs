@@ -24,10 +24,9 @@ public class FactorySkinUpgradePage : BasePage
         var fd = FactoryManager.Instance.GetFactoryData(factoryID);
         if (fd == null) return;
         var s = BuildSprites.UiSprite(string.Format("factoryUpgrage_{0}_{1}", fd.SkinLevel + 1, factoryID));
-        if (img_icon != null) img_icon.Sprite = s;
-        if (text_info != null)
-            text_info.Text = string.Format("<color=#ff0000>{0}</color>进化为<color=#ff0000>{1}</color>，子孙出生率翻倍哦！", fd.info.name, fd.GetNextFactorySkinName());
-        if (text_income != null) text_income.Text = fd.GetNextFactorySkinIncomeString();
+        img_icon.Sprite = s;
+        text_info.Text = string.Format("<color=#ff0000>{0}</color>进化为<color=#ff0000>{1}</color>，子孙出生率翻倍哦！", fd.info.name, fd.GetNextFactorySkinName());
+        text_income.Text = fd.GetNextFactorySkinIncomeString();
         SoundManager.Play(Effects.mowen);
     }
 

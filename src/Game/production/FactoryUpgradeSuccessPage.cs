@@ -21,8 +21,8 @@ public class FactoryUpgradeSuccessPage : BasePage
         var fd = FactoryManager.Instance.GetFactoryData(id);
         if (fd == null) return;
         var s = BuildSprites.UiSprite(string.Format("factoryUpgrage_{0}_{1}", fd.SkinLevel, id));
-        if (img_icon != null) img_icon.Sprite = s;
-        if (text_income != null) text_income.Text = fd.GetCurSkinIncomeString();
+        img_icon.Sprite = s;
+        text_income.Text = fd.GetCurSkinIncomeString();
         SoundManager.Play(Effects.cheer);
     }
 

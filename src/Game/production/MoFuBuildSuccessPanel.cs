@@ -21,9 +21,9 @@ public class MoFuBuildSuccessPanel : BasePage
         base.Open(args);
         int skin = GameData.SceneData_main.SkinNum;
         var s = BuildSprites.UiSprite("img_new_mofu_" + Math.Min(skin, 6));
-        if (img_mofu != null && s != null) img_mofu.Sprite = s;
-        if (text_level_limit != null) text_level_limit.Text = GetLevelLimit();
-        if (text_click_out != null) text_click_out.Text = GetClickOut();
+        if (s != null) img_mofu.Sprite = s;
+        text_level_limit.Text = GetLevelLimit();
+        text_click_out.Text = GetClickOut();
         SoundManager.Play(Effects.cheer);
     }
 

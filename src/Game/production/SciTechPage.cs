@@ -79,8 +79,8 @@ public class SciTechPage : BasePage
         UpdateLayer_factory();
         RefreshRedDot();
         ChangeLayer(1);
-        toggle_mofu?.SetIsOnWithoutNotify(true);
-        toggle_factory?.SetIsOnWithoutNotify(false);
+        toggle_mofu.SetIsOnWithoutNotify(true);
+        toggle_factory.SetIsOnWithoutNotify(false);
     }
 
     public override void Close()
@@ -131,13 +131,13 @@ public class SciTechPage : BasePage
 
     public void RefreshRedDot()
     {
-        obj_redDot_mofu?.SetActive(mofuItems.Any(m => m.image_redDot != null && m.image_redDot.Node.ActiveSelf));
+        obj_redDot_mofu.SetActive(mofuItems.Any(m => m.image_redDot.Node.ActiveSelf));
         RefreshFactoryRedDot(0);
     }
 
     public void RefreshFactoryRedDot(int id)
     {
-        obj_redDot_factory?.SetActive(factoryItems.Any(f => f.ShowsRedDot));
+        obj_redDot_factory.SetActive(factoryItems.Any(f => f.ShowsRedDot));
     }
 
     public static Node Build()

@@ -27,12 +27,12 @@ public class SpeedBar : Behaviour
 
     public void setColor(Color c)
     {
-        if (image != null) image.Color = c;
+        image.Color = c;
     }
 
     protected override void Update()
     {
-        if (!isVaild || image == null) return;
+        if (!isVaild) return;
         imgefill -= 0.5f * Time.DeltaTime;
         image.UvRect = new Rect(imgefill, 0, 1, 1);
         if (imgefill < -100) imgefill = 0;

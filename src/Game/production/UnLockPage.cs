@@ -47,17 +47,17 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
 
         factoryData = FactoryTable.Instance.GetFactoryInfo(lockID);
         var icon = BuildSprites.Load("buildicon/floor" + factoryData.ID + "-icon");
-        if (BuildIcon != null && icon != null) BuildIcon.Sprite = icon;
-        if (name != null) name.Text = factoryData.name ?? "";
-        if (cast != null) cast.Text = new BigNumber((double)factoryData.baseSpend).ToString();
+        if (icon != null) BuildIcon.Sprite = icon;
+        name.Text = factoryData.name ?? "";
+        cast.Text = new BigNumber((double)factoryData.baseSpend).ToString();
         this.Listen(GameEvents.COIN_CHANGE_0, onCoinChange);
-        UnlockBtn?.AddListener(UnlockFunction);
+        UnlockBtn.AddListener(UnlockFunction);
         // The button shows whether the unlock is affordable from the start, not only after the next change.
         onCoinChange(BigNumber.Zero, BigNumber.Zero);
 
         if (FactoryManager.Instance.GetFactoryData(lockID)?.IsUnlock == true)
         {
-            UnlockBtn?.Node.SetActive(false);
+            UnlockBtn.Node.SetActive(false);
             ObjectEventDispatcher.dispatcher.Dispatch(ObjectEvents.CLIKC_UNLOCK, lockID, this);
         }
     }
@@ -66,7 +66,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
 
     public void onCoinChange(BigNumber a, BigNumber b)
     {
-        if (UnlockBtn != null) UnlockBtn.Interactable = !(GameManager.CurSceneData.Coin < UnlockCost);
+        UnlockBtn.Interactable = !(GameManager.CurSceneData.Coin < UnlockCost);
     }
 
     public void UnlockFunction()
@@ -77,7 +77,7 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
             return;
         }
         GameUIManager.Instance?.Open<BuildStoryPanel>(lockID);
-        if (UnlockBtn != null) UnlockBtn.Node.LocalScale = Vector3.Zero;
+        UnlockBtn.Node.LocalScale = Vector3.Zero;
         if (lockID >= 1 && lockID <= 10)
             ObjectEventDispatcher.dispatcher.Dispatch(UnlockEvents[lockID - 1], this);
     }
@@ -85,7 +85,6 @@ public class UnLockPage : SingletonTarvo<UnLockPage>
     /// <summary>Gives the unlock button back, when a story was confirmed without the price in hand.</summary>
     public void ShowUnlockButton()
     {
-        if (UnlockBtn == null) return;
         UnlockBtn.Node.LocalScale = Vector3.One;
         onCoinChange(BigNumber.Zero, BigNumber.Zero);
     }

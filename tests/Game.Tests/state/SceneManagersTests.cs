@@ -15,8 +15,11 @@ public class SceneManagersTests
         return null;
     }
 
-    /// <summary>Scene singletons that a page or a scene places with itself, not start-up.</summary>
-    private static readonly Type[] PlacedByTheirPages =
+    /// <summary>
+    /// Scene singletons that start-up does not compose: parts of a page (a building's curtain) or of
+    /// a scene (the fish), and ones nothing places or asks for (the guide's spotlights, the message panel).
+    /// </summary>
+    private static readonly Type[] NotComposed =
     {
         typeof(FishController), typeof(CircleShaderController), typeof(RectShaderController), typeof(UnLockPage), typeof(MessagePanel),
     };
@@ -37,10 +40,10 @@ public class SceneManagersTests
             Assert.Same(f.Host.Scene, m.Scene);
         }
 
-        // Every other scene singleton of the game is one that its page places.
+        // Every other scene singleton of the game is composed: one left out fails here.
         var composed = registered.Select(m => SingletonOf(m.GetType())).ToHashSet();
         var missing = typeof(GameManager).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && SingletonOf(t) == t && !composed.Contains(t) && !PlacedByTheirPages.Contains(t))
+            .Where(t => !t.IsAbstract && SingletonOf(t) == t && !composed.Contains(t) && !NotComposed.Contains(t))
             .Select(t => t.Name).ToList();
         Assert.Empty(missing);
     }

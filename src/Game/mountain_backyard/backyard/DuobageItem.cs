@@ -17,28 +17,25 @@ public class DuobageItem : Behaviour
         if (data is not { PropID: not 0 }) data = HouyuanManager.Instance?.GetPropData(propID);
         if (data == null) return;
         var row = BackyardTable.Instance.GetBackyardInfo(propID);
-        if (img_prop_icon != null)
-        {
-            var icon = HouyuanManager.Instance?.GetPropIcon("prop_icon_" + propID);
-            if (icon != null) img_prop_icon.Sprite = icon;
-        }
+        var icon = HouyuanManager.Instance?.GetPropIcon("prop_icon_" + propID);
+        if (icon != null) img_prop_icon.Sprite = icon;
         if (data.isOwned)
         {
-            if (img_prop_icon != null) img_prop_icon.Color = Color.White;
-            if (row != null && text_prop_name != null) text_prop_name.Text = row.build ?? "";
+            img_prop_icon.Color = Color.White;
+            if (row != null) text_prop_name.Text = row.build ?? "";
             if (data.isNew)
             {
-                obj_new?.SetActive(true);
+                obj_new.SetActive(true);
                 // The badge is for this opening only.
                 data.IsNew = false;
             }
-            else obj_new?.SetActive(false);
+            else obj_new.SetActive(false);
         }
         else
         {
-            obj_new?.SetActive(false);
-            if (img_prop_icon != null) img_prop_icon.Color = new Color(0, 0, 0, 1);
-            if (row != null && text_prop_name != null) text_prop_name.Text = row.way ?? "";
+            obj_new.SetActive(false);
+            img_prop_icon.Color = new Color(0, 0, 0, 1);
+            if (row != null) text_prop_name.Text = row.way ?? "";
         }
     }
 }

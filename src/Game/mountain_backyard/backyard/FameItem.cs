@@ -17,15 +17,15 @@ public class FameItem : Behaviour
     public bool IsSelect
     {
         get => isSelect;
-        set { isSelect = value; if (img_bg != null) img_bg.Enabled = value; }
+        set { isSelect = value; img_bg.Enabled = value; }
     }
 
     protected override void Start()
     {
         var row = FameTable.Instance.fameList?.FirstOrDefault(r => r.id == id);
         if (row == null) return;
-        if (text_level != null) text_level.Text = row.id.ToString(CultureInfo.InvariantCulture);
-        if (text_fame != null) text_fame.Text = row.fame.ToString(CultureInfo.InvariantCulture);
-        if (text_name != null) text_name.Text = string.Format(CultureInfo.InvariantCulture, "{0}  产出×{1}", row.name, row.addition);
+        text_level.Text = row.id.ToString(CultureInfo.InvariantCulture);
+        text_fame.Text = row.fame.ToString(CultureInfo.InvariantCulture);
+        text_name.Text = string.Format(CultureInfo.InvariantCulture, "{0}  产出×{1}", row.name, row.addition);
     }
 }

@@ -34,7 +34,6 @@ public class JiaoShuiDiaLog : BasePage
     /// <summary>Puts the ingot in the middle of the gap after <paramref name="price"/>, wherever the text's first line starts.</summary>
     private void PlaceIcon(string price)
     {
-        if (goldIcon == null) return;
         var layout = Gold_Text.Layout();
         if (layout.Lines.Count == 0 || layout.Lines[0].Segments.Count == 0) return;
         var m = TextMeasure.Current;

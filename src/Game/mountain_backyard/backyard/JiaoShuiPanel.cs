@@ -80,8 +80,7 @@ public class JiaoShuiPanel : BasePage
         needGold = FruitSlots.WaterPrice(views.Select(v => (v.fType, v.timestr)), Clock.Now);
         gold_Txt.Text = needGold.ToString(CultureInfo.InvariantCulture);
         bool afford = GameData.SceneData_main.gold >= needGold;
-        if (jiaoShuiDialogBtn != null) jiaoShuiDialogBtn.SetType(afford);
-        else if (jiaoShuiBtn != null) jiaoShuiBtn.Interactable = afford;
+        jiaoShuiDialogBtn.SetType(afford);
     }
 
     /// <summary>The watering area while nothing is ripe, else the count of fruits to harvest.</summary>

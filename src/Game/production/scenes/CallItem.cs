@@ -32,7 +32,7 @@ public class CallItem : SceneItem
             {
                 yield return WaitForSeconds.Of(0.1f);
                 var list = ResLoadManager.Instance?.callMoveList;
-                if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
+                if (list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
             }
         }
     }

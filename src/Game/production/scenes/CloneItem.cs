@@ -24,7 +24,7 @@ public class CloneItem : SceneItem
     {
         if (k == 0) { Unitls.SetImageActive(ActionImage, true); return 0.1f; }
         var list = ResLoadManager.Instance?.cloneImageList;
-        if (ActionImage != null && list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
+        if (list != null && k < list.Count && list[k] != null) ActionImage.OverrideSprite = list[k];
         if (k < 3) return 0.1f;
         Unitls.SetImageActive(ActionImage, false);
         return -1;

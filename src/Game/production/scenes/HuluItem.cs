@@ -17,7 +17,6 @@ public class HuluItem : SceneItem
 
     public void setType()
     {
-        if (hulu == null) return;
         hulu.OverrideSprite = ResLoadManager.Instance?.sprite_hulu_2 ?? hulu.OverrideSprite;
         // A second later it fades; the fade's steps are reused from spawn to spawn.
         this.StartRoutine(ScenePageFades.HideAfter(1f, hulu, 0.05f)).Forget();
@@ -25,7 +24,6 @@ public class HuluItem : SceneItem
 
     public override void Renew()
     {
-        if (hulu == null) return;
         hulu.OverrideSprite = null;
         hulu.Color = Color.White;
     }

@@ -16,13 +16,12 @@ public class JuBapPenItem : SceneItem
 
     protected override void Start()
     {
-        if (ActionImage != null) ActionImage.Node.LocalScale = new Vector3(0f, 0f, 1f);
+        ActionImage.Node.LocalScale = new Vector3(0f, 0f, 1f);
     }
 
     /// <summary>The burst grows to full size (only the first time: it is never shrunk again) while it fades.</summary>
     public void PlayAction()
     {
-        if (ActionImage == null) return;
         ActionImage.Node.ScaleTo(Vector3.One, 0.3f).Forget();
         this.StartRoutine(ScenePageFades.Hide(ActionImage, 0.05f)).Forget();
     }

@@ -37,7 +37,6 @@ public class LianHuaItem : SceneItem
         for (int k = 0; k < 4; k++)
         {
             yield return WaitForSeconds.Of(0.1f);
-            if (ActionImage == null) continue;
             if (Splash(k) is { } s) ActionImage.OverrideSprite = s;
             if (k == 3) ActionImage.Node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
         }
@@ -45,14 +44,11 @@ public class LianHuaItem : SceneItem
 
     public void UpFlooer()
     {
-        if (FlowerImage != null)
-        {
-            var n = FlowerImage.Node;
-            var p = n.LocalPosition;
-            n.KillTweens();
-            n.LocalPosition = new Vector3(p.X, 0f, p.Z);
-            n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(_risen ??= Risen).Forget();
-        }
+        var n = FlowerImage.Node;
+        var p = n.LocalPosition;
+        n.KillTweens();
+        n.LocalPosition = new Vector3(p.X, 0f, p.Z);
+        n.LocalMoveYTo(FlowerRise, 0.4f).OnComplete(_risen ??= Risen).Forget();
         this.StartRoutine(LightAction()).Forget();
         ShakeLeaves();
     }
@@ -80,17 +76,11 @@ public class LianHuaItem : SceneItem
     private void ShakeLeaves()
     {
         // Let go: the leaves shake on every spawn, on reused tweens.
-        if (LeftImage != null)
-        {
-            LeftImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
-            LeftImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
-        }
-        if (RightImage != null)
-        {
-            RightImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
-            RightImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
-            RightImage.Node.ShakeScale(1f, 1f, 10, 90f, fadeOut: true).Forget();
-        }
+        LeftImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
+        LeftImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
+        RightImage.Node.ShakePosition(1f, 1f, 1, 2f, snapping: true, fadeOut: true).Forget();
+        RightImage.Node.ShakeRotation(1f, 90f, 10, 90f, fadeOut: true).Forget();
+        RightImage.Node.ShakeScale(1f, 1f, 10, 90f, fadeOut: true).Forget();
     }
 
     /// <summary>Each ray in turn, 0.13 s apart, flares out and fades.</summary>
@@ -115,7 +105,7 @@ public class LianHuaItem : SceneItem
     public void VisibleIma()
     {
         ShakeLeaves();
-        if (FlowerImage != null) FlowerImage.Node.LocalMoveYTo(FlowerImage.Node.LocalPosition.Y - FlowerRise, 0.4f).Forget();
+        FlowerImage.Node.LocalMoveYTo(FlowerImage.Node.LocalPosition.Y - FlowerRise, 0.4f).Forget();
     }
 
     protected override void Update()
@@ -123,7 +113,7 @@ public class LianHuaItem : SceneItem
         var res = ResLoadManager.Instance;
         if (res == null) return;
         // A vat with no lower picture yet takes it and waits a frame for the rest.
-        if (img_down != null && img_down.Sprite == null && res.sprite_lianhua_down != null)
+        if (img_down.Sprite == null && res.sprite_lianhua_down != null)
         {
             img_down.Sprite = res.sprite_lianhua_down;
             return;
@@ -162,12 +152,9 @@ public class LianHuaItem : SceneItem
     protected override void Settle()
     {
         foreach (var ray in LightList) Unitls.SetImageActive(ray, false);
-        if (ActionImage != null) ActionImage.Node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
-        if (FlowerImage != null)
-        {
-            var n = FlowerImage.Node;
-            n.KillTweens();
-            n.LocalPosition = new Vector3(n.LocalPosition.X, 0f, n.LocalPosition.Z);
-        }
+        ActionImage.Node.WorldPosition = BoyItemPage.FromScreen(Vector2.Zero);
+        var n = FlowerImage.Node;
+        n.KillTweens();
+        n.LocalPosition = new Vector3(n.LocalPosition.X, 0f, n.LocalPosition.Z);
     }
 }

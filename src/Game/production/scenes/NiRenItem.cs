@@ -35,7 +35,7 @@ public class NiRenItem : SceneItem
 
     private void Show(int k)
     {
-        if (NiRenDown != null && Frame(k) is { } s) NiRenDown.OverrideSprite = s;
+        if (Frame(k) is { } s) NiRenDown.OverrideSprite = s;
     }
 
     /// <summary>The template picture for 0.1 s, forming frames 0 to 2, then the finished figure.</summary>
@@ -89,7 +89,6 @@ public class NiRenItem : SceneItem
 
     public override void Renew()
     {
-        if (NiRenDown == null) return;
         NiRenDown.OverrideSprite = null;
         Unitls.SetImageActive(NiRenDown, false);
     }

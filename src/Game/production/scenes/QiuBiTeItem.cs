@@ -29,7 +29,7 @@ public class QiuBiTeItem : SceneItem
             return 0.09f;
         }
         var list = ResLoadManager.Instance?.qiubiteImageList;
-        if (NiRenDown != null && list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
+        if (list != null && k < list.Count && list[k] != null) NiRenDown.OverrideSprite = list[k];
         return k < 3 ? 0.09f : -1;
     }
 

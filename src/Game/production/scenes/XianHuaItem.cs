@@ -23,13 +23,13 @@ public class XianHuaItem : SceneItem
 
     private void Show(int k)
     {
-        if (NiRenDown != null && Frame(k) is { } s) NiRenDown.OverrideSprite = s;
+        if (Frame(k) is { } s) NiRenDown.OverrideSprite = s;
     }
 
     protected override void Awake()
     {
         var list = ResLoadManager.Instance?.xianhuaImageList;
-        if (NiRenDown != null && list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
+        if (list != null && list.Count > 5 && list[4] != null) NiRenDown.Sprite = list[4];
     }
 
     public IEnumerator PlayNiDown()

@@ -32,7 +32,7 @@ public class YueLaoItem : SceneItem
         Unitls.SetImageActive(BodyItem, show);
         Unitls.SetImageActive(Light, show);
         if (!show) return -1;
-        if (Light != null) Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f).Forget();
+        Light.Node.RotateTo(Light.Node.Rotation + 360f, 1f).Forget();
         return 2f;
     }
 
