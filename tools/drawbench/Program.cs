@@ -218,7 +218,7 @@ namespace MoWeng.DrawBench
                     long skipped = _updates - _frame;
                     Console.WriteLine($"{_frame} frames drawn in {_updates} updates" + (skipped > 0 ? $" ({skipped} draws skipped: the loop fell behind)" : " (no draw skipped)"));
                     Console.WriteLine($"allocated after the first {WarmFrames} frames: {Bytes(_updateBytes, _measuredUpdates)} B per update, {Bytes(_drawBytes, _measuredDraws)} B per drawn frame; " +
-                                      $"the last frame's scene covers {_renderer.LastFrame.CoveredPixels} px, {_renderer.LastFrame.FilledPixels} px were drawn; peak resident memory {PeakResidentMB():0} MB");
+                                      $"the last frame's scene covers {_renderer.LastFrame.CoveredPixels} px, {_renderer.LastFrame.FilledPixels} px were drawn; peak resident memory {PeakResidentMB():0} MB; the atlas holds {_renderer.AtlasUse.Pictures} pictures on {_renderer.AtlasUse.Textures} textures");
                     Exit();
                 }
                 return;
