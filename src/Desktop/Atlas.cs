@@ -14,7 +14,8 @@ public readonly record struct AtlasSlot(int Page, Rectangle Rect, bool OwnTextur
 /// <summary>
 /// Places rectangles on fixed-size pages by their skyline: each goes where its bottom edge sits
 /// highest up (lowest y), leftmost among equals, leaving <see cref="Padding"/> pixels around it for
-/// its extruded edge. The first page may be shorter: the text's glyphs use the rest of it.
+/// its extruded edge. The first page may have fewer rows for pictures than the others (the text's
+/// glyphs use the rest of it) or more (the pages after it, for further screens, are made smaller).
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -27,7 +28,7 @@ public sealed class AtlasPacker
         PageWidth = pageWidth;
         PageHeight = pageHeight;
         Padding = padding;
-        FirstPageHeight = firstPageHeight > 0 ? Math.Min(firstPageHeight, pageHeight) : pageHeight;
+        FirstPageHeight = firstPageHeight > 0 ? firstPageHeight : pageHeight;
     }
 
     public int PageWidth { get; }
@@ -38,13 +39,13 @@ public sealed class AtlasPacker
 
     private int HeightOf(int page) => page == 0 ? FirstPageHeight : PageHeight;
 
-    /// <summary>True when a <paramref name="width"/> by <paramref name="height"/> picture fits on a page at all.</summary>
+    /// <summary>True when a <paramref name="width"/> by <paramref name="height"/> picture fits on a page at all (the first, if only it is that high).</summary>
     public bool Fits(int width, int height) =>
-        width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= PageHeight;
+        width > 0 && height > 0 && width + 2 * Padding <= PageWidth && height + 2 * Padding <= Math.Max(PageHeight, FirstPageHeight);
 
     /// <summary>
     /// The place for a picture on the first page with room, else on a new page. False when it is
-    /// larger than a page; it then needs a texture of its own.
+    /// larger than a page (or than a new page, once the first has no room); it then needs a texture of its own.
     /// </summary>
     public bool TryPlace(int width, int height, out int page, out Rectangle rect)
     {
@@ -54,7 +55,12 @@ public sealed class AtlasPacker
         int w = width + 2 * Padding, h = height + 2 * Padding;
         for (int p = 0; ; p++)
         {
-            if (p == _skylines.Count) _skylines.Add(new List<Segment> { new(0, 0, PageWidth) });
+            if (p == _skylines.Count)
+            {
+                // Taller than a new page: only the first page could have held it.
+                if (h > HeightOf(p)) return false;
+                _skylines.Add(new List<Segment> { new(0, 0, PageWidth) });
+            }
             if (TryPlaceOn(_skylines[p], w, h, HeightOf(p), out int x, out int y))
             {
                 page = p;
@@ -120,7 +126,9 @@ public interface IAtlasSurface
 /// <summary>
 /// Pictures packed into a few large pages, so a screen draws from one texture and its draws stay in
 /// one batch. Each picture is written with its edge pixels repeated one pixel outward, so filtering
-/// at its border never samples a neighbour. A picture larger than a page gets a texture of its own.
+/// at its border never samples a neighbour. A picture larger than a page gets a texture of its own,
+/// and so does a large one (a full-window background): exactly its size, where on a page it would
+/// hold a tall column of rows that smaller pictures fill better.
 /// </summary>
 public sealed class PictureAtlas
 {
@@ -130,12 +138,16 @@ public sealed class PictureAtlas
     private readonly Dictionary<object, AtlasSlot> _slots = new(ReferenceEqualityComparer.Instance);
 
     /// <param name="firstPage">The surface's page that is the atlas's first page (already made, shared with the glyphs), or -1.</param>
-    public PictureAtlas(IAtlasSurface surface, int pageWidth, int pageHeight, int firstPage = -1, int firstPageHeight = 0)
+    /// <param name="ownTextureArea">Pictures of at least this many pixels get a texture of their own; 0: only those larger than a page.</param>
+    public PictureAtlas(IAtlasSurface surface, int pageWidth, int pageHeight, int firstPage = -1, int firstPageHeight = 0, long ownTextureArea = 0)
     {
         _surface = surface;
         _packer = new AtlasPacker(pageWidth, pageHeight, padding: 2, firstPageHeight: firstPageHeight);
+        _ownTextureArea = ownTextureArea > 0 ? ownTextureArea : long.MaxValue;
         if (firstPage >= 0) _pageIds.Add(firstPage);
     }
+
+    private readonly long _ownTextureArea;
 
     public int PageWidth => _packer.PageWidth;
     public int PageHeight => _packer.PageHeight;
@@ -153,9 +165,10 @@ public sealed class PictureAtlas
         var solid = opaque ? new Rectangle(0, 0, width, height) : LargestSolid(pixels, width, height);
 
         AtlasSlot slot;
-        if (_packer.TryPlace(width, height, out int page, out var rect))
+        if ((long)width * height < _ownTextureArea && _packer.TryPlace(width, height, out int page, out var rect))
         {
-            while (_pageIds.Count <= page) _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _packer.PageHeight));
+            while (_pageIds.Count <= page)
+                _pageIds.Add(_surface.CreatePage(_packer.PageWidth, _pageIds.Count == 0 ? Math.Max(_packer.PageHeight, _packer.FirstPageHeight) : _packer.PageHeight));
             int id = _pageIds[page];
             WriteExtruded(id, rect, pixels, width, height);
             slot = new AtlasSlot(id, rect, false, opaque, solid);

@@ -24,14 +24,17 @@ public sealed class Pictures : IDisposable
     // instead of a large array left for the collector after every upload.
     private uint[] _decoded = Array.Empty<uint>();
 
-    /// <param name="pageSize">The side of the atlas's pages.</param>
+    /// <param name="pageWidth">The width of the atlas's pages.</param>
+    /// <param name="firstPageHeight">The height of the first page, shared with the glyphs.</param>
     /// <param name="pictureRows">Rows of the first page kept for pictures; the glyphs use the rest.</param>
-    public Pictures(GraphicsDevice gd, int pageSize, int pictureRows)
+    /// <param name="pageHeight">The height of the pages after the first.</param>
+    /// <param name="ownTextureArea">Pictures of at least this many pixels get a texture of their own.</param>
+    public Pictures(GraphicsDevice gd, int pageWidth, int firstPageHeight, int pictureRows, int pageHeight, long ownTextureArea)
     {
         _gd = gd;
         _surface = new TextureSurface(gd);
-        FirstPage = _surface.CreatePage(pageSize, pageSize);
-        _atlas = new PictureAtlas(_surface, pageSize, pageSize, FirstPage, pictureRows);
+        FirstPage = _surface.CreatePage(pageWidth, firstPageHeight);
+        _atlas = new PictureAtlas(_surface, pageWidth, pageHeight, FirstPage, pictureRows, ownTextureArea);
         WhiteSlot = _atlas.Add(WhiteKey, 4, 4, Enumerable.Repeat(0xFFFFFFFFu, 16).ToArray());
         WhiteTexel = new Rectangle(WhiteSlot.Rect.X + 1, WhiteSlot.Rect.Y + 1, 2, 2);
     }

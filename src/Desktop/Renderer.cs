@@ -24,8 +24,15 @@ public sealed class Renderer : IDisposable
     public static readonly XColor Outside = new(24, 24, 28);
     public static readonly XColor CanvasBackground = new(236, 232, 222);
 
-    /// <summary>The atlas's page size when the device allows it; its lower quarter on the first page holds the glyphs.</summary>
-    public const int PreferredPageSize = 4096;
+    /// <summary>
+    /// The atlas's pages, sized for memory: llvmpipe keeps every pixel of a texture from the moment
+    /// it is made. The first page (4096 x 2048 when the device allows it) holds the pictures of any
+    /// one screen with those of the loading page before it, and in its lowest <see cref="GlyphRows"/>
+    /// rows the glyphs, many times what a tour of every screen rasterises; the pages after it, for the
+    /// pictures further screens add, are half as high. A full-window picture (a sixteenth of the
+    /// first page or more) has a texture of its own.
+    /// </summary>
+    public const int PreferredPageWidth = 4096, GlyphRows = 256;
 
     private static readonly ERect Whole = new(0, 0, 1, 1);
 
@@ -48,12 +55,12 @@ public sealed class Renderer : IDisposable
     public Renderer(GraphicsDevice gd, FontSet fonts, bool intoWindow = true)
     {
         _gd = gd;
-        int page = gd.GraphicsProfile == GraphicsProfile.HiDef ? PreferredPageSize : 2048;
-        int pictures = page * 3 / 4;
-        _pictures = new Pictures(gd, page, pictures);
+        int width = gd.GraphicsProfile == GraphicsProfile.HiDef ? PreferredPageWidth : 2048;
+        int height = width == PreferredPageWidth ? width / 2 : width, pictures = height - GlyphRows;
+        _pictures = new Pictures(gd, width, height, pictures, height / 2, ownTextureArea: (long)width * height / 16);
         _occlusion = new OcclusionPass(_pictures);
         _quads = new QuadBatch(gd, _clips, _occlusion, _pictures);
-        _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, page, pictures));
+        _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, width, pictures));
         _particles = new ParticleDrawer(_quads, _pictures);
         _replay = new FrameReplay(gd) { Window = intoWindow ? KeptBackBuffer.Detect() : null };
     }

@@ -93,6 +93,24 @@ public class AtlasTests
         Assert.NotEqual(slot.Page, small.Page);
     }
 
+    [Theory]
+    [InlineData(60, 60, false)]
+    [InlineData(100, 40, false)] // just under the area
+    [InlineData(80, 51, true)]
+    [InlineData(200, 30, true)] // fits a page, but is large
+    public void A_large_picture_gets_a_texture_of_its_own_and_small_ones_share_the_page(int w, int h, bool own)
+    {
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 256, 256, ownTextureArea: 4080);
+        atlas.Add("small", 8, 8, Picture(1, 8, 8));
+        var slot = atlas.Add("picture", w, h, Picture(2, w, h));
+        Assert.Equal(own, slot.OwnTexture);
+        Assert.True(atlas.TryFind("small", out var small));
+        Assert.Equal(own, slot.Page != small.Page);
+        if (own) Assert.Equal((w, h), (surface.Pages[slot.Page].W, surface.Pages[slot.Page].H));
+        Assert.Equal((uint)(2 << 24 | (w - 1) << 12 | (h - 1)), surface.At(slot.Page, slot.Rect.Right - 1, slot.Rect.Bottom - 1));
+    }
+
     [Fact]
     public void Opaque_pictures_are_told_apart_and_a_known_key_is_not_added_twice()
     {

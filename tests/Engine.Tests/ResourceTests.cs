@@ -74,6 +74,27 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_keeps_the_sprites_found_and_finds_a_picture_added_for_a_placeholder()
+    {
+        using var log = new LogRecorder();
+        var found = Resources.LoadSprite("buildicon/floor1-icon");
+        var atlas = Resources.LoadAtlas("gameItem");
+        var missing = Resources.LoadSprite("gameItem/grass/Grass_Item_9");
+        Assert.True(missing.IsPlaceholder);
+        Png("sprites/gameItem/grass/Grass_Item_9.png", 30, 20);
+
+        Resources.Refresh();
+
+        // The same object: a renderer keyed by sprite would otherwise decode and keep the picture twice.
+        Assert.Same(found, Resources.LoadSprite("BuildIcon/Floor1-Icon"));
+        Assert.Same(atlas.GetSprite("Grass_Item_0"), Resources.LoadAtlas("gameItem").GetSprite("Grass_Item_0"));
+        var added = Resources.LoadSprite("gameItem/grass/Grass_Item_9");
+        Assert.False(added.IsPlaceholder);
+        Assert.Equal((30, 20), (added.Width, added.Height));
+        Assert.NotNull(Resources.LoadAtlas("gameItem").GetSprite("Grass_Item_9"));
+    }
+
+    [Fact]
     public void A_missing_or_unreadable_sprite_becomes_a_labelled_placeholder_reported_once()
     {
         using var log = new LogRecorder();

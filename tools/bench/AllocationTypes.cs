@@ -9,6 +9,7 @@ public sealed class AllocationTypes : EventListener
     private bool _on;
 
     public void Start() { _on = true; }
+    public void Stop() { _on = false; }
 
     protected override void OnEventSourceCreated(EventSource source)
     {

@@ -23,6 +23,7 @@ Log.Quiet = true;
 int frames = 300;
 int fixedFrames = 0;
 int warm = 60;
+int play = 0;
 bool verify = false;
 bool inTexture = false;
 string? shots = null;
@@ -43,6 +44,10 @@ for (int i = 0; i < args.Length; i++)
         // Frames drawn before anything is counted; the figures' looks are decoded as they first show, for minutes.
         case "--warm" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
             warm = w; i++; break;
+        // Frames of play stepped without drawing before the first draw (18000: the update bench's five minutes),
+        // so the figures' pools have grown to what steady play needs.
+        case "--play" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var pf):
+            play = pf; i++; break;
         // Compare every frame with the frame drawn whole, pixel for pixel (slow).
         case "--verify": verify = true; break;
         // Keep the frame in a texture copied to the window, as where the back buffer does not keep it.
@@ -52,7 +57,7 @@ for (int i = 0; i < args.Length; i++)
         case "--fixed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
             fixedFrames = n; i++; break;
         default:
-            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--warm N] [--types] [--verify] [--in-texture]");
+            Console.Error.WriteLine("usage: drawbench [--frames N | --fixed N] [--window WxH] [--screen " + string.Join("|", HeadlessGame.Screens) + "] [--shots DIR] [--play N] [--warm N] [--types] [--verify] [--in-texture]");
             return 2;
     }
 }
@@ -60,7 +65,7 @@ for (int i = 0; i < args.Length; i++)
 using var fonts = FontSet.Load(Array.Empty<string>());
 if (fonts == null) { Console.Error.WriteLine("drawbench: no font with Chinese characters"); return 3; }
 if (fixedFrames > 0 && screens.Count != 1) screens = new List<string> { "production" };
-using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, Verify = verify, InTexture = inTexture };
+using var bench = new MoWeng.DrawBench.BenchGame(fonts, screens, frames, window, fixedFrames, shots) { Types = types, WarmFrames = warm, PlayFrames = play, Verify = verify, InTexture = inTexture };
 bench.Run();
 types?.Print();
 types?.Dispose();
@@ -71,6 +76,7 @@ namespace MoWeng.DrawBench
     internal sealed class BenchGame : Microsoft.Xna.Framework.Game
     {
         public int WarmFrames { get; init; } = 60;
+        public int PlayFrames { get; init; }
         private readonly FontSet _fonts;
         private readonly List<string> _screens;
         private readonly int _frames;
@@ -127,13 +133,16 @@ namespace MoWeng.DrawBench
             var pp = GraphicsDevice.PresentationParameters;
             var kept = _renderer.DrawsIntoWindow ? "the frame kept in the back buffer" : "the frame kept in a texture and copied to the window";
             if (_fixed > 0) Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_screens[0]} at 60 fixed frames a second for {_fixed} frames");
-            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_frames} frames per screen after {WarmFrames} to warm up");
+            else Console.WriteLine($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} ({kept}), {_frames} frames per screen after {WarmFrames} to warm up" +
+                                   (PlayFrames > 0 ? $" and {PlayFrames} of play without drawing" : ""));
             if (_fixed == 0) Console.WriteLine($"{"screen",-12} {"ms mean",8} {"ms p99",8} {"draws",6} {"batches",8} {"switches",9} {"quads",6} {"glyphs",7} {"hidden",7} {"scene px",10} {"x window",9} {"drawn px",10} {"x window",9} {"redrawn",8} {"B/update",9} {"B/draw",7}");
             NextScreen();
         }
 
         private void NextScreen()
         {
+            // What the next screen's set-up allocates is not steady play.
+            Types?.Stop();
             _game?.Dispose();
             _game = null;
             _screen++;
@@ -142,6 +151,7 @@ namespace MoWeng.DrawBench
             {
                 _game = new HeadlessGame(buildings: 10, sqlite: false, screen: _screens[_screen]);
                 _game.GoTo(_screens[_screen]);
+                _game.Host.Step(PlayFrames);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
@@ -208,7 +218,7 @@ namespace MoWeng.DrawBench
                     long skipped = _updates - _frame;
                     Console.WriteLine($"{_frame} frames drawn in {_updates} updates" + (skipped > 0 ? $" ({skipped} draws skipped: the loop fell behind)" : " (no draw skipped)"));
                     Console.WriteLine($"allocated after the first {WarmFrames} frames: {Bytes(_updateBytes, _measuredUpdates)} B per update, {Bytes(_drawBytes, _measuredDraws)} B per drawn frame; " +
-                                      $"the last frame's scene covers {_renderer.LastFrame.CoveredPixels} px, {_renderer.LastFrame.FilledPixels} px were drawn; peak resident memory {PeakResidentMB():0} MB");
+                                      $"the last frame's scene covers {_renderer.LastFrame.CoveredPixels} px, {_renderer.LastFrame.FilledPixels} px were drawn; peak resident memory {PeakResidentMB():0} MB; the atlas holds {_renderer.AtlasUse.Pictures} pictures on {_renderer.AtlasUse.Textures} textures");
                     Exit();
                 }
                 return;

@@ -101,8 +101,25 @@ public static class Resources
         MissedPlaceholders.Clear(); MissedProbes.Clear(); MissedLists.Clear();
     }
 
-    /// <summary>Reads the folder again, for files added while running.</summary>
-    public static void Refresh() { lock (Gate) ClearCaches(); }
+    /// <summary>
+    /// Reads the folder again, for files added while running: a picture that stood as a placeholder
+    /// is looked for anew. Sprites already found stay the same objects, so what draws them (the
+    /// renderer keeps a decoded copy per sprite) does not decode and store the same picture again.
+    /// </summary>
+    public static void Refresh()
+    {
+        lock (Gate)
+        {
+            _files = null; _folders = null;
+            // Atlases are name lists of the folder read before; their sprites come from the kept ones.
+            Atlases.Clear();
+            Reported.Clear();
+            List<string>? placeholders = null;
+            foreach (var (key, sprite) in Sprites)
+                if (sprite.IsPlaceholder) (placeholders ??= new()).Add(key);
+            if (placeholders != null) foreach (var key in placeholders) Sprites.Remove(key);
+        }
+    }
 
     private static void ClearCaches()
     {

@@ -70,13 +70,13 @@ public class LoadingPanel : BasePage
         say = new List<string>(Tips);
         _wobbleTime = 0f;
 
-        if (tipsText != null) tipsText.Text = say[Rng.Range(0, say.Count)];
-        if (versionText != null) versionText.Text = GameDataA.version;
+        tipsText.Text = say[Rng.Range(0, say.Count)];
+        versionText.Text = GameDataA.version;
 
         if (GameData.NoVice != 0) BeginSplash();
         else
         {
-            panel_splash?.SetActive(false);
+            panel_splash.SetActive(false);
             splashIsOver = true;
             Notify.Broadcast(GameEvents.MUSIC_SET_CHANGE);
             _animTime = 0f;
@@ -84,16 +84,15 @@ public class LoadingPanel : BasePage
         }
 
         bool newYear = GameManager.IsNewYear(GameManager.Instance?.StartGameTime ?? Clock.Now);
-        img_deng?.Node.SetActive(newYear);
-        img_bianpao?.Node.SetActive(newYear);
+        img_deng.Node.SetActive(newYear);
+        img_bianpao.Node.SetActive(newYear);
         SetArt(img_sky, newYear ? "loading/loading_yun_item_newYear" : "loading/loading_yun_item");
         SetArt(img_yun, newYear ? "loading/loading_yun_bg_newYear" : "loading/loading_yun_bg");
         SetArt(img_moweng, newYear ? "loading/loading_bg_newYear" : "loading/loading_bg");
 
-        if (img_logo != null)
-            img_logo.OverrideSprite = LoadArt(GameDataA.channelName == "dravik_kuaishouMj" ? "loading/logo" : "loading/logo1");
+        img_logo.OverrideSprite = LoadArt(GameDataA.channelName == "dravik_kuaishouMj" ? "loading/logo" : "loading/logo1");
 
-        gamestart_btn?.Node.SetActive(false);
+        gamestart_btn.Node.SetActive(false);
     }
 
     /// <summary>The sprite when our art has it; the template's colour panel stays otherwise.</summary>
@@ -108,28 +107,25 @@ public class LoadingPanel : BasePage
 
     private void BeginSplash()
     {
-        panel_splash?.SetActive(true);
+        panel_splash.SetActive(true);
         splashIsOver = false;
         _splashTime = 0f;
         _splashMusicSent = false;
         if (text_splash_talks.Length > 1)
         {
             int index = Rng.Range(1, text_splash_talks.Length);
-            if (text_splash_talk != null) text_splash_talk.Text = text_splash_talks[index];
+            text_splash_talk.Text = text_splash_talks[index];
             if (index == 1) SoundManager.Instance?.PlayEx(Effects.black2);
             else if (index == 2) SoundManager.Instance?.PlayEx(Effects.black3);
         }
-        if (image_splash != null)
-        {
-            var name = Rng.Range(0, 2) == 0 ? "img_load_1" : "img_load_2";
-            // The backyard's interface atlas when it is set, else its folder, else our drawn picture of that name.
-            var sprite = HouyuanManager.Instance?.GetUISprite(name)
-                ?? Resources.LoadAtlas("houyuan").GetSprite(name)
-                ?? Resources.TryLoadSprite(name);
-            if (sprite != null) { image_splash.Sprite = sprite; image_splash.SetNativeSize(); }
-            image_splash.Alpha = 0f;
-        }
-        if (text_splash_talk != null) text_splash_talk.Alpha = 0f;
+        var name = Rng.Range(0, 2) == 0 ? "img_load_1" : "img_load_2";
+        // The backyard's interface atlas when it is set, else its folder, else our drawn picture of that name.
+        var sprite = HouyuanManager.Instance?.GetUISprite(name)
+            ?? Resources.LoadAtlas("houyuan").GetSprite(name)
+            ?? Resources.TryLoadSprite(name);
+        if (sprite != null) { image_splash.Sprite = sprite; image_splash.SetNativeSize(); }
+        image_splash.Alpha = 0f;
+        text_splash_talk.Alpha = 0f;
     }
 
     protected override void Update()
@@ -146,8 +142,8 @@ public class LoadingPanel : BasePage
             loadNum = FullLoad;
             if (GameDataA.isNeed18)
             {
-                gamestart_btn?.Node.SetActive(true);
-                startGroup?.SetActive(false);
+                gamestart_btn.Node.SetActive(true);
+                startGroup.SetActive(false);
             }
             else if (!_went)
             {
@@ -155,18 +151,15 @@ public class LoadingPanel : BasePage
                 OnStartClick();
             }
         }
-        if (loadTxt != null)
+        // The percentage moves in whole steps; its text is made once per step.
+        int percent = (int)MathF.Floor(loadNum * 10f);
+        if (percent != _shownPercent || loadTxt.Text.Length == 0)
         {
-            // The percentage moves in whole steps; its text is made once per step.
-            int percent = (int)MathF.Floor(loadNum * 10f);
-            if (percent != _shownPercent || loadTxt.Text.Length == 0)
-            {
-                _shownPercent = percent;
-                loadTxt.Text = PercentText(loadNum);
-            }
+            _shownPercent = percent;
+            loadTxt.Text = PercentText(loadNum);
         }
-        if (loadBar != null) loadBar.FillAmount = loadNum / 10f;
-        if (loadItem != null) PlaceMarker(loadItem.Node, loadNum);
+        loadBar.FillAmount = loadNum / 10f;
+        PlaceMarker(loadItem.Node, loadNum);
     }
 
     private bool _went;
@@ -191,7 +184,6 @@ public class LoadingPanel : BasePage
 
     private void Wobble(float dt)
     {
-        if (loadItem == null) return;
         _wobbleTime = (_wobbleTime + dt) % (2 * WobbleHalf);
         float t = _wobbleTime < WobbleHalf ? _wobbleTime / WobbleHalf : 1f - (_wobbleTime - WobbleHalf) / WobbleHalf;
         loadItem.Node.Rotation = WobbleAngle * OutQuad(t);
@@ -205,16 +197,16 @@ public class LoadingPanel : BasePage
         float t = _splashTime;
         if (t < 3f)
         {
-            if (image_splash != null) image_splash.Alpha = Math.Min(1f, t / 1f);
-            if (text_splash_talk != null) text_splash_talk.Alpha = Math.Min(1f, t / 2f);
+            image_splash.Alpha = Math.Min(1f, t / 1f);
+            text_splash_talk.Alpha = Math.Min(1f, t / 2f);
             return;
         }
         float fade = Math.Min(1f, (t - 3f) / 2f);
-        if (image_splash != null) image_splash.Alpha = 1f - fade;
-        if (text_splash_talk != null) text_splash_talk.Alpha = 1f - fade;
+        image_splash.Alpha = 1f - fade;
+        text_splash_talk.Alpha = 1f - fade;
         if (fade >= 1f)
         {
-            panel_splash?.SetActive(false);
+            panel_splash.SetActive(false);
             splashIsOver = true;
             _animTime = 0f;
             ShowFrame(0);
@@ -242,7 +234,7 @@ public class LoadingPanel : BasePage
 
     private void ShowFrame(int index)
     {
-        if (ActionImage == null || ImageList.Count == 0) return;
+        if (ImageList.Count == 0) return;
         ActionImage.OverrideSprite = ImageList[Math.Clamp(index, 0, ImageList.Count - 1)];
     }
 

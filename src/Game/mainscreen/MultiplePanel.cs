@@ -43,7 +43,7 @@ public class MultiplePanel : BasePage
     protected override void Update()
     {
         N += Time.DeltaTime;
-        if (N < 1f || timeText == null) return;
+        if (N < 1f) return;
         Refresh();
         N = 0;
     }

@@ -27,7 +27,7 @@ public class BUuldPanel : BasePage
     public const float GirlScale = 0.6f, SignInScale = 0.55f;
 
     /// <summary>The house scene at the head of the list; the page itself before it is built.</summary>
-    private Node HeaderSpot => houseName?.Node.Parent ?? Node;
+    private Node HeaderSpot => houseName.Node.Parent ?? Node;
     public const float RowGap = 12f;
 
     public const string SignInItemPath = "Prefab/item/SignInItem";
@@ -80,7 +80,8 @@ public class BUuldPanel : BasePage
         {
             Node.OffsetMax = new Vector2(0, -44);
             Node.OffsetMin = new Vector2(0, 30);
-            if (buldPane != null) { buldPane.OffsetMax = new Vector2(0, -80); buldPane.OffsetMin = new Vector2(0, -20); }
+            buldPane.OffsetMax = new Vector2(0, -80);
+            buldPane.OffsetMin = new Vector2(0, -20);
         }
         else
         {
@@ -89,7 +90,7 @@ public class BUuldPanel : BasePage
         }
         // The novice guide shows the step switch when it gets there; without the guide built in, a new
         // player would never see it.
-        if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn?.Node.SetActive(false);
+        if (GameData.NoVice == 0 && Templates.Exists(GameUIManager.PagePrefix + "NovicePage")) MultipleBtn.Node.SetActive(false);
         if (GameData.NoVice > 7) showJiaoShuiGirlnPanel();
 
         this.Listen(BackyardEvents.GET_RSG, _ => removeJiaoshuiGirlPanel());
@@ -98,7 +99,7 @@ public class BUuldPanel : BasePage
         this.Listen(ProgressionEvents.SHOW_NOTIVE_PANEL_NEW, t =>
         {
             if (t != ZhiYinTypeNew.OVER_STRONG) return;
-            MultipleBtn?.Node.SetActive(true);
+            MultipleBtn.Node.SetActive(true);
             showJiaoShuiGirlnPanel();
         });
         this.Listen(ObjectEvents.CLIKC_UNLOCK, UnLockPage);
@@ -106,7 +107,7 @@ public class BUuldPanel : BasePage
         this.Listen(GameEvents.SHOW_SIGNIN_PANEL, showSigninPanel);
         this.Listen(GameEvents.CLEAR_SIGNIN_PANEL, clearSigninPanel);
         this.Listen(GameEvents.SCITECH_RED_DOT_CHANGE, HandleRedDot_sciTech);
-        MultipleBtn?.AddListener(ClickMultLeFunction);
+        MultipleBtn.AddListener(ClickMultLeFunction);
         this.Listen(GameEvents.SKIN_CHALLGE, ShowHouse);
         ShowHouse();
 
@@ -115,7 +116,7 @@ public class BUuldPanel : BasePage
             GameData.CityIsOpen = true;
         HandleNewYearButton();
         if (GameData.SceneData_main.SkinNum > 1 && !GameData.isShowSciTechBtn) GameData.IsShowSciTechBtn = true;
-        btn_sciTech?.SetActive(GameData.isShowSciTechBtn);
+        btn_sciTech.SetActive(GameData.isShowSciTechBtn);
 
         // The parts, in the order stored progress depends on: the overlays replay the unlock of open
         // buildings before the cards listen for it, so a restart never buys a building again.
@@ -148,19 +149,16 @@ public class BUuldPanel : BasePage
         int skin = Math.Clamp(GameData.SceneData_main.SkinNum, 1, 6);
         var s = BuildSprites.UiSprite("img_new_mofu_" + skin);
         if (img_house != null && s != null) img_house.Sprite = s;
-        if (houseName != null) houseName.Text = GameGlobal.MofuNameArray[skin - 1];
+        houseName.Text = GameGlobal.MofuNameArray[skin - 1];
     }
 
     // ---- upgrade step ----
 
     public void ClickMultLeFunction()
     {
-        if (MultipleSkins != null)
-        {
-            var n = MultipleSkins.Node;
-            n.KillTweens();
-            Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.2f, 1.2f, 1), 0.2f)).Append(n.ScaleTo(Vector3.One, 0.2f)).SetLink(n);
-        }
+        var n = MultipleSkins.Node;
+        n.KillTweens();
+        Tweens.Sequence().Append(n.ScaleTo(new Vector3(1.2f, 1.2f, 1), 0.2f)).Append(n.ScaleTo(Vector3.One, 0.2f)).SetLink(n);
         SoundManager.Play(Effects.switch_1);
         GameGlobal.CurFactoryLevelUpMode = GameGlobal.CurFactoryLevelUpMode switch
         {
@@ -171,7 +169,7 @@ public class BUuldPanel : BasePage
             var other => other,
         };
         int k = (int)GameGlobal.CurFactoryLevelUpMode - 1;
-        if (MultipleSkins != null && k >= 0 && k < multipleTypeArray.Length && multipleTypeArray[k] is { } s) MultipleSkins.Sprite = s;
+        if (k >= 0 && k < multipleTypeArray.Length && multipleTypeArray[k] is { } s) MultipleSkins.Sprite = s;
         Refresh();
     }
 
@@ -207,8 +205,7 @@ public class BUuldPanel : BasePage
 
     public void HandleRedDot_sciTech(bool isShow)
     {
-        img_redDot_sciTech?.Node.SetActive(isShow);
-        if (img_KjIcon_sciTech == null) return;
+        img_redDot_sciTech.Node.SetActive(isShow);
         var n = img_KjIcon_sciTech.Node;
         if (isShow)
         {
@@ -222,13 +219,13 @@ public class BUuldPanel : BasePage
     {
         _iconShake?.Kill();
         _iconShake = null;
-        if (img_KjIcon_sciTech != null) img_KjIcon_sciTech.Node.Rotation = 0;
+        img_KjIcon_sciTech.Node.Rotation = 0;
     }
 
     public void OnClick_sciTexh()
     {
         GameUIManager.Instance?.Open<SciTechPage>();
-        img_redDot_sciTech?.Node.SetActive(false);
+        img_redDot_sciTech.Node.SetActive(false);
         StopIconShake();
     }
 
@@ -238,11 +235,11 @@ public class BUuldPanel : BasePage
     {
         var start = GameManager.Instance?.StartGameTime ?? Clock.Now;
         bool show = !GameData.isSub && GameManager.IsNewYear(start) && GameData.NoVice > 7;
-        button_newYear?.SetActive(show);
-        button_newYear_yunShi?.SetActive(show);
+        button_newYear.SetActive(show);
+        button_newYear_yunShi.SetActive(show);
         if (!show) return;
-        if (GameData.todayIsSign) button_newYear?.GetBehaviour<Tip2Effect>()?.StopEffect();
-        if (GameData.todayIsChouqian) button_newYear_yunShi?.GetBehaviour<Tip2Effect>()?.StopEffect();
+        if (GameData.todayIsSign) button_newYear.GetBehaviour<Tip2Effect>()?.StopEffect();
+        if (GameData.todayIsChouqian) button_newYear_yunShi.GetBehaviour<Tip2Effect>()?.StopEffect();
     }
 
     public void OnClick_newYear() => GameUIManager.Instance?.Open<NewYearPage>();

@@ -59,10 +59,10 @@ public class BuildStoryPanel : BasePage
         this.CallLater(1f, () => SoundManager.Play(Effects.cheer), "cheer");
         NotificationManager.Instance?.Broadcast(GameEvents.CLOSE_MASK_PANEL);
         var icon = Unitls.getSprite("public/unlock/unlock" + id);
-        if (UnLuckIcon != null && icon != null) UnLuckIcon.Sprite = icon;
+        if (icon != null) UnLuckIcon.Sprite = icon;
         info = FactoryTable.Instance.GetFactoryInfo(id);
-        if (TipsText != null) TipsText.Text = info.name + "解锁啦！";
-        if (storyText != null) storyText.Text = id >= 1 && id <= 10 ? buildStoryStr[id - 1] : "";
+        TipsText.Text = info.name + "解锁啦！";
+        storyText.Text = id >= 1 && id <= 10 ? buildStoryStr[id - 1] : "";
         if (_movie != null) this.StopRoutine(_movie);
         _movie = this.StartRoutine(Movie());
         if (id >= 1 && id <= 10) GameStatistics.Event(OpenedEvents[id - 1]);
@@ -75,7 +75,7 @@ public class BuildStoryPanel : BasePage
         while (true)
         {
             var s = Unitls.getSprite("public/unlock/movie" + n);
-            if (MovieIcon != null && s != null) MovieIcon.Sprite = s;
+            if (s != null) MovieIcon.Sprite = s;
             yield return WaitForSeconds.Of(0.4f);
             // 1, 2, 3, then 2, 3, 2, 3 ...
             if (n == 1) n = 2;
@@ -86,7 +86,7 @@ public class BuildStoryPanel : BasePage
 
     protected override void Update()
     {
-        if (Bg_Img != null) Bg_Img.Node.Rotation += speed;
+        Bg_Img.Node.Rotation += speed;
     }
 
     public override void Close()

@@ -65,9 +65,9 @@ public class GameSkinPanel : BasePage
         {
             var row = Rows[skin - 1];
             var s = BuildSprites.Load(row.Icon);
-            if (icon != null && s != null) icon.Sprite = s;
-            if (level != null) level.Text = row.Level;
-            if (chanChu != null) chanChu.Text = row.ChanChu;
+            if (s != null) icon.Sprite = s;
+            level.Text = row.Level;
+            chanChu.Text = row.ChanChu;
         }
         if (!GameData.isShowSciTechBtn)
         {
@@ -76,7 +76,7 @@ public class GameSkinPanel : BasePage
         }
     }
 
-    private void SetBuyState() => BuyBtn?.SetType(Mansion.CanPay);
+    private void SetBuyState() => BuyBtn.SetType(Mansion.CanPay);
 
     public void OnBuy()
     {

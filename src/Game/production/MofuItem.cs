@@ -29,8 +29,8 @@ public class MofuItem : Behaviour
         _created = true;
         int k = Math.Clamp(skinLevel - 1, 0, GameGlobal.SkinLevelLimit.Length - 1);
         string tip = string.Format(CultureInfo.InvariantCulture, "任意场景达到{0}级扩建", GameGlobal.SkinLevelLimit[k]);
-        if (text_tip_1 != null) text_tip_1.Text = tip;
-        if (text_tip_2 != null) text_tip_2.Text = tip;
+        text_tip_1.Text = tip;
+        text_tip_2.Text = tip;
     }
 
     public static int GetLevelLimit(int level) => BUuldPanel.GetLevelLimit(level);
@@ -39,31 +39,27 @@ public class MofuItem : Behaviour
     {
         Create();
         int skin = GameData.SceneData_main.SkinNum;
-        if (btn_money != null)
-        {
-            btn_money.Enabled = true;
-            btn_money.Interactable = Mansion.CanPay;
-        }
-        if (text_name != null)
-            text_name.Text = GameGlobal.MofuNameArray[Math.Clamp(skinLevel - 1, 0, GameGlobal.MofuNameArray.Length - 1)];
-        image_redDot?.Node.SetActive(false);
+        btn_money.Enabled = true;
+        btn_money.Interactable = Mansion.CanPay;
+        text_name.Text = GameGlobal.MofuNameArray[Math.Clamp(skinLevel - 1, 0, GameGlobal.MofuNameArray.Length - 1)];
+        image_redDot.Node.SetActive(false);
         if (skinLevel == 1 || skin >= skinLevel)
         {
-            panel_lock?.SetActive(false);
-            panel_btn?.SetActive(false);
+            panel_lock.SetActive(false);
+            panel_btn.SetActive(false);
         }
         else if (skinLevel == skin + 1)
         {
             bool reached = FactoryManager.Instance.GetMaxFactiryLevel() >= GetLevelLimit(skin);
-            panel_lock?.SetActive(!reached);
-            panel_btn?.SetActive(reached);
-            image_redDot?.Node.SetActive(reached);
+            panel_lock.SetActive(!reached);
+            panel_btn.SetActive(reached);
+            image_redDot.Node.SetActive(reached);
         }
         else
         {
-            panel_lock?.SetActive(true);
-            panel_btn?.SetActive(false);
-            if (text_name != null) text_name.Text = "???";
+            panel_lock.SetActive(true);
+            panel_btn.SetActive(false);
+            text_name.Text = "???";
         }
     }
 
