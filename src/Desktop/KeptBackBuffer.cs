@@ -67,13 +67,21 @@ public sealed class KeptBackBuffer
         return Holds(_shown, _now);
     }
 
-    /// <summary>True when a row read as a frame was shown and the same row read now are one opaque row (RGBA bytes, alpha highest).</summary>
+    /// <summary>
+    /// True when a row read as a frame was shown and the same row read now are one opaque row (RGBA
+    /// bytes, alpha highest). A row all black is not trusted either: a buffer without alpha reads
+    /// opaque black where it was never drawn, and a black top row only costs a whole redraw.
+    /// </summary>
     public static bool Holds(ReadOnlySpan<uint> shown, ReadOnlySpan<uint> now)
     {
         if (shown.Length == 0 || !now.SequenceEqual(shown)) return false;
+        bool black = true;
         foreach (var p in shown)
+        {
             if (p >> 24 != 0xFF) return false;
-        return true;
+            black &= (p & 0xFFFFFF) == 0;
+        }
+        return !black;
     }
 
     /// <summary>

@@ -27,6 +27,9 @@ public class BackBufferRowTests
         { [Sky, Sky, Grass], [Sky, Sky, Grass], true },
         // A buffer made anew reads as transparent black, before and after alike.
         { [0, 0, 0], [0, 0, 0], false },
+        // The same from a buffer without alpha, which reads opaque.
+        { [0xFF000000, 0xFF000000], [0xFF000000, 0xFF000000], false },
+        { [0xFF000000, Sky], [0xFF000000, Sky], true },
         // A drawable still narrower than the window: its last pixels were never stored.
         { [Sky, Sky, 0], [Sky, Sky, 0], false },
         // Something else drew over it, or a swap handed another buffer.

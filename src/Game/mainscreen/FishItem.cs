@@ -19,6 +19,7 @@ public class FishItem : Behaviour
 
     public void Move(FishPathNode? from)
     {
+        // The controller comes with the scene that lays out the fish paths; without one a fish stays where it is.
         var controller = FishController.InstanceOrNull;
         var route = controller?.GetRandomPath(from) ?? Array.Empty<FishPathNode>();
         int n = route.Length;

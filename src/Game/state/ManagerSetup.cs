@@ -30,6 +30,7 @@ internal static class ManagerSetup
         Add(new HouyuanManager());
         Add(new NovieceManager());
         Add(new JdyEffect());
+        Add(new DateTimeManager());
         WireFrameworkHooks();
     }
 
@@ -42,6 +43,8 @@ internal static class ManagerSetup
             InvestManager.Instance?.SceneChange();
             AchievementManager.Instance?.SceneChange();
         };
+        DateTimeManager.SceneInPlay = () => GameManager.CurSceneData;
+        DateTimeManager.IsHalted = () => GameManager.Instance is { } gm && (gm.IsLoading || !gm.GameIsPlaying);
         DateTimeManager.EverySecond = () => RankManager.Instance?.onUpdateRank();
         // There is no income page that could be showing, so the red dot always goes out.
         DateTimeManager.IncomeCountdownEnded = () => NotificationManager.Instance?.Broadcast(MainScreenEvents.REDDOT_CHANGE, ERedDotType.income_red);

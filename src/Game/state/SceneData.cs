@@ -6,7 +6,7 @@ namespace MoWeng.Game.State;
 /// The economy of one scene. Every setter writes its own key at once; keys ending in the scene id
 /// belong to one record, the others are shared by both records.
 /// </summary>
-public class SceneData
+public class SceneData : IIncomeCountdown
 {
     public const int RebornCountdownOnReborn = 10800;
 

@@ -15,11 +15,13 @@ public class SceneManagersTests
         return null;
     }
 
-    /// <summary>Scene singletons that a page or a scene places with itself, not start-up.</summary>
-    private static readonly Type[] PlacedByTheirPages =
+    /// <summary>
+    /// Scene singletons that start-up does not compose: parts of a page (a building's curtain) or of
+    /// a scene (the fish), and ones nothing places or asks for (the guide's spotlights, the message panel).
+    /// </summary>
+    private static readonly Type[] NotComposed =
     {
         typeof(FishController), typeof(CircleShaderController), typeof(RectShaderController), typeof(UnLockPage), typeof(MessagePanel),
-        typeof(DateTimeManager),
     };
 
     [Fact]
@@ -38,10 +40,10 @@ public class SceneManagersTests
             Assert.Same(f.Host.Scene, m.Scene);
         }
 
-        // Every other scene singleton of the game is one that its page places.
+        // Every other scene singleton of the game is composed: one left out fails here.
         var composed = registered.Select(m => SingletonOf(m.GetType())).ToHashSet();
         var missing = typeof(GameManager).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && SingletonOf(t) == t && !composed.Contains(t) && !PlacedByTheirPages.Contains(t))
+            .Where(t => !t.IsAbstract && SingletonOf(t) == t && !composed.Contains(t) && !NotComposed.Contains(t))
             .Select(t => t.Name).ToList();
         Assert.Empty(missing);
     }
@@ -68,5 +70,26 @@ public class SceneManagersTests
             Assert.Single(log.Errors, e => e == "An instance ofRankManageris needed in the scene,but there is none.");
         }
         finally { SceneManagers.ThrowWhenMissing = true; }
+    }
+
+    [Fact]
+    public void The_game_clock_is_in_the_scene_it_counts_the_income_down_and_moves_the_leaderboard_each_minute()
+    {
+        var store = new MoWeng.Engine.Storage.MemoryPreferenceStore();
+        store.SetInt("LOCAL_NOVICE_INDEX", 8);
+        store.SetInt("incomeCoundown_0", 3);
+        using var f = new GameFixture(store);
+        f.PastLoading();
+        int rankChanges = 0, incomeDots = 0;
+        NotificationManager.Instance.AddListener(NotifyConfig.RANK_CHANGE, () => rankChanges++);
+        NotificationManager.Instance.AddListener<ERedDotType>(NotifyConfig.REDDOT_CHANGE, t => { if (t == ERedDotType.income_red) incomeDots++; });
+
+        f.Host.StepSeconds(3.5);
+        Assert.Equal(0, store.GetInt("incomeCoundown_0"));
+        Assert.Equal(1, incomeDots);
+
+        f.Host.StepSeconds(2 * 61);
+        Assert.Equal(2, rankChanges);
+        Assert.Equal(1, incomeDots);
     }
 }
