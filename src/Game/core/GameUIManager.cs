@@ -144,6 +144,15 @@ public class GameUIManager : SingletonTarvo<GameUIManager>
         return n;
     }
 
+    /// <summary>A canvas layer over the pages and bars but under the pop-ups, so a dialog covers what it holds.</summary>
+    internal static Node LayerUnderPopups(Node? kept, Node canvas, string name)
+    {
+        var layer = Layer(kept, canvas, name);
+        var popups = canvas.FindChild(PopupLayerName);
+        if (popups != null && layer.SiblingIndex > popups.SiblingIndex) layer.SiblingIndex = popups.SiblingIndex;
+        return layer;
+    }
+
     private BasePage? GetOrBuild(string name)
     {
         if (PageDic.TryGetValue(name, out var kept) && !kept.IsDestroyed) return kept;

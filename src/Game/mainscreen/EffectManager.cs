@@ -64,18 +64,7 @@ public class EffectManager : SingletonTarvo<EffectManager>
         get
         {
             var canvas = Node.Scene?.UiRoot ?? Scene.Current.UiRoot;
-            if (_tipLayer == null || _tipLayer.IsDestroyed)
-            {
-                _tipLayer = canvas.FindChild(TipLayerName);
-                if (_tipLayer == null)
-                {
-                    _tipLayer = new Node(TipLayerName);
-                    canvas.AddChild(_tipLayer);
-                    _tipLayer.Stretch();
-                }
-            }
-            var popups = canvas.FindChild(GameUIManager.PopupLayerName);
-            if (popups != null && _tipLayer.SiblingIndex > popups.SiblingIndex) _tipLayer.SiblingIndex = popups.SiblingIndex;
+            _tipLayer = GameUIManager.LayerUnderPopups(_tipLayer, canvas, TipLayerName);
             return _tipLayer;
         }
     }

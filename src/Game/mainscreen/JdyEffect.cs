@@ -78,17 +78,7 @@ public class JdyEffect : SingletonTarvo<JdyEffect>
         if (JdyRoot is { IsDestroyed: false }) return JdyRoot;
         var canvas = Scene?.UiRoot;
         if (canvas == null) return null;
-        var n = canvas.FindChild(RootName);
-        if (n == null)
-        {
-            n = new Node(RootName);
-            canvas.AddChild(n);
-            n.Stretch();
-        }
         // Over the main screen and its bars, under the pop-ups, so a dialog covers the bonus.
-        var popups = canvas.FindChild(GameUIManager.PopupLayerName);
-        if (popups != null && n.SiblingIndex > popups.SiblingIndex) n.SiblingIndex = popups.SiblingIndex;
-        JdyRoot = n;
-        return n;
+        return JdyRoot = GameUIManager.LayerUnderPopups(null, canvas, RootName);
     }
 }

@@ -52,10 +52,7 @@ public class CoveredTextTests
     [Fact]
     public void A_milestone_reached_by_the_tap_that_opens_a_dialog_leaves_its_text_uncovered()
     {
-        using var f = new ProductionFixture(seed: s => ProductionFixture.SeedBuilding(s, 1, 99));
-        f.Main.Coin = new BigNumber(1, 20);
-        f.TapUpgrade(1);
-        Assert.True(f.IsOpen("FactorySkinUpgradePage"));
+        using var f = ProductionFixture.AtSkinPrompt();
         var banner = new[] { f.Host.Scene.UiRoot, f.Host.Scene.EffectRoot }.Select(r => r.FindDeep("targetEffectView")).FirstOrDefault(n => n is { ActiveInHierarchy: true });
         Assert.True(banner?.ActiveSelf, "level 100 is a milestone: its banner runs");
         var page = f.Host.Require("Canvas/Popups/FactorySkinUpgradePage");

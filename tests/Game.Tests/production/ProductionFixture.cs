@@ -88,6 +88,16 @@ internal sealed class ProductionFixture : IDisposable
         TapPopup("BuildStoryPanel", "panel/QuRen_Btn");
     }
 
+    /// <summary>The first building at level 99, upgraded to its level-100 milestone with plenty of descendants: the skin prompt is open.</summary>
+    public static ProductionFixture AtSkinPrompt()
+    {
+        var f = new ProductionFixture(seed: s => SeedBuilding(s, 1, 99));
+        f.Main.Coin = new BigNumber(1, 20);
+        f.TapUpgrade(1);
+        Assert.True(f.IsOpen("FactorySkinUpgradePage"));
+        return f;
+    }
+
     public static void SeedBuilding(IPreferenceStore s, int id, int level)
     {
         s.SetInt("factoryData_" + id + "_isUnLock0", 1);

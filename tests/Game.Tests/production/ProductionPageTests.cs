@@ -377,10 +377,7 @@ public class ProductionPageTests
     [Fact]
     public void Reaching_a_skin_prompts_once_and_the_video_evolves_the_building_behind_its_curtain()
     {
-        using var f = new ProductionFixture(seed: s => ProductionFixture.SeedBuilding(s, 1, 99));
-        f.Main.Coin = new BigNumber(1, 20);
-        f.TapUpgrade(1);
-        Assert.True(f.IsOpen("FactorySkinUpgradePage"));
+        using var f = ProductionFixture.AtSkinPrompt();
         var prompt = f.Popup<FactorySkinUpgradePage>("FactorySkinUpgradePage");
         Assert.Equal(1, prompt.factoryID);
         Assert.Contains("青草坡", prompt.text_info!.Text);

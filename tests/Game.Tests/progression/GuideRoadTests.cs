@@ -141,12 +141,7 @@ public class GuideRoadTests
     [Fact]
     public void On_a_real_save_past_the_price_the_worship_request_comes_and_leads_through_the_worship_dialog()
     {
-        // Step 8 taken, the descendants just short of the first worship's price at its default.
-        var store = GuideWalker.SaveAt(8, awardDue: false);
-        store.SetString("local_coin0", LocalStore.BigNumberJson(new BigNumber(1.19, 14)));
-        store.DeleteKey("curRebornNeedCoin_0");
-        using var w = new GuideWalker(store);
-        w.ClearPopups();
+        using var w = ShortOfWorship();
         Assert.Null(w.Line);
         Assert.Equal(8, GameData.NoVice);
 
@@ -166,17 +161,24 @@ public class GuideRoadTests
         Assert.Contains(MaskPanelType.CLICK_BAISHEN, w.Overlays);
     }
 
+    /// <summary>Step 8 taken, the descendants just short of the first worship's price at its default.</summary>
+    private static GuideWalker ShortOfWorship()
+    {
+        var store = GuideWalker.SaveAt(8, awardDue: false);
+        store.SetString("local_coin0", LocalStore.BigNumberJson(new BigNumber(1.19, 14)));
+        store.DeleteKey("curRebornNeedCoin_0");
+        var w = new GuideWalker(store);
+        w.ClearPopups();
+        return w;
+    }
+
     private static bool IsOver(GuideWalker w, string page) =>
         GuideWalker.IsOpen(page) && w.Mask is { Blocking: true } m && m.CurrentTarget?.IsDescendantOf(GuideWalker.Ui.GetPage(page)!.Node) == true;
 
     [Fact]
     public void A_step_asked_for_behind_a_pop_up_waits_until_it_closes()
     {
-        var store = GuideWalker.SaveAt(8, awardDue: false);
-        store.SetString("local_coin0", LocalStore.BigNumberJson(new BigNumber(1.19, 14)));
-        store.DeleteKey("curRebornNeedCoin_0");
-        using var w = new GuideWalker(store);
-        w.ClearPopups();
+        using var w = ShortOfWorship();
         w.Host.Tap("Canvas/Main/TopMenuPanel/bar/ShopButton");
         w.Host.StepSeconds(0.5);
         Assert.True(GuideWalker.IsOpen("ShopPanel"));
