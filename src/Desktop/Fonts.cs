@@ -14,11 +14,11 @@ public sealed class FontSet
 
     private const int ProbeCodepoint = 0x58A8; // 墨
 
-    private FontSet(IReadOnlyList<string> files, IReadOnlyList<byte[]> data) { Files = files; Data = data; }
+    private FontSet(IReadOnlyList<MappedFont> fonts) { Fonts = fonts; Files = fonts.Select(f => f.Path).ToList(); }
 
     public IReadOnlyList<string> Files { get; }
-    /// <summary>The font files' contents in fallback order, for the renderer's font system (which measures text too).</summary>
-    public IReadOnlyList<byte[]> Data { get; }
+    /// <summary>The font files, mapped, in fallback order, for the renderer's font system (which measures text too).</summary>
+    public IReadOnlyList<MappedFont> Fonts { get; }
 
     public static IEnumerable<string> FontFolders()
     {
@@ -33,15 +33,15 @@ public sealed class FontSet
     /// <summary>Finds the fonts; null (with the reason written to the log) when none has Chinese glyphs.</summary>
     public static FontSet? Load(IEnumerable<string> extraFonts)
     {
-        var chosen = new List<(string Path, byte[] Data)>();
+        var chosen = new List<MappedFont>();
         bool chinese = false;
 
         foreach (var f in extraFonts)
         {
-            var data = ReadFontFile(f, out var why);
-            if (data == null) { Log.Warning($"--font '{f}' {why}; it is ignored."); continue; }
-            chosen.Add((f, data));
-            chinese |= HasGlyph(data, ProbeCodepoint);
+            var font = OpenFontFile(f, out var why);
+            if (font == null) { Log.Warning($"--font '{f}' {why}; it is ignored."); continue; }
+            chosen.Add(font);
+            chinese |= HasGlyph(font, ProbeCodepoint);
         }
 
         var all = FontFolders().Where(Directory.Exists)
@@ -52,7 +52,7 @@ public sealed class FontSet
         string? Named(params string[] names) => names.Select(n => all.FirstOrDefault(p => Path.GetFileName(p).Equals(n, StringComparison.OrdinalIgnoreCase))).FirstOrDefault(p => p != null);
 
         var dejavu = Named("DejaVuSans.ttf");
-        if (dejavu != null && TryRead(dejavu) is { } dj && IsFont(dj)) chosen.Add((dejavu, dj));
+        if (dejavu != null && OpenFontFile(dejavu, out _) is { } dj) chosen.Add(dj);
         else Log.Warning("DejaVu Sans was not found; Latin text uses the fallback font (install fonts-dejavu-core).");
 
         if (!chinese)
@@ -61,16 +61,20 @@ public sealed class FontSet
             var candidates = droid != null ? new[] { droid }.Concat(all) : all;
             foreach (var p in candidates)
             {
-                var data = TryRead(p);
-                if (data == null || !HasGlyph(data, ProbeCodepoint)) continue;
-                chosen.Add((p, data));
+                var font = OpenFontFile(p, out _);
+                if (font == null) continue;
+                if (!HasGlyph(font, ProbeCodepoint)) { font.Dispose(); continue; }
+                chosen.Add(font);
                 chinese = true;
                 break;
             }
         }
-        if (!chinese) return null;
-
-        return new FontSet(chosen.Select(c => c.Path).ToList(), chosen.Select(c => c.Data).ToList());
+        if (!chinese)
+        {
+            foreach (var f in chosen) f.Dispose();
+            return null;
+        }
+        return new FontSet(chosen);
     }
 
     private static IEnumerable<string> SafeEnumerate(string dir)
@@ -79,29 +83,18 @@ public sealed class FontSet
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
     }
 
-    private static byte[]? TryRead(string path)
+    /// <summary>The file mapped when it is a font; null and why not (unreadable, not a font) otherwise.</summary>
+    public static MappedFont? OpenFontFile(string path, out string why)
     {
-        try { return File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
-
-    /// <summary>The file's bytes when it is a font; null and why not (unreadable, not a font) otherwise.</summary>
-    public static byte[]? ReadFontFile(string path, out string why)
-    {
-        why = "";
-        byte[] data;
-        try
+        var font = MappedFont.Open(path, MaxFontBytes, out why);
+        if (font == null) return null;
+        if (!IsFont(font))
         {
-            if (new FileInfo(path).Length > MaxFontBytes) { why = "is too large to be a font"; return null; }
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = "cannot be read: " + e.Message;
+            font.Dispose();
+            why = "is not a TrueType or OpenType font";
             return null;
         }
-        if (!LooksLikeFont(data) || !IsFont(data)) { why = "is not a TrueType or OpenType font"; return null; }
-        return data;
+        return font;
     }
 
     private const long MaxFontBytes = 64L << 20;
@@ -128,22 +121,14 @@ public sealed class FontSet
 
     private static uint Be32(ReadOnlySpan<byte> d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
 
-    // The rasteriser reads a native copy of the whole file: a probe's copy is let go at once, not
-    // left for the finaliser (the fallback font is a few MB).
-    private static bool IsFont(byte[] data)
-    {
-        if (!LooksLikeFont(data)) return false;
-        using var info = StbTrueType.CreateFont(data, 0);
-        return info != null;
-    }
+    private static bool IsFont(MappedFont font) => LooksLikeFont(font.Bytes) && font.Info() != null;
 
-    public static bool HasGlyph(byte[] data, int codepoint)
+    public static bool HasGlyph(MappedFont font, int codepoint)
     {
-        if (!LooksLikeFont(data)) return false;
+        if (!LooksLikeFont(font.Bytes)) return false;
         try
         {
-            using var info = StbTrueType.CreateFont(data, 0);
-            return info != null && StbTrueType.stbtt_FindGlyphIndex(info, codepoint) > 0;
+            return font.Info() is { } info && StbTrueType.stbtt_FindGlyphIndex(info, codepoint) > 0;
         }
         catch (Exception)
         {

@@ -94,7 +94,8 @@ public sealed class HostOptions
         {
             if (Directory.Exists(font)) return $"--font wants a font file, but '{font}' is a folder.";
             if (!File.Exists(font)) return $"--font: there is no file '{Path.GetFullPath(font)}'.";
-            if (FontSet.ReadFontFile(font, out var why) == null) return $"--font: '{font}' {why}.";
+            using var mapped = FontSet.OpenFontFile(font, out var why);
+            if (mapped == null) return $"--font: '{font}' {why}.";
         }
         if (InputScript != null)
         {

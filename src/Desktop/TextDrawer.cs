@@ -35,15 +35,17 @@ public sealed class TextDrawer : IDisposable
     {
         _quads = quads;
         // Outlines are one stroked glyph each.
+        var loader = new MappedFontLoader();
         _fonts = new FontSystem(new FontSystemSettings
         {
+            FontLoader = loader,
             ExistingTexture = page,
             ExistingTextureUsedSpace = used,
             TextureWidth = 1024,
             TextureHeight = 1024,
             GlyphRenderer = OutlineGlyphs.Render,
         });
-        foreach (var data in fonts.Data) _fonts.AddFont(data);
+        foreach (var font in fonts.Fonts) loader.Add(_fonts, font);
         // Measuring reads glyph metrics only; it rasterises nothing into the atlas.
         _measurer = new FontMeasurer(_fonts);
     }

@@ -10,7 +10,9 @@ namespace MoWeng.Game.Core;
 public abstract class SingletonTarvo<T> : Behaviour where T : Behaviour
 {
     private static T? instance;
+    // Logged once until found again; a new scene logs its own absence once.
     private static bool missingLogged;
+    private static readonly WeakReference<Scene> missingLoggedIn = new(null!);
 
     /// <summary>
     /// The scene's component of type T. When the scene has none, tests and --dev throw; a player's
@@ -31,9 +33,10 @@ public abstract class SingletonTarvo<T> : Behaviour where T : Behaviour
             if (Scene.CurrentOrNull is not { } scene || SceneManagers.IsPartial(scene)) return null!;
             var message = "An instance of" + typeof(T).Name + "is needed in the scene,but there is none.";
             if (SceneManagers.ThrowWhenMissing) throw new MissingManagerException(message);
-            if (!missingLogged)
+            if (!missingLogged || !missingLoggedIn.TryGetTarget(out var logged) || logged != scene)
             {
                 missingLogged = true;
+                missingLoggedIn.SetTarget(scene);
                 Log.Error(message);
             }
             return null!;

@@ -18,7 +18,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void In_play_a_missing_scene_singleton_logs_once_yields_null_and_logs_again_after_it_came_back()
+    public void In_play_a_missing_scene_singleton_logs_once_per_scene_yields_null_and_logs_again_after_it_came_back()
     {
         using var log = new LogCapture();
         SceneManagers.ThrowWhenMissing = false;
@@ -38,6 +38,10 @@ public class SingletonTests : IDisposable
             Assert.Null(RankManager.Instance);
             Assert.Null(RankManager.Instance);
             Assert.Equal(2, log.Errors.Count(e => e == RankMissing));
+
+            // A scene made after one that ended without it logs its own absence.
+            using (new GameScene(partial: false)) Assert.Null(RankManager.Instance);
+            Assert.Equal(3, log.Errors.Count(e => e == RankMissing));
         }
         finally { SceneManagers.ThrowWhenMissing = true; }
     }
