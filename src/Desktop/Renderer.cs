@@ -26,13 +26,14 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// The atlas's pages, sized for memory: llvmpipe keeps every pixel of a texture from the moment
-    /// it is made. The first page (4096 x 2048 when the device allows it) holds the pictures of any
-    /// one screen with those of the loading page before it, and in its lowest <see cref="GlyphRows"/>
-    /// rows the glyphs, many times what a tour of every screen rasterises; the pages after it, for the
-    /// pictures further screens add, are half as high. A full-window picture (a sixteenth of the
-    /// first page or more) has a texture of its own.
+    /// it is made. The first page, 2048 x 2048, holds the pictures of any one screen with those of
+    /// the loading page before it, and in its lowest <see cref="GlyphRows"/> rows the glyphs (twice
+    /// what a tour of every screen rasterises); the pages after it, for the pictures further screens
+    /// add, are half as high. A background or a full panel (<see cref="OwnTextureShare"/> of the first
+    /// page or more: 640 x 340 and larger) has a texture of its own, exactly its size: on a page it
+    /// would hold a tall column of rows that smaller pictures fill better.
     /// </summary>
-    public const int PreferredPageWidth = 4096, GlyphRows = 256;
+    public const int PageSize = 2048, GlyphRows = 256, OwnTextureShare = 24;
 
     private static readonly ERect Whole = new(0, 0, 1, 1);
 
@@ -55,9 +56,8 @@ public sealed class Renderer : IDisposable
     public Renderer(GraphicsDevice gd, FontSet fonts, bool intoWindow = true)
     {
         _gd = gd;
-        int width = gd.GraphicsProfile == GraphicsProfile.HiDef ? PreferredPageWidth : 2048;
-        int height = width == PreferredPageWidth ? width / 2 : width, pictures = height - GlyphRows;
-        _pictures = new Pictures(gd, width, height, pictures, height / 2, ownTextureArea: (long)width * height / 16);
+        const int width = PageSize, height = PageSize, pictures = height - GlyphRows;
+        _pictures = new Pictures(gd, width, height, pictures, height / 2, ownTextureArea: (long)width * height / OwnTextureShare);
         _occlusion = new OcclusionPass(_pictures);
         _quads = new QuadBatch(gd, _clips, _occlusion, _pictures);
         _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, width, pictures));
