@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.RegularExpressions;
-
 namespace MoWeng.Art;
 
 /// <summary>A number in a family path: the values listed for review and those accepted when asked for.</summary>
@@ -25,9 +22,11 @@ public sealed class Args
 /// </summary>
 public sealed class Recipe
 {
-    private readonly Regex? regex;
+    // The template cut at its {names}: literal, name, literal, ... literal (names at odd places,
+    // literals lower-case); null when the template names no number.
+    private readonly string[]? pieces;
     private readonly string literal;
-    // The lower-case text before the first {name}: most paths are turned away by it without the regex.
+    // The lower-case text before the first {name}: most paths are turned away by it at once.
     private readonly string prefix = "";
 
     public Recipe(string template, int width, int height, Action<Painter, Args> draw, params Param[] ps)
@@ -40,21 +39,21 @@ public sealed class Recipe
         if (ps.Length == 0) return;
         int first = template.IndexOf('{');
         prefix = first < 0 ? literal : template[..first].ToLowerInvariant();
-        var sb = new StringBuilder("^");
+        // Matched by hand rather than by a regular expression: hundreds of families are built at
+        // start-up, and the expressions' engine cost megabytes of code and compiler memory for the
+        // few matches each family ever runs.
+        var cut = new List<string>();
         int i = 0;
-        while (i < template.Length)
+        while (true)
         {
             int open = template.IndexOf('{', i);
-            if (open < 0) { sb.Append(Regex.Escape(template[i..])); break; }
-            sb.Append(Regex.Escape(template[i..open]));
+            if (open < 0) { cut.Add(template[i..].ToLowerInvariant()); break; }
             int close = template.IndexOf('}', open);
-            sb.Append("(?<").Append(template[(open + 1)..close]).Append(">[0-9]{1,4})");
+            cut.Add(template[i..open].ToLowerInvariant());
+            cut.Add(template[(open + 1)..close]);
             i = close + 1;
         }
-        sb.Append('$');
-        // Interpreted, not compiled: hundreds of families are built at start-up, and compiling each
-        // pattern to code cost far more than the few matches it ever runs.
-        regex = new Regex(sb.ToString(), RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+        pieces = cut.ToArray();
     }
 
     public string Template { get; }
@@ -67,19 +66,38 @@ public sealed class Recipe
     /// <summary>The arguments when this recipe draws that (lower-case) path, else null.</summary>
     public Args? Match(string lowerPath)
     {
-        if (regex == null) return lowerPath == literal ? Args.None : null;
+        if (pieces == null) return lowerPath == literal ? Args.None : null;
         if (!lowerPath.StartsWith(prefix, StringComparison.Ordinal)) return null;
-        var m = regex.Match(lowerPath);
-        if (!m.Success) return null;
+        Span<int> numbers = stackalloc int[pieces.Length / 2];
+        if (!MatchFrom(lowerPath, 0, 0, numbers)) return null;
         var d = new Dictionary<string, int>(Params.Count);
         foreach (var p in Params)
         {
-            int v = int.Parse(m.Groups[p.Name].Value, System.Globalization.CultureInfo.InvariantCulture);
-            if (!p.Accepts(v)) return null;
-            d[p.Name] = v;
+            // A name given twice keeps its last number.
+            int slot = -1;
+            for (int k = 1; k < pieces.Length; k += 2) if (pieces[k] == p.Name) slot = k / 2;
+            if (slot < 0 || !p.Accepts(numbers[slot])) return null;
+            d[p.Name] = numbers[slot];
         }
         var args = new Args(d);
         return Valid == null || Valid(args) ? args : null;
+    }
+
+    // Each {name} takes 1 to 4 digits, the longest first; a shorter one is tried when what follows fails.
+    private bool MatchFrom(string path, int at, int piece, Span<int> numbers)
+    {
+        var text = pieces![piece];
+        if (!path.AsSpan(at).StartsWith(text, StringComparison.Ordinal)) return false;
+        at += text.Length;
+        if (piece == pieces.Length - 1) return at == path.Length;
+        int digits = 0;
+        while (digits < 4 && at + digits < path.Length && char.IsAsciiDigit(path[at + digits])) digits++;
+        for (int n = digits; n >= 1; n--)
+        {
+            numbers[piece / 2] = int.Parse(path.AsSpan(at, n), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture);
+            if (MatchFrom(path, at + n, piece + 2, numbers)) return true;
+        }
+        return false;
     }
 
     /// <summary>Every listed concrete path of the family, in order.</summary>

@@ -14,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("Main");
+        NativeHeap.UseOneArena();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
