@@ -179,7 +179,14 @@ public static class Program
             // The sound device is ready long before the window is; it is never opened while the window starts.
             Settle(audio);
             GameBootstrap.QuitHandler = game.Quit;
-            game.FirstFrameDrawn = renderer => FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
+            game.FirstFrameDrawn = renderer =>
+            {
+                FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
+                // The start-up leaves megabytes of garbage (tables read, the save, pictures decoded
+                // ahead) and steady play allocates nothing, so no collection would ever come to give
+                // it back: one full collection now, under the loading page, returns it to the system.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            };
             game.Run();
             if (game.FontsMissing)
             {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -69,7 +68,7 @@ public sealed class FileStatistics : IStatistics, IDisposable
 
     private static string Fingerprint(string secret)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(secret ?? ""));
+        var hash = Sha256.Hash(Encoding.UTF8.GetBytes(secret ?? ""));
         return "sha256:" + Convert.ToHexString(hash, 0, 6).ToLowerInvariant();
     }
 

@@ -33,8 +33,30 @@ public sealed class StatisticsAndLogTests : IDisposable
         Assert.Equal(new[] { "session_start", "account", "event", "event", "mission_begin", "mission_complete", "session_end", "event" },
             lines.Select(l => l.GetProperty("kind").GetString()));
         Assert.Equal("dravik_haoyou_AndRoid", lines[0].GetProperty("channel").GetString());
+        // The fingerprint earlier runs wrote: the first 6 bytes of the key's SHA-256.
+        var expected = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("SECRET-APP-KEY"));
+        Assert.Equal("sha256:" + Convert.ToHexString(expected, 0, 6).ToLowerInvariant(), lines[0].GetProperty("appKey").GetString());
         Assert.Equal("mountain", lines[3].GetProperty("values").GetProperty("from").GetString());
         Assert.Equal("Clone", lines[7].GetProperty("name").GetString());
+    }
+
+    // Lengths around the padding's block edges (55/56 bytes leave one or two blocks to add).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(55)]
+    [InlineData(56)]
+    [InlineData(63)]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(119)]
+    [InlineData(120)]
+    [InlineData(1000)]
+    public void The_managed_hash_matches_the_platforms(int length)
+    {
+        var data = Enumerable.Range(0, length).Select(i => (byte)(i * 31 + 7)).ToArray();
+        Assert.Equal(System.Security.Cryptography.SHA256.HashData(data), Sha256.Hash(data));
     }
 
     [Fact]
