@@ -200,4 +200,27 @@ public class AtlasTests
         }
         Assert.True(surface.Pages.Count > 1);
     }
+
+    /// <summary>
+    /// The first page taller than the pages after it: a picture too tall for a later page goes on
+    /// the first while it has room, and gets a texture of its own once it has none, making no page
+    /// it could never be placed on; a small one then starts a later page of the later pages' height.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 30, 100, 0, false)] // would fit a later page too
+    [InlineData(false, 30, 180, 0, false)] // only the first page is that tall
+    [InlineData(true, 30, 180, -1, true)]  // the first page is full: its own texture
+    [InlineData(true, 30, 90, 1, false)]   // the first page is full: a later page
+    public void A_picture_taller_than_a_later_page_goes_on_the_first_or_on_its_own(bool firstFull, int w, int h, int expectedPage, bool own)
+    {
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 256, 128, firstPageHeight: 200);
+        if (firstFull) atlas.Add("filler", 252, 196, Picture(1, 252, 196));
+        var slot = atlas.Add("picture", w, h, Picture(2, w, h));
+        Assert.Equal(own, slot.OwnTexture);
+        if (!own) Assert.Equal(expectedPage, slot.Page);
+        var heights = surface.Pages.Select(p => p.H).ToList();
+        Assert.Equal(own ? new[] { 200, h } : expectedPage == 0 ? new[] { 200 } : new[] { 200, 128 }, heights);
+        Assert.Equal((uint)(2 << 24 | (w - 1) << 12 | (h - 1)), surface.At(slot.Page, slot.Rect.Right - 1, slot.Rect.Bottom - 1));
+    }
 }
