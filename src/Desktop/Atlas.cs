@@ -119,8 +119,8 @@ public interface IAtlasSurface
 {
     /// <summary>Makes a page (or a picture's own texture) of that size; returns its index.</summary>
     int CreatePage(int width, int height);
-    /// <summary>Writes premultiplied RGBA pixels (row by row, top first; the first width x height of the array) into the page's area.</summary>
-    void Write(int page, Rectangle area, uint[] pixels);
+    /// <summary>Writes premultiplied RGBA pixels (row by row, top first; the first width x height of them) into the page's area.</summary>
+    void Write(int page, Rectangle area, ReadOnlySpan<uint> pixels);
 }
 
 /// <summary>
@@ -156,7 +156,7 @@ public sealed class PictureAtlas
     public bool TryFind(object key, out AtlasSlot slot) => _slots.TryGetValue(key, out slot);
 
     /// <summary>Adds a picture of premultiplied RGBA <paramref name="pixels"/> (row by row, top first) under <paramref name="key"/>.</summary>
-    public AtlasSlot Add(object key, int width, int height, uint[] pixels)
+    public AtlasSlot Add(object key, int width, int height, ReadOnlySpan<uint> pixels)
     {
         if (_slots.TryGetValue(key, out var known)) return known;
         if (pixels.Length < width * height) throw new ArgumentException("fewer pixels than the picture's size", nameof(pixels));
@@ -191,7 +191,7 @@ public sealed class PictureAtlas
     /// rows above and below with their corners, the columns left and right), as <see cref="Extrude"/>
     /// lays them out, without a framed copy of the whole picture.
     /// </summary>
-    private void WriteExtruded(int page, Rectangle rect, uint[] pixels, int width, int height)
+    private void WriteExtruded(int page, Rectangle rect, ReadOnlySpan<uint> pixels, int width, int height)
     {
         _surface.Write(page, rect, pixels);
         int longest = Math.Max(width + 2, height);
@@ -200,7 +200,7 @@ public sealed class PictureAtlas
         {
             int row = pass == 0 ? 0 : (height - 1) * width;
             _edge[0] = pixels[row];
-            Array.Copy(pixels, row, _edge, 1, width);
+            pixels.Slice(row, width).CopyTo(_edge.AsSpan(1));
             _edge[width + 1] = pixels[row + width - 1];
             _surface.Write(page, new Rectangle(rect.X - 1, pass == 0 ? rect.Y - 1 : rect.Bottom, width + 2, 1), _edge);
         }
@@ -224,7 +224,7 @@ public sealed class PictureAtlas
     /// say), found row by row as the largest rectangle under the running column heights; empty when
     /// it is narrower or lower than <see cref="MinSolid"/>.
     /// </summary>
-    public static Rectangle LargestSolid(uint[] pixels, int width, int height)
+    public static Rectangle LargestSolid(ReadOnlySpan<uint> pixels, int width, int height)
     {
         if (width < MinSolid || height < MinSolid) return Rectangle.Empty;
         int bw = (width + Block - 1) / Block, bh = (height + Block - 1) / Block;
@@ -284,28 +284,132 @@ public sealed class PictureAtlas
     }
 }
 
-/// <summary>The atlas's pages as textures of the graphics device.</summary>
+/// <summary>The atlas's pages as textures of the graphics device; a page can be given back and made again at its size.</summary>
 public sealed class TextureSurface : IAtlasSurface, IDisposable
 {
     private readonly GraphicsDevice _gd;
-    private readonly List<Texture2D> _pages = new();
+    private readonly List<(Texture2D? Texture, int Width, int Height)> _pages = new();
 
     public TextureSurface(GraphicsDevice gd) { _gd = gd; }
 
-    public Texture2D this[int page] => _pages[page];
+    public Texture2D this[int page] => _pages[page].Texture ?? throw new InvalidOperationException($"texture {page} was given back");
     public int Count => _pages.Count;
+    /// <summary>The pages that hold a texture now.</summary>
+    public int LiveCount { get; private set; }
 
     public int CreatePage(int width, int height)
     {
-        _pages.Add(new Texture2D(_gd, width, height, false, SurfaceFormat.Color));
+        _pages.Add((new Texture2D(_gd, width, height, false, SurfaceFormat.Color), width, height));
+        LiveCount++;
         return _pages.Count - 1;
     }
 
-    public void Write(int page, Rectangle area, uint[] pixels) => _pages[page].SetData(0, area, pixels, 0, area.Width * area.Height);
+    public void Write(int page, Rectangle area, ReadOnlySpan<uint> pixels) => Upload(this[page], area, pixels, ref _strip);
+
+    // The graphics device takes pixels only from an array: they go up through this one, a band of rows at a time.
+    private uint[] _strip = [];
+
+    /// <summary>Writes the first width x height of <paramref name="pixels"/> into the texture's area, through <paramref name="strip"/> (made when needed, 256 KB at most).</summary>
+    public static void Upload(Texture2D texture, Rectangle area, ReadOnlySpan<uint> pixels, ref uint[] strip)
+    {
+        const int StripPixels = 64 * 1024;
+        int w = area.Width, h = area.Height;
+        if (w <= 0 || h <= 0) return;
+        int rows = Math.Clamp(StripPixels / w, 1, h);
+        if (strip.Length < rows * w) strip = new uint[Math.Max(rows * w, Math.Min(StripPixels, w * h))];
+        for (int y = 0; y < h; y += rows)
+        {
+            int n = Math.Min(rows, h - y);
+            pixels.Slice(y * w, n * w).CopyTo(strip);
+            texture.SetData(0, new Rectangle(area.X, area.Y + y, w, n), strip, 0, n * w);
+        }
+    }
+
+    /// <summary>Gives the page's texture back; its index stays, for <see cref="Restore"/>.</summary>
+    public void Release(int page)
+    {
+        var (texture, w, h) = _pages[page];
+        if (texture == null) return;
+        texture.Dispose();
+        _pages[page] = (null, w, h);
+        LiveCount--;
+    }
+
+    /// <summary>Makes a given-back page again, from its whole width x height of pixels (left clear without them).</summary>
+    public void Restore(int page, ReadOnlySpan<uint> pixels)
+    {
+        var (texture, w, h) = _pages[page];
+        if (texture != null) return;
+        texture = new Texture2D(_gd, w, h, false, SurfaceFormat.Color);
+        if (pixels.Length >= w * h) Upload(texture, new Rectangle(0, 0, w, h), pixels, ref _strip);
+        _pages[page] = (texture, w, h);
+        LiveCount++;
+    }
 
     public void Dispose()
     {
-        foreach (var t in _pages) t.Dispose();
+        foreach (var (t, _, _) in _pages) t?.Dispose();
         _pages.Clear();
+        LiveCount = 0;
+    }
+}
+
+/// <summary>
+/// Which of the large pictures' own textures to give back: one no frame has drawn for a while, at
+/// the end of the frame that makes the while: one frame at first (the loading page's under every
+/// later page, the mountain's while another tab shows). Each time a picture is drawn again it is
+/// made again, and it then waits twice as long before it goes, so one that comes and goes (a panel
+/// opened now and then, a cloud passing) costs a few decodes at most, not one per return.
+/// </summary>
+public sealed class IdleTextures
+{
+    /// <summary>The longest a texture waits undrawn before it is given back: about a minute at 60 frames a second.</summary>
+    public const int LongestWait = 4096;
+
+    private enum State : byte { None, Live, Released }
+
+    private State[] _state = new State[16];
+    private int[] _lastDrawn = new int[16], _wait = new int[16];
+    private readonly List<int> _release = new();
+    private int _frame;
+
+    /// <summary>A texture was made for the page in this frame.</summary>
+    public void Made(int page)
+    {
+        if (_state.Length <= page)
+        {
+            int size = Math.Max(page + 1, _state.Length * 2);
+            Array.Resize(ref _state, size);
+            Array.Resize(ref _lastDrawn, size);
+            Array.Resize(ref _wait, size);
+        }
+        _state[page] = State.Live;
+        _lastDrawn[page] = _frame;
+        _wait[page] = 1;
+    }
+
+    /// <summary>The page is drawn in this frame; true when its texture was given back and must be made again first.</summary>
+    public bool Drawn(int page)
+    {
+        if (page >= _state.Length) return false;
+        _lastDrawn[page] = _frame;
+        if (_state[page] != State.Released) return false;
+        _state[page] = State.Live;
+        _wait[page] = Math.Min(LongestWait, _wait[page] * 2);
+        return true;
+    }
+
+    /// <summary>Ends the frame: the pages to give back now (a list reused from frame to frame).</summary>
+    public List<int> EndFrame()
+    {
+        _release.Clear();
+        for (int p = 0; p < _state.Length; p++)
+        {
+            if (_state[p] != State.Live || _frame - _lastDrawn[p] < _wait[p]) continue;
+            _state[p] = State.Released;
+            _release.Add(p);
+        }
+        _frame++;
+        return _release;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using MoWeng.Engine;
 
 namespace MoWeng.Desktop;
@@ -16,12 +17,16 @@ public static class FirstPictures
     public const string FileName = "first-pictures.txt";
     private const int MaxPaths = 64;
 
-    private static readonly ConcurrentDictionary<string, (int Width, int Height, uint[] Pixels)> Ready = new(StringComparer.Ordinal);
+    // A large picture (a background) is decoded outside the managed heap and freed once uploaded:
+    // as a managed array it would stay resident until a collection, on top of its texture.
+    private static readonly ConcurrentDictionary<string, (DecodedPicture Picture, byte[] Bytes)> Ready = new(StringComparer.Ordinal);
+    private static volatile bool _closed;
     private static Task _prefetch = Task.CompletedTask;
 
     /// <summary>Starts decoding the listed pictures once <paramref name="providersReady"/> has run.</summary>
     public static void Prefetch(string dataDir, Task providersReady)
     {
+        _closed = false;
         var list = Path.Combine(dataDir, FileName);
         if (!File.Exists(list)) list = Resources.Locate(FileName) ?? list;
         string[] paths;
@@ -34,7 +39,11 @@ public static class FirstPictures
             try
             {
                 var sprite = Resources.TryLoadSprite(path);
-                if (sprite?.LoadPixels?.Invoke() is { Length: > 0 } bytes) Ready.TryAdd(path, PictureDecoder.Decode(bytes));
+                if (sprite?.LoadPixels?.Invoke() is not { Length: > 0 } bytes) return;
+                uint[] own = [];
+                var picture = PictureDecoder.Decode(bytes, ref own, Renderer.OwnTextureArea);
+                // Too late for the first frame: nobody would take it.
+                if (_closed || !Ready.TryAdd(path, (picture, bytes))) picture.Dispose();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -43,11 +52,17 @@ public static class FirstPictures
         }), TaskScheduler.Default);
     }
 
-    /// <summary>The decoded picture at <paramref name="path"/>, handed over once (waiting for the prefetch if it still runs).</summary>
-    public static bool TryTake(string path, out (int Width, int Height, uint[] Pixels) picture)
+    /// <summary>
+    /// The decoded picture at <paramref name="path"/> with its PNG bytes, handed over once (waiting for
+    /// the prefetch if it still runs); the taker disposes it.
+    /// </summary>
+    public static bool TryTake(string path, [NotNullWhen(true)] out DecodedPicture? picture, out byte[]? bytes)
     {
         Settle();
-        return Ready.TryRemove(path, out picture);
+        bool taken = Ready.TryRemove(path, out var ready);
+        picture = taken ? ready.Picture : null;
+        bytes = taken ? ready.Bytes : null;
+        return taken;
     }
 
     /// <summary>Waits for the prefetch to finish: by default a little while at most, so a slow disk never holds the first frame.</summary>
@@ -60,6 +75,10 @@ public static class FirstPictures
     /// <summary>Keeps the paths of the pictures the first frame drew for the next start; written only when they changed.</summary>
     public static void Remember(string dataDir, IReadOnlyList<string> paths)
     {
+        // Whatever was fetched but not shown is not kept (also when the list is unchanged).
+        _closed = true;
+        foreach (var path in Ready.Keys)
+            if (Ready.TryRemove(path, out var unused)) unused.Picture.Dispose();
         var file = Path.Combine(dataDir, FileName);
         var lines = paths.Distinct(StringComparer.Ordinal).Take(MaxPaths).ToArray();
         try
@@ -73,7 +92,5 @@ public static class FirstPictures
         {
             Log.Warning($"cannot keep the list of first pictures in '{file}': {e.Message}");
         }
-        // Whatever was fetched but not shown is not kept.
-        Ready.Clear();
     }
 }

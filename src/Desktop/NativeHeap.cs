@@ -3,27 +3,58 @@ using System.Runtime.InteropServices;
 namespace MoWeng.Desktop;
 
 /// <summary>
-/// The C heap's arenas. glibc gives every thread that allocates its own arena (up to eight per core),
-/// and what one arena frees only that arena reuses: the start-up's workers (the art, the first
-/// pictures, the save, the sound device) and the runtime's compiler thread each keep a few hundred
-/// KB to a few MB after their work is done. One arena for the whole process holds about 3 MB less and
-/// costs no measurable CPU: the rasteriser's threads hardly allocate once drawing.
+/// The C heap, set up for a process that allocates in bursts (start-up, a new screen's pictures)
+/// and then draws for hours without allocating.
+/// - One arena: glibc gives every thread that allocates its own arena (up to eight per core), and
+///   what one arena frees only that arena reuses. The start-up's workers (the art, the first
+///   pictures, the save, the sound device) and the runtime's compiler thread each kept a few hundred
+///   KB to a few MB after their work was done.
+/// - Large blocks always mapped on their own: glibc raises its threshold for that to the size of each
+///   mapped block freed, so after the first decoded picture is freed, texture-sized blocks (the
+///   rasteriser keeps every texture in one) come from the heap, where freeing one returns nothing.
+/// - After start-up, the free pages inside the heap are handed back.
 /// </summary>
-internal static partial class NativeHeap
+public static partial class NativeHeap
 {
-    private const int ArenaMax = -8; // M_ARENA_MAX
+    private const int MmapThreshold = -3, ArenaMax = -8; // M_MMAP_THRESHOLD, M_ARENA_MAX
+
+    /// <summary>Blocks from this size on are mapped and unmapped on their own.</summary>
+    public const int LargeBlock = 256 * 1024;
 
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
 
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     /// <summary>Before the workers start: the threads that have allocated already keep their arenas.</summary>
-    public static void UseOneArena()
+    public static void Configure()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { MallOpt(ArenaMax, 1); }
+        try
+        {
+            MallOpt(ArenaMax, 1);
+            // This also fixes the heap's trim threshold at 128 KB: the rasteriser's few hundred KB
+            // freed at the top of the heap each frame go back and are asked for again (about 0.5 ms
+            // of system time a frame on the mountain). A larger threshold keeps those megabytes instead.
+            MallOpt(MmapThreshold, LargeBlock);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Not glibc: its own allocator decides.
         }
+    }
+
+    /// <summary>
+    /// Returns what start-up left behind once the first frame is up: one full collection of the
+    /// managed heap (steady play allocates nothing, so no collection would ever come) and the C
+    /// heap's free pages. It pauses for about 10 ms, once, under the loading page.
+    /// </summary>
+    public static void ReturnStartupMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

@@ -20,9 +20,15 @@ public sealed class Pictures : IDisposable
     private readonly Dictionary<Sprite, AtlasSlot?> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, Texture2D?> _ownTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> _loaded = new();
-    // Pictures are decoded here and uploaded from here: one buffer as large as the largest picture,
-    // instead of a large array left for the collector after every upload.
-    private uint[] _decoded = Array.Empty<uint>();
+    // Pictures with a texture of their own (backgrounds, full panels) that a frame stops drawing
+    // give their texture back (the loading page's under every later page), kept as PNG bytes.
+    private readonly IdleTextures _idle = new();
+    private readonly List<(Sprite Sprite, byte[]? Bytes)> _ownSources = new();
+    // Pictures are decoded here and uploaded from here: one buffer as large as the largest picture
+    // that goes on a page, instead of a large array left for the collector after every upload. The
+    // large ones, each on a texture of its own, are decoded outside the managed heap and freed.
+    private uint[] _decoded = Array.Empty<uint>(), _strip = Array.Empty<uint>();
+    private readonly long _nativeFrom;
 
     /// <param name="pageWidth">The width of the atlas's pages.</param>
     /// <param name="firstPageHeight">The height of the first page, shared with the glyphs.</param>
@@ -35,6 +41,7 @@ public sealed class Pictures : IDisposable
         _surface = new TextureSurface(gd);
         FirstPage = _surface.CreatePage(pageWidth, firstPageHeight);
         _atlas = new PictureAtlas(_surface, pageWidth, pageHeight, FirstPage, pictureRows, ownTextureArea);
+        _nativeFrom = ownTextureArea;
         WhiteSlot = _atlas.Add(WhiteKey, 4, 4, Enumerable.Repeat(0xFFFFFFFFu, 16).ToArray());
         WhiteTexel = new Rectangle(WhiteSlot.Rect.X + 1, WhiteSlot.Rect.Y + 1, 2, 2);
     }
@@ -47,21 +54,55 @@ public sealed class Pictures : IDisposable
     public Rectangle WhiteTexel { get; }
     public Texture2D WhitePage => _surface[WhiteSlot.Page];
 
-    public Texture2D Page(AtlasSlot slot) => _surface[slot.Page];
+    /// <summary>The texture to draw the slot from; a picture of its own whose texture was given back is made again.</summary>
+    public Texture2D Page(AtlasSlot slot)
+    {
+        if (slot.OwnTexture && _idle.Drawn(slot.Page)) Restore(slot.Page);
+        return _surface[slot.Page];
+    }
+
+    /// <summary>Ends a frame: the textures of pictures of their own that it did not draw are given back.</summary>
+    public void EndFrame()
+    {
+        foreach (int page in _idle.EndFrame()) _surface.Release(page);
+    }
+
+    private void Restore(int page)
+    {
+        var (sprite, bytes) = _ownSources[page];
+        DecodedPicture? picture = null;
+        try { picture = PictureDecoder.Decode(bytes ?? sprite.LoadPixels?.Invoke() ?? [], ref _decoded, _nativeFrom); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Sprite '{sprite.Path}' cannot be read again ({e.Message}); it is left clear.");
+        }
+        using (picture) _surface.Restore(page, picture != null ? picture.Pixels : default);
+    }
     public Texture2D this[int page] => _surface[page];
 
     /// <summary>Paths of the pictures decoded so far, in the order they were first drawn.</summary>
     public IReadOnlyList<string> Loaded => _loaded;
 
-    /// <summary>Pictures in the atlas, and its texture pages (a picture larger than a page has its own).</summary>
-    public (int Pictures, int Textures) Use => (_atlas.Count, _surface.Count);
+    /// <summary>Pictures in the atlas, and the textures they are on now (a large picture has its own, given back while no frame draws it).</summary>
+    public (int Pictures, int Textures) Use => (_atlas.Count, _surface.LiveCount);
 
     /// <summary>The sprite's place in the atlas, its pixels decoded and packed on first use; null when they cannot be read.</summary>
     public AtlasSlot? SlotOf(Sprite sprite)
     {
         if (_slots.TryGetValue(sprite, out var known)) return known;
         AtlasSlot? slot = null;
-        if (Decode(sprite) is { } picture) slot = _atlas.Add(sprite, picture.Width, picture.Height, picture.Pixels);
+        using var picture = Decode(sprite, out var bytes);
+        if (picture != null)
+        {
+            var made = _atlas.Add(sprite, picture.Width, picture.Height, picture.Pixels);
+            if (made.OwnTexture)
+            {
+                while (_ownSources.Count <= made.Page) _ownSources.Add(default);
+                _ownSources[made.Page] = (sprite, bytes);
+                _idle.Made(made.Page);
+            }
+            slot = made;
+        }
         _slots[sprite] = slot;
         return slot;
     }
@@ -71,28 +112,29 @@ public sealed class Pictures : IDisposable
     {
         if (_ownTextures.TryGetValue(sprite, out var t)) return t;
         t = null;
-        if (Decode(sprite) is { } picture)
+        using var picture = Decode(sprite, out _);
+        if (picture != null)
         {
             t = new Texture2D(_gd, picture.Width, picture.Height, false, SurfaceFormat.Color);
-            t.SetData(0, null, picture.Pixels, 0, picture.Width * picture.Height);
+            TextureSurface.Upload(t, new Rectangle(0, 0, picture.Width, picture.Height), picture.Pixels, ref _strip);
         }
         _ownTextures[sprite] = t;
         return t;
     }
 
-    private (int Width, int Height, uint[] Pixels)? Decode(Sprite sprite)
+    private DecodedPicture? Decode(Sprite sprite, out byte[]? bytes)
     {
         if (_loaded.Count < 256) _loaded.Add(sprite.Path);
-        if (FirstPictures.TryTake(sprite.Path, out var ready)) return ready;
+        if (FirstPictures.TryTake(sprite.Path, out var ready, out bytes)) return ready;
         try
         {
-            var bytes = sprite.LoadPixels?.Invoke();
+            bytes = sprite.LoadPixels?.Invoke();
             if (bytes == null || bytes.Length == 0)
             {
                 Log.Warning($"Sprite '{sprite.Path}' has no pixels; a placeholder is drawn.");
                 return null;
             }
-            return PictureDecoder.Decode(bytes, ref _decoded);
+            return PictureDecoder.Decode(bytes, ref _decoded, _nativeFrom);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -109,6 +151,38 @@ public sealed class Pictures : IDisposable
     }
 }
 
+/// <summary>
+/// A decoded picture's pixels. A large one (a background, a full panel) lives outside the managed
+/// heap and is freed when disposed: it goes to its own texture once and is not needed again, and a
+/// managed buffer of its size would stay resident for the whole session.
+/// </summary>
+public sealed unsafe class DecodedPicture : IDisposable
+{
+    private uint* _native;
+    private readonly uint[]? _managed;
+
+    public DecodedPicture(int width, int height, uint[] pixels) { Width = width; Height = height; _managed = pixels; }
+
+    private DecodedPicture(int width, int height, uint* native) { Width = width; Height = height; _native = native; }
+
+    internal static DecodedPicture Native(int width, int height) =>
+        new(width, height, (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint)));
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Its width x height pixels, top row first.</summary>
+    public Span<uint> Pixels => _managed != null ? _managed.AsSpan(0, Width * Height)
+        : _native != null ? new Span<uint>(_native, Width * Height) : throw new ObjectDisposedException(nameof(DecodedPicture));
+
+    public void Dispose()
+    {
+        if (_native == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_native);
+        _native = null;
+    }
+}
+
 /// <summary>PNG (or any format the decoder reads) to premultiplied RGBA pixels, top row first.</summary>
 public static class PictureDecoder
 {
@@ -116,28 +190,45 @@ public static class PictureDecoder
     public static (int Width, int Height, uint[] Pixels) Decode(byte[] bytes)
     {
         uint[] fresh = Array.Empty<uint>();
-        return Decode(bytes, ref fresh);
+        using var picture = Decode(bytes, ref fresh, long.MaxValue);
+        return (picture.Width, picture.Height, fresh);
     }
 
-    /// <summary>Decodes into <paramref name="buffer"/>, made larger when the picture needs it; the pixels are its first width x height.</summary>
+    /// <summary>
+    /// Decodes into <paramref name="buffer"/>, made larger when the picture needs it, or, for a picture
+    /// of <paramref name="nativeFrom"/> pixels or more, into memory of its own, freed with the result.
+    /// </summary>
     /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
-    public static (int Width, int Height, uint[] Pixels) Decode(byte[] bytes, ref uint[] buffer)
+    public static unsafe DecodedPicture Decode(byte[] bytes, ref uint[] buffer, long nativeFrom)
     {
         using var data = SkiaSharp.SKData.CreateCopy(bytes);
         using var codec = SkiaSharp.SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
         var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("a picture without pixels");
-        if (buffer.Length < info.Width * info.Height) buffer = new uint[info.Width * info.Height];
-        var pixels = buffer;
-        // Rgba8888 in memory order is the graphics device's packed colour (red in the low byte).
-        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        long area = (long)info.Width * info.Height;
+        if (area > int.MaxValue / 4) throw new InvalidDataException($"a picture too large ({info.Width} x {info.Height})");
+        DecodedPicture picture;
+        if (area >= nativeFrom) picture = DecodedPicture.Native(info.Width, info.Height);
+        else
+        {
+            if (buffer.Length < area) buffer = new uint[area];
+            picture = new DecodedPicture(info.Width, info.Height, buffer);
+        }
         try
         {
-            var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
-            if (result is not (SkiaSharp.SKCodecResult.Success or SkiaSharp.SKCodecResult.IncompleteInput))
-                throw new InvalidDataException($"the picture cannot be decoded ({result})");
+            // Rgba8888 in memory order is the graphics device's packed colour (red in the low byte).
+            fixed (uint* p = picture.Pixels)
+            {
+                var result = codec.GetPixels(info, (IntPtr)p);
+                if (result is not (SkiaSharp.SKCodecResult.Success or SkiaSharp.SKCodecResult.IncompleteInput))
+                    throw new InvalidDataException($"the picture cannot be decoded ({result})");
+            }
+            return picture;
         }
-        finally { pin.Free(); }
-        return (info.Width, info.Height, pixels);
+        catch
+        {
+            picture.Dispose();
+            throw;
+        }
     }
 }

@@ -14,7 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("Main");
-        NativeHeap.UseOneArena();
+        NativeHeap.Configure();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
@@ -184,9 +184,8 @@ public static class Program
             {
                 FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
                 // The start-up leaves megabytes of garbage (tables read, the save, pictures decoded
-                // ahead) and steady play allocates nothing, so no collection would ever come to give
-                // it back: one full collection now, under the loading page, returns it to the system.
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                // ahead), and steady play would never come to give it back.
+                NativeHeap.ReturnStartupMemory();
             };
             game.Run();
             if (game.FontsMissing)

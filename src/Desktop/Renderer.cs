@@ -26,14 +26,18 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// The atlas's pages, sized for memory: llvmpipe keeps every pixel of a texture from the moment
-    /// it is made. The first page, 2048 x 2048, holds the pictures of any one screen with those of
-    /// the loading page before it, and in its lowest <see cref="GlyphRows"/> rows the glyphs (twice
-    /// what a tour of every screen rasterises); the pages after it, for the pictures further screens
-    /// add, are half as high. A background or a full panel (<see cref="OwnTextureShare"/> of the first
-    /// page or more: 640 x 340 and larger) has a texture of its own, exactly its size: on a page it
-    /// would hold a tall column of rows that smaller pictures fill better.
+    /// it is made, so a page is only as large as the pictures need. The first page, 2048 x 1536,
+    /// holds the loading page's pictures with those of the production page after it, and in its
+    /// lowest <see cref="GlyphRows"/> rows the glyphs (twice what a tour of every screen
+    /// rasterises); each page after it, 2048 x 512, is made when a further screen's pictures fill
+    /// the last. A background or a full panel (<see cref="OwnTextureShare"/> of a 2048 x 2048 area or
+    /// more: 640 x 340 and larger) has a texture of its own, exactly its size: on a page it would
+    /// hold a tall column of rows that smaller pictures fill better.
     /// </summary>
-    public const int PageSize = 2048, GlyphRows = 256, OwnTextureShare = 24;
+    public const int PageSize = 2048, FirstPageHeight = 1536, PageHeight = 512, GlyphRows = 256, OwnTextureShare = 24;
+
+    /// <summary>Pictures of this many pixels or more have a texture of their own.</summary>
+    public const long OwnTextureArea = (long)PageSize * PageSize / OwnTextureShare;
 
     private static readonly ERect Whole = new(0, 0, 1, 1);
 
@@ -56,8 +60,8 @@ public sealed class Renderer : IDisposable
     public Renderer(GraphicsDevice gd, FontSet fonts, bool intoWindow = true)
     {
         _gd = gd;
-        const int width = PageSize, height = PageSize, pictures = height - GlyphRows;
-        _pictures = new Pictures(gd, width, height, pictures, height / 2, ownTextureArea: (long)width * height / OwnTextureShare);
+        const int width = PageSize, height = FirstPageHeight, pictures = height - GlyphRows;
+        _pictures = new Pictures(gd, width, height, pictures, PageHeight, ownTextureArea: OwnTextureArea);
         _occlusion = new OcclusionPass(_pictures);
         _quads = new QuadBatch(gd, _clips, _occlusion, _pictures);
         _text = new TextDrawer(_quads, fonts, _pictures[_pictures.FirstPage], new Rectangle(0, 0, width, pictures));
@@ -117,6 +121,7 @@ public sealed class Renderer : IDisposable
         var (free, filled, redrawn) = _replay.Present(_quads.Draws, target, Outside, _pictures.WhitePage, _pictures.WhiteTexel);
         _quads.TakeDraws(free);
         _quads.CountFilled(filled, redrawn);
+        _pictures.EndFrame();
         LastFrame = _quads.Stats;
     }
 

@@ -14,7 +14,7 @@ internal sealed class MemorySurface : IAtlasSurface
         return Pages.Count - 1;
     }
 
-    public void Write(int page, Rectangle area, uint[] pixels)
+    public void Write(int page, Rectangle area, ReadOnlySpan<uint> pixels)
     {
         var (w, h, dst) = Pages[page];
         Assert.True(area.X >= 0 && area.Y >= 0 && area.Right <= w && area.Bottom <= h, $"write {area} outside page {page} ({w}x{h})");
@@ -222,5 +222,65 @@ public class AtlasTests
         var heights = surface.Pages.Select(p => p.H).ToList();
         Assert.Equal(own ? new[] { 200, h } : expectedPage == 0 ? new[] { 200 } : new[] { 200, 128 }, heights);
         Assert.Equal((uint)(2 << 24 | (w - 1) << 12 | (h - 1)), surface.At(slot.Page, slot.Rect.Right - 1, slot.Rect.Bottom - 1));
+    }
+}
+
+public class IdleTexturesTests
+{
+    /// <summary>
+    /// Plays frames: each string is one frame, the pages it draws ('0'-'9'); returns, per frame, the
+    /// pages made again while drawing it and the pages given back at its end.
+    /// </summary>
+    private static List<(string Remade, string Released)> Play(IdleTextures idle, params string[] frames)
+    {
+        var log = new List<(string, string)>();
+        foreach (var frame in frames)
+        {
+            string remade = "";
+            foreach (char c in frame)
+                if (idle.Drawn(c - '0')) remade += c;
+            log.Add((remade, string.Concat(idle.EndFrame().Select(p => (char)('0' + p)))));
+        }
+        return log;
+    }
+
+    [Fact]
+    public void A_texture_goes_at_the_end_of_the_first_frame_without_it_and_returns_when_drawn()
+    {
+        var idle = new IdleTextures();
+        idle.Made(1);
+        idle.Made(2);
+        // 1 is drawn every frame; 2 is hidden under a later page from the second frame, then shown again.
+        var log = Play(idle, "12", "1", "1", "12", "12");
+        Assert.Equal(new[] { ("", ""), ("", "2"), ("", ""), ("2", ""), ("", "") }, log);
+    }
+
+    [Fact]
+    public void A_picture_that_keeps_coming_back_waits_longer_each_time_so_it_is_decoded_a_few_times_at_most()
+    {
+        var idle = new IdleTextures();
+        idle.Made(3);
+        // Shown every other frame for a long session: it goes and comes back while its wait is short,
+        // then stays.
+        var frames = Enumerable.Range(0, 20000).Select(i => i % 2 == 0 ? "3" : "").ToArray();
+        var log = Play(idle, frames);
+        int remade = log.Count(f => f.Remade.Length > 0), released = log.Count(f => f.Released.Length > 0);
+        Assert.InRange(remade, 1, 2);
+        Assert.Equal(remade, released);
+        Assert.Equal("", log[^1].Released);
+
+        // A picture left for good still goes, after the longest wait.
+        var after = Play(idle, Enumerable.Repeat("", IdleTextures.LongestWait + 1).ToArray());
+        Assert.Equal(1, after.Count(f => f.Released == "3"));
+        Assert.Equal("3", Play(idle, "3")[0].Remade);
+    }
+
+    [Fact]
+    public void Pages_never_made_or_not_own_are_never_given_back()
+    {
+        var idle = new IdleTextures();
+        Assert.False(idle.Drawn(0));
+        Assert.False(idle.Drawn(100));
+        Assert.All(Play(idle, "0", "", ""), f => Assert.Equal(("", ""), f));
     }
 }

@@ -41,10 +41,17 @@ public sealed class FirstPicturesTests : IDisposable
 
         foreach (var path in expected)
         {
-            Assert.True(FirstPictures.TryTake(path, out var picture), $"'{path}' was not decoded ahead");
-            Assert.True(picture.Width > 0 && picture.Height > 0 && picture.Pixels.Length == picture.Width * picture.Height, path);
-            Assert.False(FirstPictures.TryTake(path, out _), $"'{path}' was handed over twice");
+            Assert.True(FirstPictures.TryTake(path, out var picture, out var bytes), $"'{path}' was not decoded ahead");
+            using (picture)
+            {
+                Assert.True(picture.Width > 0 && picture.Height > 0 && picture.Pixels.Length == picture.Width * picture.Height, path);
+                Assert.NotNull(bytes);
+                // The pixels are the picture's own, whether they live in a managed array or outside.
+                var again = PictureDecoder.Decode(bytes);
+                Assert.True(picture.Pixels.SequenceEqual(again.Pixels.AsSpan(0, again.Width * again.Height)), path);
+            }
+            Assert.False(FirstPictures.TryTake(path, out _, out _), $"'{path}' was handed over twice");
         }
-        if (notFetched != null) Assert.False(FirstPictures.TryTake(notFetched, out _));
+        if (notFetched != null) Assert.False(FirstPictures.TryTake(notFetched, out _, out _));
     }
 }

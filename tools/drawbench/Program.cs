@@ -16,6 +16,8 @@ using MoWeng.Tools;
 // vsync left as it is) and quits after N drawn frames, for timing the process's CPU: see cpu.sh. It
 // then says how many updates ran for them (under load the loop skips draws, never updates).
 // Without a display, under xvfb-run -a -s "-screen 0 1280x1200x24".
+// The process as the game's window sets it up (its C heap), and below, what the game returns after its first frame.
+NativeHeap.Configure();
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 Log.Quiet = true;
@@ -92,6 +94,8 @@ namespace MoWeng.DrawBench
         private long _last;
         // Updates run and the bytes the updates and the draws allocated, counted once warm.
         private long _updates, _updateBytes, _drawBytes, _measuredUpdates, _measuredDraws;
+        // The game returns its start-up's memory once, after its first frame.
+        private bool _startupReturned;
 
         public bool Failed { get; private set; }
         public MoWeng.Bench.AllocationTypes? Types { get; init; }
@@ -196,6 +200,11 @@ namespace MoWeng.DrawBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             _renderer!.Draw(_game.Host.Scene, box);
             if (Warm) { _drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; _measuredDraws++; }
+            if (!_startupReturned)
+            {
+                _startupReturned = true;
+                NativeHeap.ReturnStartupMemory();
+            }
         }
 
         private string Bytes(long bytes, long count) => count == 0 ? "-" : (bytes / (double)count).ToString("0", CultureInfo.InvariantCulture);
