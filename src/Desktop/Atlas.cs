@@ -304,24 +304,24 @@ public sealed class TextureSurface : IAtlasSurface, IDisposable
         return _pages.Count - 1;
     }
 
-    public void Write(int page, Rectangle area, ReadOnlySpan<uint> pixels) => Upload(this[page], area, pixels, ref _strip);
+    public void Write(int page, Rectangle area, ReadOnlySpan<uint> pixels) => Upload(this[page], area, pixels);
 
     // The graphics device takes pixels only from an array: they go up through this one, a band of rows at a time.
     private uint[] _strip = [];
 
-    /// <summary>Writes the first width x height of <paramref name="pixels"/> into the texture's area, through <paramref name="strip"/> (made when needed, 256 KB at most).</summary>
-    public static void Upload(Texture2D texture, Rectangle area, ReadOnlySpan<uint> pixels, ref uint[] strip)
+    /// <summary>Writes the first width x height of <paramref name="pixels"/> into the texture's area (any texture of the device), 256 KB at a time.</summary>
+    public void Upload(Texture2D texture, Rectangle area, ReadOnlySpan<uint> pixels)
     {
         const int StripPixels = 64 * 1024;
         int w = area.Width, h = area.Height;
         if (w <= 0 || h <= 0) return;
         int rows = Math.Clamp(StripPixels / w, 1, h);
-        if (strip.Length < rows * w) strip = new uint[Math.Max(rows * w, Math.Min(StripPixels, w * h))];
+        if (_strip.Length < rows * w) _strip = new uint[Math.Max(rows * w, Math.Min(StripPixels, w * h))];
         for (int y = 0; y < h; y += rows)
         {
             int n = Math.Min(rows, h - y);
-            pixels.Slice(y * w, n * w).CopyTo(strip);
-            texture.SetData(0, new Rectangle(area.X, area.Y + y, w, n), strip, 0, n * w);
+            pixels.Slice(y * w, n * w).CopyTo(_strip);
+            texture.SetData(0, new Rectangle(area.X, area.Y + y, w, n), _strip, 0, n * w);
         }
     }
 
@@ -341,7 +341,7 @@ public sealed class TextureSurface : IAtlasSurface, IDisposable
         var (texture, w, h) = _pages[page];
         if (texture != null) return;
         texture = new Texture2D(_gd, w, h, false, SurfaceFormat.Color);
-        if (pixels.Length >= w * h) Upload(texture, new Rectangle(0, 0, w, h), pixels, ref _strip);
+        if (pixels.Length >= w * h) Upload(texture, new Rectangle(0, 0, w, h), pixels);
         _pages[page] = (texture, w, h);
         LiveCount++;
     }

@@ -23,11 +23,11 @@ public sealed class Pictures : IDisposable
     // Pictures with a texture of their own (backgrounds, full panels) that a frame stops drawing
     // give their texture back (the loading page's under every later page), kept as PNG bytes.
     private readonly IdleTextures _idle = new();
-    private readonly List<(Sprite Sprite, byte[]? Bytes)> _ownSources = new();
+    private readonly List<(Sprite Sprite, byte[] Bytes)> _ownSources = new();
     // Pictures are decoded here and uploaded from here: one buffer as large as the largest picture
     // that goes on a page, instead of a large array left for the collector after every upload. The
     // large ones, each on a texture of its own, are decoded outside the managed heap and freed.
-    private uint[] _decoded = Array.Empty<uint>(), _strip = Array.Empty<uint>();
+    private uint[] _decoded = Array.Empty<uint>();
     private readonly long _nativeFrom;
 
     /// <param name="pageWidth">The width of the atlas's pages.</param>
@@ -71,13 +71,14 @@ public sealed class Pictures : IDisposable
     {
         var (sprite, bytes) = _ownSources[page];
         DecodedPicture? picture = null;
-        try { picture = PictureDecoder.Decode(bytes ?? sprite.LoadPixels?.Invoke() ?? [], ref _decoded, _nativeFrom); }
+        try { picture = PictureDecoder.Decode(bytes, ref _decoded, _nativeFrom); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"Sprite '{sprite.Path}' cannot be read again ({e.Message}); it is left clear.");
         }
         using (picture) _surface.Restore(page, picture != null ? picture.Pixels : default);
     }
+
     public Texture2D this[int page] => _surface[page];
 
     /// <summary>Paths of the pictures decoded so far, in the order they were first drawn.</summary>
@@ -98,7 +99,7 @@ public sealed class Pictures : IDisposable
             if (made.OwnTexture)
             {
                 while (_ownSources.Count <= made.Page) _ownSources.Add(default);
-                _ownSources[made.Page] = (sprite, bytes);
+                _ownSources[made.Page] = (sprite, bytes!);
                 _idle.Made(made.Page);
             }
             slot = made;
@@ -116,12 +117,13 @@ public sealed class Pictures : IDisposable
         if (picture != null)
         {
             t = new Texture2D(_gd, picture.Width, picture.Height, false, SurfaceFormat.Color);
-            TextureSurface.Upload(t, new Rectangle(0, 0, picture.Width, picture.Height), picture.Pixels, ref _strip);
+            _surface.Upload(t, new Rectangle(0, 0, picture.Width, picture.Height), picture.Pixels);
         }
         _ownTextures[sprite] = t;
         return t;
     }
 
+    /// <summary>The sprite's pixels, and the PNG bytes they came from (set whenever the pixels are).</summary>
     private DecodedPicture? Decode(Sprite sprite, out byte[]? bytes)
     {
         if (_loaded.Count < 256) _loaded.Add(sprite.Path);
@@ -186,14 +188,6 @@ public sealed unsafe class DecodedPicture : IDisposable
 /// <summary>PNG (or any format the decoder reads) to premultiplied RGBA pixels, top row first.</summary>
 public static class PictureDecoder
 {
-    /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
-    public static (int Width, int Height, uint[] Pixels) Decode(byte[] bytes)
-    {
-        uint[] fresh = Array.Empty<uint>();
-        using var picture = Decode(bytes, ref fresh, long.MaxValue);
-        return (picture.Width, picture.Height, fresh);
-    }
-
     /// <summary>
     /// Decodes into <paramref name="buffer"/>, made larger when the picture needs it, or, for a picture
     /// of <paramref name="nativeFrom"/> pixels or more, into memory of its own, freed with the result.
