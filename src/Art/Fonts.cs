@@ -7,6 +7,9 @@ namespace MoWeng.Art;
 /// <summary>
 /// Typefaces used by the recipes, loaded once per process. The colour emoji font is the artwork;
 /// when it is missing the recipes still draw their shapes, and one warning says why.
+/// Known files are read through a file stream: by path the drawing library maps the whole file, and
+/// every page a glyph lookup touches (and the pages around it) stays resident for the session, beside
+/// the text renderer's own mapping of the same Chinese font.
 /// </summary>
 public static class Fonts
 {
@@ -30,7 +33,7 @@ public static class Fonts
         SKTypeface? face = null;
         try
         {
-            if (File.Exists(path)) face = SKTypeface.FromFile(path);
+            if (File.Exists(path)) face = Read(path);
         }
         catch (Exception e)
         {
@@ -44,8 +47,25 @@ public static class Fonts
         return face;
     }
 
+    /// <summary>The typeface in the font file, read as it is needed rather than mapped; null when it is not a font.</summary>
+    internal static SKTypeface? Read(string path)
+    {
+        var stream = new SKFileStream(path);
+        if (!stream.IsValid)
+        {
+            stream.Dispose();
+            return null;
+        }
+        return SKTypeface.FromStream(stream); // the typeface owns the stream, also when it fails
+    }
+
+    private static SKTypeface? Installed(params string[] names) =>
+        FontFiles.Find(names) is { } path ? Read(path) : null;
+
     private static SKTypeface Family(SKFontStyle style)
     {
+        var file = style.Weight >= (int)SKFontStyleWeight.Bold ? Installed("DejaVuSans-Bold.ttf") : Installed("DejaVuSans.ttf");
+        if (file != null) return file;
         foreach (var name in new[] { "DejaVu Sans", "Noto Sans", "Liberation Sans" })
         {
             var face = SKTypeface.FromFamilyName(name, style);
@@ -58,7 +78,11 @@ public static class Fonts
     {
         try
         {
-            var face = SKFontManager.Default.MatchCharacter('墨');
+            // The text renderer's Chinese font first, so the art's lettering matches the interface's.
+            var face = Installed("DroidSansFallbackFull.ttf", "DroidSansFallback.ttf");
+            if (face != null && face.ContainsGlyph('墨') && face.ContainsGlyph('翁')) return face;
+            face?.Dispose();
+            face = SKFontManager.Default.MatchCharacter('墨');
             if (face != null && face.ContainsGlyph('翁')) return face;
         }
         catch (Exception e)

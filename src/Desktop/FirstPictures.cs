@@ -17,8 +17,6 @@ public static class FirstPictures
     public const string FileName = "first-pictures.txt";
     private const int MaxPaths = 64;
 
-    // A large picture (a background) is decoded outside the managed heap and freed once uploaded:
-    // as a managed array it would stay resident until a collection, on top of its texture.
     private static readonly ConcurrentDictionary<string, (DecodedPicture Picture, byte[] Bytes)> Ready = new(StringComparer.Ordinal);
     private static volatile bool _closed;
     private static Task _prefetch = Task.CompletedTask;
@@ -40,8 +38,7 @@ public static class FirstPictures
             {
                 var sprite = Resources.TryLoadSprite(path);
                 if (sprite?.LoadPixels?.Invoke() is not { Length: > 0 } bytes) return;
-                uint[] own = [];
-                var picture = PictureDecoder.Decode(bytes, ref own, Renderer.OwnTextureArea);
+                var picture = PictureDecoder.Decode(bytes);
                 // Too late for the first frame: nobody would take it.
                 if (_closed || !Ready.TryAdd(path, (picture, bytes))) picture.Dispose();
             }

@@ -20,16 +20,6 @@ public sealed class FontSet
     /// <summary>The font files, mapped, in fallback order, for the renderer's font system (which measures text too).</summary>
     public IReadOnlyList<MappedFont> Fonts { get; }
 
-    public static IEnumerable<string> FontFolders()
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        yield return "/usr/share/fonts";
-        yield return "/usr/local/share/fonts";
-        yield return Path.Combine(!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share"), "fonts");
-        yield return Path.Combine(home, ".fonts");
-    }
-
     /// <summary>Finds the fonts; null (with the reason written to the log) when none has Chinese glyphs.</summary>
     public static FontSet? Load(IEnumerable<string> extraFonts)
     {
@@ -44,20 +34,14 @@ public sealed class FontSet
             chinese |= HasGlyph(font, ProbeCodepoint);
         }
 
-        var all = FontFolders().Where(Directory.Exists)
-            .SelectMany(d => SafeEnumerate(d))
-            .Where(p => p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || p.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
-            .OrderBy(p => p, StringComparer.Ordinal)
-            .ToList();
-        string? Named(params string[] names) => names.Select(n => all.FirstOrDefault(p => Path.GetFileName(p).Equals(n, StringComparison.OrdinalIgnoreCase))).FirstOrDefault(p => p != null);
-
-        var dejavu = Named("DejaVuSans.ttf");
+        var all = FontFiles.All;
+        var dejavu = FontFiles.Find("DejaVuSans.ttf");
         if (dejavu != null && OpenFontFile(dejavu, out _) is { } dj) chosen.Add(dj);
         else Log.Warning("DejaVu Sans was not found; Latin text uses the fallback font (install fonts-dejavu-core).");
 
         if (!chinese)
         {
-            var droid = Named("DroidSansFallbackFull.ttf", "DroidSansFallback.ttf");
+            var droid = FontFiles.Find("DroidSansFallbackFull.ttf", "DroidSansFallback.ttf");
             var candidates = droid != null ? new[] { droid }.Concat(all) : all;
             foreach (var p in candidates)
             {
@@ -75,12 +59,6 @@ public sealed class FontSet
             return null;
         }
         return new FontSet(chosen);
-    }
-
-    private static IEnumerable<string> SafeEnumerate(string dir)
-    {
-        try { return Directory.EnumerateFiles(dir, "*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true }).ToList(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
     }
 
     /// <summary>The file mapped when it is a font; null and why not (unreadable, not a font) otherwise.</summary>

@@ -51,6 +51,9 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
     /// <summary>Called once, after the first frame is drawn.</summary>
     public Action<Renderer>? FirstFrameDrawn { get; set; }
 
+    /// <summary>Gives memory back once play settles after a burst (a screen's first frames); stepped once per update.</summary>
+    public SettledMemory? Memory { get; set; }
+
     /// <summary>0 after a clean run; non-zero when the screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
@@ -147,6 +150,7 @@ public sealed class HostGame : Microsoft.Xna.Framework.Game
         _script?.Apply(_scene, _frames + 1);
         _scene.Step();
         _frames++;
+        Memory?.Step();
         if (_frames == 1) StartupTrace.Mark("first step done");
         // Taken off-screen right after its frame: a slow start-up runs several updates before a
         // draw, and waiting for the draw would lose all but the last picture asked for meanwhile.

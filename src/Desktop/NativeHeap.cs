@@ -46,15 +46,62 @@ public static partial class NativeHeap
     }
 
     /// <summary>
-    /// Returns what start-up left behind once the first frame is up: one full collection of the
-    /// managed heap (steady play allocates nothing, so no collection would ever come) and the C
-    /// heap's free pages. It pauses for about 10 ms, once, under the loading page.
+    /// Returns what a burst of work left behind (start-up once the first frame is up, a new screen's
+    /// first frames): one full collection of the managed heap (steady play allocates next to nothing,
+    /// so no collection would come) and the C heap's free pages. It pauses for about 10 ms.
     /// </summary>
-    public static void ReturnStartupMemory()
+    public static void ReturnUnusedMemory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux()) return;
         try { MallocTrim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}
+
+/// <summary>
+/// Gives memory back once play has settled after a burst: the first frames of a screen decode its
+/// pictures, build its pages and compile their code, and what they leave would otherwise stay for the
+/// session. Looked at every <see cref="CheckEvery"/> updates; a return needs <see cref="Burst"/> bytes
+/// allocated since the last one and less than <see cref="Settled"/> since the last look.
+/// </summary>
+public sealed class SettledMemory
+{
+    public const int CheckEvery = 120;
+    public const long Burst = 1 << 20, Settled = 64 << 10;
+
+    private readonly Func<long> _allocated;
+    private readonly Action _return;
+    private long _atReturn, _atLook;
+    private int _updates;
+
+    /// <param name="allocated">Bytes allocated so far in the process (the runtime's count when null).</param>
+    /// <param name="returnMemory">What gives the memory back (<see cref="NativeHeap.ReturnUnusedMemory"/> when null).</param>
+    public SettledMemory(Func<long>? allocated = null, Action? returnMemory = null)
+    {
+        _allocated = allocated ?? (() => GC.GetTotalAllocatedBytes());
+        _return = returnMemory ?? NativeHeap.ReturnUnusedMemory;
+        _atReturn = _atLook = _allocated();
+    }
+
+    /// <summary>How many times memory was given back.</summary>
+    public int Returns { get; private set; }
+
+    /// <summary>Memory was given back elsewhere (after the first frame): a burst counts from here.</summary>
+    public void Returned() => _atReturn = _atLook = _allocated();
+
+    /// <summary>One update; true when it gave memory back.</summary>
+    public bool Step()
+    {
+        if (++_updates < CheckEvery) return false;
+        _updates = 0;
+        long now = _allocated();
+        bool settled = now - _atLook < Settled;
+        _atLook = now;
+        if (!settled || now - _atReturn < Burst) return false;
+        _return();
+        Returns++;
+        Returned();
+        return true;
     }
 }

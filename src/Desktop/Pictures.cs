@@ -24,11 +24,6 @@ public sealed class Pictures : IDisposable
     // give their texture back (the loading page's under every later page), kept as PNG bytes.
     private readonly IdleTextures _idle = new();
     private readonly List<(Sprite Sprite, byte[] Bytes)> _ownSources = new();
-    // Pictures are decoded here and uploaded from here: one buffer as large as the largest picture
-    // that goes on a page, instead of a large array left for the collector after every upload. The
-    // large ones, each on a texture of its own, are decoded outside the managed heap and freed.
-    private uint[] _decoded = Array.Empty<uint>();
-    private readonly long _nativeFrom;
 
     /// <param name="pageWidth">The width of the atlas's pages.</param>
     /// <param name="firstPageHeight">The height of the first page, shared with the glyphs.</param>
@@ -41,7 +36,6 @@ public sealed class Pictures : IDisposable
         _surface = new TextureSurface(gd);
         FirstPage = _surface.CreatePage(pageWidth, firstPageHeight);
         _atlas = new PictureAtlas(_surface, pageWidth, pageHeight, FirstPage, pictureRows, ownTextureArea);
-        _nativeFrom = ownTextureArea;
         WhiteSlot = _atlas.Add(WhiteKey, 4, 4, Enumerable.Repeat(0xFFFFFFFFu, 16).ToArray());
         WhiteTexel = new Rectangle(WhiteSlot.Rect.X + 1, WhiteSlot.Rect.Y + 1, 2, 2);
     }
@@ -71,7 +65,7 @@ public sealed class Pictures : IDisposable
     {
         var (sprite, bytes) = _ownSources[page];
         DecodedPicture? picture = null;
-        try { picture = PictureDecoder.Decode(bytes, ref _decoded, _nativeFrom); }
+        try { picture = PictureDecoder.Decode(bytes); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"Sprite '{sprite.Path}' cannot be read again ({e.Message}); it is left clear.");
@@ -136,7 +130,7 @@ public sealed class Pictures : IDisposable
                 Log.Warning($"Sprite '{sprite.Path}' has no pixels; a placeholder is drawn.");
                 return null;
             }
-            return PictureDecoder.Decode(bytes, ref _decoded, _nativeFrom);
+            return PictureDecoder.Decode(bytes);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -154,60 +148,48 @@ public sealed class Pictures : IDisposable
 }
 
 /// <summary>
-/// A decoded picture's pixels. A large one (a background, a full panel) lives outside the managed
-/// heap and is freed when disposed: it goes to its own texture once and is not needed again, and a
-/// managed buffer of its size would stay resident for the whole session.
+/// A decoded picture's pixels, outside the managed heap and freed when disposed: they go to a texture
+/// once and are not needed again. A managed buffer would stay resident for the session (the largest
+/// picture's size for a reused one, a burst of garbage no collection comes for in steady play otherwise).
 /// </summary>
 public sealed unsafe class DecodedPicture : IDisposable
 {
-    private uint* _native;
-    private readonly uint[]? _managed;
+    private uint* _pixels;
 
-    public DecodedPicture(int width, int height, uint[] pixels) { Width = width; Height = height; _managed = pixels; }
-
-    private DecodedPicture(int width, int height, uint* native) { Width = width; Height = height; _native = native; }
-
-    internal static DecodedPicture Native(int width, int height) =>
-        new(width, height, (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint)));
+    internal DecodedPicture(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = (uint*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint));
+    }
 
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>Its width x height pixels, top row first.</summary>
-    public Span<uint> Pixels => _managed != null ? _managed.AsSpan(0, Width * Height)
-        : _native != null ? new Span<uint>(_native, Width * Height) : throw new ObjectDisposedException(nameof(DecodedPicture));
+    public Span<uint> Pixels => _pixels != null ? new Span<uint>(_pixels, Width * Height) : throw new ObjectDisposedException(nameof(DecodedPicture));
 
     public void Dispose()
     {
-        if (_native == null) return;
-        System.Runtime.InteropServices.NativeMemory.Free(_native);
-        _native = null;
+        if (_pixels == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_pixels);
+        _pixels = null;
     }
 }
 
 /// <summary>PNG (or any format the decoder reads) to premultiplied RGBA pixels, top row first.</summary>
 public static class PictureDecoder
 {
-    /// <summary>
-    /// Decodes into <paramref name="buffer"/>, made larger when the picture needs it, or, for a picture
-    /// of <paramref name="nativeFrom"/> pixels or more, into memory of its own, freed with the result.
-    /// </summary>
+    /// <summary>Decodes into memory of the picture's own, freed with the result.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a picture the decoder reads.</exception>
-    public static unsafe DecodedPicture Decode(byte[] bytes, ref uint[] buffer, long nativeFrom)
+    public static unsafe DecodedPicture Decode(byte[] bytes)
     {
         using var data = SkiaSharp.SKData.CreateCopy(bytes);
         using var codec = SkiaSharp.SKCodec.Create(data) ?? throw new InvalidDataException("not a picture");
         var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("a picture without pixels");
-        long area = (long)info.Width * info.Height;
-        if (area > int.MaxValue / 4) throw new InvalidDataException($"a picture too large ({info.Width} x {info.Height})");
-        DecodedPicture picture;
-        if (area >= nativeFrom) picture = DecodedPicture.Native(info.Width, info.Height);
-        else
-        {
-            if (buffer.Length < area) buffer = new uint[area];
-            picture = new DecodedPicture(info.Width, info.Height, buffer);
-        }
+        if ((long)info.Width * info.Height > int.MaxValue / 4) throw new InvalidDataException($"a picture too large ({info.Width} x {info.Height})");
+        var picture = new DecodedPicture(info.Width, info.Height);
         try
         {
             // Rgba8888 in memory order is the graphics device's packed colour (red in the low byte).

@@ -180,18 +180,20 @@ public static class Program
             // The sound device is ready long before the window is; it is never opened while the window starts.
             Settle(audio);
             GameBootstrap.QuitHandler = game.Quit;
+            game.Memory = new SettledMemory();
             game.FirstFrameDrawn = renderer =>
             {
                 FirstPictures.Remember(dataDir, renderer.PicturesLoaded);
                 // The start-up leaves megabytes of garbage (tables read, the save, pictures decoded
                 // ahead), and steady play would never come to give it back.
-                NativeHeap.ReturnStartupMemory();
+                NativeHeap.ReturnUnusedMemory();
+                game.Memory.Returned();
             };
             game.Run();
             if (game.FontsMissing)
             {
                 Console.Error.WriteLine(
-                    $"No font with Chinese characters was found in {string.Join(", ", FontSet.FontFolders())}.\n" +
+                    $"No font with Chinese characters was found in {string.Join(", ", FontFiles.Folders())}.\n" +
                     $"Install one with:  sudo apt-get install {FontSet.ChinesePackage}\n" +
                     "or name a font file with --font FILE.");
                 return 3;

@@ -150,16 +150,25 @@ public class ArtBookTests
         }
     }
 
-    [Fact]
-    public void Without_the_emoji_font_shapes_are_drawn_and_one_warning_is_logged()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("not a font")]
+    [InlineData("cut short")]
+    public void Without_a_readable_emoji_font_shapes_are_drawn_and_one_warning_is_logged(string file)
     {
         var warnings = new List<string>();
         void OnLog(string text, string stack, LogType type) { if (type == LogType.Warning && text.Contains("emoji")) warnings.Add(text); }
+        var dir = Directory.CreateTempSubdirectory("moweng-emoji-").FullName;
+        var path = Path.Combine(dir, "NoEmoji.ttf");
+        if (file == "not a font") File.WriteAllText(path, "this is not a font file\n");
+        // The real font's first kilobytes: a header whose tables point past the end of the file.
+        if (file == "cut short" && File.Exists(Fonts.DefaultEmojiPath))
+            File.WriteAllBytes(path, File.ReadAllBytes(Fonts.DefaultEmojiPath)[..4096]);
         Log.MessageReceived += OnLog;
         try
         {
             int errors = Log.ErrorCount;
-            var book = new ArtBook("/nonexistent/" + Guid.NewGuid() + "/NoEmoji.ttf");
+            var book = new ArtBook(path);
             var plain = book.Render("buildicon/floor1-icon");
             var again = book.Render("grass_item_0");
             Assert.NotNull(plain);
@@ -173,6 +182,7 @@ public class ArtBookTests
         finally
         {
             Log.MessageReceived -= OnLog;
+            Directory.Delete(dir, true);
         }
     }
 

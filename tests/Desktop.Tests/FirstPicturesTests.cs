@@ -46,9 +46,7 @@ public sealed class FirstPicturesTests : IDisposable
             {
                 Assert.True(picture.Width > 0 && picture.Height > 0 && picture.Pixels.Length == picture.Width * picture.Height, path);
                 Assert.NotNull(bytes);
-                // The pixels are the picture's own, whether they live in a managed array or outside.
-                uint[] buffer = [];
-                using var again = PictureDecoder.Decode(bytes, ref buffer, long.MaxValue);
+                using var again = PictureDecoder.Decode(bytes);
                 Assert.True(picture.Pixels.SequenceEqual(again.Pixels), path);
             }
             Assert.False(FirstPictures.TryTake(path, out _, out _), $"'{path}' was handed over twice");

@@ -132,7 +132,7 @@ public class HostOptionsTests
     [Fact]
     public void A_real_font_passes_the_header_check()
     {
-        var font = FontSet.FontFolders().Where(Directory.Exists)
+        var font = FontFiles.Folders().Where(Directory.Exists)
             .SelectMany(d => Directory.EnumerateFiles(d, "*.ttf", SearchOption.AllDirectories)).FirstOrDefault();
         if (font == null) return; // no font on this machine to try
         Assert.True(FontSet.LooksLikeFont(File.ReadAllBytes(font)), font);

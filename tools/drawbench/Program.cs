@@ -93,6 +93,7 @@ namespace MoWeng.DrawBench
         private readonly List<(FrameStats Stats, int DrawCalls)> _stats = new();
         private long _last;
         // Updates run and the bytes the updates and the draws allocated, counted once warm.
+        private readonly SettledMemory _memory = new();
         private long _updates, _updateBytes, _drawBytes, _measuredUpdates, _measuredDraws;
         // The game returns its start-up's memory once, after its first frame.
         private bool _startupReturned;
@@ -186,6 +187,7 @@ namespace MoWeng.DrawBench
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 _game.Host.Step();
+                _memory.Step();
                 _updates++;
                 if (Warm) { _updateBytes += GC.GetAllocatedBytesForCurrentThread() - before; _measuredUpdates++; }
             }
@@ -203,7 +205,8 @@ namespace MoWeng.DrawBench
             if (!_startupReturned)
             {
                 _startupReturned = true;
-                NativeHeap.ReturnStartupMemory();
+                NativeHeap.ReturnUnusedMemory();
+                _memory.Returned();
             }
         }
 
