@@ -183,6 +183,15 @@ public sealed class PictureAtlas
         return slot;
     }
 
+    /// <summary>Writes a placed picture's pixels again (into a page made again), as <see cref="Add"/> first wrote them.</summary>
+    public void Write(AtlasSlot slot, ReadOnlySpan<uint> pixels)
+    {
+        var r = slot.Rect;
+        if (pixels.Length < r.Width * r.Height) throw new ArgumentException("fewer pixels than the picture's size", nameof(pixels));
+        if (slot.OwnTexture) _surface.Write(slot.Page, r, pixels);
+        else WriteExtruded(slot.Page, r, pixels, r.Width, r.Height);
+    }
+
     // The frame of edge pixels written around a picture, reused: a picture's own pixels go up as they are.
     private uint[] _edge = new uint[256];
 
@@ -355,11 +364,12 @@ public sealed class TextureSurface : IAtlasSurface, IDisposable
 }
 
 /// <summary>
-/// Which of the large pictures' own textures to give back: one no frame has drawn for a while, at
-/// the end of the frame that makes the while: one frame at first (the loading page's under every
-/// later page, the mountain's while another tab shows). Each time a picture is drawn again it is
-/// made again, and it then waits twice as long before it goes, so one that comes and goes (a panel
-/// opened now and then, a cloud passing) costs a few decodes at most, not one per return.
+/// Which textures to give back: one no frame has drawn from for a while, at the end of the frame
+/// that makes the while, given per texture when it is made (one frame for a picture's own: the
+/// loading page's under every later page; longer for a page of a screen). Each time a texture is
+/// drawn from again it is made again, and it then waits twice as long before it goes, so one that
+/// comes and goes (a panel opened now and then, a tab visited often) costs a few decodes at most,
+/// not one per return.
 /// </summary>
 public sealed class IdleTextures
 {
@@ -373,8 +383,8 @@ public sealed class IdleTextures
     private readonly List<int> _release = new();
     private int _frame;
 
-    /// <summary>A texture was made for the page in this frame.</summary>
-    public void Made(int page)
+    /// <summary>A texture was made for the page in this frame; it is given back after <paramref name="firstWait"/> frames undrawn.</summary>
+    public void Made(int page, int firstWait = 1)
     {
         if (_state.Length <= page)
         {
@@ -385,7 +395,7 @@ public sealed class IdleTextures
         }
         _state[page] = State.Live;
         _lastDrawn[page] = _frame;
-        _wait[page] = 1;
+        _wait[page] = Math.Clamp(firstWait, 1, LongestWait);
     }
 
     /// <summary>The page is drawn in this frame; true when its texture was given back and must be made again first.</summary>

@@ -20,10 +20,12 @@ public sealed class Pictures : IDisposable
     private readonly Dictionary<Sprite, AtlasSlot?> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, Texture2D?> _ownTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> _loaded = new();
-    // Pictures with a texture of their own (backgrounds, full panels) that a frame stops drawing
-    // give their texture back (the loading page's under every later page), kept as PNG bytes.
+    // Textures no frame has drawn from for a while are given back, and written again from the PNG
+    // bytes of what they held when a frame draws from them again: a picture's own texture (a
+    // background, a full panel: the loading page's under every later page) and a page after the
+    // first (the pictures of a screen the player has left). The first page, with the glyphs, stays.
     private readonly IdleTextures _idle = new();
-    private readonly List<(Sprite Sprite, byte[] Bytes)> _ownSources = new();
+    private readonly List<List<(AtlasSlot Slot, Sprite Sprite, byte[] Bytes)>?> _sources = new();
 
     /// <param name="pageWidth">The width of the atlas's pages.</param>
     /// <param name="firstPageHeight">The height of the first page, shared with the glyphs.</param>
@@ -35,10 +37,13 @@ public sealed class Pictures : IDisposable
         _gd = gd;
         _surface = new TextureSurface(gd);
         FirstPage = _surface.CreatePage(pageWidth, firstPageHeight);
-        _atlas = new PictureAtlas(_surface, pageWidth, pageHeight, FirstPage, pictureRows, ownTextureArea);
+        _atlas = new PictureAtlas(new LivePages(this), pageWidth, pageHeight, FirstPage, pictureRows, ownTextureArea);
         WhiteSlot = _atlas.Add(WhiteKey, 4, 4, Enumerable.Repeat(0xFFFFFFFFu, 16).ToArray());
         WhiteTexel = new Rectangle(WhiteSlot.Rect.X + 1, WhiteSlot.Rect.Y + 1, 2, 2);
     }
+
+    /// <summary>Frames a page after the first waits undrawn before it is given back the first time (two seconds).</summary>
+    public const int PageWait = 120;
 
     /// <summary>The surface's index of the page shared with the glyphs.</summary>
     public int FirstPage { get; }
@@ -51,11 +56,11 @@ public sealed class Pictures : IDisposable
     /// <summary>The texture to draw the slot from; a picture of its own whose texture was given back is made again.</summary>
     public Texture2D Page(AtlasSlot slot)
     {
-        if (slot.OwnTexture && _idle.Drawn(slot.Page)) Restore(slot.Page);
+        if (_idle.Drawn(slot.Page)) Restore(slot.Page);
         return _surface[slot.Page];
     }
 
-    /// <summary>Ends a frame: the textures of pictures of their own that it did not draw are given back.</summary>
+    /// <summary>Ends a frame: the textures it did not draw from, and no frame has for a while, are given back.</summary>
     public void EndFrame()
     {
         foreach (int page in _idle.EndFrame()) _surface.Release(page);
@@ -63,14 +68,29 @@ public sealed class Pictures : IDisposable
 
     private void Restore(int page)
     {
-        var (sprite, bytes) = _ownSources[page];
-        DecodedPicture? picture = null;
-        try { picture = PictureDecoder.Decode(bytes); }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        _surface.Restore(page, default);
+        foreach (var (slot, sprite, bytes) in _sources[page]!)
         {
-            Log.Warning($"Sprite '{sprite.Path}' cannot be read again ({e.Message}); it is left clear.");
+            DecodedPicture? picture = null;
+            try { picture = PictureDecoder.Decode(bytes); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Warning($"Sprite '{sprite.Path}' cannot be read again ({e.Message}); it is left clear.");
+            }
+            using (picture) if (picture != null) _atlas.Write(slot, picture.Pixels);
         }
-        using (picture) _surface.Restore(page, picture != null ? picture.Pixels : default);
+    }
+
+    /// <summary>The surface as the atlas writes to it: a new picture can go into the room left on a page given back, which is made again first.</summary>
+    private sealed class LivePages(Pictures pictures) : IAtlasSurface
+    {
+        public int CreatePage(int width, int height) => pictures._surface.CreatePage(width, height);
+
+        public void Write(int page, Rectangle area, ReadOnlySpan<uint> pixels)
+        {
+            if (pictures._idle.Drawn(page)) pictures.Restore(page);
+            pictures._surface.Write(page, area, pixels);
+        }
     }
 
     public Texture2D this[int page] => _surface[page];
@@ -78,7 +98,7 @@ public sealed class Pictures : IDisposable
     /// <summary>Paths of the pictures decoded so far, in the order they were first drawn.</summary>
     public IReadOnlyList<string> Loaded => _loaded;
 
-    /// <summary>Pictures in the atlas, and the textures they are on now (a large picture has its own, given back while no frame draws it).</summary>
+    /// <summary>Pictures in the atlas, and the textures they are on now (those no frame has drawn from for a while are given back).</summary>
     public (int Pictures, int Textures) Use => (_atlas.Count, _surface.LiveCount);
 
     /// <summary>The sprite's place in the atlas, its pixels decoded and packed on first use; null when they cannot be read.</summary>
@@ -90,11 +110,17 @@ public sealed class Pictures : IDisposable
         if (picture != null)
         {
             var made = _atlas.Add(sprite, picture.Width, picture.Height, picture.Pixels);
-            if (made.OwnTexture)
+            if (made.Page != FirstPage)
             {
-                while (_ownSources.Count <= made.Page) _ownSources.Add(default);
-                _ownSources[made.Page] = (sprite, bytes!);
-                _idle.Made(made.Page);
+                while (_sources.Count <= made.Page) _sources.Add(null);
+                if (_sources[made.Page] is not { } held)
+                {
+                    _sources[made.Page] = held = new();
+                    // A page of a screen waits a moment before it goes: a panel opened over the
+                    // screen for a few seconds does not cost it; the next wait is twice as long.
+                    _idle.Made(made.Page, made.OwnTexture ? 1 : PageWait);
+                }
+                held.Add((made, sprite, bytes!));
             }
             slot = made;
         }

@@ -112,6 +112,32 @@ public class AtlasTests
     }
 
     [Fact]
+    public void A_page_cleared_and_written_again_from_its_pictures_is_what_it_was()
+    {
+        // What a page given back and made again holds: each picture and its repeated edge, and
+        // a picture of its own over its whole texture.
+        var surface = new MemorySurface();
+        var atlas = new PictureAtlas(surface, 256, 256, ownTextureArea: 120 * 120);
+        var r = new Random(7);
+        var slots = new List<(AtlasSlot Slot, uint[] Pixels)>();
+        for (int i = 0; i < 40; i++)
+        {
+            int w = r.Next(1, 60), h = r.Next(1, 60);
+            var pixels = Picture(i + 1, w, h);
+            slots.Add((atlas.Add(new object(), w, h, pixels), pixels));
+        }
+        var own = Picture(99, 130, 120);
+        slots.Add((atlas.Add(new object(), 130, 120, own), own));
+        Assert.Contains(slots, s => s.Slot.OwnTexture);
+
+        var before = surface.Pages.Select(p => (uint[])p.Pixels.Clone()).ToList();
+        foreach (var page in surface.Pages) Array.Clear(page.Pixels);
+        foreach (var (slot, pixels) in slots) atlas.Write(slot, pixels);
+        for (int p = 0; p < before.Count; p++) Assert.True(before[p].SequenceEqual(surface.Pages[p].Pixels), $"page {p} differs");
+        Assert.Throws<ArgumentException>(() => atlas.Write(slots[0].Slot, new uint[1]));
+    }
+
+    [Fact]
     public void Opaque_pictures_are_told_apart_and_a_known_key_is_not_added_twice()
     {
         var surface = new MemorySurface();
@@ -273,6 +299,18 @@ public class IdleTexturesTests
         var after = Play(idle, Enumerable.Repeat("", IdleTextures.LongestWait + 1).ToArray());
         Assert.Equal(1, after.Count(f => f.Released == "3"));
         Assert.Equal("3", Play(idle, "3")[0].Remade);
+    }
+
+    [Fact]
+    public void A_page_of_a_screen_waits_its_first_wait_before_it_goes_then_twice_as_long()
+    {
+        var idle = new IdleTextures();
+        idle.Made(4, firstWait: 3);
+        // Drawn once, then a panel hides it for two frames (it stays), then for longer (it goes);
+        // back for a frame, and now it waits six undrawn frames before it goes again.
+        var log = Play(idle, "4", "", "", "4", "", "", "", "4", "", "", "", "", "", "");
+        Assert.Equal(new[] { "", "", "", "", "", "", "4", "", "", "", "", "", "", "4" }, log.Select(f => f.Released));
+        Assert.Equal("4", log[7].Remade);
     }
 
     [Fact]
