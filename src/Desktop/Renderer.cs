@@ -109,6 +109,8 @@ public sealed class Renderer : IDisposable
             _scanning = false;
         }
 
+        // Glyphs start again before any of this frame's text is drawn.
+        if (_text.BeginFrame()) _replay.Invalidate();
         _quads.BeginFrame(_canvas);
         _occlusion.Drawing = -1;
         if (_occlusion.LastCover < 0)

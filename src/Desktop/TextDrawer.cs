@@ -24,6 +24,16 @@ public sealed class TextDrawer : IDisposable
     private readonly ConditionalWeakTable<Label, CachedLayout> _layouts = new();
     private readonly Dictionary<(string, ERect, float), TextLayout> _placeholderText = new();
 
+    // The glyph rows of the shared page hold what several screens of text need. When they fill, the
+    // font system would add a texture of the whole page's size (12 MB) for the rest, and another
+    // when that fills. Instead, once the glyphs drawn since the last start cover this share of the
+    // rows, they start again at the next frame: every glyph kept so far is dropped and drawn again
+    // when next shown. Left below full, so a frame's new glyphs still fit before it begins.
+    private const int RestartShare = 60, GlyphPad = 2;
+    private readonly Microsoft.Xna.Framework.Graphics.Texture2D _page;
+    private readonly long _restartAt;
+    private long _glyphArea;
+
     private sealed class CachedLayout
     {
         public required TextLayout Layout;
@@ -43,12 +53,38 @@ public sealed class TextDrawer : IDisposable
             ExistingTextureUsedSpace = used,
             TextureWidth = 1024,
             TextureHeight = 1024,
-            GlyphRenderer = OutlineGlyphs.Render,
+            GlyphRenderer = (input, output, options) =>
+            {
+                _glyphArea += (long)(options.Size.X + 2 * GlyphPad) * (options.Size.Y + 2 * GlyphPad);
+                OutlineGlyphs.Render(input, output, options);
+            },
         });
+        _page = page;
+        _restartAt = (long)page.Width * (page.Height - used.Height) * RestartShare / 100;
         foreach (var font in fonts.Fonts) loader.Add(_fonts, font);
         // Measuring reads glyph metrics only; it rasterises nothing into the atlas.
         _measurer = new FontMeasurer(_fonts);
     }
+
+    /// <summary>
+    /// Starts a frame; true when the glyph rows were started again, so that nothing kept from earlier
+    /// frames may be trusted to match the page's glyphs (the frame must be drawn in full).
+    /// </summary>
+    public bool BeginFrame()
+    {
+        if (_glyphArea < _restartAt) return false;
+        // An atlas the font system added after all (one frame's text alone overfilled the rows) goes too.
+        foreach (var atlas in _fonts.Atlases)
+            if (atlas.Texture is { } t && !ReferenceEquals(t, _page)) t.Dispose();
+        _fonts.Reset();
+        _glyphArea = 0;
+        Restarts++;
+        Log.Info($"The glyph rows start again ({Restarts}); each glyph is drawn again when next shown.");
+        return true;
+    }
+
+    /// <summary>How many times the glyph rows were started again.</summary>
+    public int Restarts { get; private set; }
 
     /// <summary>Measures text as it is drawn.</summary>
     public FontMeasurer Measurer => _measurer;
