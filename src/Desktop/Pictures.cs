@@ -53,7 +53,7 @@ public sealed class Pictures : IDisposable
     public Rectangle WhiteTexel { get; }
     public Texture2D WhitePage => _surface[WhiteSlot.Page];
 
-    /// <summary>The texture to draw the slot from; a picture of its own whose texture was given back is made again.</summary>
+    /// <summary>The texture to draw the slot from; one given back (a picture's own, a page after the first) is made again first.</summary>
     public Texture2D Page(AtlasSlot slot)
     {
         if (_idle.Drawn(slot.Page)) Restore(slot.Page);
