@@ -345,12 +345,11 @@ public sealed class TextureSurface : IAtlasSurface, IDisposable
     }
 
     /// <summary>Makes a given-back page again, from its whole width x height of pixels (left clear without them).</summary>
-    public void Restore(int page, ReadOnlySpan<uint> pixels)
+    public void Restore(int page)
     {
         var (texture, w, h) = _pages[page];
         if (texture != null) return;
         texture = new Texture2D(_gd, w, h, false, SurfaceFormat.Color);
-        if (pixels.Length >= w * h) Upload(texture, new Rectangle(0, 0, w, h), pixels);
         _pages[page] = (texture, w, h);
         LiveCount++;
     }

@@ -90,18 +90,17 @@ public sealed class SettledMemory
     /// <summary>Memory was given back elsewhere (after the first frame): a burst counts from here.</summary>
     public void Returned() => _atReturn = _atLook = _allocated();
 
-    /// <summary>One update; true when it gave memory back.</summary>
-    public bool Step()
+    /// <summary>One update: every <see cref="CheckEvery"/>th gives memory back when a burst has settled.</summary>
+    public void Step()
     {
-        if (++_updates < CheckEvery) return false;
+        if (++_updates < CheckEvery) return;
         _updates = 0;
         long now = _allocated();
         bool settled = now - _atLook < Settled;
         _atLook = now;
-        if (!settled || now - _atReturn < Burst) return false;
+        if (!settled || now - _atReturn < Burst) return;
         _return();
         Returns++;
         Returned();
-        return true;
     }
 }

@@ -68,7 +68,7 @@ public sealed class Pictures : IDisposable
 
     private void Restore(int page)
     {
-        _surface.Restore(page, default);
+        _surface.Restore(page);
         foreach (var (slot, sprite, bytes) in _sources[page]!)
         {
             DecodedPicture? picture = null;

@@ -93,10 +93,10 @@ namespace MoWeng.DrawBench
         private readonly List<(FrameStats Stats, int DrawCalls)> _stats = new();
         private long _last;
         // Updates run and the bytes the updates and the draws allocated, counted once warm.
-        private readonly SettledMemory _memory = new();
         private long _updates, _updateBytes, _drawBytes, _measuredUpdates, _measuredDraws;
-        // The game returns its start-up's memory once, after its first frame.
+        // The game returns its start-up's memory once, after its first frame, and then what each burst leaves once play settles.
         private bool _startupReturned;
+        private readonly SettledMemory _memory = new();
 
         public bool Failed { get; private set; }
         public MoWeng.Bench.AllocationTypes? Types { get; init; }
