@@ -344,7 +344,7 @@ public sealed class TextureSurface : IAtlasSurface, IDisposable
         LiveCount--;
     }
 
-    /// <summary>Makes a given-back page again, from its whole width x height of pixels (left clear without them).</summary>
+    /// <summary>Makes a given-back page again, clear: its pictures are written into it after.</summary>
     public void Restore(int page)
     {
         var (texture, w, h) = _pages[page];
